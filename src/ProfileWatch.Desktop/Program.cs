@@ -1,0 +1,6 @@
+namespace ProfileWatch.Desktop;
+
+static class Program
+{
+    static int Main(string[] args) => 0;
+}
