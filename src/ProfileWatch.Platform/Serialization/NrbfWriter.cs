@@ -59,6 +59,7 @@ sealed class NrbfWriter
     /// <summary>A string member or item: inline the first time, a reference after, or the null record.</summary>
     public void WriteString(string? value)
     {
+        FlushNullItems();
         var w = Output;
         if (value is null)
         {

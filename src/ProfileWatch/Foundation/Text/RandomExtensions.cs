@@ -1,0 +1,17 @@
+namespace ProfileWatch.Foundation;
+
+public static class RandomExtensions
+{
+    /// <summary>
+    /// Fisher-Yates in place: for n from the length down to 2, swap item n-1 with a drawn index in
+    /// [0, n). The same seed always gives the same order; arrays of 0 or 1 items draw nothing.
+    /// </summary>
+    public static void Shuffle<T>(this Random random, T[] array)
+    {
+        for (int n = array.Length; n > 1; n--)
+        {
+            int k = random.Next(n);
+            (array[n - 1], array[k]) = (array[k], array[n - 1]);
+        }
+    }
+}
