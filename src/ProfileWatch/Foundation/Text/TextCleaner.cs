@@ -66,5 +66,13 @@ public static class TextCleaner
     public static string ConvertDateToString(DateTime date) =>
         date.ToString("d", CultureInfo.CurrentCulture) + " at " + date.ToString("t", CultureInfo.CurrentCulture);
 
-    static string Decode(string text) => Regex.Unescape(WebUtility.HtmlDecode(text));
+    static string Decode(string text) => Unescape(WebUtility.HtmlDecode(text));
+
+    // The runtime's unescape quietly drops a lone backslash at the end; that is a bad escape too.
+    static string Unescape(string text)
+    {
+        int trailing = text.Length - text.TrimEnd('\\').Length;
+        if (trailing % 2 == 1) throw new ArgumentException("Illegal \\ at end of text.");
+        return Regex.Unescape(text);
+    }
 }
