@@ -163,6 +163,22 @@ public class SaveFileFormatTests
     }
 
     [Fact]
+    public void A_local_date_marked_as_an_ambiguous_hour_reads_as_local_time()
+    {
+        // The reference runtime writes a local time in the repeated autumn hour with both top bits set.
+        var date = new DateTime(2025, 10, 26, 2, 30, 0, DateTimeKind.Local);
+        var data = new AppRecords.InstaPlayerData { syncDataList = [new AppRecords.InstaSyncData { syncDate = date }] };
+        var bytes = Write(RecordFormats.InstaPlayerData, data);
+        var plain = BitConverter.GetBytes(date.Ticks | (2L << 62));
+        int at = bytes.AsSpan().IndexOf(plain);
+        Assert.True(at > 0);
+        BitConverter.GetBytes(date.Ticks | (3L << 62)).CopyTo(bytes, at);
+
+        var back = RecordFormats.InstaPlayerData.Read(new MemoryStream(bytes)).syncDataList![0].syncDate;
+        Assert.Equal((date.Ticks, DateTimeKind.Local), (back.Ticks, back.Kind));
+    }
+
+    [Fact]
     public void WhatsApp_ids_member_is_spelled_with_Ids_and_the_other_spelling_is_not_our_file()
     {
         var root = (ClassRecord)NrbfDecoder.Decode(new MemoryStream(Write(RecordFormats.WhatsAppPlayerData, RecordSamples.WhatsAppPlayer())));
