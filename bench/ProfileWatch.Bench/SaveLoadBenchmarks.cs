@@ -10,6 +10,7 @@ namespace ProfileWatch.Bench;
 /// against writing the same number of bytes with a plain file stream.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class SaveLoadBenchmarks
 {
     const int Users = 100_000;
@@ -97,6 +98,14 @@ public class SaveLoadBenchmarks
 
     [Benchmark(Description = "Load: our reader")]
     public InstaPlayerData LoadOurs() => SaveFile.Load(ourFile, RecordFormats.InstaPlayerData)!;
+
+    // What the standard reader alone costs; our load is this plus the mapping onto the records.
+    [Benchmark(Description = "Load: System.Formats.Nrbf decode alone")]
+    public object LoadDecodeOnly()
+    {
+        using var s = new FileStream(ourFile, FileMode.Open, FileAccess.Read, FileShare.Read, BufferSize);
+        return System.Formats.Nrbf.NrbfDecoder.Decode(s);
+    }
 
     [Benchmark(Description = "Load: reference BinaryFormatter")]
     public object LoadFormatter()

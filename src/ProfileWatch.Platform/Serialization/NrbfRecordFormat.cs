@@ -96,7 +96,7 @@ public sealed class NrbfRecordFormat<T> : NrbfClassFormat where T : class
     public void Write(Stream stream, T root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        new NrbfWriter(stream).WriteRoot(this, root);
+        new NrbfWriter(stream, NrbfWriter.EstimateObjects(this, root)).WriteRoot(this, root);
     }
 
     /// <summary>

@@ -12,17 +12,19 @@ sealed class NrbfWriter
     enum Kind : byte { Record, List, Items }
     readonly record struct Pending(int Id, object Value, Kind Kind, NrbfClassFormat? Format, NrbfListShape? Shape);
 
-    IdentityTable ids = new();
+    readonly IdentityTable ids;
     // First record of each class: later records of that class point at its member metadata.
     readonly Dictionary<object, int> metadata = new(ReferenceEqualityComparer.Instance);
     readonly Queue<Pending> pending = new();
     int nextId = LibraryId + 1;
     int nullRun;
 
-    public NrbfWriter(Stream stream)
+    /// <param name="expectedObjects">a size hint for the identity table, see <see cref="EstimateObjects"/></param>
+    public NrbfWriter(Stream stream, int expectedObjects)
     {
         this.stream = stream;
         Output = new NrbfOutput(stream);
+        ids = new IdentityTable(expectedObjects);
     }
 
     readonly Stream stream;
@@ -42,7 +44,6 @@ sealed class NrbfWriter
         w.Write(LibraryId);
         w.Write(NrbfSaveLibrary.Name);
 
-        ids = new IdentityTable(EstimateObjects(format, root));
         ids.GetOrAdd(root, RootId, out _);
         WriteClass(RootId, root, format);
 
@@ -62,7 +63,7 @@ sealed class NrbfWriter
     }
 
     // Lists of the root dominate every save file: count their items and the text each one carries.
-    static int EstimateObjects(NrbfClassFormat format, object root)
+    public static int EstimateObjects(NrbfClassFormat format, object root)
     {
         long total = 16;
         foreach (var m in format.MemberList)
