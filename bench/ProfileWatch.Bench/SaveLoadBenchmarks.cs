@@ -101,11 +101,8 @@ public class SaveLoadBenchmarks
 
     // What the standard reader alone costs; our load is this plus the mapping onto the records.
     [Benchmark(Description = "Load: System.Formats.Nrbf decode alone")]
-    public object LoadDecodeOnly()
-    {
-        using var s = new FileStream(ourFile, FileMode.Open, FileAccess.Read, FileShare.Read, BufferSize);
-        return System.Formats.Nrbf.NrbfDecoder.Decode(s);
-    }
+    public object LoadDecodeOnly() =>
+        System.Formats.Nrbf.NrbfDecoder.Decode(new MemoryStream(File.ReadAllBytes(ourFile), writable: false));
 
     [Benchmark(Description = "Load: reference BinaryFormatter")]
     public object LoadFormatter()

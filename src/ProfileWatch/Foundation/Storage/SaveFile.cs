@@ -23,7 +23,8 @@ public static class SaveFile
     {
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, BufferSize);
+            // Decoding from memory spares the file stream millions of tiny reads.
+            using var stream = new MemoryStream(File.ReadAllBytes(path), writable: false);
             return format.Read(stream);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
