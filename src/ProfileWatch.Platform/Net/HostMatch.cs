@@ -22,8 +22,12 @@ public static class HostMatch
 
     /// <summary>An address fit for the log: scheme, host, port and path, never the query or fragment,
     /// since sign-in and page addresses carry tokens there.</summary>
-    public static string ForLog(Uri uri) =>
-        uri.IsAbsoluteUri ? uri.GetLeftPart(UriPartial.Path) : "(relative address)";
+    public static string ForLog(Uri uri)
+    {
+        if (!uri.IsAbsoluteUri) return "(relative address)";
+        // Other schemes keep "?" inside the path, so only their host is shown.
+        return uri.Scheme is "http" or "https" ? uri.GetLeftPart(UriPartial.Path) : $"{uri.Scheme}://{uri.Host}/...";
+    }
 
     public static string ForLog(string url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri) ? ForLog(uri) : "(invalid address)";

@@ -13,9 +13,9 @@ namespace ProfileWatch.Platform.Net;
 /// and its <see cref="WebOperation"/> completes on the main thread, through the
 /// <see cref="MainThreadQueue"/> (counted as I/O in flight until then).
 /// <list type="bullet">
-/// <item>Headers go out exactly as listed, in order, with nothing added (no default user agent
-/// or Accept-Encoding); content headers ride on the body, so a GET that lists Content-Type gets
-/// an empty body carrying it.</item>
+/// <item>Headers go out as listed, in order, with nothing added (no default user agent or
+/// Accept-Encoding). Content headers ride on the body and so come after the others; a GET that
+/// lists Content-Type gets an empty body carrying it (and "Content-Length: 0").</item>
 /// <item>The request's <see cref="CookieSet"/> is sent on every hop whose host is
 /// <see cref="CookieSet.SiteHost"/> or under it, and on no other; a listed Cookie or
 /// Authorization header is dropped on a hop to another host.</item>
@@ -63,7 +63,7 @@ public sealed class WebClient : IWebClient, IDisposable
             try { response = await ExecuteAsync(request); }
             catch (Exception e)
             {
-                DebugLog.Error($"{request.Method} {HostMatch.ForLog(request.Url)} failed unexpectedly: {e.GetType().Name}");
+                DebugLog.Error($"{Verb(request.Method)} {HostMatch.ForLog(request.Url)} failed unexpectedly: {e.GetType().Name}");
                 response = NoResponse(request.Url, "The request failed: " + e.Message);
             }
             queue.CompleteIo(() => operation.Complete(response));
@@ -101,7 +101,7 @@ public sealed class WebClient : IWebClient, IDisposable
             }
             catch (HttpRequestException e)
             {
-                return LoggedNoResponse(method, uri, e.Message);
+                return LoggedNoResponse(method, uri, Describe(e));
             }
 
             using (answer)
@@ -226,7 +226,7 @@ public sealed class WebClient : IWebClient, IDisposable
         if (status >= 400)
         {
             error = $"HTTP {status} {answer.ReasonPhrase}".TrimEnd();
-            DebugLog.Log($"{method} {HostMatch.ForLog(uri)}: {error}");
+            DebugLog.Log($"{Verb(method)} {HostMatch.ForLog(uri)}: {error}");
         }
 
         return new WebResponse
@@ -297,7 +297,18 @@ public sealed class WebClient : IWebClient, IDisposable
         return target.Scheme is "http" or "https" ? target : null;
     }
 
+    static string Describe(HttpRequestException e) => e.HttpRequestError switch
+    {
+        HttpRequestError.NameResolutionError => "Host not found: " + e.Message,
+        HttpRequestError.ConnectionError => "Could not connect: " + e.Message,
+        HttpRequestError.ResponseEnded => "The connection closed before an answer came",
+        HttpRequestError.SecureConnectionError => "The secure connection failed: " + (e.InnerException?.Message ?? e.Message),
+        _ => e.InnerException?.Message ?? e.Message,
+    };
+
     static bool IsRedirect(int status) => status is 301 or 302 or 303 or 307 or 308;
+
+    static string Verb(HttpMethod method) => method == HttpMethod.Post ? "POST" : "GET";
 
     static bool IsNamed(string name, string wanted) => name.Equals(wanted, StringComparison.OrdinalIgnoreCase);
 
@@ -324,7 +335,7 @@ public sealed class WebClient : IWebClient, IDisposable
 
     static WebResponse LoggedNoResponse(HttpMethod method, Uri uri, string error)
     {
-        DebugLog.Warning($"{method} {HostMatch.ForLog(uri)}: no response ({error})");
+        DebugLog.Warning($"{Verb(method)} {HostMatch.ForLog(uri)}: no response ({error})");
         return NoResponse(uri.AbsoluteUri, error);
     }
 
