@@ -1,0 +1,106 @@
+using System.Collections;
+using System.Reflection;
+
+namespace ProfileWatch.Platform.Engine;
+
+/// <summary>
+/// A behaviour on a scene object. Hooks run on the main thread: Awake once when the object is
+/// first active (after the whole scene is built when it comes with a scene load), OnEnable /
+/// OnDisable as it turns on and off, Start before its first Update, OnDestroy at the end.
+/// </summary>
+public abstract class Component
+{
+    bool enabled = true;
+    SceneObject? gameObject;
+
+    public SceneObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
+    public string Name => GameObject.Name;
+    public Ui.RectTransform Rect => GameObject.Rect;
+    public bool IsDestroyed { get; internal set; }
+    internal bool Awoken { get; set; }
+    internal bool Started { get; set; }
+    internal bool EnabledHookRan { get; set; }
+
+    /// <summary>Enabled and on an active object: it updates and its routines run.</summary>
+    public bool IsActiveAndEnabled => !IsDestroyed && enabled && gameObject is { ActiveInHierarchy: true };
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value || IsDestroyed) return;
+            enabled = value;
+            if (gameObject is not { ActiveInHierarchy: true } || !Awoken) return;
+            if (value) GameObject.Scene.RunEnable(this); else GameObject.Scene.RunDisable(this);
+        }
+    }
+
+    internal void Attach(SceneObject owner) => gameObject = owner;
+
+    /// <summary>Runs before Awake; returning false stops the component from waking (it was destroyed).</summary>
+    internal virtual bool BeforeAwake() => true;
+
+    internal void CallAwake() => Awake();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallStart() => Start();
+    internal void CallUpdate() => Update();
+    internal void CallOnDestroy() => OnDestroy();
+    internal void CallOnApplicationQuit() => OnApplicationQuit();
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnApplicationQuit() { }
+
+    /// <summary>Starts a frame-stepped routine; it runs to its first wait at once.</summary>
+    public Routine? StartCoroutine(IEnumerator routine)
+    {
+        if (!IsActiveAndEnabled && !(gameObject is { ActiveInHierarchy: true }))
+        {
+            DebugLog.Warning($"Routine not started: '{gameObject?.Name}' is inactive.");
+            return null;
+        }
+        return GameObject.Scene.StartRoutine(this, routine);
+    }
+
+    public void StopCoroutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllCoroutines() => gameObject?.Scene.StopRoutines(this);
+
+    /// <summary>Calls a parameterless method of this component by name after a real-time delay.</summary>
+    public void Invoke(string methodName, double delaySeconds)
+    {
+        var method = FindMethod(GetType(), methodName)
+            ?? throw new MissingMethodException(GetType().Name, methodName);
+        GameObject.Scene.Schedule(this, methodName, method, delaySeconds);
+    }
+
+    public void CancelInvoke() => gameObject?.Scene.CancelScheduled(this, null);
+    public void CancelInvoke(string methodName) => gameObject?.Scene.CancelScheduled(this, methodName);
+    public bool IsInvoking(string methodName) => gameObject?.Scene.IsScheduled(this, methodName) ?? false;
+
+    public T? GetComponent<T>() where T : class => gameObject?.GetComponent<T>();
+
+    public static void Destroy(SceneObject? obj) => obj?.Destroy();
+
+    public static void Destroy(Component? component)
+    {
+        if (component?.gameObject is { } go) go.Scene.DestroyComponent(component);
+    }
+
+    internal static MethodInfo? FindMethod(Type type, string name)
+    {
+        for (var t = type; t != null; t = t.BaseType)
+        {
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
+                null, Type.EmptyTypes, null);
+            if (m != null) return m;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,160 @@
+using ProfileWatch.Platform.Native;
+using ProfileWatch.Platform.Net;
+using ProfileWatch.Platform.Ui;
+
+namespace ProfileWatch.Platform.Engine;
+
+public sealed class HeadlessOptions
+{
+    /// <summary>Local start time is this instant in <see cref="TimeZone"/>.</summary>
+    public DateTime StartUtc { get; init; } = new(2026, 3, 10, 9, 30, 0, DateTimeKind.Utc);
+    public TimeZoneInfo? TimeZone { get; init; }
+    /// <summary>Data folder to use; a fresh temporary one (deleted on dispose) when null.</summary>
+    public string? DataDir { get; init; }
+    public HostRoles? Hosts { get; init; }
+    public IWebClient? Web { get; init; }
+    /// <summary>Plugin to use; a <see cref="FakePlugin"/> when null.</summary>
+    public INativePlugin? Plugin { get; init; }
+    public Dictionary<string, string>? Settings { get; init; }
+    public int ScreenWidth { get; init; } = 450;
+    public int ScreenHeight { get; init; } = 900;
+    /// <summary>Build and load the scene at once (off when a test wants to seed files first).</summary>
+    public bool LoadScene { get; init; } = true;
+}
+
+/// <summary>
+/// Runs the app without a window on a virtual clock. Frames advance the clock by a frame;
+/// when nothing needs the next frame the clock jumps to the next deadline, and while I/O is
+/// in flight the host waits for its completion instead of moving time.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    readonly bool ownsDataDir;
+    readonly string sceneName;
+
+    public HeadlessHost(string sceneName, Action<Scene> build, HeadlessOptions? options = null)
+    {
+        options ??= new HeadlessOptions();
+        this.sceneName = sceneName;
+        ownsDataDir = options.DataDir == null;
+        DataDir = options.DataDir ?? Path.Combine(Path.GetTempPath(), "pw-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+
+        ProcessState.ResetAll();
+        Clock = new ManualClock(options.StartUtc, options.TimeZone);
+        Runtime.Clock = Clock;
+        Runtime.Queue = new MainThreadQueue();
+        Runtime.App = new AppInfo { DataFolder = DataDir };
+        Runtime.Preferences = new Preferences(Path.Combine(DataDir, "preferences.json"));
+        Runtime.Screen = new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight };
+        Runtime.Scenes = new SceneManager();
+        Runtime.Views = new ViewManager();
+        Runtime.Hosts = options.Hosts ?? new HostRoles();
+        if (options.Web != null) Runtime.Web = options.Web;
+        Plugin = options.Plugin ?? new FakePlugin();
+        Runtime.Plugin = Plugin;
+        Urls = new RecordingUrlOpener();
+        Runtime.UrlOpener = Urls;
+        Runtime.Notices = new UserNotices();
+        Runtime.Settings = options.Settings ?? new Dictionary<string, string>();
+        Runtime.Scenes.Register(sceneName, build);
+        if (options.LoadScene) Load();
+    }
+
+    public ManualClock Clock { get; }
+    public string DataDir { get; }
+    public RecordingUrlOpener Urls { get; }
+    public INativePlugin Plugin { get; }
+    public FakePlugin? FakePlugin => Plugin as FakePlugin;
+    public double FrameSeconds { get; set; } = 1.0 / 60;
+    /// <summary>Longest real time one RunUntil may take before it gives up.</summary>
+    public TimeSpan RealTimeLimit { get; set; } = TimeSpan.FromSeconds(120);
+    public Scene Scene => Runtime.Scene;
+
+    public void Load() => Runtime.Scenes.LoadNow(sceneName);
+
+    /// <summary>Restarts the app on the same data folder: a new process as far as the app can tell.</summary>
+    public void Restart()
+    {
+        Runtime.Scenes.Quit();
+        ProcessState.ResetAll();
+        Runtime.Preferences = new Preferences(Path.Combine(DataDir, "preferences.json"));
+        Runtime.Views = new ViewManager();
+        Load();
+    }
+
+    /// <summary>One frame, then the clock moves as described on the class.</summary>
+    public void Step(double? limit = null)
+    {
+        FrameLoop.Step();
+        if (Runtime.Queue.IoInFlight > 0 && !Runtime.Queue.HasWork)
+        {
+            Runtime.Queue.WaitForWork(FrameLoop.HasFrameWork ? TimeSpan.FromMilliseconds(2) : TimeSpan.FromSeconds(5));
+            return;
+        }
+        if (FrameLoop.HasFrameWork) { Clock.Advance(FrameSeconds); return; }
+        var now = Clock.RealtimeSinceStartup;
+        var target = FrameLoop.NextDeadline is { } d ? Math.Max(d, now + FrameSeconds) : now + FrameSeconds;
+        if (limit is { } l && target > l) target = Math.Max(l, now + FrameSeconds);
+        Clock.Advance(target - now);
+    }
+
+    /// <summary>Steps until the condition holds; false when the virtual time runs out first.</summary>
+    public bool RunUntil(Func<bool> condition, double virtualSeconds = 60)
+    {
+        var end = Clock.RealtimeSinceStartup + virtualSeconds;
+        var realEnd = DateTime.UtcNow + RealTimeLimit;
+        while (true)
+        {
+            if (condition()) return true;
+            if (Clock.RealtimeSinceStartup >= end || DateTime.UtcNow > realEnd) return false;
+            Step(end);
+        }
+    }
+
+    /// <summary>Lets the given virtual seconds pass.</summary>
+    public void RunFor(double virtualSeconds) => RunUntil(() => false, virtualSeconds);
+
+    /// <summary>Steps single frames.</summary>
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++) { FrameLoop.Step(); Clock.Advance(FrameSeconds); }
+    }
+
+    public SceneObject Find(string name) =>
+        Scene.AllObjects().FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy)
+        ?? Scene.Find(name) ?? throw new InvalidOperationException($"No object named '{name}'.");
+
+    public SceneObject? TryFind(string name) => Scene.Find(name);
+
+    public T Get<T>(string name) where T : class =>
+        Find(name).GetComponent<T>() ?? Find(name).GetComponentInChildren<T>(true)
+        ?? throw new InvalidOperationException($"'{name}' has no {typeof(T).Name}.");
+
+    public bool IsShown(string name) => Scene.AllObjects().Any(o => o.Name == name && o.ActiveInHierarchy);
+
+    /// <summary>Clicks the named button as a tap would; fails when it cannot be clicked.</summary>
+    public void Click(string name)
+    {
+        var b = Get<Button>(name);
+        if (!b.Click()) throw new InvalidOperationException($"'{name}' is not clickable now.");
+    }
+
+    public void Type(string name, string text) => Get<InputField>(name).Text = text;
+
+    /// <summary>The label's text with rich-text tags removed.</summary>
+    public string TextOf(string name) => RichText.Plain(Get<Text>(name).Content);
+
+    /// <summary>Plain text of every visible label.</summary>
+    public IEnumerable<string> VisibleTexts() =>
+        Scene.FindAll<Text>().Where(t => t.IsActiveAndEnabled).Select(t => RichText.Plain(t.Content));
+
+    public void Dispose()
+    {
+        Runtime.Scenes.Quit();
+        if (ownsDataDir)
+        {
+            try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using System.Collections;
+
+namespace ProfileWatch.Platform.Engine;
+
+/// <summary>
+/// A frame-stepped routine: an iterator that yields null (next frame), a
+/// <see cref="WaitForRealSeconds"/>, another routine or iterator (runs nested), or any
+/// <see cref="IYieldInstruction"/> (resumes once it is done).
+/// </summary>
+public sealed class Routine : IYieldInstruction
+{
+    readonly Stack<IEnumerator> stack = new();
+    object? waitingOn;
+    double resumeAt;
+
+    internal Routine(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        stack.Push(body);
+    }
+
+    public Component Owner { get; }
+    public bool IsDone { get; private set; }
+
+    /// <summary>Real time at which a timed wait ends, or null when not in one.</summary>
+    internal double? Deadline => waitingOn is WaitForRealSeconds ? resumeAt : null;
+    /// <summary>Waiting only for the next frame.</summary>
+    internal bool WantsNextFrame => !IsDone && waitingOn == null;
+
+    public void Stop()
+    {
+        IsDone = true;
+        stack.Clear();
+        waitingOn = null;
+    }
+
+    /// <summary>Advances to the next wait; returns when waiting or finished.</summary>
+    internal void Step(double now)
+    {
+        if (IsDone) return;
+        switch (waitingOn)
+        {
+            case WaitForRealSeconds when now < resumeAt: return;
+            case IYieldInstruction y when !y.IsDone: return;
+        }
+        waitingOn = null;
+        while (stack.Count > 0 && !IsDone)
+        {
+            var top = stack.Peek();
+            bool more;
+            try { more = top.MoveNext(); }
+            catch (Exception e)
+            {
+                DebugLog.Error($"Routine of {Owner.GetType().Name} failed: {e}");
+                Stop();
+                return;
+            }
+            if (IsDone) return;
+            if (!more) { stack.Pop(); continue; }
+            switch (top.Current)
+            {
+                case null:
+                    return;
+                case WaitForRealSeconds w:
+                    waitingOn = w;
+                    resumeAt = now + w.Seconds;
+                    return;
+                case IEnumerator nested:
+                    stack.Push(nested);
+                    continue;
+                case IYieldInstruction y:
+                    if (y.IsDone) continue;
+                    waitingOn = y;
+                    return;
+                default:
+                    // Unknown yields wait one frame, as a plain value would.
+                    return;
+            }
+        }
+        if (stack.Count == 0) IsDone = true;
+    }
+}

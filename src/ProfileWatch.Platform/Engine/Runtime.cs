@@ -1,0 +1,64 @@
+using ProfileWatch.Platform.Native;
+using ProfileWatch.Platform.Net;
+using ProfileWatch.Platform.Ui;
+
+namespace ProfileWatch.Platform.Engine;
+
+/// <summary>
+/// The engine's services as the system's code reaches them. One app runs per process (the
+/// single instances are process-wide anyway), so these are plain statics that a host sets up.
+/// </summary>
+public static class Runtime
+{
+    public static IClock Clock { get; set; } = new RealClock();
+    public static MainThreadQueue Queue { get; set; } = new();
+    public static Preferences Preferences { get; set; } = new(null);
+    public static AppInfo App { get; set; } = new();
+    public static ScreenInfo Screen { get; set; } = new();
+    public static SceneManager Scenes { get; set; } = new();
+    public static ViewManager Views { get; set; } = new();
+    public static IWebClient Web { get; set; } = new UnconfiguredWebClient();
+    public static HostRoles Hosts { get; set; } = new();
+    public static INativePlugin Plugin { get; set; } = new NoPlugin();
+    public static IUrlOpener UrlOpener { get; set; } = new RecordingUrlOpener();
+    public static UserNotices Notices { get; set; } = new();
+    /// <summary>Named settings that stand in for values built into the phone app (keys, addresses).</summary>
+    public static Dictionary<string, string> Settings { get; set; } = new();
+
+    /// <summary>Frame counter, advanced by the frame loop.</summary>
+    public static long FrameCount { get; internal set; }
+
+    public static Scene Scene => Scenes.Current;
+
+    public static string Setting(string key, string fallback) =>
+        Settings.TryGetValue(key, out var v) && !string.IsNullOrEmpty(v) ? v : fallback;
+
+    sealed class UnconfiguredWebClient : IWebClient
+    {
+        public WebOperation Send(WebRequest request)
+        {
+            var op = new WebOperation(request);
+            Queue.Post(() => op.Complete(new WebResponse { StatusCode = 0, FinalUrl = request.Url, Error = "No web client" }));
+            return op;
+        }
+    }
+}
+
+/// <summary>Short notices for the user that are not the app's own panels (e.g. "no browser to open the address").</summary>
+public sealed class UserNotices
+{
+    readonly List<(string Text, double At)> items = new();
+    public IReadOnlyList<(string Text, double At)> Items => items;
+    public void Show(string text) => items.Add((text, Runtime.Clock.RealtimeSinceStartup));
+    public string? Latest(double maxAgeSeconds) =>
+        items.Count > 0 && Runtime.Clock.RealtimeSinceStartup - items[^1].At <= maxAgeSeconds ? items[^1].Text : null;
+}
+
+/// <summary>Window size and the safe area, in screen pixels (top-left origin).</summary>
+public sealed class ScreenInfo
+{
+    public int Width { get; set; } = 450;
+    public int Height { get; set; } = 900;
+    /// <summary>The desktop has no notch: the safe area is the whole window.</summary>
+    public RectF SafeArea => new(0, 0, Width, Height);
+}

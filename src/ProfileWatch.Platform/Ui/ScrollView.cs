@@ -1,0 +1,46 @@
+using ProfileWatch.Platform.Engine;
+
+namespace ProfileWatch.Platform.Ui;
+
+/// <summary>
+/// A vertical scroll view over one content child. The normalised position is 1 at the top
+/// and 0 at the bottom; wheel and drag move it, and it keeps moving a little after a fling.
+/// </summary>
+public sealed class ScrollView : Component, IScrollContainer
+{
+    float offset;
+
+    public SceneObject? Content { get; set; }
+    public float ScrollOffset => offset;
+    public float Velocity { get; set; }
+    public ValueEvent<float> OnValueChanged { get; } = new();
+
+    public float ContentHeight => Content == null ? 0 : Content.Rect.Resolve(new RectF(0, 0, 1, ViewportHeight)).Height;
+    public float ViewportHeight => Layout.RectOf(GameObject).Height;
+    public float MaxOffset => Math.Max(0, ContentHeight - ViewportHeight);
+
+    public float NormalizedPosition
+    {
+        get => MaxOffset <= 0 ? 1 : 1 - offset / MaxOffset;
+        set => SetOffset((1 - Math.Clamp(value, 0, 1)) * MaxOffset);
+    }
+
+    public void ScrollBy(float units) => SetOffset(offset + units);
+
+    public void StopMovement() => Velocity = 0;
+
+    void SetOffset(float value)
+    {
+        var v = Math.Clamp(value, 0, MaxOffset);
+        if (Math.Abs(v - offset) < 0.001f) return;
+        offset = v;
+        OnValueChanged.Invoke(NormalizedPosition);
+    }
+
+    protected override void Update()
+    {
+        if (Math.Abs(Velocity) < 1) { Velocity = 0; return; }
+        ScrollBy(Velocity / 60f);
+        Velocity *= 0.9f;
+    }
+}

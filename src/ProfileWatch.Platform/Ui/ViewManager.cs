@@ -1,0 +1,97 @@
+using ProfileWatch.Platform.Engine;
+
+namespace ProfileWatch.Platform.Ui;
+
+/// <summary>Marks an object as a named panel of a category for the view manager.</summary>
+public sealed class UiView : Component
+{
+    public string ViewName { get; set; } = "";
+    public string Category { get; set; } = "";
+    /// <summary>Seconds a show or hide animation takes.</summary>
+    public float AnimationSeconds { get; set; } = 0.2f;
+    /// <summary>Slide distance of the animation in layout units (0 = fade only).</summary>
+    public float SlideDistance { get; set; } = 24f;
+
+    internal double AnimStart;
+    internal bool? AnimShowing;
+}
+
+/// <summary>
+/// Shows and hides panels by name and category, at once or with a short fade and slide.
+/// An instant show cancels a running hide; panels of "Main" draw above the areas.
+/// </summary>
+public sealed class ViewManager
+{
+    public const string MainCategory = "Main";
+    // Panels are found in the scene itself: hidden panels never wake, yet must be showable.
+    static IEnumerable<UiView> views => Runtime.Scene.FindAll<UiView>();
+
+    /// <summary>Every show and hide request, in order (tests read it).</summary>
+    public List<string> History { get; } = new();
+
+    public bool IsAnimating => views.Any(v => v.AnimShowing != null && !v.IsDestroyed);
+
+    internal void Clear() => History.Clear();
+
+    public UiView? Get(string name, string category) =>
+        views.FirstOrDefault(v => !v.IsDestroyed && v.ViewName == name && v.Category == category);
+
+    public bool IsVisible(string name, string category) =>
+        Get(name, category) is { } v && v.GameObject.ActiveSelf && v.AnimShowing != false;
+
+    public void Show(string name, string category, bool animated = true)
+    {
+        History.Add($"show {category}/{name}{(animated ? "" : " (instant)")}");
+        if (Get(name, category) is not { } v) { DebugLog.Warning($"No panel '{name}' in '{category}'."); return; }
+        var go = v.GameObject;
+        if (v.Category == MainCategory) go.SortOrder = Math.Max(go.SortOrder, 100);
+        go.SetActive(true);
+        go.SetAsLastSibling();
+        if (animated && v.AnimationSeconds > 0)
+        {
+            v.AnimShowing = true;
+            v.AnimStart = Runtime.Clock.RealtimeSinceStartup;
+            go.Opacity = 0;
+        }
+        else
+        {
+            v.AnimShowing = null;
+            go.Opacity = 1;
+        }
+    }
+
+    public void Hide(string name, string category, bool animated = true)
+    {
+        History.Add($"hide {category}/{name}{(animated ? "" : " (instant)")}");
+        if (Get(name, category) is not { } v) { DebugLog.Warning($"No panel '{name}' in '{category}'."); return; }
+        if (!v.GameObject.ActiveSelf) { v.AnimShowing = null; return; }
+        if (animated && v.AnimationSeconds > 0)
+        {
+            v.AnimShowing = false;
+            v.AnimStart = Runtime.Clock.RealtimeSinceStartup;
+        }
+        else
+        {
+            v.AnimShowing = null;
+            v.GameObject.Opacity = 1;
+            v.GameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Slide offset of a panel in its animation, for the renderer.</summary>
+    public static float SlideOffset(UiView v) => (1 - v.GameObject.Opacity) * v.SlideDistance;
+
+    internal void Update(double now)
+    {
+        foreach (var v in views.ToArray())
+        {
+            if (v.AnimShowing is not { } showing || v.IsDestroyed) continue;
+            var t = (float)Math.Clamp((now - v.AnimStart) / v.AnimationSeconds, 0, 1);
+            v.GameObject.Opacity = showing ? t : 1 - t;
+            if (t < 1) continue;
+            v.AnimShowing = null;
+            v.GameObject.Opacity = 1;
+            if (!showing) v.GameObject.SetActive(false);
+        }
+    }
+}
