@@ -33,12 +33,14 @@ public sealed class WebClient : IWebClient, IDisposable
 {
     public const int MaxRedirects = 10;
 
-    readonly MainThreadQueue queue;
+    readonly MainThreadQueue? fixedQueue;
     readonly HttpClient http;
 
-    public WebClient(MainThreadQueue queue)
+    /// <param name="queue">Where completions go; null means <see cref="Runtime.Queue"/> as it is at each
+    /// <see cref="Send"/>, so one client outlives the queues of successive headless hosts.</param>
+    public WebClient(MainThreadQueue? queue = null)
     {
-        this.queue = queue;
+        fixedQueue = queue;
         var handler = new SocketsHttpHandler
         {
             UseCookies = false,
@@ -56,6 +58,7 @@ public sealed class WebClient : IWebClient, IDisposable
     public WebOperation Send(WebRequest request)
     {
         var operation = new WebOperation(request);
+        var queue = fixedQueue ?? Runtime.Queue;
         queue.BeginIo();
         _ = Task.Run(async () =>
         {

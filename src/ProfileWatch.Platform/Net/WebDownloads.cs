@@ -20,35 +20,37 @@ public sealed class WebDownloads
     /// <summary>Largest width or height decoded; a bigger picture would cost hundreds of megabytes.</summary>
     public const int MaxPictureSide = 4096;
 
-    readonly IWebClient client;
-    readonly MainThreadQueue queue;
+    readonly IWebClient? fixedClient;
+    readonly MainThreadQueue? fixedQueue;
 
-    public WebDownloads(IWebClient client, MainThreadQueue queue)
+    /// <summary>Null arguments mean <see cref="Runtime.Web"/> and <see cref="Runtime.Queue"/> as they are at each call.</summary>
+    public WebDownloads(IWebClient? client = null, MainThreadQueue? queue = null)
     {
-        this.client = client;
-        this.queue = queue;
+        fixedClient = client;
+        fixedQueue = queue;
     }
 
-    /// <summary>The instance behind the static <see cref="Text"/> and <see cref="Picture"/>; the host sets it at start.</summary>
-    public static WebDownloads? Default { get; set; }
+    /// <summary>The instance behind the static <see cref="Text"/> and <see cref="Picture"/>: the runtime's client and queue.</summary>
+    public static WebDownloads Default { get; set; } = new();
 
     /// <summary>Downloads text through <see cref="Default"/>.</summary>
-    public static WebDownload Text(string url) => RequireDefault().GetText(url);
+    public static WebDownload Text(string url) => Default.GetText(url);
 
     /// <summary>Downloads and decodes a picture through <see cref="Default"/>.</summary>
-    public static WebDownload Picture(string url) => RequireDefault().GetPicture(url);
+    public static WebDownload Picture(string url) => Default.GetPicture(url);
 
     public WebDownload GetText(string url)
     {
         var download = new WebDownload(url);
-        client.Send(NewRequest(url)).Completed += op => download.Finish(op.Response!, null, null);
+        (fixedClient ?? Runtime.Web).Send(NewRequest(url)).Completed += op => download.Finish(op.Response!, null, null);
         return download;
     }
 
     public WebDownload GetPicture(string url)
     {
         var download = new WebDownload(url);
-        client.Send(NewRequest(url)).Completed += op =>
+        var queue = fixedQueue ?? Runtime.Queue;
+        (fixedClient ?? Runtime.Web).Send(NewRequest(url)).Completed += op =>
         {
             var response = op.Response!;
             if (response.StatusCode is < 200 or >= 300)
@@ -85,9 +87,6 @@ public sealed class WebDownloads
     }
 
     static WebRequest NewRequest(string url) => new(HttpMethod.Get, url) { MaxBytes = MaxBytes };
-
-    static WebDownloads RequireDefault() =>
-        Default ?? throw new InvalidOperationException("WebDownloads.Default is not set; the host sets it at start.");
 }
 
 /// <summary>One plain download; yield it in a routine, then read the flags and the result.</summary>

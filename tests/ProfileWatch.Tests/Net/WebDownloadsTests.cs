@@ -77,7 +77,7 @@ public sealed class WebDownloadsTests : IDisposable
         var download = Run(downloads.GetPicture(Url(path)));
 
         Assert.True(download.Succeeded, download.Error);
-        var texture = Assert.IsType<Platform.Ui.Texture>(download.Texture);
+        var texture = Assert.IsType<ProfileWatch.Platform.Ui.Texture>(download.Texture);
         Assert.Equal((2, 1), (texture.Width, texture.Height));
         Assert.Equal(new byte[] { 255, 0, 0, 255, 0, 255, 0, 128 }, texture.Pixels);
     }
