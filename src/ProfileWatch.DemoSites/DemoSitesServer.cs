@@ -85,6 +85,7 @@ public sealed class DemoSitesServer : IAsyncDisposable
         new InstagramSignInSite(c),
         new ScriptedPageSite(c),
         new FacebookSignInSite(c),
+        new IndexSite(c),
     ];
 
     public async ValueTask DisposeAsync()
@@ -115,6 +116,10 @@ public sealed class DemoSitesServer : IAsyncDisposable
         try
         {
             await site.HandleAsync(context);
+        }
+        catch (BadHttpRequestException e) when (!context.Response.HasStarted)
+        {
+            await DemoHttp.Text(context, e.Message, e.StatusCode);
         }
         catch (Exception e) when (!context.RequestAborted.IsCancellationRequested && !context.Response.HasStarted)
         {

@@ -32,6 +32,16 @@ public sealed class DemoServiceSitesTests : DemoSitesTestBase
     }
 
     [Fact]
+    public void An_oversized_report_is_refused_and_not_recorded()
+    {
+        var answer = Post(Demo.Roles.ErrorCollection + "/ude.php", [new("code_snippet", new string('x', (int)DemoSitesServer.MaxRequestBytes + 1))]);
+
+        // The server answers 413 and closes while the body is still coming, so the client may see either.
+        Assert.Contains(answer.StatusCode, new[] { 0, 413 });
+        Assert.Empty(Demo.State.Reports);
+    }
+
+    [Fact]
     public void The_remote_document_is_created_with_every_key_and_served()
     {
         var onDisk = JsonNode.Parse(File.ReadAllText(Demo.RemoteConfigFile))!.AsObject();
