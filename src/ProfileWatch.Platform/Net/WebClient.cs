@@ -17,8 +17,9 @@ namespace ProfileWatch.Platform.Net;
 /// Accept-Encoding). Content headers ride on the body and so come after the others; a GET that
 /// lists Content-Type gets an empty body carrying it (and "Content-Length: 0").</item>
 /// <item>The request's <see cref="CookieSet"/> is sent on every hop whose host is
-/// <see cref="CookieSet.SiteHost"/> or under it, and on no other; a listed Cookie or
-/// Authorization header is dropped on a hop to another host.</item>
+/// <see cref="CookieSet.SiteHost"/> or under it, and on no other, nor on a redirect from https
+/// down to http; a listed Cookie or Authorization header is dropped on a hop to another host or
+/// down to http. Headers, form and cookie set are copied when the request is sent.</item>
 /// <item>Redirects are followed here (up to <see cref="MaxRedirects"/>), so the final address is known;
 /// 303, and 301/302 after a POST, continue as a GET without the form, as browsers do.</item>
 /// <item>Compressed answers (gzip, deflate, br) are unpacked; the size cap applies to the unpacked body.</item>
@@ -59,11 +60,14 @@ public sealed class WebClient : IWebClient, IDisposable
     {
         var operation = new WebOperation(request);
         var queue = fixedQueue ?? Runtime.Queue;
+        // Taken now, on the caller's thread: the cookie store refills its lists in place.
+        var sent = new Snapshot(request.Headers.ToList(), request.Form?.ToList(),
+            request.Cookies is { } set ? set with { Cookies = set.Cookies.ToList() } : null);
         queue.BeginIo();
         _ = Task.Run(async () =>
         {
             WebResponse response;
-            try { response = await ExecuteAsync(request); }
+            try { response = await ExecuteAsync(request, sent); }
             catch (Exception e)
             {
                 DebugLog.Error($"{Verb(request.Method)} {HostMatch.ForLog(request.Url)} failed unexpectedly: {e.GetType().Name}");
@@ -76,7 +80,9 @@ public sealed class WebClient : IWebClient, IDisposable
 
     public void Dispose() => http.Dispose();
 
-    async Task<WebResponse> ExecuteAsync(WebRequest request)
+    internal sealed record Snapshot(List<KeyValuePair<string, string>> Headers, List<KeyValuePair<string, string>>? Form, CookieSet? Cookies);
+
+    async Task<WebResponse> ExecuteAsync(WebRequest request, Snapshot sent)
     {
         if (!TryHttpAddress(request.Url, out var uri))
         {
@@ -86,13 +92,12 @@ public sealed class WebClient : IWebClient, IDisposable
 
         using var timeout = new CancellationTokenSource(request.Timeout);
         var method = request.Method;
-        var form = request.Form;
-        var firstHost = uri.Host;
+        var form = sent.Form;
+        var first = uri;
 
         for (int hop = 0; ; hop++)
         {
-            bool otherHost = !uri.Host.Equals(firstHost, StringComparison.OrdinalIgnoreCase);
-            using var message = BuildMessage(request, uri, method, form, otherHost);
+            using var message = BuildMessage(request, sent, first, uri, method, form);
             HttpResponseMessage answer;
             try
             {
@@ -132,9 +137,12 @@ public sealed class WebClient : IWebClient, IDisposable
         }
     }
 
-    HttpRequestMessage BuildMessage(WebRequest request, Uri uri, HttpMethod method,
-        List<KeyValuePair<string, string>>? form, bool otherHost)
+    internal static HttpRequestMessage BuildMessage(WebRequest request, Snapshot sent, Uri first, Uri uri, HttpMethod method,
+        List<KeyValuePair<string, string>>? form)
     {
+        bool otherHost = !uri.Host.Equals(first.Host, StringComparison.OrdinalIgnoreCase);
+        // Session cookies of an https site are Secure ones: a redirect down to http must not carry them.
+        bool downgraded = first.Scheme == "https" && uri.Scheme == "http";
         var message = new HttpRequestMessage(method == HttpMethod.Post ? SysHttpMethod.Post : SysHttpMethod.Get, uri)
         {
             Version = HttpVersion.Version11,
@@ -144,9 +152,9 @@ public sealed class WebClient : IWebClient, IDisposable
             content = form != null ? new FormUrlEncodedContent(form) : new ByteArrayContent([]);
 
         var replaced = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-        foreach (var (name, value) in request.Headers)
+        foreach (var (name, value) in sent.Headers)
         {
-            if (otherHost && (IsNamed(name, "Cookie") || IsNamed(name, "Authorization")))
+            if ((otherHost || downgraded) && (IsNamed(name, "Cookie") || IsNamed(name, "Authorization")))
                 continue;
             if (message.Headers.TryAddWithoutValidation(name, value))
                 continue;
@@ -157,7 +165,7 @@ public sealed class WebClient : IWebClient, IDisposable
                 DebugLog.Warning($"Header \"{name}\" could not be sent to {HostMatch.ForLog(uri)}");
         }
 
-        var cookie = CookieHeader(request, uri);
+        var cookie = CookieHeader(downgraded ? null : sent.Cookies, request.Jar, uri);
         if (cookie != null)
             message.Headers.TryAddWithoutValidation("Cookie", cookie);
 
@@ -165,10 +173,10 @@ public sealed class WebClient : IWebClient, IDisposable
         return message;
     }
 
-    static string? CookieHeader(WebRequest request, Uri uri)
+    static string? CookieHeader(CookieSet? cookies, CookieJar? jar, Uri uri)
     {
         var parts = new List<string>();
-        if (request.Cookies is { } set && HostMatch.IsSameSite(uri.Host, set.SiteHost))
+        if (cookies is { } set && HostMatch.IsSameSite(uri.Host, set.SiteHost))
         {
             foreach (var (name, value) in set.Cookies)
             {
@@ -181,7 +189,7 @@ public sealed class WebClient : IWebClient, IDisposable
                 parts.Add(name + "=" + value);
             }
         }
-        if (request.Jar?.HeaderFor(uri) is { } fromJar)
+        if (jar?.HeaderFor(uri) is { } fromJar)
             parts.Add(fromJar);
         return parts.Count == 0 ? null : string.Join("; ", parts);
     }

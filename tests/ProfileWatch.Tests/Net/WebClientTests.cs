@@ -140,6 +140,38 @@ public sealed class WebClientTests : IDisposable
         Assert.Null(got.Header("X-Injected"));
     }
 
+    [Theory]
+    [InlineData("https://www.instagram.com/a", "https://instagram.com/b", true)]
+    [InlineData("https://www.instagram.com/a", "http://www.instagram.com/b", false)]
+    [InlineData("http://www.instagram.localhost/a", "http://instagram.localhost/b", true)]
+    public void No_cookies_travel_on_a_redirect_down_from_https(string first, string hop, bool sent)
+    {
+        var request = new WebRequest(HttpMethod.Get, first).Header("Cookie", "listed=1");
+        var site = HostRoles.HostOf(first).Replace("www.", "");
+        var snapshot = new WebClient.Snapshot(request.Headers, null, new CookieSet(site, [new("sessionid", "s")]));
+
+        using var message = WebClient.BuildMessage(request, snapshot, new Uri(first), new Uri(hop), HttpMethod.Get, null);
+
+        Assert.Equal(sent, message.Headers.Contains("Cookie"));
+    }
+
+    [Fact]
+    public void The_cookie_set_is_taken_as_it_was_when_the_request_was_sent()
+    {
+        var cookies = new List<KeyValuePair<string, string>> { new("sessionid", "old") };
+        var operation = client.Send(new WebRequest(HttpMethod.Get, server.Url("www.instagram.localhost", "/"))
+        {
+            Cookies = new CookieSet("instagram.localhost", cookies),
+        });
+        // The cookie store refills its lists in place on the next sign-in.
+        cookies.Clear();
+        cookies.Add(new("sessionid", "new"));
+
+        QueuePump.Await(queue, operation);
+
+        Assert.Equal("sessionid=old", Assert.Single(server.Requests).Header("Cookie"));
+    }
+
     // --- redirects ---
 
     [Fact]
