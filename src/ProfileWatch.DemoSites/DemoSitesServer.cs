@@ -29,6 +29,7 @@ public sealed class DemoSitesServer : IAsyncDisposable
     readonly WebApplication app;
     readonly CancellationTokenSource stopping = new();
     IReadOnlyList<IDemoSite> sites = [];
+    int disposed;
 
     DemoSitesServer(WebApplication app, DemoSitesOptions options)
     {
@@ -88,8 +89,10 @@ public sealed class DemoSitesServer : IAsyncDisposable
         new IndexSite(c),
     ];
 
+    /// <summary>Stops the server; requests still waiting on a slow fault are cut off.</summary>
     public async ValueTask DisposeAsync()
     {
+        if (Interlocked.Exchange(ref disposed, 1) == 1) return;
         stopping.Cancel();
         await app.StopAsync(TimeSpan.FromSeconds(5));
         await app.DisposeAsync();
