@@ -24,7 +24,10 @@ public sealed class BrowserPanelController : MonoSingleton<BrowserPanelControlle
     /// <summary>The app's top bar; the web view goes below it.</summary>
     public SceneObject? barPanel;
 
-    SettingsManager.Platform site;
+    // The settings store's platform values of the two sites.
+    enum Site { None = 0, Facebook = 1, Instagram = 2 }
+
+    Site site;
     readonly string blankUrl = "about:blank";
     string startUrl = "";
     string lastUrl = "";
@@ -35,14 +38,14 @@ public sealed class BrowserPanelController : MonoSingleton<BrowserPanelControlle
 
     public void LoginToInstagram(bool logOut)
     {
-        site = SettingsManager.Platform.Instagram;
+        site = Site.Instagram;
         startUrl = Runtime.Hosts.InstagramWeb + "/accounts/login/";
         StartLogin(logOut, InstaUserAgent());
     }
 
     public void LoginToFacebook(bool logOut)
     {
-        site = SettingsManager.Platform.Facebook;
+        site = Site.Facebook;
         startUrl = Runtime.Hosts.FacebookMobile + "/home.php";
         StartLogin(logOut, FacebookUserAgent);
     }
@@ -88,7 +91,7 @@ public sealed class BrowserPanelController : MonoSingleton<BrowserPanelControlle
 
         switch (site)
         {
-            case SettingsManager.Platform.Facebook:
+            case Site.Facebook:
                 var bare = AuthorityOf(Runtime.Hosts.FacebookBare);
                 if (url.Contains(bare + "/logout", StringComparison.Ordinal) || url.Contains(bare + "/?stype", StringComparison.Ordinal))
                     LoadUrl(Runtime.Hosts.FacebookMobile + "/home.php");
@@ -97,7 +100,7 @@ public sealed class BrowserPanelController : MonoSingleton<BrowserPanelControlle
                 else
                     GetCookies();
                 break;
-            case SettingsManager.Platform.Instagram:
+            case Site.Instagram:
                 if (url.Contains("reactivated", StringComparison.Ordinal) || url.Contains("onetap", StringComparison.Ordinal))
                     LoadUrl(RootOf(Runtime.Hosts.InstagramWeb));
                 else if (string.Equals(url, RootOf(Runtime.Hosts.InstagramWeb), StringComparison.Ordinal))
@@ -113,8 +116,8 @@ public sealed class BrowserPanelController : MonoSingleton<BrowserPanelControlle
         Runtime.Plugin.CallStatic(PluginClasses.SignIn, "C");
         if (cookiesPassedOn) return;
         cookiesPassedOn = true;
-        if (site == SettingsManager.Platform.Instagram) InstaController.Instance?.CookiesExtracted(cookieText);
-        else if (site == SettingsManager.Platform.Facebook) FaceController.Instance?.CookiesExtracted(cookieText);
+        if (site == Site.Instagram) InstaController.Instance?.CookiesExtracted(cookieText);
+        else if (site == Site.Facebook) FaceController.Instance?.CookiesExtracted(cookieText);
     }
 
     public void CloseButtonPressed()
@@ -145,7 +148,7 @@ public sealed class BrowserPanelController : MonoSingleton<BrowserPanelControlle
     void GetCookies()
     {
         Runtime.Views.Hide(PanelName, ViewManager.MainCategory, animated: false);
-        var siteRoot = site == SettingsManager.Platform.Facebook ? Runtime.Hosts.FacebookBare : Runtime.Hosts.InstagramBare;
+        var siteRoot = site == Site.Facebook ? Runtime.Hosts.FacebookBare : Runtime.Hosts.InstagramBare;
         Runtime.Plugin.CallStatic(PluginClasses.SignIn, "GC", nameof(PluginCookiesExtracted), BaseOf(siteRoot));
     }
 
