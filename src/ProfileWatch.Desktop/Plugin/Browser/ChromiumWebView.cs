@@ -128,7 +128,7 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
         if (browser is { IsConnected: true } b)
         {
             var all = await b.GetCookiesAsync();
-            if (all.Length > 0) await b.DeleteCookieAsync(all.Select(ToParam).ToArray());
+            if (all.Length > 0) await b.DeleteCookieAsync(all);
             return;
         }
         // Not running: its cookie store is a file in the profile.
@@ -174,9 +174,14 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
                 DebugLog.Warning($"Browser: cannot {what}: {e.Message}");
                 if (onUnavailable != null) completion = onUnavailable;
             }
+            catch (MessageException e)
+            {
+                // A protocol error names the method and parameter that failed, nothing of the page.
+                DebugLog.Error($"Browser: could not {what} ({e.Message}).");
+            }
             catch (Exception e)
             {
-                // Messages of the driver can carry addresses with their queries: the type says enough.
+                // Other messages can carry addresses with their queries, or page text: the type says enough.
                 DebugLog.Error($"Browser: could not {what} ({e.GetType().Name}).");
             }
             finally
@@ -232,8 +237,9 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
             "--disable-default-apps",
             // Keeps the profile's stored passwords out of the desktop keyring prompts.
             "--password-store=basic",
-            // The demo sites' names are this machine, whatever the resolver thinks.
-            "--host-resolver-rules=MAP *.localhost 127.0.0.1",
+            // The demo sites' names are this machine, whatever the resolver thinks. (The launcher
+            // joins the arguments into one command line, hence the quotes.)
+            "--host-resolver-rules=\"MAP *.localhost 127.0.0.1\"",
         };
         // Chromium refuses to run its sandbox as root; anyone else keeps it.
         if (IsRoot()) args.Add("--no-sandbox");
@@ -347,10 +353,9 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
     {
         if (browser is not { } b || siteHost.Length == 0) return;
         var site = (await b.GetCookiesAsync()).Where(c => HostMatch.IsSameSite(c.Domain.TrimStart('.'), siteHost)).ToArray();
-        if (site.Length > 0) await b.DeleteCookieAsync(site.Select(ToParam).ToArray());
+        // Deleting at browser level overwrites each cookie with an expired copy, so it takes them whole.
+        if (site.Length > 0) await b.DeleteCookieAsync(site);
     }
-
-    static CookieParam ToParam(CookieParam c) => new() { Name = c.Name, Domain = c.Domain, Path = c.Path };
 
     Task HideWindowAsync(IPage page) => settings.Headless ? Task.CompletedTask : SetWindowStateAsync(page, WindowState.Minimized);
 
