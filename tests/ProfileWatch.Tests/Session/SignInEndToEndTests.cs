@@ -37,6 +37,7 @@ public sealed class SignInEndToEndTests : IAsyncLifetime
         public required BrowserSession Browser { get; init; }
         public required WebClient Web { get; init; }
         public required HeadlessHost Host { get; init; }
+        public required string Backend { get; init; }
         public readonly List<string> Handed = new();
 
         public async ValueTask DisposeAsync()
@@ -51,14 +52,13 @@ public sealed class SignInEndToEndTests : IAsyncLifetime
         /// <summary>Signs in to the site and waits until the area got one more cookie text.</summary>
         public string SignIn(string site, bool logOut = false)
         {
-            var chromium = Browser.UsesChromium;
             var count = Handed.Count;
             if (site == "Instagram") BrowserPanelController.Instance!.LoginToInstagram(logOut);
             else BrowserPanelController.Instance!.LoginToFacebook(logOut);
             Assert.True(Host.RunUntil(() => Handed.Count > count, 120), $"No cookies reached the {site} area.");
             Host.Frames(2);
-            // A browser that failed to start would have handed over to the panel.
-            Assert.Equal(chromium, Browser.UsesChromium);
+            // A browser that failed to start hands over to the panel.
+            Assert.Equal(Backend == "chromium", Browser.UsesChromium);
             return Handed[^1];
         }
     }
@@ -67,7 +67,7 @@ public sealed class SignInEndToEndTests : IAsyncLifetime
     {
         var settings = new BrowserSettings
         {
-            ExecutablePath = backend == "chromium" ? RequireChromium() : null,
+            ExecutablePath = backend switch { "chromium" => RequireChromium(), "broken" => BrokenBrowser(), _ => null },
             Headless = true,
             AutoSignIn = true,
             DemoUser = demo.Options.UserName,
@@ -82,7 +82,7 @@ public sealed class SignInEndToEndTests : IAsyncLifetime
             DataDir = Path.Combine(dir, "app"),
         });
         host.Frames(1);
-        var run = new Run { Browser = browser, Web = web, Host = host };
+        var run = new Run { Browser = browser, Web = web, Host = host, Backend = backend };
         InstaController.CookiesHandedOver += run.Handed.Add;
         FaceController.CookiesHandedOver += run.Handed.Add;
         return run;
@@ -92,15 +92,18 @@ public sealed class SignInEndToEndTests : IAsyncLifetime
         "These tests drive a real Chromium, and none was found on PATH (chromium, chromium-browser, google-chrome). "
         + "Install it (apt-get install -y chromium) and run them again.");
 
+    /// <summary>A program that exits at once, as a broken browser installation would.</summary>
+    static string BrokenBrowser() => OperatingSystem.IsWindows() ? "cmd.exe" : "/bin/false";
+
     [Theory]
     [InlineData("chromium", "Instagram")]
     [InlineData("chromium", "Facebook")]
     [InlineData("panel", "Instagram")]
     [InlineData("panel", "Facebook")]
+    [InlineData("broken", "Facebook")]
     public async Task Signing_in_hands_the_session_cookies_to_the_area(string backend, string site)
     {
         await using var run = Start(backend);
-        Assert.Equal(backend == "chromium", run.Browser.UsesChromium);
 
         var text = run.SignIn(site);
 
