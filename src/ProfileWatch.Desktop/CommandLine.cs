@@ -15,6 +15,8 @@ public sealed record DesktopOptions
     public bool Sidecar { get; init; }
     /// <summary>Extra named settings, from repeated <c>--set KEY=VALUE</c>.</summary>
     public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
+    /// <summary>Scene to start in instead of "Main" (the control gallery, for checking the renderer).</summary>
+    public string? Scene { get; init; }
     public bool Help { get; init; }
 }
 
@@ -23,7 +25,7 @@ public static class CommandLine
 {
     public const string Usage =
         "Usage: ProfileWatch.Desktop [--demo] [--demo-sign-in] [--data-dir DIR] [--screenshot FILE]\n" +
-        "                            [--frames N] [--script FILE] [--sidecar] [--set KEY=VALUE]...\n" +
+        "                            [--frames N] [--script FILE] [--sidecar] [--scene NAME] [--set KEY=VALUE]...\n" +
         "  --demo           use the built-in demo sites instead of the real ones\n" +
         "  --demo-sign-in   sign in to the demo sites without asking\n" +
         "  --data-dir DIR   keep preferences and saves in DIR\n" +
@@ -31,6 +33,7 @@ public static class CommandLine
         "  --frames N       exit after N frames\n" +
         "  --script F       run the steps in F (click, type, wait, until, until-text, shot, quit)\n" +
         "  --sidecar        write the visible texts beside each screenshot as JSON\n" +
+        "  --scene NAME     start in another scene (Gallery: one of every control)\n" +
         "  --set KEY=VALUE  a named setting (e.g. font.regular=/path/to/font.ttf)";
 
     public sealed class Error(string message) : Exception(message);
@@ -58,6 +61,7 @@ public static class CommandLine
                 case "--data-dir": o = o with { DataDir = NonEmpty(a, Value()) }; break;
                 case "--screenshot": o = o with { ScreenshotPath = NonEmpty(a, Value()) }; break;
                 case "--script": o = o with { ScriptPath = NonEmpty(a, Value()) }; break;
+                case "--scene": o = o with { Scene = NonEmpty(a, Value()) }; break;
                 case "--frames":
                 {
                     var v = Value();

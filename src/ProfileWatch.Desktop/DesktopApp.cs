@@ -59,7 +59,14 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
             renderer = new Renderer(fonts, textures);
             if (options.Demo) StartDemoSites();
             Runtime.Scenes.Register(MainSceneName, BuildMainScene);
-            Runtime.Scenes.LoadNow(MainSceneName);
+            Runtime.Scenes.Register(ControlGallery.SceneName, ControlGallery.Build);
+            var first = options.Scene ?? MainSceneName;
+            if (first != MainSceneName && first != ControlGallery.SceneName)
+            {
+                Console.Error.WriteLine($"Unknown scene '{first}'.");
+                return ExitUsage;
+            }
+            Runtime.Scenes.LoadNow(first);
             var runner = steps == null ? null : new ScriptRunner(steps, options.ScriptPath!, this);
             return Loop(runner);
         }

@@ -43,8 +43,11 @@ public sealed class FontSet : IDisposable
             return;
         }
         var codes = CodePoints();
+        // raylib warns about every tall glyph (combining marks, Cyrillic signs); they still render.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         LoadSizes(regularPath, codes, regular);
         LoadSizes(boldPath ?? regularPath, codes, bold);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (regular.Count == 0)
         {
             DebugLog.Warning($"The font {Path.GetFileName(regularPath)} could not be loaded; using the built-in font.");

@@ -119,8 +119,8 @@ public sealed class Renderer(FontSet fonts, TextureCache textures)
         var cy = r.Y + r.Height / 2;
         var radius = Math.Min(r.Width, r.Height) / 2;
         const int segments = 48;
-        Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(Triangles);
+        Rlgl.SetTexture(tex.Id); // after Begin: a change of mode resets the batch's texture
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 0; i < segments; i++)
         {

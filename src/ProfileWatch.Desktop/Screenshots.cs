@@ -29,6 +29,8 @@ public static class Screenshots
         var image = Raylib.LoadImageFromScreen();
         try
         {
+            // Blending leaves partial alpha in the frame buffer; the window shows it opaque, so must the file.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             int size = 0;
             byte* data;
             fixed (byte* type = ".png\0"u8) data = (byte*)Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
