@@ -1,0 +1,13 @@
+using ProfileWatch.Ads;
+
+namespace ProfileWatch.Layout;
+
+/// <summary>The advert managers and the layout shift that makes room for the top banner.</summary>
+public static class AdsLayout
+{
+    public static void Build(MainSceneContext ctx)
+    {
+        ctx.Manager<AdsManager>("AdsManager");
+        ctx.Manager<BannerAdjustingController>("BannerAdjustingController").panel = ctx.Content;
+    }
+}

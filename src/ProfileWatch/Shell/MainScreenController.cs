@@ -1,0 +1,96 @@
+using System.Collections;
+using ProfileWatch.Ads;
+using ProfileWatch.Foundation;
+using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Ui;
+
+namespace ProfileWatch.Shell;
+
+/// <summary>
+/// The main screen: the three area buttons, the start-up step that reopens the area after a
+/// log-out, the log-out itself (a reload of "Main"), the forced log-out and the closed sign-in.
+/// </summary>
+public sealed class MainScreenController : MonoSingleton<MainScreenController>
+{
+    public const string SceneName = "Main";
+
+    public Button? buttonFacebook;
+    public Button? buttonInstagram;
+    public Button? buttonWhatsApp;
+    public Texture? defaultProfileTexture;
+    public Texture? transparentTexture;
+
+    protected override void Start()
+    {
+        Runtime.App.RunInBackground = true;
+        Runtime.App.DebugConsoleTriggerEnabled = false;
+
+        var prefs = Runtime.Preferences;
+        var startPanel = prefs.GetInt(PreferenceKeys.StartPanel, 0);
+        if (startPanel == 0) return;
+
+        prefs.SetInt(PreferenceKeys.FaceLastFollowersListDay, -1);
+        prefs.SetInt(PreferenceKeys.FaceLastFollowersListHour, -1);
+        prefs.SetInt(PreferenceKeys.InstaLastFollowersListDay, -1);
+        prefs.SetInt(PreferenceKeys.InstaLastFollowersListHour, -1);
+        prefs.SetInt(PreferenceKeys.WhatsAppLastFollowersListDay, -1);
+        prefs.SetInt(PreferenceKeys.WhatsAppLastFollowersListHour, -1);
+        prefs.Save();
+
+        if (startPanel == 2 && buttonInstagram != null) StartCoroutine(ClickButton(buttonInstagram));
+        else if (startPanel == 1 && buttonFacebook != null) StartCoroutine(ClickButton(buttonFacebook));
+    }
+
+    public IEnumerator ClickButton(Button button)
+    {
+        yield return new WaitForRealSeconds(0.5);
+        button.Click();
+    }
+
+    public void LogOut(int startPanel)
+    {
+        CallTrace.UpdateDebugInfo(nameof(LogOut));
+        AdsManager.Instance?.RemoveBanner();
+        BannerAdjustingController.Instance?.RemoveBannerAdjustment();
+
+        var prefs = Runtime.Preferences;
+        prefs.SetInt(PreferenceKeys.StartPanel, startPanel);
+        prefs.SetInt(PreferenceKeys.ShouldLogOut, 1);
+        prefs.SetInt(PreferenceKeys.FaceLastFollowersListDay, -1);
+        prefs.SetInt(PreferenceKeys.InstaLastFollowersListDay, -1);
+        prefs.Save();
+
+        Runtime.Scenes.LoadScene(SceneName);
+    }
+
+    public void ForceLogout()
+    {
+        WaitSpinnerPanelController.Instance?.ShowPanel();
+        Runtime.Plugin.CallStatic(PluginClasses.ForceLogout, "E");
+    }
+
+    public void ClosedLoginFragment(string reason)
+    {
+        if (string.Equals(reason, "forceLogout", StringComparison.Ordinal))
+        {
+            Runtime.Scenes.LoadScene(SceneName);
+            return;
+        }
+        StartCoroutine(HidePanels());
+    }
+
+    public IEnumerator HidePanels()
+    {
+        var prefs = Runtime.Preferences;
+        prefs.SetInt(PreferenceKeys.StartPanel, 0);
+        prefs.SetInt(PreferenceKeys.ShouldLogOut, 0);
+        prefs.Save();
+
+        yield return new WaitForRealSeconds(0.5);
+
+        Runtime.Views.Hide("Insta Main Panel", "InstaUI", animated: false);
+        Runtime.Views.Hide("Face Main Panel", "FaceUI", animated: false);
+        WaitSpinnerPanelController.Instance?.ClosePanel();
+        WaitSliderPanelController.Instance?.ClosePanel();
+    }
+}

@@ -1,0 +1,14 @@
+using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Ui;
+
+namespace ProfileWatch.Shell;
+
+/// <summary>The indeterminate busy indicator for one short action.</summary>
+public sealed class WaitSpinnerPanelController : MonoSingleton<WaitSpinnerPanelController>
+{
+    public const string PanelName = "WaitSpinnerPanel";
+
+    public void ShowPanel() => Runtime.Views.Show(PanelName, ViewManager.MainCategory, animated: false);
+
+    public void ClosePanel() => Runtime.Views.Hide(PanelName, ViewManager.MainCategory, animated: false);
+}

@@ -1,0 +1,110 @@
+using ProfileWatch.Platform.Engine;
+using ProfileWatch.Shell;
+using Xunit;
+
+namespace ProfileWatch.Tests.Shell;
+
+public class MessagePanelTests
+{
+    public static TheoryData<string, bool, string> Variants => new()
+    {
+        { "normal", false, "There was an error!\nPlease check your internet connection and try again!" },
+        { "custom", false, "Hello <b>there</b>" },
+        { "logout", true, "Instagram security bots detected that you followed/unfollowed too many users recently!\nPlease log out and then back in to fix this.\nIf the problem persist, please wait at least an hour and try again!" },
+        { "logoutCustom", true, "Signed out elsewhere" },
+        { "action", false, "There was an error!\n\nPlease check your Internet connection!" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Variants))]
+    public void Each_variant_closes_the_busy_panels_then_shows_its_text(string variant, bool logoutShown, string text)
+    {
+        using var host = TestApp.Start();
+        host.Frames(1);
+        var panel = MessagePanelController.Instance!;
+        panel.logoutButton!.SetActive(!logoutShown);
+        WaitSliderPanelController.Instance!.StartLoading();
+        WaitSpinnerPanelController.Instance!.ShowPanel();
+
+        switch (variant)
+        {
+            case "normal": panel.DisplayMessage(MessageKind.PossibleNoInternetError); break;
+            case "custom": panel.DisplayCustomMessage(text); break;
+            case "logout": panel.DisplayInstaLogoutMessage(MessageKind.SpamFollowingUserError); break;
+            case "logoutCustom": panel.DisplayInstaLogoutCustomMessage(text); break;
+            case "action": panel.DisplayCustomMessageWithActionToPerform(text, () => { }); break;
+        }
+
+        var history = Runtime.Views.History;
+        var show = history.LastIndexOf("show Main/MessagePanel");
+        Assert.True(show > history.LastIndexOf("hide Main/WaitSliderPanel"));
+        Assert.True(show > history.LastIndexOf("hide Main/WaitSpinnerPanel (instant)"));
+        Assert.Equal(text, panel.messageText!.Content);
+        Assert.Equal(logoutShown, panel.logoutButton.ActiveSelf);
+        host.RunFor(1);
+        Assert.True(host.IsShown(MessagePanelController.PanelName));
+        Assert.False(host.IsShown(WaitSliderPanelController.PanelName));
+        Assert.False(host.IsShown(WaitSpinnerPanelController.PanelName));
+    }
+
+    [Fact]
+    public void Table_texts_are_indexed_by_kind()
+    {
+        using var host = TestApp.Start();
+        var panel = MessagePanelController.Instance!;
+        Assert.Equal(9, panel.messages.Length);
+        Assert.Equal("", panel.messages[4]);
+        Assert.Equal("Unfortunately there is no information about your WhatsApp account at the moment!",
+            panel.messages[(int)MessageKind.WhatsAppNoContacts]);
+    }
+
+    [Fact]
+    public void A_pending_ok_action_runs_once_and_a_newer_one_replaces_it()
+    {
+        using var host = TestApp.Start();
+        host.Frames(1);
+        var panel = MessagePanelController.Instance!;
+        var runs = new List<string>();
+        panel.DisplayCustomMessageWithActionToPerform("first", () => runs.Add("first"));
+        panel.DisplayCustomMessage("in between");
+        panel.DisplayCustomMessageWithActionToPerform("second", () => runs.Add("second"));
+        host.RunFor(1);
+
+        host.Click("MessageOkButton");
+        Runtime.Views.Show(MessagePanelController.PanelName, "Main", animated: false);
+        host.Click("MessageOkButton");
+        Assert.Equal(["second"], runs);
+        host.RunFor(1);
+        Assert.False(host.IsShown(MessagePanelController.PanelName));
+    }
+
+    [Fact]
+    public void Log_out_button_hides_the_panel_and_logs_out_of_instagram()
+    {
+        using var host = TestApp.Start();
+        host.Frames(1);
+        MessagePanelController.Instance!.DisplayInstaLogoutMessage(MessageKind.SpamFollowingUserError);
+        host.RunFor(1);
+        host.Click("MessageLogoutButton");
+        Assert.Equal(2, Runtime.Preferences.GetInt(PreferenceKeys.StartPanel));
+        Assert.Equal(1, Runtime.Preferences.GetInt(PreferenceKeys.ShouldLogOut));
+        Assert.True(Runtime.Scenes.HasPendingLoad);
+    }
+
+    [Fact]
+    public void Slider_keeps_its_maximum_between_runs_and_fills_at_most_once()
+    {
+        using var host = TestApp.Start();
+        host.Frames(1);
+        var slider = WaitSliderPanelController.Instance!;
+        slider.StartLoading();
+        slider.SetMaxSliderValue(15);
+        for (int i = 0; i < 20; i++) slider.IncreaseSliderValue();
+        Assert.Equal(15, slider.loadingSlider!.Value);
+        slider.ClosePanel();
+        slider.StartLoading();
+        Assert.Equal(0, slider.loadingSlider.Value);
+        Assert.Equal(15, slider.loadingSlider.MaxValue);
+        Assert.True(host.IsShown(WaitSliderPanelController.PanelName));
+    }
+}

@@ -1,0 +1,25 @@
+using ProfileWatch.Layout;
+using ProfileWatch.Platform.Engine;
+
+namespace ProfileWatch.Tests;
+
+/// <summary>The whole app on the headless host.</summary>
+public static class TestApp
+{
+    public static HeadlessHost Start(HeadlessOptions? options = null) => new(MainScene.Name, MainScene.Build, options);
+
+    /// <summary>A host whose data folder is seeded (preferences, files) before the scene loads.</summary>
+    public static HeadlessHost StartWith(Action<HeadlessHost> seed, HeadlessOptions? options = null)
+    {
+        var o = options ?? new HeadlessOptions();
+        var host = new HeadlessHost(MainScene.Name, MainScene.Build, new HeadlessOptions
+        {
+            StartUtc = o.StartUtc, TimeZone = o.TimeZone, DataDir = o.DataDir, Hosts = o.Hosts, Web = o.Web,
+            Plugin = o.Plugin, Settings = o.Settings, ScreenWidth = o.ScreenWidth, ScreenHeight = o.ScreenHeight,
+            LoadScene = false,
+        });
+        seed(host);
+        host.Load();
+        return host;
+    }
+}
