@@ -15,7 +15,7 @@ public static class SessionLayout
         UiFactory.Label(header, "BrowserPanelTitle", "Sign in", Theme.TitleSize, Theme.TextPrimary, TextAlign.MiddleLeft, bold: true)
             .GameObject.Rect.Stretch(16, 0, 120, 0);
         var close = UiFactory.Button(header, "BrowserCloseButton", "Close", Theme.Surface, Theme.TextPrimary, 16, 8);
-        close.GameObject.Rect.Place(Platform.Ui.Layout.ReferenceWidth - 104, 10, 92, 36);
+        close.GameObject.Rect.Place(UiLayout.ReferenceWidth - 104, 10, 92, 36);
         close.OnClick.AddPersistentListener(() => BrowserPanelController.Instance?.CloseButtonPressed());
 
         var hint = UiFactory.Label(panel, "BrowserPanelHint",

@@ -224,7 +224,7 @@ public sealed class InWindowWebView : ISignInWebView
         root?.Destroy();
         inputs.Clear();
 
-        var scale = Platform.Ui.Layout.Scale;
+        var scale = UiLayout.Scale;
         root = UiFactory.Panel(parent, RootName, Theme.Background);
         root.Rect.Stretch(0, (call?.TopMargin ?? 0) / scale, 0, 0);
         root.SortOrder = 100;

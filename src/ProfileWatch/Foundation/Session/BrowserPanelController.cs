@@ -24,10 +24,7 @@ public sealed class BrowserPanelController : MonoSingleton<BrowserPanelControlle
     /// <summary>The app's top bar; the web view goes below it.</summary>
     public SceneObject? barPanel;
 
-    // The settings store's platform values of the two sites.
-    enum Site { None = 0, Facebook = 1, Instagram = 2 }
-
-    Site site;
+    SettingsManager.Platform site;
     readonly string blankUrl = "about:blank";
     string startUrl = "";
     string lastUrl = "";
@@ -38,14 +35,14 @@ public sealed class BrowserPanelController : MonoSingleton<BrowserPanelControlle
 
     public void LoginToInstagram(bool logOut)
     {
-        site = Site.Instagram;
+        site = SettingsManager.Platform.Instagram;
         startUrl = Runtime.Hosts.InstagramWeb + "/accounts/login/";
         StartLogin(logOut, InstaUserAgent());
     }
 
     public void LoginToFacebook(bool logOut)
     {
-        site = Site.Facebook;
+        site = SettingsManager.Platform.Facebook;
         startUrl = Runtime.Hosts.FacebookMobile + "/home.php";
         StartLogin(logOut, FacebookUserAgent);
     }
@@ -77,7 +74,7 @@ public sealed class BrowserPanelController : MonoSingleton<BrowserPanelControlle
         if (barPanel == null) return 0;
         var safe = Runtime.Screen.SafeArea;
         // Measured from the bottom, as screen positions are on the phone.
-        var lowerEdgeFromBottom = Runtime.Screen.Height - Platform.Ui.Layout.ScreenRectOf(barPanel).Bottom;
+        var lowerEdgeFromBottom = Runtime.Screen.Height - UiLayout.ScreenRectOf(barPanel).Bottom;
         return (int)Math.Ceiling(safe.Height - lowerEdgeFromBottom);
     }
 
@@ -91,7 +88,7 @@ public sealed class BrowserPanelController : MonoSingleton<BrowserPanelControlle
 
         switch (site)
         {
-            case Site.Facebook:
+            case SettingsManager.Platform.Facebook:
                 var bare = AuthorityOf(Runtime.Hosts.FacebookBare);
                 if (url.Contains(bare + "/logout", StringComparison.Ordinal) || url.Contains(bare + "/?stype", StringComparison.Ordinal))
                     LoadUrl(Runtime.Hosts.FacebookMobile + "/home.php");
@@ -100,7 +97,7 @@ public sealed class BrowserPanelController : MonoSingleton<BrowserPanelControlle
                 else
                     GetCookies();
                 break;
-            case Site.Instagram:
+            case SettingsManager.Platform.Instagram:
                 if (url.Contains("reactivated", StringComparison.Ordinal) || url.Contains("onetap", StringComparison.Ordinal))
                     LoadUrl(RootOf(Runtime.Hosts.InstagramWeb));
                 else if (string.Equals(url, RootOf(Runtime.Hosts.InstagramWeb), StringComparison.Ordinal))
@@ -116,8 +113,8 @@ public sealed class BrowserPanelController : MonoSingleton<BrowserPanelControlle
         Runtime.Plugin.CallStatic(PluginClasses.SignIn, "C");
         if (cookiesPassedOn) return;
         cookiesPassedOn = true;
-        if (site == Site.Instagram) InstaController.Instance?.CookiesExtracted(cookieText);
-        else if (site == Site.Facebook) FaceController.Instance?.CookiesExtracted(cookieText);
+        if (site == SettingsManager.Platform.Instagram) InstaController.Instance?.CookiesExtracted(cookieText);
+        else if (site == SettingsManager.Platform.Facebook) FaceController.Instance?.CookiesExtracted(cookieText);
     }
 
     public void CloseButtonPressed()
@@ -148,7 +145,7 @@ public sealed class BrowserPanelController : MonoSingleton<BrowserPanelControlle
     void GetCookies()
     {
         Runtime.Views.Hide(PanelName, ViewManager.MainCategory, animated: false);
-        var siteRoot = site == Site.Facebook ? Runtime.Hosts.FacebookBare : Runtime.Hosts.InstagramBare;
+        var siteRoot = site == SettingsManager.Platform.Facebook ? Runtime.Hosts.FacebookBare : Runtime.Hosts.InstagramBare;
         Runtime.Plugin.CallStatic(PluginClasses.SignIn, "GC", nameof(PluginCookiesExtracted), BaseOf(siteRoot));
     }
 
