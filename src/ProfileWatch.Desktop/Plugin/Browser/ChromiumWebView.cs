@@ -48,9 +48,13 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
         await HideWindowAsync(page);
         await page.SetUserAgentAsync(newCall.UserAgent);
         await NavigateAsync(page, newCall.StartUrl);
-    }, onUnavailable: () => fallBack(newCall));
+    }, onUnavailable: () => fallBack(newCall), onFailure: () => ReportFailure(newCall));
 
-    public void LoadUrl(string url) => Run("load a page", async () => await NavigateAsync(await SignInPageAsync(), url));
+    public void LoadUrl(string url)
+    {
+        var current = call;
+        Run("load a page", async () => await NavigateAsync(await SignInPageAsync(), url), onFailure: () => ReportFailure(current));
+    }
 
     public void Show() => Run("show the browser", async () =>
     {
@@ -74,14 +78,15 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
 
     public void GetCookies(string methodName, string siteUrl)
     {
-        var receiver = call?.ObjectName;
+        var current = call;
+        var receiver = current?.ObjectName;
         Run("read the cookies", async () =>
         {
             var page = await SignInPageAsync();
             var cookies = await page.GetCookiesAsync(siteUrl.TrimEnd('/') + "/");
             var text = CookieText.Format(cookies.Select(c => new KeyValuePair<string, string>(c.Name, c.Value)));
             if (receiver != null) PluginMessages.Send(receiver, methodName, text);
-        });
+        }, onFailure: () => ReportFailure(current));
     }
 
     /// <summary>Loads the address in a background tab, lets its scripts run, and sends the source in pieces.</summary>
@@ -120,7 +125,8 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
         {
             await page.CloseAsync();
         }
-    }, onUnavailable: () => whenUnavailable(request));
+    }, onUnavailable: () => whenUnavailable(request),
+       onFailure: () => PluginMessages.Send(request.ObjectName, request.ErrorMethod, "The page could not be read."));
 
     /// <summary>Forgets every cookie of the browser, running or not.</summary>
     public void ClearAllCookies(Action done) => Run("clear the cookies", async () =>
@@ -155,8 +161,12 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
         finally { gate.Release(); }
     }
 
-    /// <summary>Runs one call in the background, after the calls before it.</summary>
-    void Run(string what, Func<Task> work, Action? onUnavailable = null, Action? then = null)
+    /// <summary>
+    /// Runs one call in the background, after the calls before it; then, on the main thread,
+    /// <paramref name="then"/>, or <paramref name="onUnavailable"/> when there is no browser to
+    /// run it in, or <paramref name="onFailure"/> when it failed, so the caller is never left waiting.
+    /// </summary>
+    void Run(string what, Func<Task> work, Action? onUnavailable = null, Action? then = null, Action? onFailure = null)
     {
         var queue = Runtime.Queue;
         queue.BeginIo();
@@ -172,17 +182,19 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
             catch (BrowserUnavailableException e)
             {
                 DebugLog.Warning($"Browser: cannot {what}: {e.Message}");
-                if (onUnavailable != null) completion = onUnavailable;
+                completion = onUnavailable ?? onFailure ?? completion;
             }
             catch (MessageException e)
             {
                 // A protocol error names the method and parameter that failed, nothing of the page.
                 DebugLog.Error($"Browser: could not {what} ({e.Message}).");
+                completion = onFailure ?? completion;
             }
             catch (Exception e)
             {
                 // Other messages can carry addresses with their queries, or page text: the type says enough.
                 DebugLog.Error($"Browser: could not {what} ({e.GetType().Name}).");
+                completion = onFailure ?? completion;
             }
             finally
             {
@@ -371,6 +383,11 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
             // Some window managers have no minimised state; the window then simply stays.
             DebugLog.Log($"Browser: window state unchanged ({e.GetType().Name}).");
         }
+    }
+
+    static void ReportFailure(SignInCall? c)
+    {
+        if (c != null) PluginMessages.Send(c.ObjectName, c.ErrorMethod, "The browser could not load the page.");
     }
 
     static TaskCompletionSource NewSignal() => new(TaskCreationOptions.RunContinuationsAsynchronously);
