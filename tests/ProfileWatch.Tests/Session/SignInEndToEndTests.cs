@@ -63,15 +63,17 @@ public sealed class SignInEndToEndTests : IAsyncLifetime
         }
     }
 
-    Run Start(string backend)
+    /// <param name="accountFromPage">Leave the demo account out of the settings: the form is then
+    /// filled from what the demo page shows.</param>
+    Run Start(string backend, bool accountFromPage = false)
     {
         var settings = new BrowserSettings
         {
             ExecutablePath = backend switch { "chromium" => RequireChromium(), "broken" => BrokenBrowser(), _ => null },
             Headless = true,
             AutoSignIn = true,
-            DemoUser = demo.Options.UserName,
-            DemoPassword = demo.Options.Password,
+            DemoUser = accountFromPage ? "" : demo.Options.UserName,
+            DemoPassword = accountFromPage ? "" : demo.Options.Password,
             ProfileDir = Path.Combine(dir, "profile"),
         };
         var browser = new BrowserSession(settings);
@@ -103,7 +105,7 @@ public sealed class SignInEndToEndTests : IAsyncLifetime
     [InlineData("broken", "Facebook")]
     public async Task Signing_in_hands_the_session_cookies_to_the_area(string backend, string site)
     {
-        await using var run = Start(backend);
+        await using var run = Start(backend, accountFromPage: site == "Facebook");
 
         var text = run.SignIn(site);
 
