@@ -46,7 +46,7 @@ public class InWindowPanelTests
             host.Click(InWindowWebView.UseCookiesButton);
             host.RunFor(1);
             Assert.Empty(got);
-            Assert.Contains("not a cookie", host.TextOf(InWindowWebView.NoticeLabel));
+            Assert.Contains("not a cookie", host.TextOf(InWindowWebView.ProblemLabel));
 
             host.Type(InWindowWebView.CookieHeaderField, header);
             host.Click(InWindowWebView.UseCookiesButton);

@@ -24,6 +24,7 @@ public sealed class InWindowWebView : ISignInWebView
     public const string UseCookiesButton = "InWindowUseCookies";
     public const string TitleLabel = "InWindowTitle";
     public const string NoticeLabel = "InWindowNotice";
+    public const string ProblemLabel = "InWindowProblem";
 
     readonly CookieJar jar;
     readonly Func<BrowserSettings> settings;
@@ -31,7 +32,8 @@ public sealed class InWindowWebView : ISignInWebView
     string currentUrl = "";
     SignInPage? page;
     bool pasteMode;
-    string? pasteNotice;
+    string? pasteProblem;
+    Text? problemLabel;
     bool visible;
     SceneObject? root;
     readonly Dictionary<string, InputField> inputs = new(StringComparer.Ordinal);
@@ -46,6 +48,7 @@ public sealed class InWindowWebView : ISignInWebView
     {
         call = newCall;
         visible = false;
+        pasteProblem = null;
         if (newCall.LogOut) jar.ClearSite(SiteHosts.BareHostOf(newCall.StartUrl));
         Navigate(HttpMethod.Get, newCall.StartUrl, null);
     }
@@ -156,8 +159,9 @@ public sealed class InWindowWebView : ISignInWebView
         var cookies = PastedCookies.Parse(header, out var problem);
         if (cookies.Count == 0)
         {
-            pasteNotice = problem ?? "No cookies found. Paste the whole value of the Cookie header.";
-            Render();
+            // Said beside the field, which keeps the text so it can be corrected.
+            pasteProblem = problem ?? "No cookies found. Paste the whole value of the Cookie header.";
+            if (problemLabel != null) problemLabel.Content = pasteProblem;
             return;
         }
         var bareHost = SiteHosts.BareHostOf(c.StartUrl);
@@ -167,7 +171,7 @@ public sealed class InWindowWebView : ISignInWebView
             jar.Store(bareUri, $"{name}={value}; Domain={bareHost}; Path=/");
         // The pasted text is a secret: it does not stay in the field.
         if (field != null) field.Text = "";
-        pasteNotice = null;
+        pasteProblem = null;
         DebugLog.Log($"Sign-in panel: took {cookies.Count} pasted cookies for {bareHost}.");
         var root = RootOf(c.StartUrl);
         PluginMessages.Send(c.ObjectName, c.StartedMethod, root);
@@ -244,12 +248,12 @@ public sealed class InWindowWebView : ISignInWebView
         {
             var host = SiteHosts.BareHostOf(currentUrl);
             Line(TitleLabel, "A web browser is needed", Theme.TitleSize, Theme.TextPrimary, 32, bold: true);
-            Line(NoticeLabel, pasteNotice ?? $"Signing in to {host} needs a full web browser, and none was found on this computer.\n\n"
+            Line(NoticeLabel, $"Signing in to {host} needs a full web browser, and none was found on this computer.\n\n"
                 + $"Sign in to {host} in your usual browser, copy the value of the Cookie header of a request to {host} "
-                + "(developer tools, Network), and paste it here.", Theme.BodySize,
-                pasteNotice != null ? Theme.Danger : Theme.TextSecondary, 150);
+                + "(developer tools, Network), and paste it here.", Theme.BodySize, Theme.TextSecondary, 150);
             inputs[CookieHeaderField] = Input(CookieHeaderField, "name=value; name2=value2", InputContentType.Password, ref y);
             Action(UseCookiesButton, "Use these cookies", UsePastedCookies, ref y);
+            problemLabel = Line(ProblemLabel, pasteProblem ?? "", Theme.BodySize, Theme.Danger, 48);
             return;
         }
 
