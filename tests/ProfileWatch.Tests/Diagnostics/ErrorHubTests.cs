@@ -172,9 +172,9 @@ public class ErrorHubTests : IClassFixture<DemoSitesFixture>
     [InlineData("https://graph.localhost/pic?", "access_token=EAAGm0PX4ZCpsBA&width=100|EAAGm0PX4ZCpsBA")]
     [InlineData("<div data-x=\"", "eyJhbGciOiJIUzI1NiJ9eyJzdWIiOiIxMjM0NTY3ODkwIn0 rest|eyJhbGciOiJIUzI1NiJ9eyJzdWIiOiIxMjM0NTY3ODkwIn0")]
     [InlineData("Friend;", "anna.friend@mail.localhost;+44 7700 900123|anna.friend@mail.localhost|7700 900123")]
-    public void No_secret_leaves_in_an_uploaded_snippet(string readable, string secretsSpec)
+    public void No_secret_leaves_in_an_uploaded_snippet(string readable, string secretsList)
     {
-        var parts = secretsSpec.Split('|');
+        var parts = secretsList.Split('|');
         using var host = StartApp();
         ErrorReporter.FatalErrorAndUpload("FaceExtractUserInformation", "ProcessMainSiteCurrentUserInformation", readable + parts[0],
             "failed for " + parts[0]);

@@ -35,7 +35,7 @@ public class RemoteSettingsTests
             ["minimumWorkingVersion"] = 11, ["debugOnUsers"] = "7", ["delayCount"] = "5", ["delaySeconds"] = "2",
         }, Update: true, Debug: "7", Counts: "5", Seconds: "2"),
         ["one debug id"] = new(new() { ["debugOnUsers"] = "123" }, Debug: "123"),
-        ["debug ids with empty pieces"] = new(new() { ["debugOnUsers"] = "1;;2;" }, Debug: "1|2"),
+        ["debug ids with empty entries"] = new(new() { ["debugOnUsers"] = "1;;2;" }, Debug: "1|2"),
         ["debug ids are not trimmed"] = new(new() { ["debugOnUsers"] = " 1;2 " }, Debug: " 1|2 "),
         ["a lone separator gives an empty list"] = new(new() { ["debugOnUsers"] = ";" }, Debug: ""),
         ["three-entry table"] = new(new() { ["delayCount"] = "1000;3000;6000", ["delaySeconds"] = "0.2;0.6;1.5" },

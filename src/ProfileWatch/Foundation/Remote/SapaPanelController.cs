@@ -154,14 +154,14 @@ public sealed class SapaPanelController : MonoSingleton<SapaPanelController>
     }
 
     // Fixed decimal point: the operator writes one text for every device's number format.
-    static float ReadSeconds(string piece)
+    static float ReadSeconds(string entry)
     {
-        var value = float.Parse(piece, NumberStyles.Float, CultureInfo.InvariantCulture);
-        if (!float.IsFinite(value) || value < 0) throw new FormatException($"'{piece}' is not a pause in seconds.");
+        var value = float.Parse(entry, NumberStyles.Float, CultureInfo.InvariantCulture);
+        if (!float.IsFinite(value) || value < 0) throw new FormatException($"'{entry}' is not a pause in seconds.");
         return value;
     }
 
-    static int ReadCount(string piece) => int.Parse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture);
+    static int ReadCount(string entry) => int.Parse(entry, NumberStyles.Integer, CultureInfo.InvariantCulture);
 
     static string StoreName()
     {
