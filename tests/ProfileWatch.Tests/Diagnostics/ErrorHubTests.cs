@@ -166,7 +166,7 @@ public class ErrorHubTests : IClassFixture<DemoSitesFixture>
     // Each snippet holds secrets (after "|") that must not reach the server; the text before stays readable.
     [Theory]
     [InlineData("Cookies: ", "sessionid=8271%3AabCD; csrftoken=Zx81Qa; ds_user_id=4815162342|8271%3AabCD|Zx81Qa")]
-    [InlineData("<form id=\"login\">", "<input type=\"hidden\" name=\"fb_dtsg\" value=\"AQHx9-token\" /><input name=\"lsd\" value=\"AVq1\">|AQHx9-token|AVq1")]
+    [InlineData("<form id=\"login\">", "<input type=\"hidden\" name=\"fb_dtsg\" value=\"AQHx9-token\" /><input name=\"lsd\" value=\"AVq1\"><input value=\"Jz77\" name=\"jazoest\">|AQHx9-token|AVq1|Jz77")]
     [InlineData("{\"viewer\":{", "\"csrf_token\":\"k29aQ\",\"access_token\": \"EAAB12\"}}|k29aQ|EAAB12")]
     [InlineData("GET /me HTTP/1.1\n", "Cookie: c_user=1000; xs=31%3Aabc\nAuthorization: Bearer abc.def|31%3Aabc|Bearer abc.def")]
     [InlineData("https://graph.localhost/pic?", "access_token=EAAGm0PX4ZCpsBA&width=100|EAAGm0PX4ZCpsBA")]

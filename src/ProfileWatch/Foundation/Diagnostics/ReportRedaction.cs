@@ -41,6 +41,7 @@ internal static partial class ReportRedaction
     {
         text = HeaderLine().Replace(text, m => m.Groups["name"].Value + ": " + Removed);
         text = HiddenInput().Replace(text, m => m.Groups["head"].Value + Removed + m.Groups["tail"].Value);
+        text = HiddenInputValueFirst().Replace(text, m => m.Groups["head"].Value + Removed + m.Groups["tail"].Value);
         text = QuotedPair().Replace(text, m => m.Groups["head"].Value + Removed + m.Groups["tail"].Value);
         text = NamedPair().Replace(text, m => m.Groups["head"].Value + Removed);
         text = CookiePair().Replace(text, m => m.Groups["head"].Value + Removed);
@@ -62,6 +63,9 @@ internal static partial class ReportRedaction
 
     [GeneratedRegex(@"(?i)(?<head>name\s*=\s*[""']" + SecretName + @"[""'][^>]*?value\s*=\s*[""'])[^""']*(?<tail>[""'])")]
     private static partial Regex HiddenInput();
+
+    [GeneratedRegex(@"(?i)(?<head>value\s*=\s*[""'])[^""']*(?<tail>[""'][^>]*?name\s*=\s*[""']" + SecretName + @"[""'])")]
+    private static partial Regex HiddenInputValueFirst();
 
     [GeneratedRegex(@"(?i)(?<head>[""']" + SecretName + @"[""']\s*:\s*[""'])(?:\\.|[^""'\\])*(?<tail>[""'])")]
     private static partial Regex QuotedPair();
