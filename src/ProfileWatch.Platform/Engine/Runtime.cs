@@ -22,6 +22,7 @@ public static class Runtime
     public static INativePlugin Plugin { get; set; } = new NoPlugin();
     public static IUrlOpener UrlOpener { get; set; } = new RecordingUrlOpener();
     public static UserNotices Notices { get; set; } = new();
+    public static global::ProfileWatch.Platform.Ads.IAdService Ads { get; set; } = new global::ProfileWatch.Platform.Ads.ScriptedAdService();
     /// <summary>Named settings that stand in for values built into the phone app (keys, addresses).</summary>
     public static Dictionary<string, string> Settings { get; set; } = new();
 

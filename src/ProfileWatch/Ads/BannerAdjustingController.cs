@@ -1,11 +1,63 @@
+using System.Collections;
+using System.Numerics;
 using ProfileWatch.Platform.Engine;
+using UiLayout = ProfileWatch.Platform.Ui.Layout;
 
 namespace ProfileWatch.Ads;
 
-/// <summary>Stand-in until the ads area lands.</summary>
+/// <summary>
+/// Makes room for the top banner by moving the content panel's top edge down by the banner's
+/// height, and gives the room back when the banner goes. One shift at a time.
+/// </summary>
 public sealed class BannerAdjustingController : MonoSingleton<BannerAdjustingController>
 {
     public SceneObject? panel;
-    public void AdjustForBanner(float bannerHeightPixels) { }
-    public void RemoveBannerAdjustment() { }
+    public float pixelToPanelRatio;
+    public float bannerOffset;
+    bool isAdjusted;
+
+    public bool IsAdjusted => isAdjusted;
+
+    protected override void Start()
+    {
+        // Our content panel sits under the top bar, so the panel's own height would understate the
+        // units per pixel; the canvas it lies in spans the whole screen, as the panel did on the phone.
+        var units = UiLayout.Canvas.Height;
+        var safe = Runtime.Screen.SafeArea.Height;
+        pixelToPanelRatio = units / (safe > 0 ? safe : Runtime.Screen.Height);
+    }
+
+    public void AdjustForBanner(float bannerHeightPixels)
+    {
+        if (isAdjusted) return;
+        isAdjusted = true;
+        bannerOffset = pixelToPanelRatio * bannerHeightPixels;
+        StartCoroutine(Adjust());
+    }
+
+    public IEnumerator Adjust()
+    {
+        yield return null;
+        MoveTopEdge(bannerOffset);
+    }
+
+    public void RemoveBannerAdjustment()
+    {
+        if (!isAdjusted) return;
+        isAdjusted = false;
+        StartCoroutine(RemoveAdjust());
+    }
+
+    public IEnumerator RemoveAdjust()
+    {
+        yield return null;
+        MoveTopEdge(-bannerOffset);
+    }
+
+    // Top-left origin: a larger top offset puts the edge lower on the screen.
+    void MoveTopEdge(float down)
+    {
+        if (panel == null) return;
+        panel.Rect.OffsetMin += new Vector2(0, down);
+    }
 }

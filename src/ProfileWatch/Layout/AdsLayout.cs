@@ -7,7 +7,8 @@ public static class AdsLayout
 {
     public static void Build(MainSceneContext ctx)
     {
-        ctx.Manager<AdsManager>("AdsManager");
+        // "AdsManager" is the object the second network's plugin answers.
+        ctx.Manager<AdsManager>("AdsManager").barPanel = ctx.TopBar;
         ctx.Manager<BannerAdjustingController>("BannerAdjustingController").panel = ctx.Content;
     }
 }
