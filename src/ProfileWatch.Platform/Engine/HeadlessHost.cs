@@ -50,7 +50,7 @@ public sealed class HeadlessHost : IDisposable
         Runtime.Scenes = new SceneManager();
         Runtime.Views = new ViewManager();
         Runtime.Hosts = options.Hosts ?? new HostRoles();
-        if (options.Web != null) Runtime.Web = options.Web;
+        Runtime.Web = options.Web ?? Runtime.Offline;
         Plugin = options.Plugin ?? new FakePlugin();
         Runtime.Plugin = Plugin;
         Urls = new RecordingUrlOpener();

@@ -17,7 +17,9 @@ public static class Runtime
     public static ScreenInfo Screen { get; set; } = new();
     public static SceneManager Scenes { get; set; } = new();
     public static ViewManager Views { get; set; } = new();
-    public static IWebClient Web { get; set; } = new UnconfiguredWebClient();
+    /// <summary>A client that answers every request with no response (no network configured).</summary>
+    public static IWebClient Offline { get; } = new UnconfiguredWebClient();
+    public static IWebClient Web { get; set; } = Offline;
     public static HostRoles Hosts { get; set; } = new();
     public static INativePlugin Plugin { get; set; } = new NoPlugin();
     public static IUrlOpener UrlOpener { get; set; } = new RecordingUrlOpener();
