@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using ProfileWatch.Platform.Engine;
+using Raylib_cs;
+
+namespace ProfileWatch.Desktop;
+
+/// <summary>
+/// The UI fonts: DejaVu Sans regular and bold, each rasterised at a few sizes with the Latin,
+/// Latin Extended, Greek and Cyrillic letters so real names render. Text is drawn from the
+/// nearest larger atlas. Without the font files the app falls back to raylib's own font.
+/// </summary>
+public sealed class FontSet : IDisposable
+{
+    static readonly int[] AtlasSizes = [18, 36, 72];
+    static readonly (int First, int Last)[] Ranges =
+    [
+        (0x20, 0x7E),     // Basic Latin
+        (0xA0, 0xFF),     // Latin-1 Supplement
+        (0x100, 0x17F),   // Latin Extended-A
+        (0x180, 0x24F),   // Latin Extended-B
+        (0x370, 0x3FF),   // Greek
+        (0x400, 0x4FF),   // Cyrillic
+        (0x2010, 0x2027), // dashes, quotes, bullet, ellipsis
+        (0x20AC, 0x20AC), // euro sign
+    ];
+
+    readonly List<(int Size, Font Font)> regular = new();
+    readonly List<(int Size, Font Font)> bold = new();
+
+    public bool IsFallback { get; private set; }
+
+    public static int[] CodePoints() =>
+        Ranges.SelectMany(r => Enumerable.Range(r.First, r.Last - r.First + 1)).ToArray();
+
+    public void Load()
+    {
+        var regularPath = FindFont(Runtime.Setting("font.regular", ""), "DejaVuSans.ttf", "DejaVu Sans");
+        var boldPath = FindFont(Runtime.Setting("font.bold", ""), "DejaVuSans-Bold.ttf", "DejaVu Sans:bold");
+        if (regularPath == null)
+        {
+            DebugLog.Warning("DejaVu Sans not found (install fonts-dejavu-core or set font.regular); using the built-in font, which lacks most non-English letters.");
+            IsFallback = true;
+            return;
+        }
+        var codes = CodePoints();
+        // raylib warns about every tall glyph (combining marks, Cyrillic signs); they still render.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        LoadSizes(regularPath, codes, regular);
+        LoadSizes(boldPath ?? regularPath, codes, bold);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (regular.Count == 0)
+        {
+            DebugLog.Warning($"The font {Path.GetFileName(regularPath)} could not be loaded; using the built-in font.");
+            IsFallback = true;
+        }
+    }
+
+    static void LoadSizes(string path, int[] codes, List<(int, Font)> into)
+    {
+        foreach (var size in AtlasSizes)
+        {
+            var font = Raylib.LoadFontEx(path, size, codes, codes.Length);
+            if (!Raylib.IsFontValid(font) || font.GlyphCount <= 1) continue;
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            into.Add((size, font));
+        }
+    }
+
+    /// <summary>The atlas to draw text of this pixel size with.</summary>
+    public Font Pick(float pixelSize, bool wantBold)
+    {
+        var list = wantBold && bold.Count > 0 ? bold : regular;
+        if (list.Count == 0) return Raylib.GetFontDefault();
+        foreach (var (size, font) in list)
+            if (size >= pixelSize * 0.95f) return font;
+        return list[^1].Font;
+    }
+
+    /// <summary>The built-in font is drawn with letter spacing; the TTF atlases need none.</summary>
+    public float Spacing(float pixelSize) => IsFallback ? Math.Max(1, pixelSize / 10) : 0;
+
+    public float Measure(string text, float pixelSize, bool wantBold) =>
+        Raylib.MeasureTextEx(Pick(pixelSize, wantBold), text, pixelSize, Spacing(pixelSize)).X;
+
+    /// <summary>A path from the setting, the usual Debian folder, or fontconfig.</summary>
+    static string? FindFont(string setting, string fileName, string pattern)
+    {
+        if (setting.Length > 0)
+        {
+            if (File.Exists(setting)) return setting;
+            DebugLog.Warning($"Font setting points at a missing file: {setting}");
+        }
+        var usual = Path.Combine("/usr/share/fonts/truetype/dejavu", fileName);
+        if (File.Exists(usual)) return usual;
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            psi.ArgumentList.Add("-f");
+            psi.ArgumentList.Add("%{file}");
+            psi.ArgumentList.Add(pattern);
+            using var p = Process.Start(psi);
+            if (p == null) return null;
+            var found = p.StandardOutput.ReadToEnd().Trim();
+            p.WaitForExit(5000);
+            // fc-match always answers with something; only take it when it is the font asked for.
+            return found.Length > 0 && File.Exists(found) && Path.GetFileName(found).Equals(fileName, StringComparison.OrdinalIgnoreCase)
+                ? found : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var (_, f) in regular.Concat(bold)) Raylib.UnloadFont(f);
+        regular.Clear();
+        bold.Clear();
+    }
+}
