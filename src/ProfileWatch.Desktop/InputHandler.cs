@@ -121,7 +121,7 @@ public sealed class InputHandler
     public void Handle(IReadOnlyList<DrawNode> nodes, float windowHeight)
     {
         var mouse = Raylib.GetMousePosition();
-        var scale = Layout.Scale;
+        var scale = UiLayout.Scale;
         if (Focused is { IsActiveAndEnabled: false }) Focused = null;
         if (OpenDropdown is { IsActiveAndEnabled: false }) { OpenDropdown.Expanded = false; OpenDropdown = null; }
 
