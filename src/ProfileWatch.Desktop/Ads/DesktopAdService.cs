@@ -40,7 +40,7 @@ public sealed class DesktopAdService : ScriptedAdService
         Remove(ref bannerObject);
         var go = Runtime.Scene.CreateObject(BannerObjectName);
         go.SortOrder = 900;
-        go.Rect.TopBand(0, heightPixels / Platform.Ui.Layout.Scale);
+        go.Rect.TopBand(0, heightPixels / UiLayout.Scale);
         go.AddComponent<Image>().Color = BannerBack;
         UiFactory.Label(go, "AdBannerMark", "Advertisement", 12, BannerText, TextAlign.TopLeft, bold: true)
             .GameObject.Rect.Stretch(8, 4, 8, 0);

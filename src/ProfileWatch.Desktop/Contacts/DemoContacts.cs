@@ -48,7 +48,7 @@ public static class DemoContacts
             bool v4 = i % 3 == 0;
             sb.Append("BEGIN:VCARD\r\n").Append(v4 ? "VERSION:4.0\r\n" : "VERSION:3.0\r\n");
             sb.Append("N:").Append(family).Append(';').Append(given).Append(";;;\r\n");
-            var fn = i % 29 == 5 ? $"{given} {family} (from the old phone, kept for reference)" : $"{given} {family}";
+            var fn = i % 29 == 5 ? $"{given} {family} (number from the old phone, kept in case they call again from abroad)" : $"{given} {family}";
             if (i % 17 != 3) AppendFolded(sb, "FN:" + fn);
             if (i % 5 != 2)
                 sb.Append("UID:").Append(v4 ? "urn:uuid:" : "")

@@ -77,7 +77,7 @@ public class ScriptedAdService : IAdService
     {
         public void Initialize(string appId) => owner.Log.Add("primary.init " + appId);
 
-        public float Density => Layout.Scale;
+        public float Density => UiLayout.Scale;
 
         // Adaptive banners are about a sixth as high as wide, within the network's 50 to 90.
         public AdSize AnchoredAdaptiveBannerSize(int widthDp) => new(widthDp, Math.Clamp((int)MathF.Round(widthDp / 6.4f), 50, 90));

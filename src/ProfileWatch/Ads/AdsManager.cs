@@ -2,7 +2,7 @@ using System.Collections;
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Ads;
 using ProfileWatch.Platform.Engine;
-using UiLayout = ProfileWatch.Platform.Ui.Layout;
+using ProfileWatch.Platform.Ui;
 
 namespace ProfileWatch.Ads;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using ProfileWatch.Platform.Engine;
-using UiLayout = ProfileWatch.Platform.Ui.Layout;
+using ProfileWatch.Platform.Ui;
 
 namespace ProfileWatch.Ads;
 

@@ -7,7 +7,6 @@ using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 using ProfileWatch.Shell;
 using Theme = ProfileWatch.Layout.Theme;
-using UiLayout = ProfileWatch.Platform.Ui.Layout;
 using Xunit;
 
 namespace ProfileWatch.Tests.Ads;
