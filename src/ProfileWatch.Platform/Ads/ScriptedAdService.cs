@@ -57,15 +57,8 @@ public class ScriptedAdService : IAdService
     /// <summary>The user taps the shown primary interstitial, which leaves the app.</summary>
     public void LeaveApplication() => ShownInterstitial?.RaiseLeft();
 
-    /// <summary>Height of the mediation wrapper's smart banner, in pixels.</summary>
-    public float SmartBannerHeightPixels
-    {
-        get
-        {
-            var density = Primary.Density;
-            return (Runtime.Screen.Height / density > 720 ? 90 : 50) * density;
-        }
-    }
+    /// <summary>Height of the mediation wrapper's smart banner, in pixels: the phone-sized 50 units.</summary>
+    public float SmartBannerHeightPixels => 50 * Primary.Density;
 
     // Drawing hooks; each runs on the main thread when the ad appears or goes.
     protected virtual void OnBannerShown(float heightPixels) { }

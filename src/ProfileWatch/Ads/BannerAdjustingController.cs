@@ -20,9 +20,8 @@ public sealed class BannerAdjustingController : MonoSingleton<BannerAdjustingCon
 
     protected override void Start()
     {
-        // Our content panel sits under the top bar, so the panel's own height would understate the
-        // units per pixel; the canvas it lies in spans the whole screen, as the panel did on the phone.
-        var units = UiLayout.Canvas.Height;
+        if (panel == null) return;
+        var units = UiLayout.RectOf(panel).Height;
         var safe = Runtime.Screen.SafeArea.Height;
         pixelToPanelRatio = units / (safe > 0 ? safe : Runtime.Screen.Height);
     }

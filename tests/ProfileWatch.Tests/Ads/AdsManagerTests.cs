@@ -17,7 +17,7 @@ public class AdsManagerTests
 
     static ScriptedAdService Ads => (ScriptedAdService)Runtime.Ads;
 
-    static float ContentTop(HeadlessHost host) => host.Find("AppContent").Rect.OffsetMin.Y;
+    static float ContentTop(HeadlessHost host) => host.Find("Canvas").Rect.OffsetMin.Y;
 
     /// <summary>Which source showed for this opening, or null when none did.</summary>
     static string? Open(HeadlessHost host)
