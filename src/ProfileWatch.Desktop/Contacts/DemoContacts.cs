@@ -48,8 +48,8 @@ public static class DemoContacts
             bool v4 = i % 3 == 0;
             sb.Append("BEGIN:VCARD\r\n").Append(v4 ? "VERSION:4.0\r\n" : "VERSION:3.0\r\n");
             sb.Append("N:").Append(family).Append(';').Append(given).Append(";;;\r\n");
-            var fn = i % 29 == 5 ? $"{given} {family} (number from the old phone, kept in case they call again from abroad)" : $"{given} {family}";
-            if (i % 17 != 3) AppendFolded(sb, "FN:" + fn);
+            if (i % 17 != 3) AppendFolded(sb, "FN:" + given + " " + family);
+            if (i % 29 == 5) AppendFolded(sb, "NOTE:Met at the 2024 neighbourhood meeting; number from the old phone, kept in case they call again.");
             if (i % 5 != 2)
                 sb.Append("UID:").Append(v4 ? "urn:uuid:" : "")
                   .Append(new Guid(i, 0x5057, 0x4443, 0, 0, 0, 0, 0, 0, 0, (byte)i).ToString()).Append("\r\n");
