@@ -34,9 +34,9 @@ public static class WhatsAppContactsParser
             return;
         }
 
-        foreach (var piece in text.Split(RecordSeparator, StringSplitOptions.RemoveEmptyEntries))
+        foreach (var entry in text.Split(RecordSeparator, StringSplitOptions.RemoveEmptyEntries))
         {
-            var fields = piece.Split(FieldSeparator);
+            var fields = entry.Split(FieldSeparator);
             // A record short of fields still makes a contact; the missing ones read as empty.
             string Field(int i) => i < fields.Length ? fields[i] : "";
             var user = new WhatsAppUser { id = Field(0), fullName = Field(1), number = Field(2) };
