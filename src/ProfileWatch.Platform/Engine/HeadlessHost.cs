@@ -59,6 +59,7 @@ public sealed class HeadlessHost : IDisposable
         Urls = new RecordingUrlOpener();
         Runtime.UrlOpener = Urls;
         Runtime.Notices = new UserNotices();
+        Runtime.Ads = new global::ProfileWatch.Platform.Ads.ScriptedAdService();
         Runtime.Settings = options.Settings ?? new Dictionary<string, string>();
         Runtime.Remote = options.Remote ?? new HttpRemoteConfig();
         Runtime.Scenes.Register(sceneName, build);

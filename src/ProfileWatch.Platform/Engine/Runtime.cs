@@ -26,6 +26,7 @@ public static class Runtime
     public static IUrlOpener UrlOpener { get; set; } = new RecordingUrlOpener();
     public static UserNotices Notices { get; set; } = new();
     public static IRemoteConfig Remote { get; set; } = new HttpRemoteConfig();
+    public static global::ProfileWatch.Platform.Ads.IAdService Ads { get; set; } = new global::ProfileWatch.Platform.Ads.ScriptedAdService();
     /// <summary>Named settings that stand in for values built into the phone app (keys, addresses).</summary>
     public static Dictionary<string, string> Settings { get; set; } = new();
 
