@@ -1,3 +1,4 @@
+using UiLayout = ProfileWatch.Platform.Ui.Layout;
 using System.Numerics;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
@@ -121,7 +122,7 @@ public sealed class InputHandler
     public void Handle(IReadOnlyList<DrawNode> nodes, float windowHeight)
     {
         var mouse = Raylib.GetMousePosition();
-        var scale = Layout.Scale;
+        var scale = UiLayout.Scale;
         if (Focused is { IsActiveAndEnabled: false }) Focused = null;
         if (OpenDropdown is { IsActiveAndEnabled: false }) { OpenDropdown.Expanded = false; OpenDropdown = null; }
 

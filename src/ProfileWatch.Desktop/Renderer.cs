@@ -1,3 +1,4 @@
+using UiLayout = ProfileWatch.Platform.Ui.Layout;
 using System.Numerics;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
@@ -88,7 +89,7 @@ public sealed class Renderer(FontSet fonts, TextureCache textures)
             Raylib.DrawTexturePro(tex, src, ToRect(r), Vector2.Zero, 0, color);
             return;
         }
-        var radius = img.CornerRadius * Layout.Scale;
+        var radius = img.CornerRadius * UiLayout.Scale;
         if (radius > 0.5f)
         {
             var roundness = Math.Min(1f, 2 * radius / Math.Min(n.Rect.Width, r.Height));
@@ -143,13 +144,13 @@ public sealed class Renderer(FontSet fonts, TextureCache textures)
     {
         if (text.Content.Length == 0) return;
         var runs = text.RichText ? RichText.Parse(text.Content) : [new TextRun(text.Content, null, null, false, false)];
-        var scale = Layout.Scale;
+        var scale = UiLayout.Scale;
         DrawRuns(runs, text.FontSize * scale, text.Bold, text.Color, n.Rect, text.Align, text.Wrap, n.Opacity);
     }
 
     void DrawRuns(IReadOnlyList<TextRun> runs, float pixelSize, bool bold, Rgba color, RectF box, TextAlign align, bool wrap, float opacity)
     {
-        var placed = TextLayout.Place(runs, pixelSize, bold, color, Layout.Scale, box, align, wrap, fonts.Measure);
+        var placed = TextLayout.Place(runs, pixelSize, bold, color, UiLayout.Scale, box, align, wrap, fonts.Measure);
         foreach (var p in placed)
         {
             var c = ToColor(p.Color, opacity);
@@ -161,7 +162,7 @@ public sealed class Renderer(FontSet fonts, TextureCache textures)
 
     void DrawInputField(InputField field, DrawNode n, InputHandler input)
     {
-        var scale = Layout.Scale;
+        var scale = UiLayout.Scale;
         var pad = 8 * scale;
         var inner = new RectF(n.Rect.X + pad, n.Rect.Y, Math.Max(0, n.Rect.Width - 2 * pad), n.Rect.Height);
         var size = field.FontSize * scale;
@@ -191,7 +192,7 @@ public sealed class Renderer(FontSet fonts, TextureCache textures)
 
     void DrawToggle(Toggle toggle, DrawNode n)
     {
-        var scale = Layout.Scale;
+        var scale = UiLayout.Scale;
         var side = Math.Min(24 * scale, n.Rect.Height);
         var box = new Rectangle(n.Rect.X, n.Rect.Y + (n.Rect.Height - side) / 2, side, side);
         var alpha = toggle.Interactable ? n.Opacity : n.Opacity * 0.5f;
@@ -205,7 +206,7 @@ public sealed class Renderer(FontSet fonts, TextureCache textures)
 
     void DrawDropdown(Dropdown dropdown, DrawNode n)
     {
-        var scale = Layout.Scale;
+        var scale = UiLayout.Scale;
         if (n.Object.GetComponent<UiImage>() == null)
             Raylib.DrawRectangleRounded(ToRect(n.Rect), 0.2f, 6, ToColor(Rgba.White, n.Opacity));
         var label = dropdown.Options.Count > 0 ? dropdown.Options[Math.Clamp(dropdown.Value, 0, dropdown.Options.Count - 1)] : "";
@@ -219,7 +220,7 @@ public sealed class Renderer(FontSet fonts, TextureCache textures)
 
     void DrawDropdownList(Dropdown dropdown, DrawNode anchor, float height)
     {
-        var scale = Layout.Scale;
+        var scale = UiLayout.Scale;
         var rows = InputHandler.DropdownRows(anchor.Rect, dropdown.Options.Count, height);
         for (int i = 0; i < rows.Count; i++)
         {
@@ -235,7 +236,7 @@ public sealed class Renderer(FontSet fonts, TextureCache textures)
     void DrawToast(float width, float height)
     {
         if (Runtime.Notices.Latest(ToastSeconds) is not { } notice) return;
-        var scale = Layout.Scale;
+        var scale = UiLayout.Scale;
         var pad = 12 * scale;
         var boxWidth = width - 2 * 16 * scale;
         var size = 15 * scale;

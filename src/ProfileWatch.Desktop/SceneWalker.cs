@@ -1,3 +1,4 @@
+using UiLayout = ProfileWatch.Platform.Ui.Layout;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 
@@ -20,8 +21,8 @@ public static class SceneWalker
     public static List<DrawNode> Walk(Scene scene, float screenWidth, float screenHeight)
     {
         var nodes = new List<DrawNode>();
-        var scale = Layout.Scale;
-        var canvas = Layout.Canvas;
+        var scale = UiLayout.Scale;
+        var canvas = UiLayout.Canvas;
         var window = new RectF(0, 0, screenWidth, screenHeight);
         foreach (var root in Ordered(scene.Roots))
             Visit(root, canvas, 1f, 0f, window, scale, nodes);
@@ -37,7 +38,7 @@ public static class SceneWalker
         var alpha = opacity * Math.Clamp(obj.Opacity, 0f, 1f);
         if (alpha <= 0.004f) return;
 
-        // Same resolution as Layout.RectOf, done top-down so a frame costs one pass.
+        // Same resolution as UiLayout.RectOf, done top-down so a frame costs one pass.
         var r = obj.Rect.Resolve(parent);
         if (obj.Parent?.GetComponent<IScrollContainer>() is { } scroll && scroll.Content == obj)
             r = r with { Y = r.Y - scroll.ScrollOffset };
