@@ -51,10 +51,11 @@ public sealed class RealInputWindowTests(DisplayFixture display)
             "mousedown", "1", "sleep", "0.1", "mouseup", "1");
 
     [Fact]
-    public void ClicksTypingAndTheWheelReachTheControlsUnderThePointer()
+    public void ClicksTypingTheWheelAndDragsReachTheControlsUnderThePointer()
     {
         var ready = AppProcess.ScreenPath("input-ready.png");
         var closed = AppProcess.ScreenPath("input-closed.png");
+        var wheeled = AppProcess.ScreenPath("input-wheeled.png");
         var done = AppProcess.ScreenPath("input-done.png");
         var dir = Directory.CreateDirectory(Path.Combine(AppProcess.ScreensDir, "scripts")).FullName;
         var script = Path.Combine(dir, "real-input.txt");
@@ -67,6 +68,8 @@ public sealed class RealInputWindowTests(DisplayFixture display)
             $"shot \"{closed}\"",
             "until-text \"Zoe 42\" 60",
             "until-text \"Row 9\" 60",
+            $"shot \"{wheeled}\"",
+            "until-text \"Row 16\" 60",
             $"shot \"{done}\"",
             "quit",
         ]);
@@ -87,10 +90,19 @@ public sealed class RealInputWindowTests(DisplayFixture display)
         Xdotool("mousemove", "--window", window, (list.X + list.Width / 2).ToString(), (list.Y + list.Height / 2).ToString(),
             "click", "--repeat", "3", "--delay", "80", "5");
 
+        running.WaitForOutput(wheeled, StepLimit);
+        var afterWheel = AppProcess.ReadSidecar(wheeled);
+        Assert.Contains("Zoe 42", afterWheel.Texts);
+        Assert.DoesNotContain("Row 1", afterWheel.Texts);
+
+        // Drag the list up by 280 pixels in small moves, the way a hand would.
+        var drag = new List<string> { "mousemove", "--window", window, (list.X + list.Width / 2).ToString(), (list.Y + list.Height - 10).ToString(), "mousedown", "1" };
+        for (int i = 0; i < 14; i++) drag.AddRange(["sleep", "0.03", "mousemove_relative", "--", "0", "-20"]);
+        drag.AddRange(["sleep", "0.1", "mouseup", "1"]);
+        Xdotool([.. drag]);
+
         var run = running.WaitForExit(AppProcess.Limit);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
-        var after = AppProcess.ReadSidecar(done);
-        Assert.Contains("Zoe 42", after.Texts);
-        Assert.DoesNotContain("Row 1", after.Texts);
+        Assert.DoesNotContain("Row 9", AppProcess.ReadSidecar(done).Texts);
     }
 }
