@@ -66,7 +66,8 @@ public sealed class FontSet : IDisposable
             foreach (var size in AtlasSizes)
             {
                 var font = Raylib.LoadFontEx(path, size, codes, codes.Length);
-                if (!Raylib.IsFontValid(font) || font.GlyphCount <= 1) continue;
+                // raylib hands back its own font when the file is not a usable TTF.
+                if (!Raylib.IsFontValid(font) || font.GlyphCount <= 1 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) continue;
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
                 list.Add((size, font));
             }
