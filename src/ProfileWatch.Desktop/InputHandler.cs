@@ -1,3 +1,4 @@
+using UiLayout = ProfileWatch.Platform.Ui.Layout;
 using System.Numerics;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
