@@ -1,4 +1,3 @@
-using UiLayout = ProfileWatch.Platform.Ui.Layout;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 
