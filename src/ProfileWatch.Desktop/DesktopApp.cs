@@ -1,4 +1,9 @@
+using ProfileWatch.DemoSites;
+using ProfileWatch.Desktop.Contacts;
+using ProfileWatch.Desktop.Plugin;
+using ProfileWatch.Layout;
 using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Native;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Platform.Ui;
 using Raylib_cs;
@@ -12,7 +17,7 @@ namespace ProfileWatch.Desktop;
 /// </summary>
 public sealed class DesktopApp(DesktopOptions options) : IScriptHost
 {
-    public const string MainSceneName = "Main";
+    public const string MainSceneName = MainScene.Name;
     public const int ExitOk = 0, ExitUsage = 1, ExitScriptFailed = 2, ExitNoDisplay = 3;
     const int WindowWidth = 450, WindowHeight = 900;
     /// <summary>Longest wait for the screen to settle before --screenshot is taken anyway.</summary>
@@ -23,7 +28,8 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
     readonly FontSet fonts = new();
     readonly TextureCache textures = new();
     List<DrawNode> nodes = new();
-    IAsyncDisposable? demoSites = null;
+    DemoSitesServer? demoSites;
+    WebClient? web;
     Renderer? renderer;
 
     public int Run()
@@ -57,7 +63,7 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
         {
             fonts.Load();
             renderer = new Renderer(fonts, textures);
-            if (options.Demo) StartDemoSites();
+            if (options.Demo) StartDemoSites(dataDir);
             Runtime.Scenes.Register(MainSceneName, BuildMainScene);
             Runtime.Scenes.Register(ControlGallery.SceneName, ControlGallery.Build);
             var first = options.Scene ?? MainSceneName;
@@ -76,7 +82,13 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
         }
     }
 
-    static void BuildMainScene(Scene scene) => PlaceholderScene.Build(scene);
+    static void BuildMainScene(Scene scene) => MainScene.Build(scene);
+
+    /// <summary>The desktop's answers to the phone plugin's calls; each part registers its classes here.</summary>
+    static INativePlugin CreatePlugin(Ads.DesktopAdService ads) => new DesktopPlugin()
+        .Add(new ContactsPluginClass())
+        .Add(new OpenChatPluginClass())
+        .Add(new AmazonAdsPluginClass(ads));
 
     void ConfigureServices(string dataDir)
     {
@@ -90,20 +102,29 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
         Runtime.UrlOpener = new SystemUrlOpener();
         Runtime.Notices = new UserNotices();
         Runtime.Hosts = new HostRoles();
+        web = new WebClient();
+        Runtime.Web = web;
         var settings = new Dictionary<string, string>(options.Settings);
         if (options.DemoSignIn) settings["demo.autoSignIn"] = "true";
         Runtime.Settings = settings;
+        // The ad stand-in reads its outcomes from the settings, so it comes after them.
+        var ads = new Ads.DesktopAdService();
+        Runtime.Ads = ads;
+        Runtime.Plugin = CreatePlugin(ads);
+        if (options.Demo) DemoContacts.WriteIfMissing(ContactsPluginClass.ContactsPath);
     }
 
     /// <summary>
     /// The one place where --demo swaps the real sites for the local demo ones: start the demo
     /// sites on loopback, point every host role at them and use the real web client.
     /// </summary>
-    void StartDemoSites()
+    void StartDemoSites(string dataDir)
     {
-        // Demo sites: once they exist, start them here and set Runtime.Hosts to their roles and
-        // Runtime.Web to the real web client; keep the server in demoSites so Shutdown stops it.
-        DebugLog.Warning("The demo sites are not part of this build yet; the app runs without them.");
+        demoSites = DemoSitesServer.StartAsync(new DemoSitesOptions { DataDir = Path.Combine(dataDir, "demo-sites") })
+            .GetAwaiter().GetResult();
+        Runtime.Hosts = demoSites.Roles;
+        Runtime.Web = web!;
+        DebugLog.Log($"Demo sites on loopback port {demoSites.Port}.");
     }
 
     bool OpenWindow()
@@ -193,6 +214,7 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
         try { Runtime.Preferences.Save(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { DebugLog.Warning($"Preferences not saved: {e.Message}"); }
         if (demoSites != null) demoSites.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        web?.Dispose();
         textures.Dispose();
         fonts.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();

@@ -5,9 +5,10 @@ using Raylib_cs;
 namespace ProfileWatch.Desktop;
 
 /// <summary>
-/// The UI fonts: DejaVu Sans regular and bold, each rasterised at a few sizes with the Latin,
+/// The UI fonts: DejaVu Sans in its four styles, each rasterised at a few sizes with the Latin,
 /// Latin Extended, Greek and Cyrillic letters so real names render. Text is drawn from the
-/// nearest larger atlas. Without the font files the app falls back to raylib's own font.
+/// nearest larger atlas. Regular loads at start; the other styles when first drawn. Without
+/// the font files the app falls back to raylib's own font.
 /// </summary>
 public sealed class FontSet : IDisposable
 {
@@ -24,52 +25,68 @@ public sealed class FontSet : IDisposable
         (0x20AC, 0x20AC), // euro sign
     ];
 
-    readonly List<(int Size, Font Font)> regular = new();
-    readonly List<(int Size, Font Font)> bold = new();
+    /// <summary>Setting, file name and fontconfig pattern of each style, indexed by <see cref="StyleIndex"/>.</summary>
+    static readonly (string Setting, string File, string Pattern)[] Styles =
+    [
+        ("font.regular", "DejaVuSans.ttf", "DejaVu Sans"),
+        ("font.bold", "DejaVuSans-Bold.ttf", "DejaVu Sans:bold"),
+        ("font.italic", "DejaVuSans-Oblique.ttf", "DejaVu Sans:oblique"),
+        ("font.boldItalic", "DejaVuSans-BoldOblique.ttf", "DejaVu Sans:bold:oblique"),
+    ];
+
+    readonly List<(int Size, Font Font)>?[] families = new List<(int, Font)>?[Styles.Length];
+    readonly int[] codes = CodePoints();
 
     public bool IsFallback { get; private set; }
 
     public static int[] CodePoints() =>
         Ranges.SelectMany(r => Enumerable.Range(r.First, r.Last - r.First + 1)).ToArray();
 
+    static int StyleIndex(bool bold, bool italic) => (bold ? 1 : 0) + (italic ? 2 : 0);
+
     public void Load()
     {
-        var regularPath = FindFont(Runtime.Setting("font.regular", ""), "DejaVuSans.ttf", "DejaVu Sans");
-        var boldPath = FindFont(Runtime.Setting("font.bold", ""), "DejaVuSans-Bold.ttf", "DejaVu Sans:bold");
-        if (regularPath == null)
-        {
-            DebugLog.Warning("DejaVu Sans not found (install fonts-dejavu-core or set font.regular); using the built-in font, which lacks most non-English letters.");
-            IsFallback = true;
-            return;
-        }
-        var codes = CodePoints();
-        // raylib warns about every tall glyph (combining marks, Cyrillic signs); they still render.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        LoadSizes(regularPath, codes, regular);
-        LoadSizes(boldPath ?? regularPath, codes, bold);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (regular.Count == 0)
-        {
-            DebugLog.Warning($"The font {Path.GetFileName(regularPath)} could not be loaded; using the built-in font.");
-            IsFallback = true;
-        }
+        if (Family(0).Count > 0) return;
+        DebugLog.Warning("DejaVu Sans not found or not loadable (install fonts-dejavu-core or set font.regular); " +
+                         "using the built-in font, which lacks most non-English letters.");
+        IsFallback = true;
     }
 
-    static void LoadSizes(string path, int[] codes, List<(int, Font)> into)
+    /// <summary>The atlases of one style, loaded on first use; a missing style borrows a nearby one.</summary>
+    List<(int Size, Font Font)> Family(int style)
     {
-        foreach (var size in AtlasSizes)
+        if (families[style] is { } loaded) return loaded;
+        var list = new List<(int, Font)>();
+        families[style] = list;
+        var (setting, file, pattern) = Styles[style];
+        if (FindFont(Runtime.Setting(setting, ""), file, pattern) is { } path)
         {
-            var font = Raylib.LoadFontEx(path, size, codes, codes.Length);
-            if (!Raylib.IsFontValid(font) || font.GlyphCount <= 1) continue;
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            into.Add((size, font));
+            // raylib warns about every tall glyph (combining marks, Cyrillic signs); they still render.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            foreach (var size in AtlasSizes)
+            {
+                var font = Raylib.LoadFontEx(path, size, codes, codes.Length);
+                // raylib hands back its own font when the file is not a usable TTF.
+                if (!Raylib.IsFontValid(font) || font.GlyphCount <= 1 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) continue;
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                list.Add((size, font));
+            }
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
+        if (list.Count == 0 && style != 0)
+        {
+            // Bold italic falls back to bold, the others to regular.
+            families[style] = Family(style == 3 ? 1 : 0);
+            return families[style]!;
+        }
+        return list;
     }
 
-    /// <summary>The atlas to draw text of this pixel size with.</summary>
-    public Font Pick(float pixelSize, bool wantBold)
+    /// <summary>The atlas to draw text of this pixel size and style with.</summary>
+    public Font Pick(float pixelSize, bool bold, bool italic = false)
     {
-        var list = wantBold && bold.Count > 0 ? bold : regular;
+        if (IsFallback) return Raylib.GetFontDefault();
+        var list = Family(StyleIndex(bold, italic));
         if (list.Count == 0) return Raylib.GetFontDefault();
         foreach (var (size, font) in list)
             if (size >= pixelSize * 0.95f) return font;
@@ -79,8 +96,8 @@ public sealed class FontSet : IDisposable
     /// <summary>The built-in font is drawn with letter spacing; the TTF atlases need none.</summary>
     public float Spacing(float pixelSize) => IsFallback ? Math.Max(1, pixelSize / 10) : 0;
 
-    public float Measure(string text, float pixelSize, bool wantBold) =>
-        Raylib.MeasureTextEx(Pick(pixelSize, wantBold), text, pixelSize, Spacing(pixelSize)).X;
+    public float Measure(string text, float pixelSize, bool bold, bool italic) =>
+        Raylib.MeasureTextEx(Pick(pixelSize, bold, italic), text, pixelSize, Spacing(pixelSize)).X;
 
     /// <summary>A path from the setting, the usual Debian folder, or fontconfig.</summary>
     static string? FindFont(string setting, string fileName, string pattern)
@@ -114,8 +131,12 @@ public sealed class FontSet : IDisposable
 
     public void Dispose()
     {
-        foreach (var (_, f) in regular.Concat(bold)) Raylib.UnloadFont(f);
-        regular.Clear();
-        bold.Clear();
+        var seen = new HashSet<List<(int, Font)>>(ReferenceEqualityComparer.Instance);
+        foreach (var list in families)
+        {
+            if (list == null || !seen.Add(list)) continue;
+            foreach (var (_, f) in list) Raylib.UnloadFont(f);
+        }
+        Array.Clear(families);
     }
 }

@@ -154,7 +154,7 @@ public sealed class Renderer(FontSet fonts, TextureCache textures)
         {
             var c = ToColor(p.Color, opacity);
             if (c.A == 0) continue;
-            Raylib.DrawTextEx(fonts.Pick(p.PixelSize, p.Bold), p.Text, new Vector2(MathF.Round(p.X), MathF.Round(p.Y)),
+            Raylib.DrawTextEx(fonts.Pick(p.PixelSize, p.Bold, p.Italic), p.Text, new Vector2(MathF.Round(p.X), MathF.Round(p.Y)),
                 p.PixelSize, fonts.Spacing(p.PixelSize), c);
         }
     }
@@ -173,7 +173,7 @@ public sealed class Renderer(FontSet fonts, TextureCache textures)
         // The text stays inside the box: the end is shown when it is longer than the box.
         var old = scissor;
         Scissor(n.Clip.Intersect(n.Rect));
-        float width = fonts.Measure(shown, size, false);
+        float width = fonts.Measure(shown, size, false, false);
         float x = !empty && width > inner.Width ? inner.Right - width : inner.X;
         var y = inner.Y + (inner.Height - size) / 2;
         if (shown.Length > 0)

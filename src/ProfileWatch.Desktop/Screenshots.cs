@@ -86,7 +86,7 @@ public static class Screenshots
         var objects = new List<ScreenObject>();
         foreach (var n in nodes)
         {
-            if (!n.IsVisible || n.Object.Components.Count == 0) continue;
+            if (!n.IsVisible || !n.Object.Components.Any(c => c is Graphic or Button or Toggle or InputField or Dropdown or Slider or ScrollView)) continue;
             var r = n.Rect.Intersect(n.Clip);
             objects.Add(new ScreenObject(n.Object.Name, KindOf(n.Object), (int)r.X, (int)r.Y, (int)r.Width, (int)r.Height));
         }

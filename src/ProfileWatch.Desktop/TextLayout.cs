@@ -3,10 +3,10 @@ using ProfileWatch.Platform.Ui;
 namespace ProfileWatch.Desktop;
 
 /// <summary>Measures a stretch of text in pixels at a pixel size.</summary>
-public delegate float MeasureText(string text, float pixelSize, bool bold);
+public delegate float MeasureText(string text, float pixelSize, bool bold, bool italic);
 
 /// <summary>A piece of a laid-out line, positioned relative to the text rect's top-left corner.</summary>
-public readonly record struct PlacedRun(string Text, float X, float Y, float PixelSize, bool Bold, Rgba Color);
+public readonly record struct PlacedRun(string Text, float X, float Y, float PixelSize, bool Bold, bool Italic, Rgba Color);
 
 /// <summary>
 /// Lays rich-text runs out inside a rect: word wrap at spaces (a word wider than the rect is
@@ -22,7 +22,7 @@ public static class TextLayout
 
     sealed class Line
     {
-        public readonly List<(string Text, float Width, float Size, bool Bold, Rgba Color)> Pieces = new();
+        public readonly List<(string Text, float Width, float Size, bool Bold, bool Italic, Rgba Color)> Pieces = new();
         public float Width;
         public float MaxSize;
     }
@@ -35,13 +35,14 @@ public static class TextLayout
         {
             var size = run.Size is { } s ? s * pixelsPerUnit : defaultPixelSize;
             var bold = run.Bold || defaultBold;
+            var italic = run.Italic;
             var color = run.Color ?? defaultColor;
             foreach (var token in Tokens(run.Text))
             {
                 var line = lines[^1];
                 if (line.MaxSize < size) line.MaxSize = size;
                 if (token == "\n") { lines.Add(new Line { MaxSize = 0 }); continue; }
-                var w = measure(token, size, bold);
+                var w = measure(token, size, bold, italic);
                 bool space = token[0] == ' ';
                 if (wrap && !space && line.Width + w > box.Width + 0.5f && box.Width > 0)
                 {
@@ -53,12 +54,12 @@ public static class TextLayout
                     }
                     if (w > box.Width + 0.5f)
                     {
-                        line = BreakLongWord(token, size, bold, color, box.Width, lines, measure);
+                        line = BreakLongWord(token, size, bold, italic, color, box.Width, lines, measure);
                         continue;
                     }
                 }
                 if (space && line.Pieces.Count == 0 && lines.Count > 1 && wrap) continue; // no leading blank after a wrap
-                line.Pieces.Add((token, w, size, bold, color));
+                line.Pieces.Add((token, w, size, bold, italic, color));
                 line.Width += w;
             }
         }
@@ -89,7 +90,7 @@ public static class TextLayout
             float baseline = y + (lineHeight - l.MaxSize) / 2 + l.MaxSize * Ascent;
             foreach (var p in l.Pieces)
             {
-                placed.Add(new PlacedRun(p.Text, x, baseline - p.Size * Ascent, p.Size, p.Bold, p.Color));
+                placed.Add(new PlacedRun(p.Text, x, baseline - p.Size * Ascent, p.Size, p.Bold, p.Italic, p.Color));
                 x += p.Width;
             }
             y += lineHeight;
@@ -97,17 +98,17 @@ public static class TextLayout
         return placed;
     }
 
-    static Line BreakLongWord(string word, float size, bool bold, Rgba color, float width, List<Line> lines, MeasureText measure)
+    static Line BreakLongWord(string word, float size, bool bold, bool italic, Rgba color, float width, List<Line> lines, MeasureText measure)
     {
         var line = lines[^1];
         int start = 0;
         while (start < word.Length)
         {
             int end = start + 1;
-            while (end < word.Length && measure(word[start..(end + 1)], size, bold) <= width + 0.5f) end++;
+            while (end < word.Length && measure(word[start..(end + 1)], size, bold, italic) <= width + 0.5f) end++;
             var part = word[start..end];
-            var w = measure(part, size, bold);
-            line.Pieces.Add((part, w, size, bold, color));
+            var w = measure(part, size, bold, italic);
+            line.Pieces.Add((part, w, size, bold, italic, color));
             line.Width += w;
             start = end;
             if (start < word.Length)

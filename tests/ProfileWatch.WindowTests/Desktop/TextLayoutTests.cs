@@ -6,7 +6,7 @@ namespace ProfileWatch.WindowTests.Desktop;
 /// <summary>Layout with a fixed-pitch measure: every character is half the pixel size wide (bold: 0.6).</summary>
 public sealed class TextLayoutTests
 {
-    static float Measure(string text, float size, bool bold) => text.Length * size * (bold ? 0.6f : 0.5f);
+    static float Measure(string text, float size, bool bold, bool italic) => text.Length * size * (bold ? 0.6f : 0.5f);
 
     static List<PlacedRun> Lay(string rich, float width, TextAlign align = TextAlign.TopLeft, bool wrap = true, float size = 10, float height = 100) =>
         TextLayout.Place(RichText.Parse(rich), size, false, Rgba.Black, 1f, new RectF(0, 0, width, height), align, wrap, Measure);
@@ -26,7 +26,7 @@ public sealed class TextLayoutTests
         var runs = Lay(text, width);
         var lines = Lines(runs);
         Assert.Equal(expected.Where(e => e.Length > 0), lines);
-        Assert.All(runs, r => Assert.True(r.X + Measure(r.Text, r.PixelSize, r.Bold) <= width + 0.5f, $"'{r.Text}' fits"));
+        Assert.All(runs, r => Assert.True(r.X + Measure(r.Text, r.PixelSize, r.Bold, r.Italic) <= width + 0.5f, $"'{r.Text}' fits"));
     }
 
     [Fact]
@@ -53,8 +53,9 @@ public sealed class TextLayoutTests
     [Fact]
     public void RichRunsKeepTheirLookAndShareTheBaseline()
     {
-        var runs = Lay("a<color=#FF0000><b>b</b></color><size=20>c</size>", 200);
-        Assert.Equal(3, runs.Count);
+        var runs = Lay("a<color=#FF0000><b>b</b></color><size=20>c</size><i>d", 200);
+        Assert.Equal(4, runs.Count);
+        Assert.Equal([false, false, false, true], runs.Select(r => r.Italic));
         Assert.Equal(new Rgba(255, 0, 0), runs[1].Color);
         Assert.True(runs[1].Bold);
         Assert.Equal(20, runs[2].PixelSize);

@@ -8,10 +8,80 @@ namespace ProfileWatch.WindowTests.Window;
 
 public sealed record AppRun(int ExitCode, string Output, string Errors);
 
+/// <summary>A running app: its output as it comes, and its end.</summary>
+public sealed class RunningApp : IDisposable
+{
+    readonly Process process;
+    readonly StringBuilder output = new();
+    readonly StringBuilder errors = new();
+    readonly List<(string Text, TaskCompletionSource Seen)> awaited = new();
+
+    internal RunningApp(Process process)
+    {
+        this.process = process;
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (output)
+            {
+                output.AppendLine(e.Data);
+                foreach (var (text, seen) in awaited)
+                    if (e.Data.Contains(text, StringComparison.Ordinal)) seen.TrySetResult();
+            }
+        };
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public int Id => process.Id;
+
+    public string Errors
+    {
+        get { lock (errors) return errors.ToString(); }
+    }
+
+    /// <summary>Blocks until the app prints a line containing the text (or has printed it already).</summary>
+    public void WaitForOutput(string text, TimeSpan limit)
+    {
+        var seen = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        lock (output)
+        {
+            if (output.ToString().Contains(text, StringComparison.Ordinal)) return;
+            awaited.Add((text, seen));
+        }
+        var exited = process.WaitForExitAsync();
+        var first = Task.WhenAny(seen.Task, exited).Wait(limit) ? (seen.Task.IsCompleted ? seen.Task : exited) : null;
+        if (first == seen.Task) return;
+        throw new TimeoutException(first == null
+            ? $"The app did not print \"{text}\" within {limit.TotalSeconds} s.\n{Errors}"
+            : $"The app ended (exit {process.ExitCode}) before printing \"{text}\".\n{Errors}");
+    }
+
+    public AppRun WaitForExit(TimeSpan limit)
+    {
+        if (!process.WaitForExit(limit))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException($"The app did not exit within {limit.TotalSeconds} s.\n{Errors}");
+        }
+        process.WaitForExit(); // drains the output readers
+        lock (output) return new AppRun(process.ExitCode, output.ToString(), Errors);
+    }
+
+    public void Dispose()
+    {
+        try { if (!process.HasExited) process.Kill(entireProcessTree: true); }
+        catch (InvalidOperationException) { }
+        process.Dispose();
+    }
+}
+
 /// <summary>Starts the built desktop app as a child process on the test display.</summary>
 public sealed class AppProcess(DisplayFixture display)
 {
-    static readonly TimeSpan Limit = TimeSpan.FromSeconds(120);
+    public static readonly TimeSpan Limit = TimeSpan.FromSeconds(120);
 
     /// <summary>The repository root: the folder holding the solution, above the test's build output.</summary>
     public static string RepoRoot { get; } = FindRepoRoot();
@@ -46,6 +116,13 @@ public sealed class AppProcess(DisplayFixture display)
 
     public AppRun Run(IEnumerable<string> args, bool withDisplay)
     {
+        using var app = Start(args, withDisplay);
+        return app.WaitForExit(Limit);
+    }
+
+    /// <summary>Starts the app and returns at once; the caller talks to it while it runs.</summary>
+    public RunningApp Start(IEnumerable<string> args, bool withDisplay = true)
+    {
         var psi = new ProcessStartInfo("dotnet")
         {
             UseShellExecute = false,
@@ -61,21 +138,7 @@ public sealed class AppProcess(DisplayFixture display)
             psi.Environment.Remove("DISPLAY");
             psi.Environment.Remove("WAYLAND_DISPLAY");
         }
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException("dotnet could not be started.");
-        var output = new StringBuilder();
-        var errors = new StringBuilder();
-        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        if (!p.WaitForExit(Limit))
-        {
-            p.Kill(entireProcessTree: true);
-            p.WaitForExit();
-            throw new TimeoutException($"The app did not exit within {Limit.TotalSeconds} s.\n{errors}");
-        }
-        p.WaitForExit(); // drains the output readers
-        return new AppRun(p.ExitCode, output.ToString(), errors.ToString());
+        return new RunningApp(Process.Start(psi) ?? throw new InvalidOperationException("dotnet could not be started."));
     }
 
     /// <summary>A fresh, empty data folder for one run.</summary>

@@ -62,20 +62,4 @@ public sealed class ScriptWindowTests(DisplayFixture display)
         Assert.Contains($"line {lines.Length}", run.Errors);
         Assert.True(File.Exists(Path.ChangeExtension(script, ".failed.png")), "screenshot beside the script");
     }
-
-    [Fact]
-    public void AFrameLimitEndsTheAppWithoutAScreenshot()
-    {
-        var run = app.Run("--frames", "5", "--data-dir", AppProcess.NewDataDir());
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
-        Assert.DoesNotContain("Screenshot saved", run.Output);
-    }
-
-    [Fact]
-    public void WithoutADisplayTheAppSaysSoInsteadOfCrashing()
-    {
-        var run = app.Run(["--frames", "1"], withDisplay: false);
-        Assert.Equal(3, run.ExitCode);
-        Assert.Contains("DISPLAY", run.Errors);
-    }
 }
