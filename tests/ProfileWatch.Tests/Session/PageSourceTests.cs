@@ -24,7 +24,7 @@ public class PageSourceTests
 
     [Theory]
     [MemberData(nameof(Sequences))]
-    public void Pieces_are_joined_in_order_and_delivered_once(string[] answers, string[] delivered)
+    public void Chunks_are_joined_in_order_and_delivered_once(string[] answers, string[] delivered)
     {
         using var host = TestApp.Start();
         host.Frames(1);

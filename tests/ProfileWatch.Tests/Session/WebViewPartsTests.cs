@@ -32,13 +32,13 @@ public class WebViewPartsTests
     }
 
     [Fact]
-    public void Page_source_pieces_join_back_to_the_page_and_keep_surrogate_pairs_whole()
+    public void Page_source_chunks_join_back_to_the_page_and_keep_surrogate_pairs_whole()
     {
         var page = string.Concat(Enumerable.Repeat("ab😀", 5));
-        var pieces = PageSourcePieces.Cut(page, pieceLength: 3).ToList();
-        Assert.Equal(page, string.Concat(pieces));
-        Assert.All(pieces, p => Assert.False(char.IsHighSurrogate(p[^1])));
-        Assert.Empty(PageSourcePieces.Cut(""));
+        var chunks = PageSourceChunks.Cut(page, chunkLength: 3).ToList();
+        Assert.Equal(page, string.Concat(chunks));
+        Assert.All(chunks, p => Assert.False(char.IsHighSurrogate(p[^1])));
+        Assert.Empty(PageSourceChunks.Cut(""));
     }
 
     [Fact]

@@ -89,7 +89,7 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
         }, onFailure: () => ReportFailure(current));
     }
 
-    /// <summary>Loads the address in a background tab, lets its scripts run, and sends the source in pieces.</summary>
+    /// <summary>Loads the address in a background tab, lets its scripts run, and sends the source in chunks.</summary>
     public void LoadPageSource(PageSourceCall request, Action<PageSourceCall> whenUnavailable) => Run("read a page", async () =>
     {
         var b = await BrowserAsync();
@@ -119,7 +119,7 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
                 PluginMessages.Send(request.ObjectName, request.ErrorMethod, "The page could not be loaded: " + status);
                 return;
             }
-            PageSourcePieces.Send(request.ObjectName, request.PartMethod, request.FinishMethod, await page.GetContentAsync());
+            PageSourceChunks.Send(request.ObjectName, request.PartMethod, request.FinishMethod, await page.GetContentAsync());
         }
         finally
         {

@@ -96,7 +96,7 @@ public sealed class InWindowWebView : ISignInWebView
                 PluginMessages.Send(request.ObjectName, request.ErrorMethod, response.Error ?? "The page could not be loaded.");
                 return;
             }
-            PageSourcePieces.Send(request.ObjectName, request.PartMethod, request.FinishMethod, response.Text);
+            PageSourceChunks.Send(request.ObjectName, request.PartMethod, request.FinishMethod, response.Text);
         };
     }
 

@@ -6,7 +6,7 @@ namespace ProfileWatch.Foundation;
 
 /// <summary>
 /// Gets a page's source as it stands after its scripts ran: the plugin loads the page and sends
-/// the source back in pieces; the joined text goes once to the latest request's callback.
+/// the source back in chunks; the joined text goes once to the latest request's callback.
 /// One request at a time; a new request replaces the one still waiting.
 /// </summary>
 public sealed class GetPageSourceAfterJsController : MonoSingleton<GetPageSourceAfterJsController>
@@ -14,11 +14,11 @@ public sealed class GetPageSourceAfterJsController : MonoSingleton<GetPageSource
     public const string ObjectName = "GetPageSourceAfterJsController";
     public const string UserAgent =
         "Mozilla/5.0 (Windows NT 10.0; Win64; x64) AppleWebKit/537.36 (KHTML, like Gecko) Chrome/71.0.3578.98 Safari/537.36";
-    /// <summary>The finishing answer's text when it carries no last piece.</summary>
-    public const string NoLastPiece = "-";
+    /// <summary>The finishing answer's text when it carries no last chunk.</summary>
+    public const string NoLastChunk = "-";
 
     Action<string>? htmlCallback;
-    // Grown piece by piece; a builder keeps long pages linear.
+    // Grown chunk by chunk; a builder keeps long pages linear.
     readonly StringBuilder receivedHtml = new();
     bool htmlDelivered;
 
@@ -32,14 +32,14 @@ public sealed class GetPageSourceAfterJsController : MonoSingleton<GetPageSource
             ObjectName, UserAgent, nameof(PluginReceivedHtmlPart), nameof(PluginFinishedReceivingHtml), nameof(PluginError), url);
     }
 
-    public void PluginReceivedHtmlPart(string piece)
+    public void PluginReceivedHtmlPart(string chunk)
     {
-        if (!string.IsNullOrEmpty(piece)) receivedHtml.Append(piece);
+        if (!string.IsNullOrEmpty(chunk)) receivedHtml.Append(chunk);
     }
 
     public void PluginFinishedReceivingHtml(string last)
     {
-        if (!string.IsNullOrEmpty(last) && !string.Equals(last, NoLastPiece, StringComparison.Ordinal))
+        if (!string.IsNullOrEmpty(last) && !string.Equals(last, NoLastChunk, StringComparison.Ordinal))
             receivedHtml.Append(last);
         if (htmlDelivered) return;
         // Marked first, so a callback that starts a new request gets its own delivery.
