@@ -183,4 +183,21 @@ public sealed class SignInEndToEndTests : IAsyncLifetime
         run.Host.Click("MessageOkButton");
         Assert.True(run.Host.RunUntil(() => run.Handed.Count == 1, 60));
     }
+
+    [Fact]
+    public async Task A_facebook_checkpoint_waits_for_the_user_to_confirm_in_the_panel()
+    {
+        await using var run = Start("panel");
+        demo.State.FacebookCheckpoint = true;
+        BrowserPanelController.Instance!.LoginToFacebook(false);
+        Assert.True(run.Host.RunUntil(() => run.Host.IsShown(InWindowWebView.SubmitButton)
+            && run.Host.TextOf(InWindowWebView.TitleLabel).StartsWith("Confirm"), 60));
+        run.Host.RunFor(5);
+        Assert.Empty(run.Handed);
+        Assert.Equal("This was me", run.Host.Find(InWindowWebView.SubmitButton).GetComponentInChildren<Text>()!.Content);
+
+        run.Host.Click(InWindowWebView.SubmitButton);
+        Assert.True(run.Host.RunUntil(() => run.Handed.Count == 1, 60));
+        Assert.Contains(CookiesManager.Instance!.FaceCookies, c => c.Name == "c_user");
+    }
 }
