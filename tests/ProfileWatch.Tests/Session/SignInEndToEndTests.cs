@@ -120,6 +120,8 @@ public sealed class SignInEndToEndTests : IAsyncLifetime
         Assert.False(Runtime.Views.IsVisible(BrowserPanelController.PanelName, ViewManager.MainCategory));
         Assert.False(run.Host.IsShown(InWindowWebView.RootName));
         Assert.DoesNotContain(DebugLog.Lines, l => l.Contains(session));
+        // Addresses reach the log without their queries.
+        Assert.DoesNotContain(DebugLog.Lines, l => l.Contains("next=%2F"));
     }
 
     /// <summary>How a second sign-in of the same run starts, and whether the user must sign in again.</summary>
