@@ -24,6 +24,9 @@ public sealed class WebRequest
     /// <summary>Form fields for a POST, sent url-encoded in order.</summary>
     public List<KeyValuePair<string, string>>? Form { get; set; }
     public CookieSet? Cookies { get; set; }
+    /// <summary>Optional browser-like jar: takes every Set-Cookie of every hop and sends matching
+    /// cookies on every hop (sign-in over plain HTTP). Sent in addition to <see cref="Cookies"/>.</summary>
+    public CookieJar? Jar { get; set; }
     /// <summary>Whatever the caller wants back with the completion (e.g. a request tag).</summary>
     public object? Tag { get; set; }
     public bool FollowRedirects { get; set; } = true;
@@ -38,7 +41,8 @@ public sealed class WebRequest
     }
 }
 
-/// <summary>What came back. StatusCode 0 means no response at all (connection error, timeout).</summary>
+/// <summary>What came back. StatusCode 0 means no usable response at all (connection error, timeout,
+/// an answer over the size cap, too many redirects).</summary>
 public sealed class WebResponse
 {
     public int StatusCode { get; init; }
@@ -48,7 +52,16 @@ public sealed class WebResponse
     public string FinalUrl { get; init; } = "";
     /// <summary>Why it failed, if it did (no response, HTTP error status, too large).</summary>
     public string? Error { get; init; }
+    /// <summary>Headers of the final answer, one entry per value (each Set-Cookie apart).</summary>
     public IReadOnlyList<KeyValuePair<string, string>> Headers { get; init; } = [];
+
+    /// <summary>First value of a header of the final answer (name compared without case), or null.</summary>
+    public string? HeaderValue(string name)
+    {
+        foreach (var (key, value) in Headers)
+            if (key.Equals(name, StringComparison.OrdinalIgnoreCase)) return value;
+        return null;
+    }
 
     public bool NoResponse => StatusCode == 0;
     public bool IsNetworkError => StatusCode == 0;

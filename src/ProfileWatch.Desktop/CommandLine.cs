@@ -1,0 +1,89 @@
+using System.Globalization;
+
+namespace ProfileWatch.Desktop;
+
+/// <summary>What the app was asked to do on its command line.</summary>
+public sealed record DesktopOptions
+{
+    public bool Demo { get; init; }
+    public bool DemoSignIn { get; init; }
+    public string? DataDir { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public int? Frames { get; init; }
+    public string? ScriptPath { get; init; }
+    /// <summary>Write the visible texts and controls beside every screenshot (the window tests read them).</summary>
+    public bool Sidecar { get; init; }
+    /// <summary>Extra named settings, from repeated <c>--set KEY=VALUE</c>.</summary>
+    public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
+    /// <summary>Scene to start in instead of "Main" (the control gallery, for checking the renderer).</summary>
+    public string? Scene { get; init; }
+    public bool Help { get; init; }
+}
+
+/// <summary>Reads the command line; any mistake is reported with the usage text.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+        "Usage: ProfileWatch.Desktop [--demo] [--demo-sign-in] [--data-dir DIR] [--screenshot FILE]\n" +
+        "                            [--frames N] [--script FILE] [--sidecar] [--scene NAME] [--set KEY=VALUE]...\n" +
+        "  --demo           use the built-in demo sites instead of the real ones\n" +
+        "  --demo-sign-in   sign in to the demo sites without asking\n" +
+        "  --data-dir DIR   keep preferences and saves in DIR\n" +
+        "  --screenshot F   save a PNG of the window to F once the screen has settled, then exit\n" +
+        "  --frames N       exit after N frames\n" +
+        "  --script F       run the steps in F (click, type, wait, until, until-text, shot, quit)\n" +
+        "  --sidecar        write the visible texts beside each screenshot as JSON\n" +
+        "  --scene NAME     start in another scene (Gallery: one of every control)\n" +
+        "  --set KEY=VALUE  a named setting (e.g. font.regular=/path/to/font.ttf)";
+
+    public sealed class Error(string message) : Exception(message);
+
+    /// <exception cref="Error">An unknown option, a missing or bad value.</exception>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        var settings = new Dictionary<string, string>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new Error($"{a} needs a value.");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--demo": o = o with { Demo = true }; break;
+                case "--demo-sign-in": o = o with { DemoSignIn = true }; break;
+                case "--sidecar": o = o with { Sidecar = true }; break;
+                case "--help" or "-h": o = o with { Help = true }; break;
+                case "--data-dir": o = o with { DataDir = NonEmpty(a, Value()) }; break;
+                case "--screenshot": o = o with { ScreenshotPath = NonEmpty(a, Value()) }; break;
+                case "--script": o = o with { ScriptPath = NonEmpty(a, Value()) }; break;
+                case "--scene": o = o with { Scene = NonEmpty(a, Value()) }; break;
+                case "--frames":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                        throw new Error($"--frames needs a positive whole number, not '{v}'.");
+                    o = o with { Frames = n };
+                    break;
+                }
+                case "--set":
+                {
+                    var v = Value();
+                    int eq = v.IndexOf('=');
+                    if (eq <= 0) throw new Error($"--set needs KEY=VALUE, not '{v}'.");
+                    settings[v[..eq]] = v[(eq + 1)..];
+                    break;
+                }
+                default: throw new Error($"Unknown argument '{a}'.");
+            }
+        }
+        return o with { Settings = settings };
+    }
+
+    static string NonEmpty(string option, string value) =>
+        value.Trim().Length == 0 ? throw new Error($"{option} needs a value.") : value;
+}

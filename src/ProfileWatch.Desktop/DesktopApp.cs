@@ -1,0 +1,289 @@
+using ProfileWatch.DemoSites;
+using ProfileWatch.Desktop.Contacts;
+using ProfileWatch.Desktop.Plugin;
+using ProfileWatch.Desktop.Plugin.Browser;
+using ProfileWatch.Layout;
+using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Native;
+using ProfileWatch.Platform.Net;
+using ProfileWatch.Platform.Ui;
+using Raylib_cs;
+
+namespace ProfileWatch.Desktop;
+
+/// <summary>
+/// The desktop app: sets up the engine's services for a real run, opens the window, loads the
+/// scene "Main" and runs the frames (input, one engine frame, drawing) at 60 a second, with
+/// the command line's script, screenshot and frame limit on top.
+/// </summary>
+public sealed class DesktopApp(DesktopOptions options) : IScriptHost
+{
+    public const string MainSceneName = MainScene.Name;
+    public const int ExitOk = 0, ExitUsage = 1, ExitScriptFailed = 2, ExitNoDisplay = 3;
+    const int WindowWidth = 450, WindowHeight = 900;
+    /// <summary>Longest wait for the screen to settle before --screenshot is taken anyway.</summary>
+    const double ScreenshotSettleCap = 20;
+
+    readonly InputHandler input = new();
+    readonly SettleWatch settle = new();
+    readonly FontSet fonts = new();
+    readonly TextureCache textures = new();
+    List<DrawNode> nodes = new();
+    DemoSitesServer? demoSites;
+    WebClient? web;
+    // The sign-in web view; closing it at exit closes Chromium.
+    readonly BrowserSession browser = new();
+    Renderer? renderer;
+
+    public int Run()
+    {
+        List<ScriptStep>? steps = null;
+        if (options.ScriptPath is { } scriptPath)
+        {
+            try { steps = Script.Parse(File.ReadAllText(scriptPath)); }
+            catch (Exception e) when (e is Script.Error or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Cannot use the script {scriptPath}: {e.Message}");
+                return ExitUsage;
+            }
+        }
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("No display: DISPLAY is not set. Run it on a desktop, or under Xvfb (e.g. xvfb-run).");
+            return ExitNoDisplay;
+        }
+
+        var dataDir = Path.GetFullPath(options.DataDir ?? AppInfo.DefaultDataFolder());
+        Directory.CreateDirectory(dataDir);
+        ConfigureServices(dataDir);
+        if (!OpenWindow())
+        {
+            Console.Error.WriteLine("The window could not be opened (no usable display or OpenGL).");
+            return ExitNoDisplay;
+        }
+        try
+        {
+            fonts.Load();
+            renderer = new Renderer(fonts, textures);
+            if (options.Demo) StartDemoSites(dataDir);
+            Runtime.Scenes.Register(MainSceneName, BuildMainScene);
+            Runtime.Scenes.Register(ControlGallery.SceneName, ControlGallery.Build);
+            var first = options.Scene ?? MainSceneName;
+            if (first != MainSceneName && first != ControlGallery.SceneName)
+            {
+                Console.Error.WriteLine($"Unknown scene '{first}'.");
+                return ExitUsage;
+            }
+            Runtime.Scenes.LoadNow(first);
+            var runner = steps == null ? null : new ScriptRunner(steps, options.ScriptPath!, this);
+            return Loop(runner);
+        }
+        finally
+        {
+            Shutdown();
+        }
+    }
+
+    static void BuildMainScene(Scene scene) => MainScene.Build(scene);
+
+    /// <summary>The desktop's answers to the phone plugin's calls; each part registers its classes here.</summary>
+    INativePlugin CreatePlugin(Ads.DesktopAdService ads) => DesktopPluginFactory.Create(browser)
+        .Add(new ContactsPluginClass())
+        .Add(new OpenChatPluginClass())
+        .Add(new AmazonAdsPluginClass(ads));
+
+    void ConfigureServices(string dataDir)
+    {
+        Runtime.Clock = new RealClock();
+        Runtime.Queue = new MainThreadQueue();
+        Runtime.App = new AppInfo { DataFolder = dataDir };
+        Runtime.Preferences = new Preferences(Path.Combine(dataDir, "preferences.json"));
+        Runtime.Screen = new ScreenInfo { Width = WindowWidth, Height = WindowHeight };
+        Runtime.Scenes = new SceneManager();
+        Runtime.Views = new ViewManager();
+        Runtime.UrlOpener = new SystemUrlOpener();
+        Runtime.Notices = new UserNotices();
+        Runtime.Hosts = new HostRoles();
+        web = new WebClient();
+        Runtime.Web = web;
+        var settings = new Dictionary<string, string>(options.Settings);
+        if (options.DemoSignIn) settings["demo.autoSignIn"] = "true";
+        Runtime.Settings = settings;
+        // The ad stand-in reads its outcomes from the settings, so it comes after them.
+        var ads = new Ads.DesktopAdService();
+        Runtime.Ads = ads;
+        Runtime.Plugin = CreatePlugin(ads);
+        if (options.Demo) DemoContacts.WriteIfMissing(ContactsPluginClass.ContactsPath);
+    }
+
+    /// <summary>
+    /// The one place where --demo swaps the real sites for the local demo ones: start the demo
+    /// sites on loopback, point every host role at them and use the real web client.
+    /// </summary>
+    void StartDemoSites(string dataDir)
+    {
+        demoSites = DemoSitesServer.StartAsync(new DemoSitesOptions { DataDir = Path.Combine(dataDir, "demo-sites") })
+            .GetAwaiter().GetResult();
+        Runtime.Hosts = demoSites.Roles;
+        Runtime.Web = web!;
+        // The demo account, for --demo-sign-in to fill in.
+        Runtime.Settings.TryAdd(BrowserSettings.DemoUserKey, demoSites.Options.UserName);
+        Runtime.Settings.TryAdd(BrowserSettings.DemoPasswordKey, demoSites.Options.Password);
+        DebugLog.Log($"Demo sites on loopback port {demoSites.Port}.");
+    }
+
+    bool OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(WindowWidth, WindowHeight, "ProfileWatch");
+        if (!Raylib.IsWindowReady()) return false;
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the app (it ends editing)
+        Raylib.SetWindowMinSize(300, 500);
+        Raylib.SetTargetFPS(60);
+        // Keep the phone shape on a screen too short for the full height.
+        var monitorHeight = Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor());
+        if (monitorHeight > 0 && monitorHeight - 80 < WindowHeight)
+        {
+            var h = Math.Max(500, monitorHeight - 80);
+            Raylib.SetWindowSize(h / 2, h);
+        }
+        return true;
+    }
+
+    int Loop(ScriptRunner? runner)
+    {
+        long frames = 0;
+        double? screenshotWaitSince = null;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose()) return ExitOk;
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            Runtime.Screen.Width = width;
+            Runtime.Screen.Height = height;
+
+            nodes = SceneWalker.Walk(Runtime.Scene, width, height);
+            input.Handle(nodes, height);
+            FrameLoop.Step();
+            if (Runtime.App.QuitRequested) return ExitOk;
+            nodes = SceneWalker.Walk(Runtime.Scene, width, height);
+            settle.Observe(IsBusy(), SceneWalker.Signature(nodes));
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            renderer!.Draw(nodes, input, width, height);
+
+            int? exit = null;
+            if (runner != null)
+            {
+                switch (runner.Tick())
+                {
+                    case ScriptState.Failed:
+                        Console.Error.WriteLine(runner.Failure);
+                        Console.Error.WriteLine($"Screenshot of the moment: {runner.FailureShotPath}");
+                        exit = ExitScriptFailed;
+                        break;
+                    case ScriptState.Quit: exit = ExitOk; break;
+                    case ScriptState.Finished: runner = null; break;
+                }
+            }
+            if (exit == null && runner == null && options.ScreenshotPath is { } shot)
+            {
+                screenshotWaitSince ??= Runtime.Clock.RealtimeSinceStartup;
+                bool capped = Runtime.Clock.RealtimeSinceStartup - screenshotWaitSince.Value >= ScreenshotSettleCap;
+                if (settle.IsSettled || capped)
+                {
+                    if (capped) DebugLog.Warning("The screen did not settle; taking the screenshot anyway.");
+                    SaveScreenshot(shot);
+                    exit = ExitOk;
+                }
+            }
+            Raylib.EndDrawing();
+            textures.EndFrame();
+            frames++;
+            if (exit is { } code) return code;
+            if (options.Frames is { } limit && frames >= limit) return ExitOk;
+        }
+    }
+
+    static bool IsBusy()
+    {
+        var now = Runtime.Clock.RealtimeSinceStartup;
+        return Runtime.Views.IsAnimating || Runtime.Queue.IoInFlight > 0 || Runtime.Queue.HasWork
+               || Runtime.Scenes.HasPendingLoad || FrameLoop.NextDeadline is { } d && d - now < 1.0;
+    }
+
+    void Shutdown()
+    {
+        Runtime.Scenes.Quit();
+        try { Runtime.Preferences.Save(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { DebugLog.Warning($"Preferences not saved: {e.Message}"); }
+        browser.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        if (demoSites != null) demoSites.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        web?.Dispose();
+        textures.Dispose();
+        fonts.Dispose();
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+
+    // What scripts see and do: the same list the renderer drew and the same hit tests a mouse gets.
+
+    public double Now => Runtime.Clock.RealtimeSinceStartup;
+    public bool IsSettled => settle.IsSettled;
+    public void RestartSettle() => settle.Restart();
+
+    public bool IsVisible(string name) => nodes.Any(n => n.Object.Name == name && n.IsVisible);
+
+    public bool AnyTextContains(string text) =>
+        Screenshots.VisibleTexts(nodes, input).Any(t => t.Contains(text, StringComparison.Ordinal));
+
+    public ClickOutcome TryClick(string name)
+    {
+        var outcome = ClickOutcome.NotVisible;
+        for (int i = nodes.Count - 1; i >= 0; i--)
+        {
+            var n = nodes[i];
+            if (n.Object.Name != name || !n.IsVisible) continue;
+            var target = ControlOf(n.Object);
+            if (target == null) continue;
+            var r = n.Rect.Intersect(n.Clip);
+            var hit = InputHandler.ControlAt(nodes, r.X + r.Width / 2, r.Y + r.Height / 2);
+            if (!ReferenceEquals(hit, target)) { outcome = ClickOutcome.Covered; continue; }
+            return input.Activate(target) ? ClickOutcome.Clicked : ClickOutcome.SwitchedOff;
+        }
+        return outcome;
+    }
+
+    static Component? ControlOf(SceneObject obj)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+            foreach (var c in o.Components)
+                if (c is Button or Toggle or InputField or Dropdown && c.Enabled) return c;
+        return null;
+    }
+
+    public bool TryType(string name, string text)
+    {
+        foreach (var n in nodes)
+        {
+            if (n.Object.Name != name || !n.IsVisible || n.Object.GetComponent<InputField>() is not { Interactable: true } field) continue;
+            field.Text = text;
+            field.OnEndEdit.Invoke(field.Text);
+            return true;
+        }
+        return false;
+    }
+
+    public void SaveScreenshot(string path)
+    {
+        if (!Screenshots.SavePng(path))
+        {
+            DebugLog.Error($"The screenshot could not be written to {path}.");
+            return;
+        }
+        if (options.Sidecar)
+            Screenshots.SaveSidecar(path, Screenshots.Report(nodes, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), input));
+        Console.WriteLine($"Screenshot saved: {path}");
+    }
+}

@@ -1,0 +1,229 @@
+using System.Numerics;
+using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Ui;
+using Raylib_cs;
+
+namespace ProfileWatch.Desktop;
+
+/// <summary>
+/// Mouse and keyboard for the scene. A click goes to the topmost thing under the pointer that
+/// catches clicks and bubbles up to the nearest control among its ancestors, so a panel with a
+/// click-catching picture blocks what lies under it. Dragging or the wheel scrolls the scroll
+/// container under the pointer; typed characters go to the focused input field.
+/// </summary>
+public sealed class InputHandler
+{
+    const float DragThreshold = 8f;
+    const float WheelUnits = 60f;
+
+    Component? pressed;
+    Vector2 pressAt, lastMouse;
+    IScrollContainer? dragTarget;
+    bool dragging;
+    IScrollContainer? flingTarget;
+    float flingVelocity;
+
+    public InputField? Focused { get; private set; }
+    public double FocusedAt { get; private set; }
+    public Component? Hovered { get; private set; }
+    public Component? Pressed => dragging ? null : pressed;
+    public Dropdown? OpenDropdown { get; private set; }
+
+    /// <summary>The topmost object under the point that takes clicks (a raycast-target picture or a control).</summary>
+    public static SceneObject? HitObject(IReadOnlyList<DrawNode> nodes, float x, float y)
+    {
+        for (int i = nodes.Count - 1; i >= 0; i--)
+        {
+            var n = nodes[i];
+            if (!n.Rect.Contains(x, y) || !n.Clip.Contains(x, y)) continue;
+            if (CatchesClicks(n.Object)) return n.Object;
+        }
+        return null;
+    }
+
+    static bool CatchesClicks(SceneObject obj)
+    {
+        foreach (var c in obj.Components)
+        {
+            if (!c.Enabled || c.IsDestroyed) continue;
+            if (c is Graphic { RaycastTarget: true } || IsControl(c)) return true;
+        }
+        return false;
+    }
+
+    static bool IsControl(Component c) => c is Button or Toggle or InputField or Dropdown;
+
+    /// <summary>The control a click at the point would reach, or null when nothing (or a blocker) is there.</summary>
+    public static Component? ControlAt(IReadOnlyList<DrawNode> nodes, float x, float y)
+    {
+        for (var o = HitObject(nodes, x, y); o != null; o = o.Parent)
+            foreach (var c in o.Components)
+                if (c.Enabled && !c.IsDestroyed && IsControl(c)) return c;
+        return null;
+    }
+
+    public static IScrollContainer? ScrollContainerAt(IReadOnlyList<DrawNode> nodes, float x, float y)
+    {
+        var hit = HitObject(nodes, x, y);
+        if (hit != null)
+        {
+            for (var o = hit; o != null; o = o.Parent)
+                if (o.GetComponent<IScrollContainer>() is { } s) return s;
+            return null;
+        }
+        for (int i = nodes.Count - 1; i >= 0; i--)
+        {
+            var n = nodes[i];
+            if (n.Rect.Contains(x, y) && n.Clip.Contains(x, y) && n.Object.GetComponent<IScrollContainer>() is { } s) return s;
+        }
+        return null;
+    }
+
+    /// <summary>What a tap on the control does. False when it is switched off.</summary>
+    public bool Activate(Component control)
+    {
+        if (!control.IsActiveAndEnabled) return false;
+        switch (control)
+        {
+            case Button b: return b.Click();
+            case Toggle t when t.Interactable: t.IsOn = !t.IsOn; return true;
+            case InputField f when f.Interactable: Focus(f); return true;
+            case Dropdown d:
+                OpenDropdown = d;
+                d.Expanded = true;
+                return true;
+            default: return false;
+        }
+    }
+
+    public void Focus(InputField? field)
+    {
+        if (ReferenceEquals(field, Focused)) return;
+        var old = Focused;
+        Focused = field;
+        FocusedAt = Raylib.GetTime();
+        if (old is { IsDestroyed: false }) old.OnEndEdit.Invoke(old.Text);
+    }
+
+    /// <summary>Rows of an open dropdown's list, below it (above when there is no room).</summary>
+    public static List<RectF> DropdownRows(RectF anchor, int count, float windowHeight)
+    {
+        var rows = new List<RectF>();
+        bool below = anchor.Bottom + anchor.Height * count <= windowHeight || anchor.Y < anchor.Height * count;
+        for (int i = 0; i < count; i++)
+        {
+            float y = below ? anchor.Bottom + i * anchor.Height : anchor.Y - (count - i) * anchor.Height;
+            rows.Add(anchor with { Y = y });
+        }
+        return rows;
+    }
+
+    public void Handle(IReadOnlyList<DrawNode> nodes, float windowHeight)
+    {
+        var mouse = Raylib.GetMousePosition();
+        var scale = UiLayout.Scale;
+        if (Focused is { IsActiveAndEnabled: false }) Focused = null;
+        if (OpenDropdown is { IsActiveAndEnabled: false }) { OpenDropdown.Expanded = false; OpenDropdown = null; }
+
+        Hovered = ControlAt(nodes, mouse.X, mouse.Y);
+
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0 && OpenDropdown == null)
+        {
+            ScrollContainerAt(nodes, mouse.X, mouse.Y)?.ScrollBy(-wheel * WheelUnits);
+            flingTarget = null;
+        }
+
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            if (OpenDropdown != null)
+            {
+                PickDropdownRow(nodes, mouse, windowHeight);
+                return; // the press that closes a list does nothing else
+            }
+            pressed = Hovered;
+            pressAt = lastMouse = mouse;
+            dragTarget = ScrollContainerAt(nodes, mouse.X, mouse.Y);
+            dragging = false;
+            flingTarget = null;
+            if (Focused != null && !ReferenceEquals(pressed, Focused)) Focus(null);
+        }
+        else if (Raylib.IsMouseButtonDown(MouseButton.Left) && dragTarget != null)
+        {
+            if (!dragging && Vector2.Distance(mouse, pressAt) > DragThreshold) dragging = true;
+            if (dragging)
+            {
+                var dy = (mouse.Y - lastMouse.Y) / scale;
+                dragTarget.ScrollBy(-dy);
+                flingVelocity = -dy * 60f;
+            }
+            lastMouse = mouse;
+        }
+
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            if (dragging) { flingTarget = dragTarget; }
+            else if (pressed != null && ReferenceEquals(ControlAt(nodes, mouse.X, mouse.Y), pressed)) Activate(pressed);
+            pressed = null;
+            dragTarget = null;
+            dragging = false;
+        }
+
+        if (flingTarget != null)
+        {
+            flingTarget.ScrollBy(flingVelocity / 60f);
+            flingVelocity *= 0.92f;
+            if (Math.Abs(flingVelocity) < 5f) flingTarget = null;
+        }
+
+        HandleKeys();
+    }
+
+    void PickDropdownRow(IReadOnlyList<DrawNode> nodes, Vector2 mouse, float windowHeight)
+    {
+        var d = OpenDropdown!;
+        var anchor = nodes.FirstOrDefault(n => n.Object == d.GameObject);
+        if (anchor.Object != null)
+        {
+            var rows = DropdownRows(anchor.Rect, d.Options.Count, windowHeight);
+            for (int i = 0; i < rows.Count; i++)
+                if (rows[i].Contains(mouse.X, mouse.Y)) { d.Value = i; break; }
+        }
+        d.Expanded = false;
+        OpenDropdown = null;
+    }
+
+    void HandleKeys()
+    {
+        var f = Focused;
+        for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
+            if (f != null) Append(f, char.ConvertFromUtf32(ch));
+        if (f == null) return;
+
+        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.V))
+        {
+            var clip = Raylib.GetClipboardText_() ?? "";
+            Append(f, clip.Replace("\r", "").Replace("\n", " "));
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            var t = f.Text;
+            if (t.Length > 0)
+            {
+                int cut = t.Length >= 2 && char.IsLowSurrogate(t[^1]) ? 2 : 1;
+                f.Text = t[..^cut];
+            }
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Escape))
+            Focus(null);
+    }
+
+    static void Append(InputField f, string s)
+    {
+        if (f.ContentType == InputContentType.Number)
+            s = new string(s.Where((c, i) => char.IsAsciiDigit(c) || (c == '-' && f.Text.Length == 0 && i == 0)).ToArray());
+        if (s.Length == 0) return;
+        f.Text = f.Text + s; // the field applies its character limit
+    }
+}

@@ -1,0 +1,117 @@
+using System.Globalization;
+using System.Text;
+
+namespace ProfileWatch.Desktop;
+
+public enum StepKind { Click, Type, Wait, Until, UntilText, Shot, Quit }
+
+/// <summary>One line of a script. <see cref="Target"/> is the object name, text or file; <see cref="Seconds"/> the wait or time limit.</summary>
+public sealed record ScriptStep(StepKind Kind, string Target, string Text, double Seconds, int Line)
+{
+    public override string ToString() => Kind switch
+    {
+        StepKind.Click => $"click {Target}",
+        StepKind.Type => $"type {Target} \"{Text}\"",
+        StepKind.Wait => $"wait {Seconds.ToString(CultureInfo.InvariantCulture)}",
+        StepKind.Until => $"until {Target} (visible within {Seconds.ToString(CultureInfo.InvariantCulture)} s)",
+        StepKind.UntilText => $"until-text \"{Target}\" (visible within {Seconds.ToString(CultureInfo.InvariantCulture)} s)",
+        StepKind.Shot => $"shot {Target}",
+        _ => "quit",
+    };
+}
+
+/// <summary>
+/// Reads scripts: one step a line, words split on spaces, an argument with spaces in double
+/// quotes (\" and \\ inside quotes); blank lines and lines starting with # are skipped.
+/// </summary>
+public static class Script
+{
+    /// <summary>How long a step that waits for the screen may take when the line gives no time.</summary>
+    public const double DefaultTimeout = 10;
+
+    public sealed class Error(int line, string message) : Exception($"line {line}: {message}")
+    {
+        public int Line { get; } = line;
+    }
+
+    public static List<ScriptStep> Parse(string text)
+    {
+        var steps = new List<ScriptStep>();
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        for (int n = 0; n < lines.Length; n++)
+        {
+            int line = n + 1;
+            var trimmed = lines[n].Trim();
+            if (trimmed.Length == 0 || trimmed.StartsWith('#')) continue;
+            var words = Split(trimmed, line);
+            steps.Add(ParseStep(words, line));
+        }
+        return steps;
+    }
+
+    static ScriptStep ParseStep(List<string> w, int line)
+    {
+        var verb = w[0];
+        void Count(int min, int max)
+        {
+            int args = w.Count - 1;
+            if (args < min || args > max)
+                throw new Error(line, min == max
+                    ? $"'{verb}' takes {min} argument{(min == 1 ? "" : "s")}, got {args}."
+                    : $"'{verb}' takes {min} to {max} arguments, got {args}.");
+        }
+        switch (verb)
+        {
+            case "click": Count(1, 1); return new(StepKind.Click, w[1], "", DefaultTimeout, line);
+            case "type": Count(2, 2); return new(StepKind.Type, w[1], w[2], DefaultTimeout, line);
+            case "wait": Count(1, 1); return new(StepKind.Wait, "", "", Seconds(w[1], line), line);
+            case "until":
+                Count(1, 2);
+                return new(StepKind.Until, w[1], "", w.Count > 2 ? Seconds(w[2], line) : DefaultTimeout, line);
+            case "until-text":
+                Count(1, 2);
+                return new(StepKind.UntilText, w[1], "", w.Count > 2 ? Seconds(w[2], line) : DefaultTimeout, line);
+            case "shot": Count(1, 1); return new(StepKind.Shot, w[1], "", 0, line);
+            case "quit": Count(0, 0); return new(StepKind.Quit, "", "", 0, line);
+            default: throw new Error(line, $"unknown step '{verb}'.");
+        }
+    }
+
+    static double Seconds(string word, int line) =>
+        double.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 && double.IsFinite(s)
+            ? s
+            : throw new Error(line, $"'{word}' is not a number of seconds.");
+
+    static List<string> Split(string line, int number)
+    {
+        var words = new List<string>();
+        var sb = new StringBuilder();
+        int i = 0;
+        while (i < line.Length)
+        {
+            while (i < line.Length && char.IsWhiteSpace(line[i])) i++;
+            if (i >= line.Length) break;
+            sb.Clear();
+            if (line[i] == '"')
+            {
+                i++;
+                bool closed = false;
+                while (i < line.Length)
+                {
+                    char c = line[i++];
+                    if (c == '"') { closed = true; break; }
+                    if (c == '\\' && i < line.Length && line[i] is '"' or '\\') c = line[i++];
+                    sb.Append(c);
+                }
+                if (!closed) throw new Error(number, "a quoted argument is not closed.");
+                if (i < line.Length && !char.IsWhiteSpace(line[i])) throw new Error(number, "a quoted argument must end at a space.");
+            }
+            else
+            {
+                while (i < line.Length && !char.IsWhiteSpace(line[i])) sb.Append(line[i++]);
+            }
+            words.Add(sb.ToString());
+        }
+        return words;
+    }
+}

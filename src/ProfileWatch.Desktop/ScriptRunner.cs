@@ -1,0 +1,97 @@
+using System.Globalization;
+
+namespace ProfileWatch.Desktop;
+
+public enum ClickOutcome { Clicked, NotVisible, Covered, SwitchedOff }
+
+/// <summary>What a script can see and do in the running app.</summary>
+public interface IScriptHost
+{
+    /// <summary>Real seconds, for waits and time limits.</summary>
+    double Now { get; }
+    bool IsVisible(string name);
+    bool AnyTextContains(string text);
+    ClickOutcome TryClick(string name);
+    bool TryType(string name, string text);
+    bool IsSettled { get; }
+    void RestartSettle();
+    void SaveScreenshot(string path);
+}
+
+public enum ScriptState { Running, Finished, Quit, Failed }
+
+/// <summary>
+/// Plays a script one step per frame. A step that cannot be done in its time (a control that
+/// never shows, a text that never appears) fails the run: the reason is kept and a screenshot
+/// is saved beside the script.
+/// </summary>
+public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, string scriptPath, IScriptHost host)
+{
+    /// <summary>Longest wait for the screen to settle before a shot is taken anyway.</summary>
+    public const double ShotSettleSeconds = 5;
+
+    int index;
+    double? stepStart;
+    ClickOutcome lastClick;
+
+    public ScriptState State { get; private set; } = ScriptState.Running;
+    public string? Failure { get; private set; }
+    public string FailureShotPath =>
+        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(scriptPath)) ?? ".", Path.GetFileNameWithoutExtension(scriptPath) + ".failed.png");
+
+    public ScriptState Tick()
+    {
+        if (State != ScriptState.Running) return State;
+        if (index >= steps.Count) return State = ScriptState.Finished;
+        var step = steps[index];
+        if (stepStart == null)
+        {
+            stepStart = host.Now;
+            if (step.Kind == StepKind.Shot) host.RestartSettle();
+        }
+        var elapsed = host.Now - stepStart.Value;
+        bool done;
+        switch (step.Kind)
+        {
+            case StepKind.Click:
+                lastClick = host.TryClick(step.Target);
+                done = lastClick == ClickOutcome.Clicked;
+                break;
+            case StepKind.Type: done = host.TryType(step.Target, step.Text); break;
+            case StepKind.Wait: done = elapsed >= step.Seconds; break;
+            case StepKind.Until: done = host.IsVisible(step.Target); break;
+            case StepKind.UntilText: done = host.AnyTextContains(step.Target); break;
+            case StepKind.Shot:
+                done = host.IsSettled || elapsed >= ShotSettleSeconds;
+                if (done) host.SaveScreenshot(step.Target);
+                break;
+            default: return State = ScriptState.Quit;
+        }
+        if (done)
+        {
+            index++;
+            stepStart = null;
+            return State;
+        }
+        if (step.Kind is StepKind.Click or StepKind.Type or StepKind.Until or StepKind.UntilText && elapsed >= step.Seconds)
+        {
+            Failure = $"Script line {step.Line}: {step} timed out after {step.Seconds.ToString(CultureInfo.InvariantCulture)} s: {Reason(step)}.";
+            host.SaveScreenshot(FailureShotPath);
+            return State = ScriptState.Failed;
+        }
+        return State;
+    }
+
+    string Reason(ScriptStep step) => step.Kind switch
+    {
+        StepKind.Click => lastClick switch
+        {
+            ClickOutcome.Covered => $"'{step.Target}' is covered by something else",
+            ClickOutcome.SwitchedOff => $"'{step.Target}' is switched off",
+            _ => $"no visible control named '{step.Target}'",
+        },
+        StepKind.Type => $"no visible input field named '{step.Target}'",
+        StepKind.Until => $"nothing named '{step.Target}' became visible",
+        _ => $"no visible text contains \"{step.Target}\"",
+    };
+}

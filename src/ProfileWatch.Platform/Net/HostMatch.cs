@@ -1,0 +1,34 @@
+namespace ProfileWatch.Platform.Net;
+
+/// <summary>Host-name tests shared by the web client and the cookie jar.</summary>
+public static class HostMatch
+{
+    /// <summary>True when <paramref name="host"/> is <paramref name="siteHost"/> itself or a subdomain of it
+    /// ("www.instagram.com" is under "instagram.com"; "evilinstagram.com" is not).</summary>
+    public static bool IsSameSite(string host, string siteHost)
+    {
+        host = host.TrimEnd('.');
+        siteHost = siteHost.TrimEnd('.');
+        if (siteHost.Length == 0) return false;
+        if (host.Equals(siteHost, StringComparison.OrdinalIgnoreCase)) return true;
+        return host.Length > siteHost.Length
+            && host.EndsWith(siteHost, StringComparison.OrdinalIgnoreCase)
+            && host[host.Length - siteHost.Length - 1] == '.';
+    }
+
+    /// <summary>"localhost" and every name under it, which always means this machine.</summary>
+    public static bool IsLoopbackName(string host) =>
+        IsSameSite(host, "localhost");
+
+    /// <summary>An address fit for the log: scheme, host, port and path, never the query or fragment,
+    /// since sign-in and page addresses carry tokens there.</summary>
+    public static string ForLog(Uri uri)
+    {
+        if (!uri.IsAbsoluteUri) return "(relative address)";
+        // Other schemes keep "?" inside the path, so only their host is shown.
+        return uri.Scheme is "http" or "https" ? uri.GetLeftPart(UriPartial.Path) : $"{uri.Scheme}://{uri.Host}/...";
+    }
+
+    public static string ForLog(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) ? ForLog(uri) : "(invalid address)";
+}

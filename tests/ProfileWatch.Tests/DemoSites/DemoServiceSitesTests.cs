@@ -1,0 +1,138 @@
+using System.Text.Json.Nodes;
+using ProfileWatch.DemoSites;
+using ProfileWatch.DemoSites.Sites;
+using Xunit;
+
+namespace ProfileWatch.Tests.DemoSites;
+
+public sealed class DemoServiceSitesTests : DemoSitesTestBase
+{
+    static readonly KeyValuePair<string, string>[] ReportForm =
+    [
+        new("app_name", "ProfileWatch"), new("app_version", "7"), new("user_info", "face: 1; insta: 2"),
+        new("gameobject", "InstaExtractUserInformation"), new("method", "ExtractUser"),
+        new("message", "nothing was extracted - whole viewer json object changed"),
+        new("code_snippet", "<script>alert(1)</script> & more"),
+    ];
+
+    [Fact]
+    public void Reports_are_recorded_with_fields_in_order_and_listed_escaped()
+    {
+        var answer = Post(Demo.Roles.ErrorCollection + "/ude.php", ReportForm);
+        Post(Demo.Roles.ErrorCollection + "/ude.php", ReportForm);
+
+        Assert.Equal(200, answer.StatusCode);
+        Assert.Equal(2, Demo.State.Reports.Count);
+        Assert.Equal(ReportForm, Demo.State.Reports[0].Fields);
+
+        var list = Get(Demo.Roles.ErrorCollection + "/reports");
+        Assert.Contains("&lt;script&gt;alert(1)&lt;/script&gt; &amp; more", list.Text);
+        Assert.DoesNotContain("<script>", list.Text);
+        Assert.Contains("Error reports (2)", list.Text);
+    }
+
+    [Fact]
+    public void An_oversized_report_is_refused_and_not_recorded()
+    {
+        var answer = Post(Demo.Roles.ErrorCollection + "/ude.php", [new("code_snippet", new string('x', (int)DemoSitesServer.MaxRequestBytes + 1))]);
+
+        // The server answers 413 and closes while the body is still coming, so the client may see either.
+        Assert.Contains(answer.StatusCode, new[] { 0, 413 });
+        Assert.Empty(Demo.State.Reports);
+    }
+
+    [Fact]
+    public void The_remote_document_is_created_with_every_key_and_served()
+    {
+        var onDisk = JsonNode.Parse(File.ReadAllText(Demo.RemoteConfigFile))!.AsObject();
+        Assert.Equal(["sapaOn", "sapaMessage", "sapaUrl", "minimumWorkingVersion", "turnOffUnfriendedCheck", "debugOnUsers", "delayCount", "delaySeconds"],
+            onDisk.Select(p => p.Key));
+        Assert.False(onDisk["sapaOn"]!.GetValue<bool>());
+        Assert.Equal(0, onDisk["minimumWorkingVersion"]!.GetValue<int>());
+
+        var served = Get(Demo.Roles.RemoteConfig!);
+
+        Assert.Equal(200, served.StatusCode);
+        Assert.Equal(onDisk.ToJsonString(), JsonNode.Parse(served.Text)!.ToJsonString());
+    }
+
+    [Fact]
+    public void The_remote_document_is_read_afresh_on_every_request()
+    {
+        File.WriteAllText(Demo.RemoteConfigFile, "{\"sapaOn\": true, \"sapaMessage\": \"Hello\"}");
+        Assert.True(JsonNode.Parse(Get(Demo.Roles.RemoteConfig!).Text)!["sapaOn"]!.GetValue<bool>());
+
+        File.Delete(Demo.RemoteConfigFile);
+        var recreated = Get(Demo.Roles.RemoteConfig!);
+        Assert.False(JsonNode.Parse(recreated.Text)!["sapaOn"]!.GetValue<bool>());
+        Assert.True(File.Exists(Demo.RemoteConfigFile));
+    }
+
+    [Theory]
+    [InlineData("{\"sapaOn\": tru")]
+    [InlineData("[1, 2]")]
+    public void A_broken_remote_document_is_answered_with_500_and_kept(string broken)
+    {
+        File.WriteAllText(Demo.RemoteConfigFile, broken);
+
+        var answer = Get(Demo.Roles.RemoteConfig!);
+
+        Assert.Equal(500, answer.StatusCode);
+        Assert.Contains(RemoteConfigSite.FileName, answer.Text);
+        Assert.Equal(broken, File.ReadAllText(Demo.RemoteConfigFile));
+    }
+
+    [Fact]
+    public void A_host_no_site_serves_gets_404()
+    {
+        var answer = Get(Url("nowhere.localhost", "/"));
+
+        Assert.Equal(404, answer.StatusCode);
+        Assert.Contains("nowhere.localhost", answer.Text);
+    }
+
+    // --- fault switches ---
+
+    const string Host = "www.instagram.localhost";
+
+    [Theory]
+    [InlineData(DemoFaultKind.NoAnswer, 0, null)]
+    [InlineData(DemoFaultKind.TooManyRequests, 429, "wait a few minutes")]
+    [InlineData(DemoFaultKind.ServerError, 500, "demo fault")]
+    [InlineData(DemoFaultKind.LoginPage, 200, "name=\"password\"")]
+    public void A_fault_hits_its_path_prefix_only(DemoFaultKind kind, int status, string? text)
+    {
+        Demo.State.Faults.Add(kind, "/demo/", host: Host);
+
+        var hit = Get(Url(Host, ScriptedPageSite.PagePath));
+        var spared = Get(Url(Host, "/accounts/login/"));
+        var otherHost = Get(Url("m.facebook.localhost", "/demo/"));
+
+        Assert.Equal(status, hit.StatusCode);
+        if (text != null) Assert.Contains(text, hit.Text);
+        Assert.Equal(200, spared.StatusCode);
+        Assert.Equal(404, otherHost.StatusCode);
+    }
+
+    [Fact]
+    public void A_fault_with_a_count_stops_after_that_many_hits()
+    {
+        var fault = Demo.State.Faults.Add(DemoFaultKind.ServerError, times: 2);
+
+        var statuses = Enumerable.Range(0, 3).Select(_ => Get(Url(Host, ScriptedPageSite.PagePath)).StatusCode).ToList();
+
+        Assert.Equal([500, 500, 200], statuses);
+        Assert.Equal(2, fault.Hits);
+    }
+
+    [Fact]
+    public void A_slow_answer_still_comes_unless_the_client_gives_up_first()
+    {
+        Demo.State.Faults.Add(DemoFaultKind.Slow, ScriptedPageSite.PagePath, delay: TimeSpan.FromMilliseconds(50), times: 1);
+        Assert.Equal(200, Get(Url(Host, ScriptedPageSite.PagePath)).StatusCode);
+
+        Demo.State.Faults.Add(DemoFaultKind.Slow, ScriptedPageSite.PagePath, delay: TimeSpan.FromMinutes(5), times: 1);
+        var gaveUp = Get(Url(Host, ScriptedPageSite.PagePath), timeout: TimeSpan.FromMilliseconds(300));
+        Assert.Equal(0, gaveUp.StatusCode);
+    }
+}

@@ -1,0 +1,51 @@
+using ProfileWatch.Desktop;
+
+namespace ProfileWatch.WindowTests.Desktop;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var o = CommandLine.Parse(["--demo", "--demo-sign-in", "--data-dir", "d i r", "--screenshot", "out/main.png", "--frames", "30",
+            "--script", "s.txt", "--sidecar", "--scene", "Gallery", "--set", "font.regular=/x.ttf", "--set", "a=b=c"]);
+
+        Assert.True(o.Demo);
+        Assert.True(o.DemoSignIn);
+        Assert.True(o.Sidecar);
+        Assert.Equal("d i r", o.DataDir);
+        Assert.Equal("out/main.png", o.ScreenshotPath);
+        Assert.Equal(30, o.Frames);
+        Assert.Equal("s.txt", o.ScriptPath);
+        Assert.Equal("Gallery", o.Scene);
+        Assert.Equal("/x.ttf", o.Settings["font.regular"]);
+        Assert.Equal("b=c", o.Settings["a"]);
+    }
+
+    [Fact]
+    public void NoArgumentsMeansTheRealSitesAndNoLimits()
+    {
+        var o = CommandLine.Parse([]);
+        Assert.False(o.Demo);
+        Assert.Null(o.DataDir);
+        Assert.Null(o.ScreenshotPath);
+        Assert.Null(o.Frames);
+        Assert.Empty(o.Settings);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames")]
+    [InlineData("--frames 0")]
+    [InlineData("--frames -3")]
+    [InlineData("--frames ten")]
+    [InlineData("--screenshot --demo")]
+    [InlineData("--data-dir")]
+    [InlineData("--set novalue")]
+    [InlineData("--set =x")]
+    [InlineData("demo")]
+    public void MistakesAreRefused(string line)
+    {
+        Assert.Throws<CommandLine.Error>(() => CommandLine.Parse(line.Split(' ')));
+    }
+}

@@ -1,0 +1,65 @@
+namespace ProfileWatch.WindowTests.Window;
+
+/// <summary>Scripts drive the real window: clicks go through the same hit tests as the mouse.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class ScriptWindowTests(DisplayFixture display)
+{
+    readonly AppProcess app = new(display);
+
+    static string WriteScript(string name, params string[] lines)
+    {
+        var dir = Directory.CreateDirectory(Path.Combine(AppProcess.ScreensDir, "scripts")).FullName;
+        var path = Path.Combine(dir, name + ".txt");
+        File.WriteAllLines(path, lines);
+        File.Delete(Path.Combine(dir, name + ".failed.png"));
+        return path;
+    }
+
+    [Fact]
+    public void AScriptOpensAPanelTypesIntoAFieldAndTakesShots()
+    {
+        var panelShot = AppProcess.ScreenPath("script-panel.png");
+        var typedShot = AppProcess.ScreenPath("script typed.png");
+        var script = WriteScript("walk",
+            "# open the panel, close it, then type",
+            "click galleryOpenPanel",
+            "until galleryClosePanel 5",
+            $"shot \"{panelShot}\"",
+            "click galleryClosePanel",
+            "wait 0.5",
+            "type galleryName \"Zoë Ωmega\"",
+            "until-text \"Zoë Ωmega\" 5",
+            $"shot \"{typedShot}\"",
+            "quit");
+
+        var run = app.Run("--scene", "Gallery", "--script", script, "--sidecar", "--data-dir", AppProcess.NewDataDir());
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+        Assert.Contains("Panel is open", AppProcess.ReadSidecar(panelShot).Texts);
+        var typed = AppProcess.ReadSidecar(typedShot);
+        Assert.Contains("Zoë Ωmega", typed.Texts);
+        Assert.DoesNotContain("Panel is open", typed.Texts);
+    }
+
+    public static TheoryData<string, string[], string> Failures => new()
+    {
+        { "never-shows", ["until nothingByThatName 0.3"], "nothing named 'nothingByThatName' became visible" },
+        { "no-text", ["until-text \"not on screen\" 0.3"], "no visible text contains \"not on screen\"" },
+        { "covered", ["click galleryOpenPanel", "until galleryClosePanel 5", "click galleryNotice"], "'galleryNotice' is covered" },
+        { "switched-off", ["click galleryOff"], "'galleryOff' is switched off" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void AStepThatTimesOutSaysWhatItWaitedForAndLeavesAShotBesideTheScript(string name, string[] lines, string reason)
+    {
+        var script = WriteScript(name, lines);
+
+        var run = app.Run("--scene", "Gallery", "--script", script, "--data-dir", AppProcess.NewDataDir());
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(reason, run.Errors);
+        Assert.Contains($"line {lines.Length}", run.Errors);
+        Assert.True(File.Exists(Path.ChangeExtension(script, ".failed.png")), "screenshot beside the script");
+    }
+}
