@@ -187,6 +187,7 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
             }
             Raylib.EndDrawing();
             textures.EndFrame();
+            fonts.EndFrame();
             frames++;
             if (exit is { } code) return code;
             if (options.Frames is { } limit && frames >= limit) return ExitOk;
