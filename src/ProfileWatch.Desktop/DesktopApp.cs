@@ -190,7 +190,11 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
             fonts.EndFrame();
             frames++;
             if (exit is { } code) return code;
-            if (options.Frames is { } limit && frames >= limit) return ExitOk;
+            if (options.Frames is { } limit && frames >= limit)
+            {
+                if (runner != null) Console.Error.WriteLine("The frame limit ended the app before the script did.");
+                return ExitOk;
+            }
         }
     }
 

@@ -1,8 +1,8 @@
-using UiLayout = ProfileWatch.Platform.Ui.Layout;
 using System.Numerics;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 using Raylib_cs;
+using UiLayout = ProfileWatch.Platform.Ui.Layout;
 
 namespace ProfileWatch.Desktop;
 
@@ -127,6 +127,7 @@ public sealed class InputHandler
         if (OpenDropdown is { IsActiveAndEnabled: false }) { OpenDropdown.Expanded = false; OpenDropdown = null; }
 
         Hovered = ControlAt(nodes, mouse.X, mouse.Y);
+        SetCursor(Hovered);
 
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0 && OpenDropdown == null)
@@ -178,6 +179,21 @@ public sealed class InputHandler
         }
 
         HandleKeys();
+    }
+
+    MouseCursor cursor = MouseCursor.Default;
+
+    void SetCursor(Component? over)
+    {
+        var wanted = over switch
+        {
+            InputField { Interactable: true } => MouseCursor.IBeam,
+            Button { Interactable: true } or Toggle { Interactable: true } or Dropdown => MouseCursor.PointingHand,
+            _ => MouseCursor.Default,
+        };
+        if (wanted == cursor) return;
+        cursor = wanted;
+        Raylib.SetMouseCursor(wanted);
     }
 
     void PickDropdownRow(IReadOnlyList<DrawNode> nodes, Vector2 mouse, float windowHeight)

@@ -1,9 +1,9 @@
-using UiLayout = ProfileWatch.Platform.Ui.Layout;
 using System.Numerics;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 using Raylib_cs;
 using UiImage = ProfileWatch.Platform.Ui.Image;
+using UiLayout = ProfileWatch.Platform.Ui.Layout;
 
 namespace ProfileWatch.Desktop;
 

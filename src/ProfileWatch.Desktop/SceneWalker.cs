@@ -1,6 +1,6 @@
-using UiLayout = ProfileWatch.Platform.Ui.Layout;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
+using UiLayout = ProfileWatch.Platform.Ui.Layout;
 
 namespace ProfileWatch.Desktop;
 
