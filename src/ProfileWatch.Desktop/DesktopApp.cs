@@ -1,4 +1,5 @@
 using ProfileWatch.DemoSites;
+using ProfileWatch.Desktop.Contacts;
 using ProfileWatch.Desktop.Plugin;
 using ProfileWatch.Layout;
 using ProfileWatch.Platform.Engine;
@@ -84,7 +85,10 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
     static void BuildMainScene(Scene scene) => MainScene.Build(scene);
 
     /// <summary>The desktop's answers to the phone plugin's calls; each part registers its classes here.</summary>
-    static INativePlugin CreatePlugin() => new DesktopPlugin();
+    static INativePlugin CreatePlugin(Ads.DesktopAdService ads) => new DesktopPlugin()
+        .Add(new ContactsPluginClass())
+        .Add(new OpenChatPluginClass())
+        .Add(new AmazonAdsPluginClass(ads));
 
     void ConfigureServices(string dataDir)
     {
@@ -100,10 +104,14 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
         Runtime.Hosts = new HostRoles();
         web = new WebClient();
         Runtime.Web = web;
-        Runtime.Plugin = CreatePlugin();
         var settings = new Dictionary<string, string>(options.Settings);
         if (options.DemoSignIn) settings["demo.autoSignIn"] = "true";
         Runtime.Settings = settings;
+        // The ad stand-in reads its outcomes from the settings, so it comes after them.
+        var ads = new Ads.DesktopAdService();
+        Runtime.Ads = ads;
+        Runtime.Plugin = CreatePlugin(ads);
+        if (options.Demo) DemoContacts.WriteIfMissing(ContactsPluginClass.ContactsPath);
     }
 
     /// <summary>

@@ -15,7 +15,7 @@ public static class TestApp
         var host = new HeadlessHost(MainScene.Name, MainScene.Build, new HeadlessOptions
         {
             StartUtc = o.StartUtc, TimeZone = o.TimeZone, DataDir = o.DataDir, Hosts = o.Hosts, Web = o.Web,
-            Plugin = o.Plugin, Settings = o.Settings, ScreenWidth = o.ScreenWidth, ScreenHeight = o.ScreenHeight,
+            Plugin = o.Plugin, Settings = o.Settings, Remote = o.Remote, ScreenWidth = o.ScreenWidth, ScreenHeight = o.ScreenHeight,
             LoadScene = false,
         });
         seed(host);

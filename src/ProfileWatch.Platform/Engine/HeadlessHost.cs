@@ -1,5 +1,6 @@
 using ProfileWatch.Platform.Native;
 using ProfileWatch.Platform.Net;
+using ProfileWatch.Platform.Remote;
 using ProfileWatch.Platform.Ui;
 
 namespace ProfileWatch.Platform.Engine;
@@ -16,6 +17,8 @@ public sealed class HeadlessOptions
     /// <summary>Plugin to use; a <see cref="FakePlugin"/> when null.</summary>
     public INativePlugin? Plugin { get; init; }
     public Dictionary<string, string>? Settings { get; init; }
+    /// <summary>Remote settings service; an HTTP one on this host's roles and data folder when null.</summary>
+    public IRemoteConfig? Remote { get; init; }
     public int ScreenWidth { get; init; } = 450;
     public int ScreenHeight { get; init; } = 900;
     /// <summary>Build and load the scene at once (off when a test wants to seed files first).</summary>
@@ -56,7 +59,9 @@ public sealed class HeadlessHost : IDisposable
         Urls = new RecordingUrlOpener();
         Runtime.UrlOpener = Urls;
         Runtime.Notices = new UserNotices();
+        Runtime.Ads = new global::ProfileWatch.Platform.Ads.ScriptedAdService();
         Runtime.Settings = options.Settings ?? new Dictionary<string, string>();
+        Runtime.Remote = options.Remote ?? new HttpRemoteConfig();
         Runtime.Scenes.Register(sceneName, build);
         if (options.LoadScene) Load();
     }

@@ -1,5 +1,6 @@
 using ProfileWatch.Platform.Native;
 using ProfileWatch.Platform.Net;
+using ProfileWatch.Platform.Remote;
 using ProfileWatch.Platform.Ui;
 
 namespace ProfileWatch.Platform.Engine;
@@ -24,6 +25,8 @@ public static class Runtime
     public static INativePlugin Plugin { get; set; } = new NoPlugin();
     public static IUrlOpener UrlOpener { get; set; } = new RecordingUrlOpener();
     public static UserNotices Notices { get; set; } = new();
+    public static IRemoteConfig Remote { get; set; } = new HttpRemoteConfig();
+    public static global::ProfileWatch.Platform.Ads.IAdService Ads { get; set; } = new global::ProfileWatch.Platform.Ads.ScriptedAdService();
     /// <summary>Named settings that stand in for values built into the phone app (keys, addresses).</summary>
     public static Dictionary<string, string> Settings { get; set; } = new();
 

@@ -50,7 +50,7 @@ public abstract class RecyclingListView<THolder> : Component, IScrollContainer w
     public ValueEvent<float> OnScrollPositionChanged { get; } = new();
     public IReadOnlyList<THolder> VisibleHolders => bound;
 
-    public float ViewportHeight => Layout.RectOf(GameObject).Height;
+    public float ViewportHeight => UiLayout.RectOf(GameObject).Height;
     public float ContentHeight => ItemsCount == 0 ? 0 : PaddingTop + PaddingBottom + ItemsCount * ItemSize + (ItemsCount - 1) * Spacing;
     public float MaxOffset => Math.Max(0, ContentHeight - ViewportHeight);
 

@@ -16,7 +16,7 @@ public sealed class ScrollView : Component, IScrollContainer
     public ValueEvent<float> OnValueChanged { get; } = new();
 
     public float ContentHeight => Content == null ? 0 : Content.Rect.Resolve(new RectF(0, 0, 1, ViewportHeight)).Height;
-    public float ViewportHeight => Layout.RectOf(GameObject).Height;
+    public float ViewportHeight => UiLayout.RectOf(GameObject).Height;
     public float MaxOffset => Math.Max(0, ContentHeight - ViewportHeight);
 
     public float NormalizedPosition

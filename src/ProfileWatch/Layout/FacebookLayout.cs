@@ -16,5 +16,6 @@ public static class FacebookLayout
         back.GameObject.Rect.TopBand(260, 52, 120, 120);
         back.OnClick.AddPersistentListener(() => Runtime.Views.Hide("Face Main Panel", "FaceUI"));
         ctx.Manager<FaceController>("FaceController");
+        ctx.Manager<FaceSaveManager>("FaceSaveManager");
     }
 }

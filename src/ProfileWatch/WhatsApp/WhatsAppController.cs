@@ -1,9 +1,112 @@
+using System.Collections;
+using ProfileWatch.Ads;
+using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Ui;
+using ProfileWatch.Shell;
 
 namespace ProfileWatch.WhatsApp;
 
-/// <summary>Stand-in until the WhatsApp area lands: opening the area only logs.</summary>
+/// <summary>
+/// The WhatsApp area's flow: within the same day and hour the saved list is shown again,
+/// otherwise the contacts are asked of the plugin, shuffled for the hour and shown.
+/// </summary>
 public sealed class WhatsAppController : MonoSingleton<WhatsAppController>
 {
-    public void Setup() => DebugLog.Log("WhatsApp area opened.");
+    /// <summary>The scene object the contacts plugin answers.</summary>
+    public const string ObjectName = "WhatsAppController";
+
+    bool isSetup;
+    public List<Texture>? profileTexturesList;
+    public List<string>? profileTextureUserNumbersList;
+
+    public bool IsSetup => isSetup;
+
+    public void Setup()
+    {
+        if (SettingsManager.Instance is { } settings) settings.currentlyActivePlatform = SettingsManager.Platform.WhatsApp;
+        if (isSetup) return;
+        CreateNewLists();
+        GetFollowers();
+    }
+
+    public void CreateNewLists()
+    {
+        profileTexturesList = new List<Texture>();
+        profileTextureUserNumbersList = new List<string>();
+    }
+
+    public void GetFollowers()
+    {
+        var slider = WaitSliderPanelController.Instance;
+        slider?.StartLoading();
+        slider?.SetMaxSliderValue(15);
+
+        var save = WhatsAppSaveManager.Instance;
+        if (save == null)
+        {
+            DebugLog.Error("WhatsApp save store is missing.");
+            return;
+        }
+        save.Load();
+
+        var prefs = Runtime.Preferences;
+        if (prefs.GetInt(PreferenceKeys.WhatsAppLastFollowersListDay, -1) == Runtime.Clock.DayOfYear()
+            && prefs.GetInt(PreferenceKeys.WhatsAppLastFollowersListHour, -1) == Runtime.Clock.Hour())
+        {
+            // The same lists, not copies: what was shown is shown and saved again.
+            save.newStalkersList = save.oldStalkersList;
+            save.newStalkersIdsList = save.oldStalkersIdsList;
+            StartCoroutine(SetupStalkersPanel());
+            return;
+        }
+
+        if (!Runtime.App.IsDevice)
+        {
+            PluginContactsExtracted("-");
+            return;
+        }
+        CallLoginClass("NI", ObjectName, nameof(PluginContactsExtracted), nameof(PluginErrorExtractingContacts));
+    }
+
+    public void CallLoginClass(string methodName, params object?[] args) =>
+        Runtime.Plugin.CallStatic(PluginClasses.Contacts, methodName, args);
+
+    public void PluginContactsExtracted(string text)
+    {
+        // Contacts are private: only how many came goes to the log.
+        if (text == "-")
+        {
+            DebugLog.Log("Contacts plugin offered no contacts.");
+            ErrorReporter.FatalErrorWithoutUpload(MessageKind.WhatsAppNoContacts);
+            return;
+        }
+        DebugLog.Log($"Contacts plugin answered with {WhatsAppContactsParser.CountRecords(text)} contacts.");
+        WhatsAppContactsParser.ProcessPluginData(text);
+    }
+
+    public void PluginErrorExtractingContacts() =>
+        ErrorReporter.FatalErrorWithoutUpload(MessageKind.WhatsAppPermissionNeeded);
+
+    public void ProcessStalkersInfoCompleted(List<WhatsAppUser> users, List<string?> ids)
+    {
+        if (WhatsAppSaveManager.Instance is not { } save) return;
+        save.newStalkersList = new List<WhatsAppUser>(users);
+        save.newStalkersIdsList = new List<string?>(ids);
+        StartCoroutine(SetupStalkersPanel());
+    }
+
+    public IEnumerator SetupStalkersPanel()
+    {
+        yield return null;
+        WhatsAppStalkersPanelController.Instance?.Setup();
+    }
+
+    public void SetupDone()
+    {
+        WaitSliderPanelController.Instance?.ClosePanel();
+        AdsManager.Instance?.CreateUpperBanner();
+        isSetup = true;
+        WhatsAppSaveManager.Instance?.Save();
+    }
 }

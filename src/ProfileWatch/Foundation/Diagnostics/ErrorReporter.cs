@@ -4,8 +4,8 @@ using ProfileWatch.Shell;
 namespace ProfileWatch.Foundation;
 
 /// <summary>
-/// Where every subsystem sends its failures. (Uploads are added with the error upload; until
-/// then the upload variants only log the component and method names.)
+/// Where every subsystem sends its failures: a canned message, for grave ones the areas' main
+/// panels closed first, and for failures with details a report uploaded after the user has been told.
 /// </summary>
 public static class ErrorReporter
 {
@@ -13,8 +13,9 @@ public static class ErrorReporter
 
     public static void NormalErrorAndUpload(string componentName, string methodName, string codeSnippet, string message)
     {
+        var report = BuildReport(componentName, methodName, codeSnippet, message);
         Show(MessageKind.NormalError);
-        DebugLog.Warning($"Error in {componentName}.{methodName}");
+        Upload(report);
     }
 
     public static void FatalErrorWithoutUpload(MessageKind kind)
@@ -25,9 +26,11 @@ public static class ErrorReporter
 
     public static void FatalErrorAndUpload(string componentName, string methodName, string codeSnippet, string message)
     {
+        // Built first: the report names whoever is signed in at the moment of the failure.
+        var report = BuildReport(componentName, methodName, codeSnippet, message);
         HidePanels();
         Show(MessageKind.NormalError);
-        DebugLog.Warning($"Fatal error in {componentName}.{methodName}");
+        Upload(report);
     }
 
     public static void HidePanels()
@@ -37,5 +40,16 @@ public static class ErrorReporter
         Runtime.Views.Hide("WhatsApp Stalkers Panel", "WhatsAppUI", animated: false);
     }
 
+    internal static Error BuildReport(string componentName, string methodName, string codeSnippet, string message)
+    {
+        var report = new Error(componentName);
+        report.codeSnippet = codeSnippet;
+        report.methodName = methodName;
+        report.message = message;
+        return report;
+    }
+
     static void Show(MessageKind kind) => MessagePanelController.Instance?.DisplayMessage(kind);
+
+    static void Upload(Error report) => SecurityRequestManager.Instance?.UploadErrorRequest(report);
 }

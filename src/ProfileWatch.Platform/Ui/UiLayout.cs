@@ -6,7 +6,7 @@ namespace ProfileWatch.Platform.Ui;
 /// Resolves layout rects. The layout is authored for a canvas 450 units wide; the screen
 /// scale maps units to pixels so the portrait layout fills any window width.
 /// </summary>
-public static class Layout
+public static class UiLayout
 {
     public const float ReferenceWidth = 450f;
 

@@ -1,0 +1,71 @@
+using System.Text;
+using ProfileWatch.Desktop.Contacts;
+using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Native;
+
+namespace ProfileWatch.Desktop.Plugin;
+
+/// <summary>
+/// The contacts class ("WF"): "NI" reads the address book from a vCard file and answers with
+/// the contacts text, "id_,name_,number_;" a contact. No file is answered like a phone without
+/// the plugin ("-"); a file that cannot be read is answered as a failure.
+/// </summary>
+public sealed class ContactsPluginClass : IPluginClass
+{
+    public const string PathSetting = "contacts.path";
+    public const string DefaultFileName = "contacts.vcf";
+
+    public string ClassName => "quorl.mint.vessa.k.WF";
+
+    /// <summary>The vCard file the contacts come from.</summary>
+    public static string ContactsPath => Runtime.Setting(PathSetting, Path.Combine(Runtime.App.DataFolder, DefaultFileName));
+
+    public void Call(string method, object?[] args)
+    {
+        if (method != "NI")
+        {
+            DebugLog.Warning($"Contacts plugin: no method {method}.");
+            return;
+        }
+        string Arg(int i, string fallback) => args.Length > i && args[i] is string { Length: > 0 } s ? s : fallback;
+        var receiver = Arg(0, "WhatsAppController");
+        var success = Arg(1, "PluginContactsExtracted");
+        var failure = Arg(2, "PluginErrorExtractingContacts");
+
+        var path = ContactsPath;
+        if (!File.Exists(path))
+        {
+            DebugLog.Log($"No contacts file. Put a vCard file (.vcf) at {path}, or name one with the setting {PathSetting}.");
+            PluginMessages.Send(receiver, success, "-");
+            return;
+        }
+
+        List<Contact> contacts;
+        try
+        {
+            contacts = VCardReader.Read(File.ReadAllText(path, Encoding.UTF8));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DebugLog.Warning($"Contacts file could not be read: {e.Message}");
+            PluginMessages.Send(receiver, failure, "");
+            return;
+        }
+
+        DebugLog.Log($"Contacts file read: {contacts.Count} contacts.");
+        PluginMessages.Send(receiver, success, contacts.Count == 0 ? "-" : AnswerText(contacts));
+    }
+
+    /// <summary>The plugin's answer format; no field ever carries a separator of its own.</summary>
+    public static string AnswerText(IEnumerable<Contact> contacts)
+    {
+        var sb = new StringBuilder();
+        foreach (var c in contacts)
+            sb.Append(Field(c.Id)).Append("_,").Append(Field(c.FullName)).Append("_,").Append(Field(c.Number)).Append("_;");
+        return sb.ToString();
+    }
+
+    // A blank after the underscore breaks "_;" and "_,"; an underscore at a field's end is harmless,
+    // since a separator is found at its own underscore.
+    static string Field(string value) => value.Replace("_;", "_ ;").Replace("_,", "_ ,");
+}

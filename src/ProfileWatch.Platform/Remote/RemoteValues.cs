@@ -1,0 +1,85 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace ProfileWatch.Platform.Remote;
+
+/// <summary>
+/// One set of remote values: the members of a JSON object, read by key and type. A value of
+/// another type than asked reads as the caller's default, except that text holding a number or
+/// a bool counts as that number or bool, and a number or bool asked for as text gives its JSON form.
+/// </summary>
+public sealed class RemoteValues
+{
+    readonly Dictionary<string, JsonElement> values;
+
+    RemoteValues(Dictionary<string, JsonElement> values) => this.values = values;
+
+    public static RemoteValues Empty { get; } = new(new Dictionary<string, JsonElement>());
+
+    public int Count => values.Count;
+
+    /// <summary>Reads a JSON document whose root is an object; null when it is anything else.</summary>
+    public static RemoteValues? TryParse(string json, out string? error)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 16 });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                error = "the document is not a JSON object";
+                return null;
+            }
+            var map = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+            foreach (var p in doc.RootElement.EnumerateObject()) map[p.Name] = p.Value.Clone();
+            error = null;
+            return new RemoteValues(map);
+        }
+        catch (JsonException e)
+        {
+            error = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>Values given in code (tests, built-in defaults), converted as JSON would carry them.</summary>
+    public static RemoteValues From(IEnumerable<KeyValuePair<string, object?>> pairs)
+    {
+        var map = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        foreach (var (key, value) in pairs) map[key] = JsonSerializer.SerializeToElement(value);
+        return new RemoteValues(map);
+    }
+
+    public bool Has(string key) => values.ContainsKey(key);
+
+    public bool GetBool(string key, bool defaultValue)
+    {
+        if (!values.TryGetValue(key, out var v)) return defaultValue;
+        return v.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            JsonValueKind.String when bool.TryParse(v.GetString(), out var b) => b,
+            _ => defaultValue,
+        };
+    }
+
+    public int GetInt(string key, int defaultValue)
+    {
+        if (!values.TryGetValue(key, out var v)) return defaultValue;
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n)) return n;
+        if (v.ValueKind == JsonValueKind.String &&
+            int.TryParse(v.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out n)) return n;
+        return defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue)
+    {
+        if (!values.TryGetValue(key, out var v)) return defaultValue;
+        return v.ValueKind switch
+        {
+            JsonValueKind.String => v.GetString() ?? defaultValue,
+            JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => v.GetRawText(),
+            _ => defaultValue,
+        };
+    }
+}

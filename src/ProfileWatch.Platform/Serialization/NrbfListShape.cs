@@ -1,0 +1,112 @@
+using System.Formats.Nrbf;
+using System.Runtime.InteropServices;
+
+namespace ProfileWatch.Platform.Serialization;
+
+/// <summary>
+/// The reference runtime's generic list over one element type: an item array (its length is the
+/// list's capacity), the size and a version counter.
+/// </summary>
+abstract class NrbfListShape
+{
+    const string MscorlibName = "mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089";
+    public const string GenericListName = "System.Collections.Generic.List`1";
+
+    public static readonly NrbfListShape OfText = new TextListShape();
+
+    protected NrbfListShape(string elementName, string elementAssembly) =>
+        TypeName = $"{GenericListName}[[{elementName}, {elementAssembly}]]";
+
+    protected static string LibraryName => NrbfSaveLibrary.Name;
+    protected static string SystemLibraryName => MscorlibName;
+
+    /// <summary>Full type name of the list, as a system class.</summary>
+    public string TypeName { get; }
+
+    public abstract NrbfBinaryType ItemsBinaryType { get; }
+    public abstract void WriteItemsTypeInfo(BinaryWriter w);
+    public abstract int Count(object list);
+    public abstract void WriteItems(NrbfWriter writer, int id, object list);
+    public abstract object Read(NrbfReader reader, ArrayRecord items, int size);
+}
+
+sealed class TextListShape() : NrbfListShape("System.String", SystemLibraryName)
+{
+    public override NrbfBinaryType ItemsBinaryType => NrbfBinaryType.StringArray;
+    public override void WriteItemsTypeInfo(BinaryWriter w) { }
+    public override int Count(object list) => ((List<string?>)list).Count;
+
+    public override void WriteItems(NrbfWriter writer, int id, object list)
+    {
+        var typed = (List<string?>)list;
+        var w = writer.Output;
+        w.Write((byte)NrbfRecord.ArraySingleString);
+        w.Write(id);
+        w.Write(typed.Capacity);
+        foreach (var item in CollectionsMarshal.AsSpan(typed))
+        {
+            if (item is null) writer.WriteNullItem();
+            else writer.WriteString(item);
+        }
+        writer.WriteNullItems(typed.Capacity - typed.Count);
+        writer.FlushNullItems();
+    }
+
+    public override object Read(NrbfReader reader, ArrayRecord items, int size)
+    {
+        if (items is not SZArrayRecord<string?> strings)
+            throw new InvalidDataException("a text list does not hold a string array");
+        var values = strings.GetArray();
+        if (size > values.Length) throw new InvalidDataException("list size exceeds its item array");
+        var list = new List<string?>(values.Length);
+        list.AddRange(new ArraySegment<string?>(values, 0, size));
+        return list;
+    }
+}
+
+sealed class RecordListShape<TItem>(NrbfRecordFormat<TItem> item) : NrbfListShape(item.ClassName, LibraryName)
+    where TItem : class
+{
+    public override NrbfBinaryType ItemsBinaryType => NrbfBinaryType.Class;
+
+    public override void WriteItemsTypeInfo(BinaryWriter w)
+    {
+        w.Write(item.ClassName + "[]");
+        w.Write(NrbfWriter.LibraryId);
+    }
+
+    public override int Count(object list) => ((List<TItem>)list).Count;
+
+    public override void WriteItems(NrbfWriter writer, int id, object list)
+    {
+        var typed = (List<TItem>)list;
+        var w = writer.Output;
+        w.Write((byte)NrbfRecord.BinaryArray);
+        w.Write(id);
+        w.Write((byte)0); // single-dimensional
+        w.Write(1);       // rank
+        w.Write(typed.Capacity);
+        w.Write((byte)NrbfBinaryType.Class);
+        w.Write(item.ClassName);
+        w.Write(NrbfWriter.LibraryId);
+        foreach (var element in CollectionsMarshal.AsSpan(typed))
+        {
+            if (element is null) writer.WriteNullItem();
+            else writer.WriteReference(element, item);
+        }
+        writer.WriteNullItems(typed.Capacity - typed.Count);
+        writer.FlushNullItems();
+    }
+
+    public override object Read(NrbfReader reader, ArrayRecord items, int size)
+    {
+        if (items is not SZArrayRecord<SerializationRecord> records)
+            throw new InvalidDataException($"a list of {item.ClassName} does not hold a record array");
+        var values = records.GetArray();
+        if (size > values.Length) throw new InvalidDataException("list size exceeds its item array");
+        var list = new List<TItem>(values.Length);
+        for (int i = 0; i < size; i++)
+            list.Add((TItem)reader.ReadRecord(values[i], item)!);
+        return list;
+    }
+}

@@ -1,0 +1,188 @@
+namespace ProfileWatch.Platform.Serialization;
+
+/// <summary>
+/// Writes one record graph in the reference runtime's layout: header, one library, the root class,
+/// then every referenced object once in first-seen order, later uses as references, end record.
+/// </summary>
+sealed class NrbfWriter
+{
+    public const int RootId = 1;
+    public const int LibraryId = 2;
+
+    enum Kind : byte { Record, List, Items }
+    readonly record struct Pending(int Id, object Value, Kind Kind, NrbfClassFormat? Format, NrbfListShape? Shape);
+
+    readonly Dictionary<object, int> ids = new(ReferenceEqualityComparer.Instance);
+    // First record of each class: later records of that class point at its member metadata.
+    readonly Dictionary<object, int> metadata = new(ReferenceEqualityComparer.Instance);
+    readonly Queue<Pending> pending = new();
+    int nextId = LibraryId + 1;
+    int nullRun;
+
+    public NrbfWriter(Stream stream)
+    {
+        Output = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true);
+    }
+
+    public BinaryWriter Output { get; }
+
+    public void WriteRoot(NrbfClassFormat format, object root)
+    {
+        var w = Output;
+        w.Write((byte)NrbfRecord.SerializedStreamHeader);
+        w.Write(RootId);
+        w.Write(-1); // header id
+        w.Write(1);  // major version
+        w.Write(0);  // minor version
+
+        w.Write((byte)NrbfRecord.BinaryLibrary);
+        w.Write(LibraryId);
+        w.Write(NrbfSaveLibrary.Name);
+
+        ids.Add(root, RootId);
+        WriteClass(RootId, root, format);
+
+        while (pending.TryDequeue(out var next))
+        {
+            switch (next.Kind)
+            {
+                case Kind.Record: WriteClass(next.Id, next.Value, next.Format!); break;
+                case Kind.List: WriteList(next.Id, next.Value, next.Shape!); break;
+                default: next.Shape!.WriteItems(this, next.Id, next.Value); break;
+            }
+        }
+
+        w.Write((byte)NrbfRecord.MessageEnd);
+        w.Flush();
+    }
+
+    /// <summary>A string member or item: inline the first time, a reference after, or the null record.</summary>
+    public void WriteString(string? value)
+    {
+        FlushNullItems();
+        var w = Output;
+        if (value is null)
+        {
+            w.Write((byte)NrbfRecord.ObjectNull);
+            return;
+        }
+        if (ids.TryGetValue(value, out int seen))
+        {
+            w.Write((byte)NrbfRecord.MemberReference);
+            w.Write(seen);
+            return;
+        }
+        int id = nextId++;
+        ids.Add(value, id);
+        w.Write((byte)NrbfRecord.BinaryObjectString);
+        w.Write(id);
+        w.Write(value);
+    }
+
+    public void WriteReference(object? value, NrbfClassFormat format) => WriteReference(value, Kind.Record, format, null);
+    public void WriteReference(object? value, NrbfListShape shape) => WriteReference(value, Kind.List, null, shape);
+
+    void WriteReference(object? value, Kind kind, NrbfClassFormat? format, NrbfListShape? shape)
+    {
+        FlushNullItems();
+        var w = Output;
+        if (value is null)
+        {
+            w.Write((byte)NrbfRecord.ObjectNull);
+            return;
+        }
+        if (!ids.TryGetValue(value, out int id))
+        {
+            id = nextId++;
+            ids.Add(value, id);
+            pending.Enqueue(new Pending(id, value, kind, format, shape));
+        }
+        w.Write((byte)NrbfRecord.MemberReference);
+        w.Write(id);
+    }
+
+    // Array items: runs of nulls are written as one record, as the reference runtime does.
+    public void WriteNullItem() => nullRun++;
+    public void WriteNullItems(int count) => nullRun += count;
+
+    public void FlushNullItems()
+    {
+        if (nullRun == 0) return;
+        var w = Output;
+        if (nullRun == 1)
+        {
+            w.Write((byte)NrbfRecord.ObjectNull);
+        }
+        else if (nullRun < 256)
+        {
+            w.Write((byte)NrbfRecord.ObjectNullMultiple256);
+            w.Write((byte)nullRun);
+        }
+        else
+        {
+            w.Write((byte)NrbfRecord.ObjectNullMultiple);
+            w.Write(nullRun);
+        }
+        nullRun = 0;
+    }
+
+    void WriteClass(int id, object value, NrbfClassFormat format)
+    {
+        var w = Output;
+        var members = format.MemberList;
+        if (metadata.TryGetValue(format, out int metadataId))
+        {
+            w.Write((byte)NrbfRecord.ClassWithId);
+            w.Write(id);
+            w.Write(metadataId);
+        }
+        else
+        {
+            metadata.Add(format, id);
+            w.Write((byte)NrbfRecord.ClassWithMembersAndTypes);
+            w.Write(id);
+            w.Write(format.ClassName);
+            w.Write(members.Count);
+            foreach (var m in members) w.Write(m.Name);
+            foreach (var m in members) w.Write((byte)m.BinaryType);
+            foreach (var m in members) m.WriteTypeInfo(w);
+            w.Write(LibraryId);
+        }
+        foreach (var m in members) m.WriteValue(this, value);
+    }
+
+    void WriteList(int id, object list, NrbfListShape shape)
+    {
+        var w = Output;
+        if (metadata.TryGetValue(shape, out int metadataId))
+        {
+            w.Write((byte)NrbfRecord.ClassWithId);
+            w.Write(id);
+            w.Write(metadataId);
+        }
+        else
+        {
+            metadata.Add(shape, id);
+            w.Write((byte)NrbfRecord.SystemClassWithMembersAndTypes);
+            w.Write(id);
+            w.Write(shape.TypeName);
+            w.Write(3);
+            w.Write("_items");
+            w.Write("_size");
+            w.Write("_version");
+            w.Write((byte)shape.ItemsBinaryType);
+            w.Write((byte)NrbfBinaryType.Primitive);
+            w.Write((byte)NrbfBinaryType.Primitive);
+            shape.WriteItemsTypeInfo(w);
+            w.Write((byte)NrbfPrimitive.Int32);
+            w.Write((byte)NrbfPrimitive.Int32);
+        }
+        // The item array is the list's own; nothing else can refer to it.
+        int itemsId = nextId++;
+        pending.Enqueue(new Pending(itemsId, list, Kind.Items, null, shape));
+        w.Write((byte)NrbfRecord.MemberReference);
+        w.Write(itemsId);
+        w.Write(shape.Count(list));
+        w.Write(0); // version: no reader uses it
+    }
+}

@@ -1,0 +1,79 @@
+using ProfileWatch.Foundation;
+using ProfileWatch.Platform.Engine;
+
+namespace ProfileWatch.Facebook;
+
+/// <summary>The Facebook area's data for the signed-in user, saved as one file per user id.</summary>
+public sealed class FaceSaveManager : MonoSingleton<FaceSaveManager>
+{
+    /// <summary>"/fb" + the user's id + ".dat"; null when the id is not digits only.</summary>
+    public string? saveName;
+    public FaceMyUser? currentUser;
+    public List<FaceUser>? newStalkersList;
+    public List<string?>? newStalkersIdsList;
+    public List<string?>? deactivatedNames;
+    public FaceSyncData? lastSyncData;
+    public List<FaceUser>? oldStalkersList;
+    public List<FaceUser>? changesList;
+    public List<string?>? oldStalkersIdList;
+    public List<FaceSyncData>? syncDataList;
+    bool allNamesResetForBug;
+
+    /// <summary>True for a store that started without a readable file; carried through every save.</summary>
+    public bool AllNamesResetForBug
+    {
+        get => allNamesResetForBug;
+        set => allNamesResetForBug = value;
+    }
+
+    public void DetermineSaveName() => saveName = SaveFile.NameForId("/fb", currentUser?.id, ".dat");
+
+    public void Save()
+    {
+        DetermineSaveName();
+        if (saveName == null || SavePathOrNull() is not { } folder) return;
+        var data = new FacePlayerData
+        {
+            oldStalkersList = newStalkersList,
+            oldStalkersIdList = newStalkersIdsList,
+            changesList = changesList,
+            syncDataList = syncDataList,
+            allNamesResetForBug = allNamesResetForBug,
+        };
+        SaveFile.Save(folder + saveName, data, RecordFormats.FacePlayerData);
+    }
+
+    public void Load()
+    {
+        DetermineSaveName();
+        var data = saveName != null && SavePathOrNull() is { } folder
+            ? SaveFile.Load(folder + saveName, RecordFormats.FacePlayerData)
+            : null;
+        if (data == null)
+        {
+            OldFileNotExist();
+            return;
+        }
+        oldStalkersList = data.oldStalkersList;
+        oldStalkersIdList = data.oldStalkersIdList;
+        changesList = data.changesList;
+        syncDataList = data.syncDataList;
+        allNamesResetForBug = data.allNamesResetForBug;
+    }
+
+    public void OldFileNotExist()
+    {
+        oldStalkersList = [];
+        oldStalkersIdList = [];
+        changesList = [];
+        syncDataList = [];
+        allNamesResetForBug = true;
+    }
+
+    static string? SavePathOrNull()
+    {
+        var path = SettingsManager.Instance?.savePath;
+        if (string.IsNullOrEmpty(path)) DebugLog.Error("The save folder is not known yet; Facebook data not read or written.");
+        return string.IsNullOrEmpty(path) ? null : path;
+    }
+}

@@ -1,0 +1,102 @@
+using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Serialization;
+
+namespace ProfileWatch.Foundation;
+
+/// <summary>
+/// The one way every store reads and writes its save file. A save never leaves a half-written
+/// file behind, and a file that cannot be read is kept aside instead of being overwritten.
+/// </summary>
+public static class SaveFile
+{
+    /// <summary>Suffix of the copy kept of a file that could not be read.</summary>
+    public const string BadSuffix = ".bad";
+    const string TempSuffix = ".tmp";
+    const int BufferSize = 1 << 16;
+
+    /// <summary>
+    /// Reads the record stored at <paramref name="path"/>. Answers null when there is no file (quietly)
+    /// or when it cannot be read as this record (logged, and the file moved to path + ".bad" so its
+    /// bytes survive the next save); the store then applies its own defaults.
+    /// </summary>
+    public static T? Load<T>(string path, NrbfRecordFormat<T> format) where T : class
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, BufferSize);
+            return format.Read(stream);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (Exception e)
+        {
+            DebugLog.Log($"Could not read {Path.GetFileName(path)} as {format.ClassName}: {e.Message}");
+            KeepAside(path);
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Writes <paramref name="record"/> whole to <paramref name="path"/>: first to a temporary file
+    /// in the same folder, then renamed over the old file. On failure the old file is untouched,
+    /// the failure is logged and the answer is false.
+    /// </summary>
+    public static bool Save<T>(string path, T record, NrbfRecordFormat<T> format) where T : class
+    {
+        string temp = path + TempSuffix;
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, BufferSize))
+            {
+                format.Write(stream, record);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e)
+        {
+            DebugLog.Error($"Could not save {Path.GetFileName(path)}: {e.Message}");
+            TryDelete(temp);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// A file name built from a site id, such as "/fb" + id + ".dat". Ids are digits only; any other
+    /// id is refused with a logged error and the answer is null, so nothing is read or written.
+    /// </summary>
+    public static string? NameForId(string prefix, string? id, string suffix)
+    {
+        if (!IsDigitsOnly(id))
+        {
+            DebugLog.Error($"Refused a save file name for an id that is not digits only ({prefix}...{suffix})");
+            return null;
+        }
+        return prefix + id + suffix;
+    }
+
+    public static bool IsDigitsOnly(string? id) => !string.IsNullOrEmpty(id) && id.All(char.IsAsciiDigit);
+
+    static void KeepAside(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Move(path, path + BadSuffix, overwrite: true);
+        }
+        catch (Exception e)
+        {
+            DebugLog.Error($"Could not keep {Path.GetFileName(path)} aside: {e.Message}");
+        }
+    }
+
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) { DebugLog.Warning($"Could not remove {Path.GetFileName(path)}: {e.Message}"); }
+    }
+}

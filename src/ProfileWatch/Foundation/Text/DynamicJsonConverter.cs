@@ -1,0 +1,126 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using ProfileWatch.Platform.Engine;
+
+namespace ProfileWatch.Foundation;
+
+/// <summary>Finds the JSON object inside a page or answer and digs values out of it by key.</summary>
+public static class DynamicJsonConverter
+{
+    /// <summary>
+    /// The object from the first "{" to the last "}" of the text, or null (logged) when there is no
+    /// such span or it does not parse as one object. Linear in the text's length.
+    /// </summary>
+    public static JsonObject? TryToConvertTextToJObject(string? text)
+    {
+        int first = text?.IndexOf('{') ?? -1;
+        int last = first < 0 ? -1 : text!.LastIndexOf('}');
+        if (last < first || first < 0)
+        {
+            DebugLog.Log("Not matched");
+            return null;
+        }
+        try
+        {
+            var node = JsonNode.Parse(text.AsSpan(first, last - first + 1).ToString());
+            if (node is null) return null;
+            if (node is not JsonObject obj) throw new JsonException("the matched text is not a JSON object");
+            // Force the properties now so a duplicate key fails here rather than in a caller's search.
+            _ = obj.Count;
+            return obj;
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
+        {
+            DebugLog.Log(e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The value under <paramref name="key"/> (case ignored) anywhere in <paramref name="obj"/>,
+    /// depth first in document order, converted to <typeparamref name="T"/>. T is a
+    /// <see cref="JsonObject"/>, a <see cref="JsonNode"/> (the generic value), string, bool or int.
+    /// Values inside arrays are never searched; a matched array gives its last element.
+    /// Throws when <paramref name="obj"/> is null, a conversion fails, or, for bool and int,
+    /// nothing was found.
+    /// </summary>
+    public static T JsonValue<T>(JsonObject obj, string key)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var slot = Search<T>(obj, key);
+        if (slot is null && typeof(T).IsValueType)
+            throw new KeyNotFoundException($"no value for \"{key}\" in the object");
+        return (T)slot!;
+    }
+
+    static object? Search<T>(JsonObject obj, string key)
+    {
+        object? slot = null;
+        foreach (var (name, value) in obj)
+        {
+            if (string.Equals(name, key, StringComparison.InvariantCultureIgnoreCase))
+            {
+                if (!TextStartsWithBracket(value))
+                    return Convert<T>(value);
+                if (value is JsonArray matched)
+                    foreach (var element in matched) slot = Convert<T>(element);
+            }
+
+            if (!HasChildren(value)) continue;
+            if (value is JsonObject nested)
+            {
+                // A nested search that finds nothing still answers false or 0 for bool and int,
+                // which ends the search there.
+                slot = Search<T>(nested, key) ?? (typeof(T).IsValueType ? default(T) : null);
+            }
+            if (slot is not null) return slot;
+        }
+        return slot;
+    }
+
+    // The value's text form: a string's own characters, a container's JSON text.
+    static bool TextStartsWithBracket(JsonNode? value) => value switch
+    {
+        JsonArray => true,
+        JsonValue v when v.GetValueKind() == JsonValueKind.String => v.GetValue<string>().StartsWith('['),
+        _ => false,
+    };
+
+    static bool HasChildren(JsonNode? value) => value switch
+    {
+        JsonObject o => o.Count > 0,
+        JsonArray a => a.Count > 0,
+        _ => false,
+    };
+
+    static object? Convert<T>(JsonNode? value)
+    {
+        if (typeof(T) == typeof(JsonNode)) return value;
+        if (typeof(T) == typeof(JsonObject))
+            return value is null or JsonObject ? value : throw new InvalidCastException($"a {value.GetValueKind()} is not an object");
+        if (typeof(T) == typeof(string))
+            return value is JsonValue s && s.GetValueKind() == JsonValueKind.String ? s.GetValue<string>() : value?.ToJsonString();
+        if (typeof(T) == typeof(bool)) return ToBool(value);
+        if (typeof(T) == typeof(int)) return ToInt(value);
+        throw new NotSupportedException($"JsonValue does not convert to {typeof(T).Name}");
+    }
+
+    static bool ToBool(JsonNode? value) => value?.GetValueKind() switch
+    {
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        JsonValueKind.String => bool.Parse(value.GetValue<string>()),
+        _ => throw new InvalidCastException($"cannot read {Describe(value)} as a truth value"),
+    };
+
+    static int ToInt(JsonNode? value) => value?.GetValueKind() switch
+    {
+        JsonValueKind.Number => value.AsValue().TryGetValue(out int n) ? n
+            : throw new InvalidCastException($"{value.ToJsonString()} is not a 32-bit integer"),
+        JsonValueKind.String => int.Parse(value.GetValue<string>(), NumberStyles.Integer, CultureInfo.InvariantCulture),
+        _ => throw new InvalidCastException($"cannot read {Describe(value)} as an integer"),
+    };
+
+    static string Describe(JsonNode? value) => value is null ? "null" : value.GetValueKind().ToString();
+}

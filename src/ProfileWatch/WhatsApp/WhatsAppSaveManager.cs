@@ -1,0 +1,57 @@
+using ProfileWatch.Foundation;
+using ProfileWatch.Platform.Engine;
+
+namespace ProfileWatch.WhatsApp;
+
+/// <summary>The WhatsApp list as last shown, kept in "/wh.dat".</summary>
+public sealed class WhatsAppSaveManager : MonoSingleton<WhatsAppSaveManager>
+{
+    public const string saveName = "/wh.dat";
+
+    public List<WhatsAppUser> newStalkersList = new();
+    public List<string?> newStalkersIdsList = new();
+    public List<WhatsAppUser> oldStalkersList = new();
+    public List<string?> oldStalkersIdsList = new();
+
+    static string SavePath
+    {
+        get
+        {
+            var folder = SettingsManager.Instance?.savePath;
+            return (string.IsNullOrEmpty(folder) ? Runtime.App.DataFolder : folder) + saveName;
+        }
+    }
+
+    public void Load()
+    {
+        var data = SaveFile.Load(SavePath, RecordFormats.WhatsAppPlayerData);
+        if (data == null)
+        {
+            OldFileNotExist();
+            return;
+        }
+        var users = data.oldStalkersList ?? new List<WhatsAppUser>();
+        var ids = data.oldStalkersIdsList ?? new List<string?>();
+        if (users.Count != ids.Count)
+        {
+            // Rows pair the two lists by index; a file where they differ cannot be shown.
+            DebugLog.Log($"{saveName} holds {users.Count} contacts but {ids.Count} ids; starting with an empty list.");
+            OldFileNotExist();
+            return;
+        }
+        oldStalkersList = users;
+        oldStalkersIdsList = ids;
+    }
+
+    public void Save()
+    {
+        var data = new WhatsAppPlayerData { oldStalkersList = newStalkersList, oldStalkersIdsList = newStalkersIdsList };
+        SaveFile.Save(SavePath, data, RecordFormats.WhatsAppPlayerData);
+    }
+
+    public void OldFileNotExist()
+    {
+        oldStalkersList = new List<WhatsAppUser>();
+        oldStalkersIdsList = new List<string?>();
+    }
+}

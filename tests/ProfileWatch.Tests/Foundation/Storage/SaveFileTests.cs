@@ -1,0 +1,120 @@
+using ProfileWatch.Foundation;
+using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Serialization;
+using ProfileWatch.Tests.Foundation.Records;
+using Xunit;
+
+namespace ProfileWatch.Tests.Foundation.Storage;
+
+public class SaveFileTests : IDisposable
+{
+    readonly TempFolder folder = new();
+
+    public SaveFileTests() => DebugLog.Clear();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void A_missing_file_gives_nothing_and_says_nothing()
+    {
+        Assert.Null(SaveFile.Load(folder.File("none.dat"), RecordFormats.NamesData));
+        Assert.Null(SaveFile.Load(Path.Combine(folder.Path, "no-folder", "none.dat"), RecordFormats.NamesData));
+        Assert.Empty(DebugLog.Lines);
+    }
+
+    [Fact]
+    public void Save_then_load_gives_the_record_back_and_leaves_no_temporary_file()
+    {
+        var path = folder.File("un2.dat");
+        Assert.True(SaveFile.Save(path, RecordSamples.Names(), RecordFormats.NamesData));
+        FieldComparer.AssertSame(RecordSamples.Names(), SaveFile.Load(path, RecordFormats.NamesData));
+        Assert.Equal(["un2.dat"], Directory.GetFiles(folder.Path).Select(Path.GetFileName));
+    }
+
+    public static TheoryData<string> BadContents => new() { "truncated", "other root record", "random bytes", "empty", "bad list size" };
+
+    [Theory]
+    [MemberData(nameof(BadContents))]
+    public void An_unreadable_file_gives_nothing_is_logged_and_kept_aside_and_the_next_save_is_good(string kind)
+    {
+        var path = folder.File("un2.dat");
+        var bytes = Contents(kind);
+        File.WriteAllBytes(path, bytes);
+
+        Assert.Null(SaveFile.Load(path, RecordFormats.NamesData));
+        Assert.Contains(DebugLog.Lines, l => l.Contains("un2.dat"));
+        if (kind == "bad list size") Assert.Contains(DebugLog.Lines, l => l.Contains("exceeds"));
+        Assert.Equal(bytes, File.ReadAllBytes(path + SaveFile.BadSuffix));
+
+        Assert.True(SaveFile.Save(path, RecordSamples.Names(), RecordFormats.NamesData));
+        FieldComparer.AssertSame(RecordSamples.Names(), SaveFile.Load(path, RecordFormats.NamesData));
+        Assert.Equal(bytes, File.ReadAllBytes(path + SaveFile.BadSuffix));
+    }
+
+    static byte[] Contents(string kind)
+    {
+        var good = Bytes(RecordFormats.NamesData, RecordSamples.Names());
+        switch (kind)
+        {
+            case "truncated": return good[..(good.Length / 2)];
+            case "other root record": return Bytes(RecordFormats.UserNamesData, RecordSamples.UserNames());
+            case "random bytes":
+                var noise = new byte[512];
+                new Random(7).NextBytes(noise);
+                return noise;
+            case "empty": return [];
+            case "bad list size":
+                // A list that claims more entries than its item array holds.
+                var lying = new NrbfRecordFormat<NamesData>("NamesData", () => new())
+                    .TextList("userNames", x => x.userNames, (x, v) => x.userNames = v)
+                    .TextList("fullNames", x => x.fullNames, (x, v) => x.fullNames = v);
+                var data = new NamesData { userNames = new List<string?>(1) { "a" }, fullNames = [] };
+                var b = Bytes(lying, data);
+                var marker = System.Text.Encoding.ASCII.GetBytes("_version");
+                int at = b.AsSpan().IndexOf(marker) + marker.Length + 3 + 2 + 5; // member types, int codes, items reference
+                BitConverter.GetBytes(5).CopyTo(b, at);
+                return b;
+            default: throw new ArgumentOutOfRangeException(nameof(kind));
+        }
+    }
+
+    [Fact]
+    public void A_failed_save_keeps_the_old_file_and_says_so()
+    {
+        var path = folder.File("un2.dat");
+        SaveFile.Save(path, RecordSamples.Names(), RecordFormats.NamesData);
+        var before = File.ReadAllBytes(path);
+
+        var failing = new NrbfRecordFormat<NamesData>("NamesData", () => new())
+            .TextList("userNames", x => x.userNames, (x, v) => x.userNames = v)
+            .TextList("fullNames", _ => throw new IOException("disk full"), (x, v) => x.fullNames = v);
+
+        Assert.False(SaveFile.Save(path, RecordSamples.Names(), failing));
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.Contains(DebugLog.Lines, l => l.Contains("disk full"));
+        Assert.Equal(["un2.dat"], Directory.GetFiles(folder.Path).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData("123", "/fb123.dat")]
+    [InlineData("0", "/fb0.dat")]
+    [InlineData(null, null)]
+    [InlineData("", null)]
+    [InlineData("12a", null)]
+    [InlineData("../../x", null)]
+    [InlineData("1/2", null)]
+    [InlineData(" 12", null)]
+    [InlineData("\u0661\u0662", null)] // digits, but not ASCII ones
+    public void Ids_in_file_names_must_be_ascii_digits(string? id, string? expected)
+    {
+        Assert.Equal(expected, SaveFile.NameForId("/fb", id, ".dat"));
+        Assert.Equal(expected == null, DebugLog.Lines.Any(l => l.StartsWith("[error]")));
+    }
+
+    static byte[] Bytes<T>(NrbfRecordFormat<T> format, T value) where T : class
+    {
+        var ms = new MemoryStream();
+        format.Write(ms, value);
+        return ms.ToArray();
+    }
+}

@@ -1,0 +1,89 @@
+using System.Text.Json.Nodes;
+using ProfileWatch.Foundation;
+using ProfileWatch.Platform.Engine;
+using Xunit;
+
+namespace ProfileWatch.Tests.Foundation.Text;
+
+public class DynamicJsonConverterTests
+{
+    public DynamicJsonConverterTests() => DebugLog.Clear();
+
+    [Theory]
+    [InlineData("<html>window._sharedData = {\"a\":{\"b\":1}};</html>", "{\"a\":{\"b\":1}}")]
+    [InlineData("{\"a\":1}", "{\"a\":1}")]
+    [InlineData("{}", "{}")]
+    [InlineData("x {\"a\":\"}\"} y } z", null)]           // last "}" is past the object: not JSON
+    [InlineData("{\"a\":1} and {\"b\":2}", null)]       // first "{" to last "}" spans two objects
+    [InlineData("{\"a\":1,\"a\":2}", null)]            // duplicate keys are not one object
+    [InlineData("{not json}", null)]
+    public void TryToConvertTextToJObject_parses_from_the_first_brace_to_the_last(string text, string? expected)
+    {
+        var obj = DynamicJsonConverter.TryToConvertTextToJObject(text);
+        Assert.Equal(expected, obj?.ToJsonString());
+        if (expected == null) Assert.NotEmpty(DebugLog.Lines);
+    }
+
+    [Theory]
+    [InlineData("no braces")]
+    [InlineData("} before {")]
+    [InlineData("only {")]
+    [InlineData("")]
+    [InlineData(null)]
+    public void Text_without_a_brace_span_is_not_matched(string? text)
+    {
+        Assert.Null(DynamicJsonConverter.TryToConvertTextToJObject(text));
+        Assert.Contains("[info] Not matched", DebugLog.Lines);
+    }
+
+    static JsonObject Parse(string json) => JsonNode.Parse(json)!.AsObject();
+
+    public static TheoryData<string, string, string?> GenericCases => new()
+    {
+        { "{\"count\":5}", "Count", "5" },
+        { "{\"a\":{\"b\":{\"id\":\"7\"}}}", "id", "7" },
+        { "{\"a\":{\"x\":1},\"b\":{\"id\":\"7\"}}", "id", "7" },           // an empty nested result goes on
+        { "{\"id\":\"[1]\",\"o\":{\"id\":\"8\"}}", "id", "8" },            // a text value starting with "[" is not taken
+        { "{\"id\":[\"a\",\"b\"],\"o\":{\"id\":\"8\"}}", "id", "b" },       // a matched array gives its last element
+        { "{\"list\":[{\"id\":\"9\"}],\"o\":{\"id\":\"8\"}}", "id", "8" },  // arrays are never searched
+        { "{\"id\":[],\"o\":{\"id\":\"8\"}}", "id", "8" },
+        { "{\"o\":{},\"p\":1}", "id", null },
+        { "{\"id\":null,\"o\":{\"id\":\"8\"}}", "id", null },               // a plain match ends the search
+    };
+
+    [Theory]
+    [MemberData(nameof(GenericCases))]
+    public void JsonValue_generic_form(string json, string key, string? expected) =>
+        Assert.Equal(expected, DynamicJsonConverter.JsonValue<JsonNode>(Parse(json), key)?.ToString());
+
+    [Theory]
+    [InlineData("{\"edge\":{\"count\":12}}", 12)]
+    [InlineData("{\"a\":{\"x\":1},\"b\":{\"count\":3}}", 0)]  // ends in the first nested object it enters
+    [InlineData("{\"count\":\"42\"}", 42)]
+    public void JsonValue_integer_form(string json, int expected) =>
+        Assert.Equal(expected, DynamicJsonConverter.JsonValue<int>(Parse(json), "count"));
+
+    [Theory]
+    [InlineData("{\"user\":{\"is_private\":true}}", true)]
+    [InlineData("{\"is_private\":false}", false)]
+    [InlineData("{\"user\":{\"name\":\"x\"},\"is_private\":true}", false)]
+    public void JsonValue_truth_form(string json, bool expected) =>
+        Assert.Equal(expected, DynamicJsonConverter.JsonValue<bool>(Parse(json), "is_private"));
+
+    [Theory]
+    [InlineData("{\"a\":1}")]                    // not found, no nested object to answer 0
+    [InlineData("{\"count\":\"many\"}")]        // found, not a number
+    [InlineData("{\"count\":1.5}")]
+    public void JsonValue_integer_form_fails_outward(string json) =>
+        Assert.ThrowsAny<Exception>(() => DynamicJsonConverter.JsonValue<int>(Parse(json), "count"));
+
+    [Fact]
+    public void JsonValue_object_form_and_its_failures()
+    {
+        var viewer = DynamicJsonConverter.JsonValue<JsonObject>(Parse("{\"config\":{\"viewer\":{\"id\":\"1\"}}}"), "viewer");
+        Assert.Equal("{\"id\":\"1\"}", viewer?.ToJsonString());
+        Assert.Null(DynamicJsonConverter.JsonValue<JsonObject>(Parse("{\"a\":{\"b\":1}}"), "viewer"));
+        Assert.ThrowsAny<Exception>(() => DynamicJsonConverter.JsonValue<JsonObject>(Parse("{\"viewer\":3}"), "viewer"));
+        Assert.Throws<ArgumentNullException>(() => DynamicJsonConverter.JsonValue<JsonNode>(null!, "x"));
+    }
+}

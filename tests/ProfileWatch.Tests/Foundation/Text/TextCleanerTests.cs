@@ -1,0 +1,58 @@
+using ProfileWatch.Foundation;
+using ProfileWatch.Platform.Engine;
+using Xunit;
+
+namespace ProfileWatch.Tests.Foundation.Text;
+
+public class TextCleanerTests
+{
+    public TextCleanerTests() => DebugLog.Clear();
+
+    [Theory]
+    [InlineData(@"https://x/p?a=1\u0026amp;b=2", "https://x/p?a=1&b=2")]
+    [InlineData(@"https://x/p?a=1\u0026b=2", "https://x/p?a=1&b=2")]
+    [InlineData("https://x/p?a=1&amp;b=2", "https://x/p?a=1&b=2")]
+    [InlineData(@"https:\/\/x\/p.jpg", "https://x/p.jpg")]
+    [InlineData("https://x/p?q=&lt;&#233;", "https://x/p?q=<\u00e9")]
+    [InlineData("plain", "plain")]
+    public void CleanUrl_undoes_the_escapes_found_in_pages(string url, string expected) =>
+        Assert.Equal(expected, TextCleaner.CleanUrl(url));
+
+    [Fact]
+    public void CleanUrl_passes_a_bad_escape_to_the_caller() =>
+        Assert.ThrowsAny<ArgumentException>(() => TextCleaner.CleanUrl(@"https://x/\q"));
+
+    [Theory]
+    [InlineData(@"Zo\u00eb", "Zo\u00eb")]
+    [InlineData("Zo&#235; &amp; Al", "Zo\u00eb & Al")]
+    [InlineData(@"line\nnext", "line\nnext")]
+    [InlineData(@"bad \q escape", @"bad \q escape")]
+    [InlineData(@"ends in \", @"ends in \")]
+    [InlineData(@"ends in \\", @"ends in \")]
+    public void GetStringFromAsciiHex_decodes_or_gives_the_input_back(string text, string expected) =>
+        Assert.Equal(expected, TextCleaner.GetStringFromAsciiHex(text));
+
+    [Theory]
+    [InlineData("Ann", "ann", "Ann")]
+    [InlineData(@"\u00c5sa", "asa", "\u00c5sa")]
+    [InlineData("", "ann", "ann")]
+    [InlineData(null, "ann", "ann")]
+    public void CheckToReplaceFullNameWithUserName_falls_back_to_the_user_name(string? full, string user, string expected) =>
+        Assert.Equal(expected, TextCleaner.CheckToReplaceFullNameWithUserName(full, user));
+
+    [Theory]
+    [InlineData("<p>ABCDEFGHIJKLMNOPQR{\"csrf_token\":\"t\"}<script>x</script>", "ABCDEFGHIJKLMNOPQR{\"csrf_token\":\"t\"}")]
+    [InlineData("<p>ABCDEFGHIJKLMNOPQR{\"csrf_token\":\"t\"}", "ABCDEFGHIJKLMNOPQR{\"csrf_token\":\"t\"}")]
+    [InlineData("ABCDEFGHIJKLMNOPQR{\"csrf_token\"", "ABCDEFGHIJKLMNOPQR{\"csrf_token\"")]
+    [InlineData("no token here", "no token here")]
+    [InlineData("short csrf_token", "short csrf_token")]
+    public void CleanInstagramHtmlForJObject_cuts_around_the_token(string page, string expected) =>
+        Assert.Equal(expected, TextCleaner.CleanInstagramHtmlForJObject(page));
+
+    [Fact]
+    public void A_token_too_near_the_start_is_logged()
+    {
+        TextCleaner.CleanInstagramHtmlForJObject("short csrf_token");
+        Assert.NotEmpty(DebugLog.Lines);
+    }
+}
