@@ -2,7 +2,6 @@ using System.Numerics;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 using Raylib_cs;
-using UiLayout = ProfileWatch.Platform.Ui.Layout;
 
 namespace ProfileWatch.Desktop;
 

@@ -3,7 +3,6 @@ using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 using Raylib_cs;
 using UiImage = ProfileWatch.Platform.Ui.Image;
-using UiLayout = ProfileWatch.Platform.Ui.Layout;
 
 namespace ProfileWatch.Desktop;
 

@@ -1,6 +1,5 @@
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
-using UiLayout = ProfileWatch.Platform.Ui.Layout;
 
 namespace ProfileWatch.Desktop;
 
