@@ -16,7 +16,7 @@ public sealed class ScriptWindowTests(DisplayFixture display)
     }
 
     [Fact]
-    public void AScriptOpensAPanelTypesIntoAFieldAndTakesShots()
+    public void AScriptOpensAPanelTypesIntoAFieldRaisesANoticeAndTakesShots()
     {
         var panelShot = AppProcess.ScreenPath("script-panel.png");
         var typedShot = AppProcess.ScreenPath("script typed.png");
@@ -29,6 +29,8 @@ public sealed class ScriptWindowTests(DisplayFixture display)
             "wait 0.5",
             "type galleryName \"Zoë Ωmega\"",
             "until-text \"Zoë Ωmega\" 5",
+            "click galleryNotice",
+            "until-text \"A notice for the user.\" 5",
             $"shot \"{typedShot}\"",
             "quit");
 
@@ -39,6 +41,7 @@ public sealed class ScriptWindowTests(DisplayFixture display)
         var typed = AppProcess.ReadSidecar(typedShot);
         Assert.Contains("Zoë Ωmega", typed.Texts);
         Assert.DoesNotContain("Panel is open", typed.Texts);
+        Assert.Contains("A notice for the user.", typed.Texts);
     }
 
     public static TheoryData<string, string[], string> Failures => new()
