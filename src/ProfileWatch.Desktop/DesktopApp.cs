@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using ProfileWatch.DemoSites;
 using ProfileWatch.Desktop.Contacts;
 using ProfileWatch.Desktop.Plugin;
@@ -28,6 +29,7 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
     readonly FontSet fonts = new();
     readonly TextureCache textures = new();
     List<DrawNode> nodes = new();
+    volatile bool stopRequested;
     DemoSitesServer? demoSites;
     WebClient? web;
     Renderer? renderer;
@@ -150,9 +152,12 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
     {
         long frames = 0;
         double? screenshotWaitSince = null;
+        // Ctrl+C or a polite kill ends the app like its close button: quit hooks run, preferences are saved.
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopSoon);
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopSoon);
         while (true)
         {
-            if (Raylib.WindowShouldClose()) return ExitOk;
+            if (Raylib.WindowShouldClose() || stopRequested) return ExitOk;
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             Runtime.Screen.Width = width;
             Runtime.Screen.Height = height;
@@ -204,6 +209,12 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
                 return ExitOk;
             }
         }
+    }
+
+    void StopSoon(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        stopRequested = true;
     }
 
     static bool IsBusy()
