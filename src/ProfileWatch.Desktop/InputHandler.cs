@@ -22,6 +22,7 @@ public sealed class InputHandler
     bool dragging;
     IScrollContainer? flingTarget;
     float flingVelocity;
+    MouseCursor cursor = MouseCursor.Default;
 
     public InputField? Focused { get; private set; }
     public double FocusedAt { get; private set; }
@@ -124,6 +125,8 @@ public sealed class InputHandler
         var scale = UiLayout.Scale;
         if (Focused is { IsActiveAndEnabled: false }) Focused = null;
         if (OpenDropdown is { IsActiveAndEnabled: false }) { OpenDropdown.Expanded = false; OpenDropdown = null; }
+        if (flingTarget is Component { IsActiveAndEnabled: false }) flingTarget = null; // gone with a scene reload
+        if (dragTarget is Component { IsActiveAndEnabled: false }) dragTarget = null;
 
         Hovered = ControlAt(nodes, mouse.X, mouse.Y);
         SetCursor(Hovered);
@@ -179,8 +182,6 @@ public sealed class InputHandler
 
         HandleKeys();
     }
-
-    MouseCursor cursor = MouseCursor.Default;
 
     void SetCursor(Component? over)
     {
