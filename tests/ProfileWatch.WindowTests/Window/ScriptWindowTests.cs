@@ -48,8 +48,8 @@ public sealed class ScriptWindowTests(DisplayFixture display)
     {
         { "never-shows", ["until nothingByThatName 0.3"], "nothing named 'nothingByThatName' became visible" },
         { "no-text", ["until-text \"not on screen\" 0.3"], "no visible text contains \"not on screen\"" },
-        { "covered", ["click galleryOpenPanel", "until galleryClosePanel 5", "click galleryNotice"], "'galleryNotice' is covered" },
-        { "switched-off", ["click galleryOff"], "'galleryOff' is switched off" },
+        { "covered", ["click galleryOpenPanel", "until galleryClosePanel 5", "click galleryNotice 0.5"], "'galleryNotice' is covered" },
+        { "switched-off", ["click galleryOff 0.5"], "'galleryOff' is switched off" },
     };
 
     [Theory]
