@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using ProfileWatch.DemoSites;
 using ProfileWatch.Desktop.Contacts;
 using ProfileWatch.Desktop.Plugin;
+using ProfileWatch.Desktop.Plugin.Browser;
 using ProfileWatch.Layout;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Native;
@@ -32,6 +33,8 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
     volatile bool stopRequested;
     DemoSitesServer? demoSites;
     WebClient? web;
+    // The sign-in web view; closing it at exit closes Chromium.
+    readonly BrowserSession browser = new();
     Renderer? renderer;
 
     public int Run()
@@ -87,7 +90,7 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
     static void BuildMainScene(Scene scene) => MainScene.Build(scene);
 
     /// <summary>The desktop's answers to the phone plugin's calls; each part registers its classes here.</summary>
-    static INativePlugin CreatePlugin(Ads.DesktopAdService ads) => new DesktopPlugin()
+    INativePlugin CreatePlugin(Ads.DesktopAdService ads) => DesktopPluginFactory.Create(browser)
         .Add(new ContactsPluginClass())
         .Add(new OpenChatPluginClass())
         .Add(new AmazonAdsPluginClass(ads));
@@ -126,6 +129,9 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
             .GetAwaiter().GetResult();
         Runtime.Hosts = demoSites.Roles;
         Runtime.Web = web!;
+        // The demo account, for --demo-sign-in to fill in.
+        Runtime.Settings.TryAdd(BrowserSettings.DemoUserKey, demoSites.Options.UserName);
+        Runtime.Settings.TryAdd(BrowserSettings.DemoPasswordKey, demoSites.Options.Password);
         DebugLog.Log($"Demo sites on loopback port {demoSites.Port}.");
     }
 
@@ -229,6 +235,7 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
         Runtime.Scenes.Quit();
         try { Runtime.Preferences.Save(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { DebugLog.Warning($"Preferences not saved: {e.Message}"); }
+        browser.DisposeAsync().AsTask().GetAwaiter().GetResult();
         if (demoSites != null) demoSites.DisposeAsync().AsTask().GetAwaiter().GetResult();
         web?.Dispose();
         textures.Dispose();

@@ -1,0 +1,17 @@
+using ProfileWatch.Desktop.Plugin.Browser;
+
+namespace ProfileWatch.Desktop.Plugin;
+
+/// <summary>Builds the desktop plugin with every class the desktop answers.</summary>
+public static class DesktopPluginFactory
+{
+    /// <param name="browser">The web view the sign-in, page-source and log-out classes share; the
+    /// caller disposes it at exit (it closes Chromium).</param>
+    /// <param name="clipboard">Clipboard tools for sharing; null looks for installed ones.</param>
+    public static DesktopPlugin Create(BrowserSession browser, IReadOnlyList<ShareClass.ClipboardTool>? clipboard = null) =>
+        new DesktopPlugin()
+            .Add(new SignInWebViewClass(browser))
+            .Add(new PageSourceClass(browser))
+            .Add(new ForceLogoutClass(browser))
+            .Add(new ShareClass(clipboard ?? ShareClass.InstalledTools()));
+}

@@ -1,0 +1,160 @@
+using ProfileWatch.Facebook;
+using ProfileWatch.Instagram;
+using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Net;
+using ProfileWatch.Platform.Ui;
+using ProfileWatch.Shell;
+
+namespace ProfileWatch.Foundation;
+
+/// <summary>
+/// Sign-in in the plugin's web view. Opens the site's sign-in page, watches each page that
+/// loads, keeps the view hidden while the site only redirects, shows it when the user has to
+/// type or confirm, and once a signed-in page is reached asks for the site's cookies and hands
+/// them over once.
+/// </summary>
+public sealed class BrowserPanelController : MonoSingleton<BrowserPanelController>
+{
+    public const string ObjectName = "BrowserPanelController";
+    public const string PanelName = "BrowserPanel";
+    public const string FacebookUserAgent =
+        "Mozilla/5.0 (Windows NT 10.0; Win64; x64) AppleWebKit/537.36 (KHTML, like Gecko) Chrome/71.0.3578.98 Safari/537.36";
+    public const string ErrorMessage = "There was an error!\n\nPlease check your Internet connection!";
+
+    /// <summary>The app's top bar; the web view goes below it.</summary>
+    public SceneObject? barPanel;
+
+    SettingsManager.Platform site;
+    readonly string blankUrl = "about:blank";
+    string startUrl = "";
+    string lastUrl = "";
+    bool cookiesPassedOn;
+
+    public string BlankUrl => blankUrl;
+    public string StartUrl => startUrl;
+
+    public void LoginToInstagram(bool logOut)
+    {
+        site = SettingsManager.Platform.Instagram;
+        startUrl = Runtime.Hosts.InstagramWeb + "/accounts/login/";
+        StartLogin(logOut, InstaUserAgent());
+    }
+
+    public void LoginToFacebook(bool logOut)
+    {
+        site = SettingsManager.Platform.Facebook;
+        startUrl = Runtime.Hosts.FacebookMobile + "/home.php";
+        StartLogin(logOut, FacebookUserAgent);
+    }
+
+    public void StartLogin(bool logOut, string userAgent)
+    {
+        var prefs = Runtime.Preferences;
+        prefs.SetInt(PreferenceKeys.StartPanel, 0);
+        prefs.SetInt(PreferenceKeys.ShouldLogOut, 0);
+        prefs.Save();
+
+        cookiesPassedOn = false;
+        WaitSliderPanelController.Instance?.StartLoading();
+        lastUrl = "";
+
+        Runtime.Plugin.CallStatic(PluginClasses.SignIn, "NI", logOut, ObjectName, userAgent, TopMargin(),
+            nameof(PluginUrlStartedLoading), nameof(PluginUrlLoaded), nameof(PluginError), startUrl);
+    }
+
+    /// <summary>
+    /// The Instagram request manager's user agent. Until that manager is in the scene this is the
+    /// desktop string it holds from the area's set-up on.
+    /// </summary>
+    static string InstaUserAgent() => FacebookUserAgent;
+
+    /// <summary>Pixels from the top of the safe area down to the lower edge of the top bar.</summary>
+    int TopMargin()
+    {
+        if (barPanel == null) return 0;
+        var safe = Runtime.Screen.SafeArea;
+        // Measured from the bottom, as screen positions are on the phone.
+        var lowerEdgeFromBottom = Runtime.Screen.Height - UiLayout.ScreenRectOf(barPanel).Bottom;
+        return (int)Math.Ceiling(safe.Height - lowerEdgeFromBottom);
+    }
+
+    public void PluginUrlStartedLoading(string url) => Runtime.Views.Hide(PanelName, ViewManager.MainCategory, animated: false);
+
+    public void PluginUrlLoaded(string url)
+    {
+        if (string.Equals(url, lastUrl, StringComparison.Ordinal)) return;
+        lastUrl = url;
+        if (!Runtime.App.IsDevice) DebugLog.Log("Sign-in page: " + HostMatch.ForLog(url));
+
+        switch (site)
+        {
+            case SettingsManager.Platform.Facebook:
+                var bare = AuthorityOf(Runtime.Hosts.FacebookBare);
+                if (url.Contains(bare + "/logout", StringComparison.Ordinal) || url.Contains(bare + "/?stype", StringComparison.Ordinal))
+                    LoadUrl(Runtime.Hosts.FacebookMobile + "/home.php");
+                else if (url.Contains("/checkpoint", StringComparison.Ordinal) || url.Contains("/login", StringComparison.Ordinal))
+                    ShowBrowser();
+                else
+                    GetCookies();
+                break;
+            case SettingsManager.Platform.Instagram:
+                if (url.Contains("reactivated", StringComparison.Ordinal) || url.Contains("onetap", StringComparison.Ordinal))
+                    LoadUrl(RootOf(Runtime.Hosts.InstagramWeb));
+                else if (string.Equals(url, RootOf(Runtime.Hosts.InstagramWeb), StringComparison.Ordinal))
+                    GetCookies();
+                else
+                    ShowBrowser();
+                break;
+        }
+    }
+
+    public void PluginCookiesExtracted(string cookieText)
+    {
+        Runtime.Plugin.CallStatic(PluginClasses.SignIn, "C");
+        if (cookiesPassedOn) return;
+        cookiesPassedOn = true;
+        if (site == SettingsManager.Platform.Instagram) InstaController.Instance?.CookiesExtracted(cookieText);
+        else if (site == SettingsManager.Platform.Facebook) FaceController.Instance?.CookiesExtracted(cookieText);
+    }
+
+    public void CloseButtonPressed()
+    {
+        Runtime.Plugin.CallStatic(PluginClasses.SignIn, "C");
+        MainScreenController.Instance?.ClosedLoginFragment("");
+    }
+
+    /// <summary>The plugin's error text is not shown; the message offers a reload of the sign-in page.</summary>
+    public void PluginError(string errorText) =>
+        MessagePanelController.Instance?.DisplayCustomMessageWithActionToPerform(ErrorMessage, Reload);
+
+    void Reload()
+    {
+        lastUrl = "";
+        WaitSliderPanelController.Instance?.StartLoading();
+        LoadUrl(startUrl);
+    }
+
+    void ShowBrowser()
+    {
+        Runtime.Views.Show(PanelName, ViewManager.MainCategory, animated: false);
+        if (Runtime.App.IsDevice) Runtime.Plugin.CallStatic(PluginClasses.SignIn, "SW");
+    }
+
+    static void LoadUrl(string url) => Runtime.Plugin.CallStatic(PluginClasses.SignIn, "LU", url);
+
+    void GetCookies()
+    {
+        Runtime.Views.Hide(PanelName, ViewManager.MainCategory, animated: false);
+        var siteRoot = site == SettingsManager.Platform.Facebook ? Runtime.Hosts.FacebookBare : Runtime.Hosts.InstagramBare;
+        Runtime.Plugin.CallStatic(PluginClasses.SignIn, "GC", nameof(PluginCookiesExtracted), BaseOf(siteRoot));
+    }
+
+    /// <summary>"scheme://host/" of a role's base address: its root page.</summary>
+    static string RootOf(string baseUrl) => BaseOf(baseUrl) + "/";
+
+    /// <summary>"scheme://host[:port]" without any path.</summary>
+    static string BaseOf(string baseUrl) => new Uri(baseUrl).GetLeftPart(UriPartial.Authority);
+
+    /// <summary>Host name with its port when not the default, as it appears inside an address.</summary>
+    static string AuthorityOf(string baseUrl) => new Uri(baseUrl).Authority;
+}
