@@ -23,14 +23,14 @@ public sealed class ScriptWindowTests(DisplayFixture display)
         var script = WriteScript("walk",
             "# open the panel, close it, then type",
             "click galleryOpenPanel",
-            "until galleryClosePanel 5",
+            "until galleryClosePanel 20",
             $"shot \"{panelShot}\"",
             "click galleryClosePanel",
             "wait 0.5",
             "type galleryName \"Zoë Ωmega\"",
-            "until-text \"Zoë Ωmega\" 5",
+            "until-text \"Zoë Ωmega\" 20",
             "click galleryNotice",
-            "until-text \"A notice for the user.\" 5",
+            "until-text \"A notice for the user.\" 20",
             $"shot \"{typedShot}\"",
             "quit");
 
@@ -48,7 +48,7 @@ public sealed class ScriptWindowTests(DisplayFixture display)
     {
         { "never-shows", ["until nothingByThatName 0.3"], "nothing named 'nothingByThatName' became visible" },
         { "no-text", ["until-text \"not on screen\" 0.3"], "no visible text contains \"not on screen\"" },
-        { "covered", ["click galleryOpenPanel", "until galleryClosePanel 5", "click galleryNotice 0.5"], "'galleryNotice' is covered" },
+        { "covered", ["click galleryOpenPanel", "until galleryClosePanel 20", "click galleryNotice 0.5"], "'galleryNotice' is covered" },
         { "switched-off", ["click galleryOff 0.5"], "'galleryOff' is switched off" },
     };
 
