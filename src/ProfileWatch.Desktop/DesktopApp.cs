@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using ProfileWatch.DemoSites;
 using ProfileWatch.Desktop.Contacts;
 using ProfileWatch.Desktop.Plugin;
@@ -29,6 +30,7 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
     readonly FontSet fonts = new();
     readonly TextureCache textures = new();
     List<DrawNode> nodes = new();
+    volatile bool stopRequested;
     DemoSitesServer? demoSites;
     WebClient? web;
     // The sign-in web view; closing it at exit closes Chromium.
@@ -156,9 +158,12 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
     {
         long frames = 0;
         double? screenshotWaitSince = null;
+        // Ctrl+C or a polite kill ends the app like its close button: quit hooks run, preferences are saved.
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopSoon);
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopSoon);
         while (true)
         {
-            if (Raylib.WindowShouldClose()) return ExitOk;
+            if (Raylib.WindowShouldClose() || stopRequested) return ExitOk;
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             Runtime.Screen.Width = width;
             Runtime.Screen.Height = height;
@@ -201,10 +206,21 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
             }
             Raylib.EndDrawing();
             textures.EndFrame();
+            fonts.EndFrame();
             frames++;
             if (exit is { } code) return code;
-            if (options.Frames is { } limit && frames >= limit) return ExitOk;
+            if (options.Frames is { } limit && frames >= limit)
+            {
+                if (runner != null) Console.Error.WriteLine("The frame limit ended the app before the script did.");
+                return ExitOk;
+            }
         }
+    }
+
+    void StopSoon(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        stopRequested = true;
     }
 
     static bool IsBusy()
