@@ -3,6 +3,7 @@ using ProfileWatch.DemoSites;
 using ProfileWatch.Desktop.Contacts;
 using ProfileWatch.Desktop.Plugin;
 using ProfileWatch.Desktop.Plugin.Browser;
+using ProfileWatch.Foundation;
 using ProfileWatch.Layout;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Native;
@@ -111,6 +112,7 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
         Runtime.Web = web;
         var settings = new Dictionary<string, string>(options.Settings);
         if (options.DemoSignIn) settings["demo.autoSignIn"] = "true";
+        settings.TryAdd(SettingsManager.SupportEmailSetting, "support@profilewatch.example");
         Runtime.Settings = settings;
         // The ad stand-in reads its outcomes from the settings, so it comes after them.
         var ads = new Ads.DesktopAdService();
@@ -132,6 +134,7 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
         // The demo account, for --demo-sign-in to fill in.
         Runtime.Settings.TryAdd(BrowserSettings.DemoUserKey, demoSites.Options.UserName);
         Runtime.Settings.TryAdd(BrowserSettings.DemoPasswordKey, demoSites.Options.Password);
+        Runtime.Settings.TryAdd(SettingsManager.PrivacySiteSetting, $"http://localhost:{demoSites.Port}");
         DebugLog.Log($"Demo sites on loopback port {demoSites.Port}.");
     }
 
