@@ -1,0 +1,12 @@
+using ProfileWatch.Foundation;
+using ProfileWatch.Platform.Engine;
+
+namespace ProfileWatch.Facebook;
+
+public sealed class FaceDeactivatedPanelController : MonoSingleton<FaceDeactivatedPanelController>
+{
+    public bool isSetup;
+    public void Setup() => isSetup = true;
+    public void AddNewEntryToTheTop(FaceUser user) { }
+    public void AddNewEntryToTheTop(FaceSyncData data) { }
+}
