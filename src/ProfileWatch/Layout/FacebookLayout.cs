@@ -17,5 +17,6 @@ public static class FacebookLayout
         back.OnClick.AddPersistentListener(() => Runtime.Views.Hide("Face Main Panel", "FaceUI"));
         ctx.Manager<FaceController>("FaceController");
         ctx.Manager<FaceSaveManager>("FaceSaveManager");
+        FacebookListsLayout.Build(ctx, panel);
     }
 }
