@@ -88,6 +88,7 @@ public sealed class DemoSitesServer : IAsyncDisposable
         new FacebookSignInSite(c),
         new IndexSite(c),
         new LinkPagesSite(c),
+        new Facebook.FriendListSite(c),
     ];
 
     /// <summary>Stops the server; requests still waiting on a slow fault are cut off.</summary>
