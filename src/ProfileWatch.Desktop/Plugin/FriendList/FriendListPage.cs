@@ -55,7 +55,8 @@ public sealed partial class FriendListPage
     internal static string KeyOf(string href, string id)
     {
         var path = href;
-        if (Uri.TryCreate(href, UriKind.Absolute, out var abs)) path = abs.PathAndQuery;
+        // Only a web address counts as absolute: on this system "/name" would read as a file path.
+        if (Uri.TryCreate(href, UriKind.Absolute, out var abs) && abs.Scheme is "http" or "https") path = abs.PathAndQuery;
         var query = path.IndexOf('?');
         var bare = (query < 0 ? path : path[..query]).Trim('/');
         if (bare == "profile.php")
