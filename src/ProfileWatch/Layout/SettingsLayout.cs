@@ -1,3 +1,5 @@
+using ProfileWatch.Foundation;
+
 namespace ProfileWatch.Layout;
 
 /// <summary>Panels and managers of this part of the app.</summary>
@@ -5,5 +7,7 @@ public static class SettingsLayout
 {
     public static void Build(MainSceneContext ctx)
     {
+        // Every save store appends its file name to this manager's save folder.
+        ctx.Manager<SettingsManager>("SettingsManager");
     }
 }
