@@ -116,9 +116,13 @@ public sealed class InstaRoadTests : IAsyncLifetime
         Assert.Equal(first, InstaSaveManager.Instance!.newStalkersIdsList);
         Assert.All(Stalkers.shownEntries, e => Assert.Equal("<color=white>Same position as last time", e.positionDescriptionText!.Content));
 
-        // Scrolling near the bottom brings the next ten.
-        Stalkers.ScrolledTo(new System.Numerics.Vector2(0, 0.1f));
+        // Scrolling the list near its bottom brings the next ten.
+        var scroll = host.Get<ProfileWatch.Platform.Ui.ScrollView>("InstaStalkersScroll");
+        scroll.ScrollBy(scroll.MaxOffset * 0.5f);
+        Assert.Equal(10, Stalkers.shownEntries.Count);
+        scroll.ScrollBy(scroll.MaxOffset);
         Assert.Equal(20, Stalkers.shownEntries.Count);
+        Assert.True(scroll.NormalizedPosition > 0.3f, "the longer list moves the position back up");
     }
 
     public static TheoryData<DemoFaultKind, string, string, string?> Faults => new()
