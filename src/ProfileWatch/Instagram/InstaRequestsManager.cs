@@ -140,6 +140,7 @@ public sealed class InstaRequestsManager : MonoSingleton<InstaRequestsManager>
     {
         yield return new WaitForRealSeconds(seconds);
         var tag = (InstaRequestTag)operation.Request.Tag!;
+        if (IsRunKind(tag.Kind) && tag.Run != RunNumber) yield break;
         Send(CurrentAddress(operation, response), tag.Kind, tag.retryCount + 1, tag.Run);
     }
 

@@ -50,6 +50,23 @@ public class InstaSessionStartTests
     }
 
     [Fact]
+    public void A_second_tap_during_the_sign_in_starts_nothing_and_a_closed_sign_in_frees_the_area()
+    {
+        using var host = TestApp.Start(new HeadlessOptions { Web = new ScriptedWeb() });
+        host.Frames(1);
+        host.Click("buttonInstagram");
+        host.Click("buttonInstagram");
+        Assert.Single(host.FakePlugin!.CallsTo(PluginClasses.SignIn, "NI"));
+        Assert.True(InstaController.Instance!.RunInFlight);
+
+        BrowserPanelController.Instance!.CloseButtonPressed();
+        host.RunFor(1);
+        Assert.False(InstaController.Instance.RunInFlight);
+        host.Click("buttonInstagram");
+        Assert.Equal(2, host.FakePlugin.CallsTo(PluginClasses.SignIn, "NI").Count());
+    }
+
+    [Fact]
     public void Another_log_out_value_starts_nothing_and_leaves_the_area_free()
     {
         using var host = TestApp.Start(new HeadlessOptions { Web = new ScriptedWeb() });
