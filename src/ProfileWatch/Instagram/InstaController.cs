@@ -188,7 +188,7 @@ public sealed class InstaController : MonoSingleton<InstaController>
         }
         DebugLog.Warning($"Followers page refused (HTTP {status}).");
         RunStopped();
-        ErrorReporter.HidePanels();
+        Runtime.Views.Hide(MainPanelName, Category, animated: false);
         var messages = MessagePanelController.Instance;
         if (refusal == PageRefusal.SignIn) messages?.DisplayInstaLogoutCustomMessage(SignInAgainMessage);
         else messages?.DisplayCustomMessage(status == 429 ? RateLimitedMessage : string.Format(PageErrorMessage, status));
