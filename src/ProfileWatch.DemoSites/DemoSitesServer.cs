@@ -89,6 +89,7 @@ public sealed class DemoSitesServer : IAsyncDisposable
         new ScriptedPageSite(c),
         new FacebookSignInSite(c),
         new IndexSite(c),
+        new LinkPagesSite(c),
     ];
 
     /// <summary>Stops the server; requests still waiting on a slow fault are cut off.</summary>

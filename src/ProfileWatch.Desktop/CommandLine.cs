@@ -31,7 +31,8 @@ public static class CommandLine
         "  --data-dir DIR   keep preferences and saves in DIR\n" +
         "  --screenshot F   save a PNG of the window to F once the screen has settled, then exit\n" +
         "  --frames N       exit after N frames\n" +
-        "  --script F       run the steps in F (click, type, wait, until, until-text, shot, quit)\n" +
+        "  --script F       run the steps in F, one a line: click NAME, type NAME TEXT, wait SECONDS,\n" +
+        "                   until NAME [SECONDS], until-text TEXT [SECONDS], shot FILE, quit\n" +
         "  --sidecar        write the visible texts beside each screenshot as JSON\n" +
         "  --scene NAME     start in another scene (Gallery: one of every control)\n" +
         "  --set KEY=VALUE  a named setting (e.g. font.regular=/path/to/font.ttf)";

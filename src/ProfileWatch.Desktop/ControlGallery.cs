@@ -12,6 +12,9 @@ static class ControlGallery
     public const string SceneName = "Gallery";
 
     static readonly Rgba Ink = new(30, 30, 40);
+
+    /// <summary>Words in several scripts, each drawn beside as many question marks (what a missing letter looks like).</summary>
+    public static readonly string[] Scripts = ["Дмитрий", "Ελένη", "Nguyễn", "Արամ", "●○○"];
     static readonly Rgba Paper = new(245, 246, 250);
 
     public static void Build(Scene scene)
@@ -66,6 +69,13 @@ static class ControlGallery
             var row = UiFactory.Panel(content, $"galleryRow{i}", i % 2 == 0 ? new Rgba(232, 240, 254) : Rgba.White);
             row.Rect.TopBand(i * 44, 44);
             UiFactory.Label(row, "Label", $"Row {i + 1}", 16, Ink).GameObject.Rect.Stretch(12, 0, 12, 0);
+        }
+
+        for (int i = 0; i < Scripts.Length; i++)
+        {
+            var word = Scripts[i];
+            UiFactory.Label(page, $"galleryScript{i}", word, 16, Ink).GameObject.Rect.Place(16 + i * 84, 800, 80, 24);
+            UiFactory.Label(page, $"galleryScriptMissing{i}", new string('?', word.Length), 16, Ink).GameObject.Rect.Place(16 + i * 84, 826, 80, 24);
         }
 
         UiFactory.Label(page, "galleryParagraph",

@@ -1,7 +1,9 @@
+using System.Runtime.InteropServices;
 using ProfileWatch.DemoSites;
 using ProfileWatch.Desktop.Contacts;
 using ProfileWatch.Desktop.Plugin;
 using ProfileWatch.Desktop.Plugin.Browser;
+using ProfileWatch.Foundation;
 using ProfileWatch.Layout;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Native;
@@ -29,6 +31,7 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
     readonly FontSet fonts = new();
     readonly TextureCache textures = new();
     List<DrawNode> nodes = new();
+    volatile bool stopRequested;
     DemoSitesServer? demoSites;
     WebClient? web;
     // The sign-in web view; closing it at exit closes Chromium.
@@ -109,6 +112,7 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
         Runtime.Web = web;
         var settings = new Dictionary<string, string>(options.Settings);
         if (options.DemoSignIn) settings["demo.autoSignIn"] = "true";
+        settings.TryAdd(SettingsManager.SupportEmailSetting, "support@profilewatch.example");
         Runtime.Settings = settings;
         // The ad stand-in reads its outcomes from the settings, so it comes after them.
         var ads = new Ads.DesktopAdService();
@@ -141,6 +145,7 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
         // The demo account, for --demo-sign-in to fill in.
         Runtime.Settings.TryAdd(BrowserSettings.DemoUserKey, demoSites.Options.UserName);
         Runtime.Settings.TryAdd(BrowserSettings.DemoPasswordKey, demoSites.Options.Password);
+        Runtime.Settings.TryAdd(SettingsManager.PrivacySiteSetting, $"http://localhost:{demoSites.Port}");
         DebugLog.Log($"Demo sites on loopback port {demoSites.Port}.");
     }
 
@@ -167,9 +172,12 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
     {
         long frames = 0;
         double? screenshotWaitSince = null;
+        // Ctrl+C or a polite kill ends the app like its close button: quit hooks run, preferences are saved.
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopSoon);
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopSoon);
         while (true)
         {
-            if (Raylib.WindowShouldClose()) return ExitOk;
+            if (Raylib.WindowShouldClose() || stopRequested) return ExitOk;
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             Runtime.Screen.Width = width;
             Runtime.Screen.Height = height;
@@ -212,10 +220,21 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
             }
             Raylib.EndDrawing();
             textures.EndFrame();
+            fonts.EndFrame();
             frames++;
             if (exit is { } code) return code;
-            if (options.Frames is { } limit && frames >= limit) return ExitOk;
+            if (options.Frames is { } limit && frames >= limit)
+            {
+                if (runner != null) Console.Error.WriteLine("The frame limit ended the app before the script did.");
+                return ExitOk;
+            }
         }
+    }
+
+    void StopSoon(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        stopRequested = true;
     }
 
     static bool IsBusy()

@@ -20,10 +20,18 @@ public sealed class FontSet : IDisposable
         (0x100, 0x17F),   // Latin Extended-A
         (0x180, 0x24F),   // Latin Extended-B
         (0x370, 0x3FF),   // Greek
+        (0x300, 0x36F),   // combining accents
         (0x400, 0x4FF),   // Cyrillic
+        (0x1E00, 0x1EFF), // Latin Extended Additional (Vietnamese, Welsh)
         (0x2010, 0x2027), // dashes, quotes, bullet, ellipsis
         (0x20AC, 0x20AC), // euro sign
+        (0x2190, 0x2195), // arrows
+        (0x25A0, 0x25FF), // geometric shapes (dots, triangles)
+        (0x2713, 0x2718), // check and cross marks
     ];
+    /// <summary>Most letters met beyond the ranges above that are added to the atlases as they show up.</summary>
+    const int MaxExtraCodePoints = 4000;
+    static readonly int BaseCount = CodePoints().Length;
 
     /// <summary>Setting, file name and fontconfig pattern of each style, indexed by <see cref="StyleIndex"/>.</summary>
     static readonly (string Setting, string File, string Pattern)[] Styles =
@@ -35,7 +43,9 @@ public sealed class FontSet : IDisposable
     ];
 
     readonly List<(int Size, Font Font)>?[] families = new List<(int, Font)>?[Styles.Length];
-    readonly int[] codes = CodePoints();
+    readonly HashSet<int> known = CodePoints().ToHashSet();
+    readonly HashSet<int> wanted = new();
+    int[] codes = CodePoints();
 
     public bool IsFallback { get; private set; }
 
@@ -91,6 +101,30 @@ public sealed class FontSet : IDisposable
         foreach (var (size, font) in list)
             if (size >= pixelSize * 0.95f) return font;
         return list[^1].Font;
+    }
+
+    /// <summary>
+    /// Notes letters of the text that the atlases lack; they are added at the end of the frame,
+    /// so a name in another script renders from the next frame on.
+    /// </summary>
+    public void Require(string text)
+    {
+        if (IsFallback) return;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var v = rune.Value;
+            if (v >= 0x20 && !known.Contains(v) && known.Count + wanted.Count < BaseCount + MaxExtraCodePoints) wanted.Add(v);
+        }
+    }
+
+    /// <summary>Rebuilds the atlases when letters were asked for; call outside drawing, after the frame.</summary>
+    public void EndFrame()
+    {
+        if (wanted.Count == 0) return;
+        known.UnionWith(wanted);
+        wanted.Clear();
+        codes = known.Order().ToArray();
+        Dispose(); // styles reload with the new letters when next drawn
     }
 
     /// <summary>The built-in font is drawn with letter spacing; the TTF atlases need none.</summary>

@@ -22,6 +22,7 @@ public sealed class InputHandler
     bool dragging;
     IScrollContainer? flingTarget;
     float flingVelocity;
+    MouseCursor cursor = MouseCursor.Default;
 
     public InputField? Focused { get; private set; }
     public double FocusedAt { get; private set; }
@@ -124,8 +125,11 @@ public sealed class InputHandler
         var scale = UiLayout.Scale;
         if (Focused is { IsActiveAndEnabled: false }) Focused = null;
         if (OpenDropdown is { IsActiveAndEnabled: false }) { OpenDropdown.Expanded = false; OpenDropdown = null; }
+        if (flingTarget is Component { IsActiveAndEnabled: false }) flingTarget = null; // gone with a scene reload
+        if (dragTarget is Component { IsActiveAndEnabled: false }) dragTarget = null;
 
         Hovered = ControlAt(nodes, mouse.X, mouse.Y);
+        SetCursor(Hovered);
 
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0 && OpenDropdown == null)
@@ -177,6 +181,19 @@ public sealed class InputHandler
         }
 
         HandleKeys();
+    }
+
+    void SetCursor(Component? over)
+    {
+        var wanted = over switch
+        {
+            InputField { Interactable: true } => MouseCursor.IBeam,
+            Button { Interactable: true } or Toggle { Interactable: true } or Dropdown => MouseCursor.PointingHand,
+            _ => MouseCursor.Default,
+        };
+        if (wanted == cursor) return;
+        cursor = wanted;
+        Raylib.SetMouseCursor(wanted);
     }
 
     void PickDropdownRow(IReadOnlyList<DrawNode> nodes, Vector2 mouse, float windowHeight)

@@ -149,6 +149,7 @@ public sealed class Renderer(FontSet fonts, TextureCache textures)
 
     void DrawRuns(IReadOnlyList<TextRun> runs, float pixelSize, bool bold, Rgba color, RectF box, TextAlign align, bool wrap, float opacity)
     {
+        foreach (var r in runs) fonts.Require(r.Text);
         var placed = TextLayout.Place(runs, pixelSize, bold, color, UiLayout.Scale, box, align, wrap, fonts.Measure);
         foreach (var p in placed)
         {
@@ -173,6 +174,7 @@ public sealed class Renderer(FontSet fonts, TextureCache textures)
         // The text stays inside the box: the end is shown when it is longer than the box.
         var old = scissor;
         Scissor(n.Clip.Intersect(n.Rect));
+        fonts.Require(shown);
         float width = fonts.Measure(shown, size, false, false);
         float x = !empty && width > inner.Width ? inner.Right - width : inner.X;
         var y = inner.Y + (inner.Height - size) / 2;

@@ -62,8 +62,13 @@ public static class Script
         }
         switch (verb)
         {
-            case "click": Count(1, 1); return new(StepKind.Click, w[1], "", DefaultTimeout, line);
-            case "type": Count(2, 2); return new(StepKind.Type, w[1], w[2], DefaultTimeout, line);
+            // A click or a typing waits for its control too; an optional last number sets how long.
+            case "click":
+                Count(1, 2);
+                return new(StepKind.Click, w[1], "", w.Count > 2 ? Seconds(w[2], line) : DefaultTimeout, line);
+            case "type":
+                Count(2, 3);
+                return new(StepKind.Type, w[1], w[2], w.Count > 3 ? Seconds(w[3], line) : DefaultTimeout, line);
             case "wait": Count(1, 1); return new(StepKind.Wait, "", "", Seconds(w[1], line), line);
             case "until":
                 Count(1, 2);

@@ -5,7 +5,7 @@ namespace ProfileWatch.Desktop;
 /// <summary>Measures a stretch of text in pixels at a pixel size.</summary>
 public delegate float MeasureText(string text, float pixelSize, bool bold, bool italic);
 
-/// <summary>A piece of a laid-out line, positioned relative to the text rect's top-left corner.</summary>
+/// <summary>A segment of a laid-out line, positioned relative to the text rect's top-left corner.</summary>
 public readonly record struct PlacedRun(string Text, float X, float Y, float PixelSize, bool Bold, bool Italic, Rgba Color);
 
 /// <summary>
@@ -22,7 +22,7 @@ public static class TextLayout
 
     sealed class Line
     {
-        public readonly List<(string Text, float Width, float Size, bool Bold, bool Italic, Rgba Color)> Pieces = new();
+        public readonly List<(string Text, float Width, float Size, bool Bold, bool Italic, Rgba Color)> Segments = new();
         public float Width;
         public float MaxSize;
     }
@@ -46,7 +46,7 @@ public static class TextLayout
                 bool space = token[0] == ' ';
                 if (wrap && !space && line.Width + w > box.Width + 0.5f && box.Width > 0)
                 {
-                    if (line.Pieces.Count > 0)
+                    if (line.Segments.Count > 0)
                     {
                         TrimTrailingSpace(line);
                         line = new Line { MaxSize = size };
@@ -58,8 +58,8 @@ public static class TextLayout
                         continue;
                     }
                 }
-                if (space && line.Pieces.Count == 0 && lines.Count > 1 && wrap) continue; // no leading blank after a wrap
-                line.Pieces.Add((token, w, size, bold, italic, color));
+                if (space && line.Segments.Count == 0 && lines.Count > 1 && wrap) continue; // no leading blank after a wrap
+                line.Segments.Add((token, w, size, bold, italic, color));
                 line.Width += w;
             }
         }
@@ -88,7 +88,7 @@ public static class TextLayout
             };
             float lineHeight = l.MaxSize * LineHeight;
             float baseline = y + (lineHeight - l.MaxSize) / 2 + l.MaxSize * Ascent;
-            foreach (var p in l.Pieces)
+            foreach (var p in l.Segments)
             {
                 placed.Add(new PlacedRun(p.Text, x, baseline - p.Size * Ascent, p.Size, p.Bold, p.Italic, p.Color));
                 x += p.Width;
@@ -108,7 +108,7 @@ public static class TextLayout
             while (end < word.Length && measure(word[start..(end + 1)], size, bold, italic) <= width + 0.5f) end++;
             var part = word[start..end];
             var w = measure(part, size, bold, italic);
-            line.Pieces.Add((part, w, size, bold, italic, color));
+            line.Segments.Add((part, w, size, bold, italic, color));
             line.Width += w;
             start = end;
             if (start < word.Length)
@@ -122,10 +122,10 @@ public static class TextLayout
 
     static void TrimTrailingSpace(Line line)
     {
-        while (line.Pieces.Count > 0 && line.Pieces[^1].Text[0] == ' ')
+        while (line.Segments.Count > 0 && line.Segments[^1].Text[0] == ' ')
         {
-            line.Width -= line.Pieces[^1].Width;
-            line.Pieces.RemoveAt(line.Pieces.Count - 1);
+            line.Width -= line.Segments[^1].Width;
+            line.Segments.RemoveAt(line.Segments.Count - 1);
         }
     }
 

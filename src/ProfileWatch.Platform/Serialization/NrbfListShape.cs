@@ -24,7 +24,9 @@ abstract class NrbfListShape
     public string TypeName { get; }
 
     public abstract NrbfBinaryType ItemsBinaryType { get; }
-    public abstract void WriteItemsTypeInfo(BinaryWriter w);
+    /// <summary>Objects one item usually brings into a file: the item and its text.</summary>
+    public abstract int ObjectsPerItem { get; }
+    public abstract void WriteItemsTypeInfo(NrbfOutput w);
     public abstract int Count(object list);
     public abstract void WriteItems(NrbfWriter writer, int id, object list);
     public abstract object Read(NrbfReader reader, ArrayRecord items, int size);
@@ -33,7 +35,8 @@ abstract class NrbfListShape
 sealed class TextListShape() : NrbfListShape("System.String", SystemLibraryName)
 {
     public override NrbfBinaryType ItemsBinaryType => NrbfBinaryType.StringArray;
-    public override void WriteItemsTypeInfo(BinaryWriter w) { }
+    public override int ObjectsPerItem => 1;
+    public override void WriteItemsTypeInfo(NrbfOutput w) { }
     public override int Count(object list) => ((List<string?>)list).Count;
 
     public override void WriteItems(NrbfWriter writer, int id, object list)
@@ -68,8 +71,9 @@ sealed class RecordListShape<TItem>(NrbfRecordFormat<TItem> item) : NrbfListShap
     where TItem : class
 {
     public override NrbfBinaryType ItemsBinaryType => NrbfBinaryType.Class;
+    public override int ObjectsPerItem => 1 + item.TextMemberCount;
 
-    public override void WriteItemsTypeInfo(BinaryWriter w)
+    public override void WriteItemsTypeInfo(NrbfOutput w)
     {
         w.Write(item.ClassName + "[]");
         w.Write(NrbfWriter.LibraryId);

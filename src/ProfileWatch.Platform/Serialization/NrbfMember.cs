@@ -9,15 +9,15 @@ abstract class NrbfMember(string name, NrbfBinaryType binaryType)
     public NrbfBinaryType BinaryType { get; } = binaryType;
 
     /// <summary>The additional type entry after the member's binary type, if it has one.</summary>
-    public abstract void WriteTypeInfo(BinaryWriter w);
+    public abstract void WriteTypeInfo(NrbfOutput w);
     public abstract void WriteValue(NrbfWriter writer, object owner);
     public abstract void Read(NrbfReader reader, ClassRecord record, object owner);
 }
 
 sealed class PrimitiveMember(string name, NrbfPrimitive primitive,
-    Action<BinaryWriter, object> write, Action<ClassRecord, object> read) : NrbfMember(name, NrbfBinaryType.Primitive)
+    Action<NrbfOutput, object> write, Action<ClassRecord, object> read) : NrbfMember(name, NrbfBinaryType.Primitive)
 {
-    public override void WriteTypeInfo(BinaryWriter w) => w.Write((byte)primitive);
+    public override void WriteTypeInfo(NrbfOutput w) => w.Write((byte)primitive);
     public override void WriteValue(NrbfWriter writer, object owner) => write(writer.Output, owner);
     public override void Read(NrbfReader reader, ClassRecord record, object owner) => read(record, owner);
 }
@@ -25,7 +25,7 @@ sealed class PrimitiveMember(string name, NrbfPrimitive primitive,
 sealed class TextMember(string name, Func<object, string?> get, Action<object, string?> set)
     : NrbfMember(name, NrbfBinaryType.String)
 {
-    public override void WriteTypeInfo(BinaryWriter w) { }
+    public override void WriteTypeInfo(NrbfOutput w) { }
     public override void WriteValue(NrbfWriter writer, object owner) => writer.WriteString(get(owner));
     public override void Read(NrbfReader reader, ClassRecord record, object owner) => set(owner, NrbfReader.ReadText(record, Name));
 }
@@ -33,7 +33,8 @@ sealed class TextMember(string name, Func<object, string?> get, Action<object, s
 sealed class ListMember(string name, NrbfListShape shape, Func<object, object?> get, Action<object, object?> set)
     : NrbfMember(name, NrbfBinaryType.SystemClass)
 {
-    public override void WriteTypeInfo(BinaryWriter w) => w.Write(shape.TypeName);
+    public override void WriteTypeInfo(NrbfOutput w) => w.Write(shape.TypeName);
+    public long EstimateObjects(object owner) => get(owner) is { } list ? 2 + (long)shape.Count(list) * shape.ObjectsPerItem : 0;
     public override void WriteValue(NrbfWriter writer, object owner) => writer.WriteReference(get(owner), shape);
     public override void Read(NrbfReader reader, ClassRecord record, object owner) =>
         set(owner, reader.ReadList(record.GetClassRecord(Name), shape, Name));
@@ -41,23 +42,9 @@ sealed class ListMember(string name, NrbfListShape shape, Func<object, object?> 
 
 static class NrbfDate
 {
-    const long TicksMask = 0x3FFF_FFFF_FFFF_FFFF;
-
+    /// <summary>Ticks in the low 62 bits and the kind in the top two, never converted to another zone.</summary>
     public static long Encode(DateTime value) => value.Ticks | ((long)value.Kind << 62);
 
-    public static DateTime Decode(long raw)
-    {
-        long ticks = raw & TicksMask;
-        if (ticks > DateTime.MaxValue.Ticks) throw new InvalidDataException("date-time out of range");
-        // The runtime marks an ambiguous local hour with both top bits; it is still local time.
-        var kind = ((ulong)raw >> 62) switch
-        {
-            0 => DateTimeKind.Unspecified,
-            1 => DateTimeKind.Utc,
-            _ => DateTimeKind.Local,
-        };
-        return new DateTime(ticks, kind);
-    }
-
+    // The standard reader keeps the kind bits as written, an ambiguous local hour included.
     public static DateTime Read(ClassRecord record, string name) => record.GetDateTime(name);
 }

@@ -18,8 +18,9 @@ public abstract class NrbfClassFormat
     /// <summary>The class name written into the file, exactly as given.</summary>
     public string ClassName { get; }
 
-    internal abstract IReadOnlyList<NrbfMember> MemberList { get; }
+    internal abstract NrbfMember[] MemberList { get; }
     internal abstract Type InstanceType { get; }
+    internal int TextMemberCount => MemberList.Count(m => m is TextMember);
     internal abstract object CreateInstance();
     internal abstract void RunLoadedHook(object instance);
     internal abstract bool HasLoadedHook { get; }
@@ -31,6 +32,7 @@ public sealed class NrbfRecordFormat<T> : NrbfClassFormat where T : class
     readonly Action<T>? onLoaded;
     readonly List<NrbfMember> members = [];
     NrbfListShape? listShape;
+    NrbfMember[]? memberArray;
 
     /// <param name="className">class name written into the file</param>
     /// <param name="create">a fresh record, as its constructor leaves it</param>
@@ -44,7 +46,7 @@ public sealed class NrbfRecordFormat<T> : NrbfClassFormat where T : class
 
     public IEnumerable<string> MemberNames => members.Select(m => m.Name);
 
-    internal override IReadOnlyList<NrbfMember> MemberList => members;
+    internal override NrbfMember[] MemberList => memberArray ??= members.ToArray();
     internal override object CreateInstance() => create();
     internal override Type InstanceType => typeof(T);
 
@@ -86,6 +88,7 @@ public sealed class NrbfRecordFormat<T> : NrbfClassFormat where T : class
         if (members.Any(m => m.Name == member.Name))
             throw new ArgumentException($"member '{member.Name}' is already declared", nameof(member));
         members.Add(member);
+        memberArray = null;
         return this;
     }
 
@@ -93,7 +96,7 @@ public sealed class NrbfRecordFormat<T> : NrbfClassFormat where T : class
     public void Write(Stream stream, T root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        new NrbfWriter(stream).WriteRoot(this, root);
+        new NrbfWriter(stream, NrbfWriter.EstimateObjects(this, root)).WriteRoot(this, root);
     }
 
     /// <summary>

@@ -12,19 +12,24 @@ sealed class NrbfWriter
     enum Kind : byte { Record, List, Items }
     readonly record struct Pending(int Id, object Value, Kind Kind, NrbfClassFormat? Format, NrbfListShape? Shape);
 
-    readonly Dictionary<object, int> ids = new(ReferenceEqualityComparer.Instance);
+    readonly IdentityTable ids;
     // First record of each class: later records of that class point at its member metadata.
     readonly Dictionary<object, int> metadata = new(ReferenceEqualityComparer.Instance);
     readonly Queue<Pending> pending = new();
     int nextId = LibraryId + 1;
     int nullRun;
 
-    public NrbfWriter(Stream stream)
+    /// <param name="expectedObjects">a size hint for the identity table, see <see cref="EstimateObjects"/></param>
+    public NrbfWriter(Stream stream, int expectedObjects)
     {
-        Output = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true);
+        this.stream = stream;
+        Output = new NrbfOutput(stream);
+        ids = new IdentityTable(expectedObjects);
     }
 
-    public BinaryWriter Output { get; }
+    readonly Stream stream;
+
+    public NrbfOutput Output { get; }
 
     public void WriteRoot(NrbfClassFormat format, object root)
     {
@@ -39,7 +44,7 @@ sealed class NrbfWriter
         w.Write(LibraryId);
         w.Write(NrbfSaveLibrary.Name);
 
-        ids.Add(root, RootId);
+        ids.GetOrAdd(root, RootId, out _);
         WriteClass(RootId, root, format);
 
         while (pending.TryDequeue(out var next))
@@ -54,6 +59,16 @@ sealed class NrbfWriter
 
         w.Write((byte)NrbfRecord.MessageEnd);
         w.Flush();
+        stream.Flush();
+    }
+
+    // Lists of the root dominate every save file: count their items and the text each one carries.
+    public static int EstimateObjects(NrbfClassFormat format, object root)
+    {
+        long total = 16;
+        foreach (var m in format.MemberList)
+            if (m is ListMember list) total += list.EstimateObjects(root);
+        return (int)Math.Min(total, 1 << 28);
     }
 
     /// <summary>A string member or item: inline the first time, a reference after, or the null record.</summary>
@@ -66,16 +81,13 @@ sealed class NrbfWriter
             w.Write((byte)NrbfRecord.ObjectNull);
             return;
         }
-        if (ids.TryGetValue(value, out int seen))
+        if (ids.GetOrAdd(value, nextId, out int id))
         {
-            w.Write((byte)NrbfRecord.MemberReference);
-            w.Write(seen);
+            w.Write(NrbfRecord.MemberReference, id);
             return;
         }
-        int id = nextId++;
-        ids.Add(value, id);
-        w.Write((byte)NrbfRecord.BinaryObjectString);
-        w.Write(id);
+        nextId++;
+        w.Write(NrbfRecord.BinaryObjectString, id);
         w.Write(value);
     }
 
@@ -91,14 +103,12 @@ sealed class NrbfWriter
             w.Write((byte)NrbfRecord.ObjectNull);
             return;
         }
-        if (!ids.TryGetValue(value, out int id))
+        if (!ids.GetOrAdd(value, nextId, out int id))
         {
-            id = nextId++;
-            ids.Add(value, id);
+            nextId++;
             pending.Enqueue(new Pending(id, value, kind, format, shape));
         }
-        w.Write((byte)NrbfRecord.MemberReference);
-        w.Write(id);
+        w.Write(NrbfRecord.MemberReference, id);
     }
 
     // Array items: runs of nulls are written as one record, as the reference runtime does.
@@ -132,8 +142,7 @@ sealed class NrbfWriter
         var members = format.MemberList;
         if (metadata.TryGetValue(format, out int metadataId))
         {
-            w.Write((byte)NrbfRecord.ClassWithId);
-            w.Write(id);
+            w.Write(NrbfRecord.ClassWithId, id);
             w.Write(metadataId);
         }
         else
@@ -142,7 +151,7 @@ sealed class NrbfWriter
             w.Write((byte)NrbfRecord.ClassWithMembersAndTypes);
             w.Write(id);
             w.Write(format.ClassName);
-            w.Write(members.Count);
+            w.Write(members.Length);
             foreach (var m in members) w.Write(m.Name);
             foreach (var m in members) w.Write((byte)m.BinaryType);
             foreach (var m in members) m.WriteTypeInfo(w);
@@ -156,8 +165,7 @@ sealed class NrbfWriter
         var w = Output;
         if (metadata.TryGetValue(shape, out int metadataId))
         {
-            w.Write((byte)NrbfRecord.ClassWithId);
-            w.Write(id);
+            w.Write(NrbfRecord.ClassWithId, id);
             w.Write(metadataId);
         }
         else

@@ -52,7 +52,7 @@ public static class WhatsAppContactsParser
         int day = Runtime.Clock.DayOfYear();
 
         var shuffled = contactIds.ToArray();
-        new Random(hour + day).Shuffle(shuffled);
+        RandomExtensions.Shuffle(new Random(hour + day), shuffled);
         var ids = new List<string?>(shuffled);
 
         // Two contacts with one id both show as the first of them.

@@ -9,6 +9,8 @@ public sealed class ScriptTests
         { "click buttonInstagram", StepKind.Click, "buttonInstagram", "", Script.DefaultTimeout },
         { "type inputUser \"Zoë O'Neil\"", StepKind.Type, "inputUser", "Zoë O'Neil", Script.DefaultTimeout },
         { "type inputUser plain", StepKind.Type, "inputUser", "plain", Script.DefaultTimeout },
+        { "type inputUser \"a b\" 3", StepKind.Type, "inputUser", "a b", 3 },
+        { "click buttonInstagram 0.5", StepKind.Click, "buttonInstagram", "", 0.5 },
         { "type inputUser \"\"", StepKind.Type, "inputUser", "", Script.DefaultTimeout },
         { "type f \"say \\\"hi\\\" \\\\ bye\"", StepKind.Type, "f", "say \"hi\" \\ bye", Script.DefaultTimeout },
         { "wait 1.5", StepKind.Wait, "", "", 1.5 },
@@ -43,6 +45,7 @@ public sealed class ScriptTests
     [InlineData("jump a", 1)]
     [InlineData("click", 1)]
     [InlineData("click a b", 1)]
+    [InlineData("click a 1 2", 1)]
     [InlineData("type onlyName", 1)]
     [InlineData("wait soon", 1)]
     [InlineData("wait -1", 1)]

@@ -71,4 +71,21 @@ public sealed class RendererWindowTests(DisplayFixture display)
         Assert.False(Pixels.Near(png.At(photo.X + photo.Width / 2, photo.Y + photo.Height / 2), Paper), "centre shows the picture");
         Assert.True(png.DistinctColours(photo) > 50, "the picture's gradient is drawn, not a flat colour");
     }
+
+    [Fact]
+    public void LettersOfOtherScriptsAreDrawnAsThemselvesNotAsStandIns()
+    {
+        var (png, report) = Gallery();
+        for (int i = 0; i < ControlGallery.Scripts.Length; i++)
+        {
+            var word = Box(report, $"galleryScript{i}");
+            var stand = Box(report, $"galleryScriptMissing{i}");
+            int differing = 0;
+            for (int y = 0; y < word.Height; y++)
+                for (int x = 0; x < word.Width; x++)
+                    if (!Pixels.Near(png.At(word.X + x, word.Y + y), png.At(stand.X + x, stand.Y + y), 16)) differing++;
+            Assert.True(differing > 20, $"'{ControlGallery.Scripts[i]}' looks like question marks ({differing} pixels differ)");
+            Assert.True(png.DistinctColours(word) > 3, $"'{ControlGallery.Scripts[i]}' is drawn");
+        }
+    }
 }

@@ -16,19 +16,21 @@ public sealed class ScriptWindowTests(DisplayFixture display)
     }
 
     [Fact]
-    public void AScriptOpensAPanelTypesIntoAFieldAndTakesShots()
+    public void AScriptOpensAPanelTypesIntoAFieldRaisesANoticeAndTakesShots()
     {
         var panelShot = AppProcess.ScreenPath("script-panel.png");
         var typedShot = AppProcess.ScreenPath("script typed.png");
         var script = WriteScript("walk",
             "# open the panel, close it, then type",
             "click galleryOpenPanel",
-            "until galleryClosePanel 5",
+            "until galleryClosePanel 20",
             $"shot \"{panelShot}\"",
             "click galleryClosePanel",
             "wait 0.5",
             "type galleryName \"Zoë Ωmega\"",
-            "until-text \"Zoë Ωmega\" 5",
+            "until-text \"Zoë Ωmega\" 20",
+            "click galleryNotice",
+            "until-text \"A notice for the user.\" 20",
             $"shot \"{typedShot}\"",
             "quit");
 
@@ -39,14 +41,15 @@ public sealed class ScriptWindowTests(DisplayFixture display)
         var typed = AppProcess.ReadSidecar(typedShot);
         Assert.Contains("Zoë Ωmega", typed.Texts);
         Assert.DoesNotContain("Panel is open", typed.Texts);
+        Assert.Contains("A notice for the user.", typed.Texts);
     }
 
     public static TheoryData<string, string[], string> Failures => new()
     {
         { "never-shows", ["until nothingByThatName 0.3"], "nothing named 'nothingByThatName' became visible" },
         { "no-text", ["until-text \"not on screen\" 0.3"], "no visible text contains \"not on screen\"" },
-        { "covered", ["click galleryOpenPanel", "until galleryClosePanel 5", "click galleryNotice"], "'galleryNotice' is covered" },
-        { "switched-off", ["click galleryOff"], "'galleryOff' is switched off" },
+        { "covered", ["click galleryOpenPanel", "until galleryClosePanel 20", "click galleryNotice 0.5"], "'galleryNotice' is covered" },
+        { "switched-off", ["click galleryOff 0.5"], "'galleryOff' is switched off" },
     };
 
     [Theory]

@@ -60,4 +60,24 @@ public sealed class StartupWindowTests(DisplayFixture display)
         Assert.True(AppProcess.ReadPng(shot).DistinctColours() > 4, "the screen is drawn");
         Assert.Contains(AppProcess.ReadSidecar(shot).Texts, t => t.Contains("Instagram"));
     }
+
+    [Fact]
+    public void APoliteStopEndsTheAppCleanlyAndSavesItsPreferences()
+    {
+        var data = AppProcess.NewDataDir();
+        var ready = AppProcess.ScreenPath("stop-ready.png");
+        var script = Path.Combine(Directory.CreateDirectory(Path.Combine(AppProcess.ScreensDir, "scripts")).FullName, "stop.txt");
+        File.WriteAllLines(script, [$"shot \"{ready}\""]);
+        using var running = app.Start(["--script", script, "--data-dir", data]);
+        running.WaitForOutput(ready, TimeSpan.FromSeconds(60));
+
+        var kill = new System.Diagnostics.ProcessStartInfo("kill") { UseShellExecute = false };
+        kill.ArgumentList.Add("-TERM");
+        kill.ArgumentList.Add(running.Id.ToString());
+        using (var k = System.Diagnostics.Process.Start(kill)!) k.WaitForExit();
+
+        var run = running.WaitForExit(TimeSpan.FromSeconds(60));
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+        Assert.True(File.Exists(Path.Combine(data, "preferences.json")), "preferences saved on the way out");
+    }
 }

@@ -6,6 +6,12 @@ namespace ProfileWatch.Foundation;
 /// <summary>
 /// The one way every store reads and writes its save file. A save never leaves a half-written
 /// file behind, and a file that cannot be read is kept aside instead of being overwritten.
+/// <code>
+/// var path = SettingsManager.Instance!.savePath + "/wh.dat";
+/// var data = SaveFile.Load(path, RecordFormats.WhatsAppPlayerData);   // null: apply the store's defaults
+/// SaveFile.Save(path, data, RecordFormats.WhatsAppPlayerData);
+/// // names built from an id: SaveFile.NameForId("/fb", user.id, ".dat") is null unless the id is digits
+/// </code>
 /// </summary>
 public static class SaveFile
 {
@@ -23,7 +29,8 @@ public static class SaveFile
     {
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, BufferSize);
+            // Decoding from memory spares the file stream millions of tiny reads.
+            using var stream = new MemoryStream(File.ReadAllBytes(path), writable: false);
             return format.Read(stream);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)

@@ -23,18 +23,41 @@ public static class DynamicJsonConverter
         }
         try
         {
-            var node = JsonNode.Parse(text.AsSpan(first, last - first + 1).ToString());
-            if (node is null) return null;
-            if (node is not JsonObject obj) throw new JsonException("the matched text is not a JSON object");
-            // Force the properties now so a duplicate key fails here rather than in a caller's search.
-            _ = obj.Count;
-            return obj;
+            // The document stays alive: the tree's plain values read from it.
+            var document = JsonDocument.Parse(text.AsMemory(first, last - first + 1));
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the matched text is not a JSON object");
+            return BuildObject(root);
         }
         catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
             DebugLog.Log(e.Message);
             return null;
         }
+    }
+
+    // Built by hand rather than parsed as nodes so that a repeated key keeps its last value, as pages
+    // sometimes repeat keys, instead of failing the whole object.
+    static JsonObject BuildObject(JsonElement element)
+    {
+        var obj = new JsonObject();
+        foreach (var property in element.EnumerateObject()) obj[property.Name] = Build(property.Value);
+        return obj;
+    }
+
+    static JsonNode? Build(JsonElement element) => element.ValueKind switch
+    {
+        JsonValueKind.Object => BuildObject(element),
+        JsonValueKind.Array => BuildArray(element),
+        JsonValueKind.Null => null,
+        _ => System.Text.Json.Nodes.JsonValue.Create(element),
+    };
+
+    static JsonArray BuildArray(JsonElement element)
+    {
+        var array = new JsonArray();
+        foreach (var item in element.EnumerateArray()) array.Add(Build(item));
+        return array;
     }
 
     /// <summary>

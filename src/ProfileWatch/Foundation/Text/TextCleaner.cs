@@ -69,10 +69,18 @@ public static class TextCleaner
     static string Decode(string text) => Unescape(WebUtility.HtmlDecode(text));
 
     // The runtime's unescape quietly drops a lone backslash at the end; that is a bad escape too.
+    // Its own failure message quotes the whole text, which is page content: ours does not.
     static string Unescape(string text)
     {
         int trailing = text.Length - text.TrimEnd('\\').Length;
         if (trailing % 2 == 1) throw new ArgumentException("Illegal \\ at end of text.");
-        return Regex.Unescape(text);
+        try
+        {
+            return Regex.Unescape(text);
+        }
+        catch (RegexParseException e)
+        {
+            throw new ArgumentException($"Bad escape in text ({e.Error}) at offset {e.Offset}.");
+        }
     }
 }

@@ -66,6 +66,26 @@ public class SaveFileFormatTests
     }
 
     [Fact]
+    public void A_settings_file_is_exactly_the_remoting_layout()
+    {
+        var expected = new List<byte>();
+        void Int(int v) => expected.AddRange(BitConverter.GetBytes(v));
+        void Text(string v) { expected.Add((byte)v.Length); expected.AddRange(System.Text.Encoding.UTF8.GetBytes(v)); }
+
+        expected.Add(0); Int(1); Int(-1); Int(1); Int(0);                         // header: root 1, version 1.0
+        expected.Add(12); Int(2); Text(NrbfSaveLibrary.Name);                       // the one library
+        expected.Add(5); Int(1); Text("MainSettings"); Int(4);                      // root class with members and types
+        Text("rated"); Text("firstInstalledVersion"); Text("uniqueId"); Text("autoSyncInstagramProfile");
+        expected.AddRange([0, 0, 1, 0]);                                            // primitive, primitive, string, primitive
+        expected.AddRange([1, 8, 1]);                                               // boolean, int32, boolean
+        Int(2);                                                                     // library id
+        expected.Add(1); Int(42); expected.Add(6); Int(3); Text("x"); expected.Add(0); // values; the string inline as object 3
+        expected.Add(11);                                                           // end
+
+        Assert.Equal(expected.ToArray(), Write(RecordFormats.MainSettings, RecordSamples.Settings()));
+    }
+
+    [Fact]
     public void A_user_in_two_lists_is_written_once_and_stays_one_object()
     {
         var data = RecordSamples.InstaPlayer();
@@ -160,6 +180,22 @@ public class SaveFileFormatTests
             Environment.SetEnvironmentVariable("TZ", before);
             TimeZoneInfo.ClearCachedData();
         }
+    }
+
+    [Fact]
+    public void A_local_date_marked_as_an_ambiguous_hour_reads_as_local_time()
+    {
+        // The reference runtime writes a local time in the repeated autumn hour with both top bits set.
+        var date = new DateTime(2025, 10, 26, 2, 30, 0, DateTimeKind.Local);
+        var data = new AppRecords.InstaPlayerData { syncDataList = [new AppRecords.InstaSyncData { syncDate = date }] };
+        var bytes = Write(RecordFormats.InstaPlayerData, data);
+        var plain = BitConverter.GetBytes(date.Ticks | (2L << 62));
+        int at = bytes.AsSpan().IndexOf(plain);
+        Assert.True(at > 0);
+        BitConverter.GetBytes(date.Ticks | (3L << 62)).CopyTo(bytes, at);
+
+        var back = RecordFormats.InstaPlayerData.Read(new MemoryStream(bytes)).syncDataList![0].syncDate;
+        Assert.Equal((date.Ticks, DateTimeKind.Local), (back.Ticks, back.Kind));
     }
 
     [Fact]

@@ -15,7 +15,8 @@ public class DynamicJsonConverterTests
     [InlineData("{}", "{}")]
     [InlineData("x {\"a\":\"}\"} y } z", null)]           // last "}" is past the object: not JSON
     [InlineData("{\"a\":1} and {\"b\":2}", null)]       // first "{" to last "}" spans two objects
-    [InlineData("{\"a\":1,\"a\":2}", null)]            // duplicate keys are not one object
+    [InlineData("{\"a\":1,\"b\":[1,{\"c\":null}],\"a\":2}", "{\"a\":2,\"b\":[1,{\"c\":null}]}")] // a repeated key keeps its last value
+    [InlineData("{\"a\":1.50}", "{\"a\":1.50}")]
     [InlineData("{not json}", null)]
     public void TryToConvertTextToJObject_parses_from_the_first_brace_to_the_last(string text, string? expected)
     {
@@ -36,7 +37,8 @@ public class DynamicJsonConverterTests
         Assert.Contains("[info] Not matched", DebugLog.Lines);
     }
 
-    static JsonObject Parse(string json) => JsonNode.Parse(json)!.AsObject();
+    // Trees as the callers get them.
+    static JsonObject Parse(string json) => DynamicJsonConverter.TryToConvertTextToJObject(json)!;
 
     public static TheoryData<string, string, string?> GenericCases => new()
     {

@@ -19,8 +19,19 @@ public class TextCleanerTests
         Assert.Equal(expected, TextCleaner.CleanUrl(url));
 
     [Fact]
-    public void CleanUrl_passes_a_bad_escape_to_the_caller() =>
-        Assert.ThrowsAny<ArgumentException>(() => TextCleaner.CleanUrl(@"https://x/\q"));
+    public void CleanUrl_passes_a_bad_escape_to_the_caller_without_quoting_the_text()
+    {
+        var e = Assert.ThrowsAny<ArgumentException>(() => TextCleaner.CleanUrl(@"https://x/secret\q"));
+        Assert.DoesNotContain("secret", e.ToString());
+    }
+
+    [Fact]
+    public void A_bad_escape_is_logged_without_the_text()
+    {
+        TextCleaner.GetStringFromAsciiHex(@"Private Name \q");
+        Assert.NotEmpty(DebugLog.Lines);
+        Assert.DoesNotContain(DebugLog.Lines, l => l.Contains("Private Name"));
+    }
 
     [Theory]
     [InlineData(@"Zo\u00eb", "Zo\u00eb")]
