@@ -133,7 +133,7 @@ public static class InstagramLayout
         var panel = UiFactory.View(ctx.Content, InstaController.SyncFailedPanelName, InstaController.Category, Theme.Dim);
         panel.SortOrder = 10;
         var card = UiFactory.Panel(panel, "InstaSyncFailedCard", Theme.SurfaceRaised, 18);
-        card.Rect.Centered(390, 320);
+        card.Rect.Centered(390, 270);
         UiFactory.Label(card, "InstaSyncFailedText",
             "If your list didn't load:\n\n• check your internet connection\n• wait a few minutes if Instagram is limiting requests\n• log out and log in again if Instagram asks you to",
             16, Theme.TextPrimary, TextAlign.TopLeft).GameObject.Rect.Stretch(24, 24, 24, 90);
