@@ -172,4 +172,19 @@ public sealed class InstaRoadTests : IAsyncLifetime
         Assert.Equal(storedIds, InstaSaveManager.Instance!.oldStalkersIdList);
         Assert.NotEqual(stored, File.ReadAllBytes(SaveFile));
     }
+
+    [Fact]
+    public void A_sign_in_page_instead_of_the_followers_offers_a_log_out_that_signs_in_afresh()
+    {
+        demo.State.Faults.Add(DemoFaultKind.LoginPage, "/graphql/", HostRoles.HostOf(demo.Roles.InstagramWeb), times: 1);
+        OpenArea();
+        Assert.False(Controller.isSetup);
+        Assert.True(host.IsShown("MessageLogoutButton"));
+
+        host.Click("MessageLogoutButton");
+        Assert.True(host.RunUntil(() => InstaController.Instance is { isSetup: true }, 60));
+        var signIns = host.FakePlugin!.CallsTo(PluginClasses.SignIn, "NI").Select(c => c.Args[0]).ToList();
+        Assert.Equal([false, true], signIns);
+        Assert.True(File.Exists(SaveFile));
+    }
 }
