@@ -191,6 +191,7 @@ public sealed class InstaController : MonoSingleton<InstaController>
         Runtime.Views.Hide(MainPanelName, Category, animated: false);
         var messages = MessagePanelController.Instance;
         if (refusal == PageRefusal.SignIn) messages?.DisplayInstaLogoutCustomMessage(SignInAgainMessage);
+        else if (refusal == PageRefusal.NotFollowers) messages?.DisplayCustomMessage(NotFollowersMessage);
         else messages?.DisplayCustomMessage(status == 429 ? RateLimitedMessage : string.Format(PageErrorMessage, status));
     }
 
@@ -201,14 +202,18 @@ public sealed class InstaController : MonoSingleton<InstaController>
     public const string PageErrorMessage =
         "Instagram didn't send your followers (error {0}).\nYour last list is kept.\nPlease try again later.";
 
-    public enum PageRefusal { Status, SignIn }
+    public const string NotFollowersMessage =
+        "Instagram sent something other than your followers.\nYour last list is kept.\nPlease try again later.";
+
+    public enum PageRefusal { Status, SignIn, NotFollowers }
 
     /// <summary>Null when the page is a followers page the parser can read.</summary>
     public static PageRefusal? JudgeStalkersPage(int status, string body)
     {
         var trimmed = body.AsSpan().TrimStart();
         bool json = trimmed.StartsWith("{") && DynamicJsonConverter.TryToConvertTextToJObject(body) != null;
-        if (status == 200 && json && !body.Contains("\"status\":\"fail\"", StringComparison.Ordinal)) return null;
+        if (status == 200 && json && !body.Contains("\"status\":\"fail\"", StringComparison.Ordinal))
+            return body.Contains("edge_followed_by", StringComparison.Ordinal) ? null : PageRefusal.NotFollowers;
         if (!json && status is >= 200 and < 400) return PageRefusal.SignIn;
         if (json && (body.Contains("login_required", StringComparison.Ordinal) || body.Contains("checkpoint_required", StringComparison.Ordinal)))
             return PageRefusal.SignIn;

@@ -94,8 +94,9 @@ public class InstaActivityParserTests
     }
 
     [Theory]
-    [InlineData(200, "{\"data\":{\"user\":{}},\"status\":\"ok\"}", null)]
-    [InlineData(200, "  {\"data\":{}}", null)]
+    [InlineData(200, "{\"data\":{\"user\":{\"edge_followed_by\":{\"count\":0,\"edges\":[]}}},\"status\":\"ok\"}", null)]
+    [InlineData(200, "  {\"data\":{\"user\":{\"edge_followed_by\":{}}}}", null)]
+    [InlineData(200, "{\"data\":{\"user\":null},\"status\":\"ok\"}", InstaController.PageRefusal.NotFollowers)]
     [InlineData(200, "<!DOCTYPE html><form id=\"loginForm\"></form>", InstaController.PageRefusal.SignIn)]
     [InlineData(200, "{\"message\":\"rate limited\",\"status\":\"fail\"}", InstaController.PageRefusal.Status)]
     [InlineData(400, "{\"message\":\"checkpoint_required\",\"status\":\"fail\"}", InstaController.PageRefusal.SignIn)]

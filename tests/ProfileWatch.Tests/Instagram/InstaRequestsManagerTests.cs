@@ -10,6 +10,7 @@ namespace ProfileWatch.Tests.Instagram;
 public class InstaRequestsManagerTests
 {
     const string Web = "https://www.instagram.com";
+    const string EmptyFollowersPage = "{\"data\":{\"user\":{\"edge_followed_by\":{\"count\":0,\"edges\":[]}}},\"status\":\"ok\"}";
 
     static (HeadlessHost Host, ScriptedWeb Web) Start()
     {
@@ -37,7 +38,7 @@ public class InstaRequestsManagerTests
     {
         var (host, web) = Start();
         using var _ = host;
-        web.Answer = r => KindOf(r) == kind ? null : ScriptedWeb.Status(r, 200, "{}");
+        web.Answer = r => KindOf(r) == kind ? null : ScriptedWeb.Status(r, 200, EmptyFollowersPage);
         InstaRequestsManager.Instance!.NewInstaRequest(Web + path, kind, 0);
         host.RunFor(30);
 
