@@ -20,7 +20,7 @@ public sealed class InstaSingleStalkerPanelController : MonoSingleton<InstaSingl
     {
         if (currentlySelectedStalker is not { } row) return;
         if (stalkerPanelProfilePictureImage != null) stalkerPanelProfilePictureImage.Texture = MainScreenController.Instance?.transparentTexture;
-        if (stalkerPanelNumberText != null) stalkerPanelNumberText.Content = InstaStalkersEntryController.ViewerNumberLabel + row.stalkerNumber;
+        if (stalkerPanelNumberText != null) stalkerPanelNumberText.Content = RankedListText.DetailNumber(row.stalkerNumber);
         if (stalkerPanelNameText != null) stalkerPanelNameText.Content = row.stalker?.fullName ?? "";
         Runtime.Views.Show(PanelName, InstaController.Category);
         row.ChangeNameText();

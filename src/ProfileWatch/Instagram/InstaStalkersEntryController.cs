@@ -3,18 +3,13 @@ using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Platform.Ui;
+using ProfileWatch.Shell;
 
 namespace ProfileWatch.Instagram;
 
 /// <summary>One row of the ranked list: rank, name, photo and how the rank moved since last time.</summary>
 public sealed class InstaStalkersEntryController : Component
 {
-    public const string ViewerNumberLabel = "Viewer number ";
-    public const string NewEntry = "<color=green>New entry";
-    public const string LowerPosition = "<color=yellow>Lower position than last time";
-    public const string SamePosition = "<color=white>Same position as last time";
-    public const string HigherPosition = "<color=green>Higher position than last time";
-
     /// <summary>Plain text: names from the site are never read as tags.</summary>
     public Text? stalkerListNameText;
     public Text? stalkerListNumberText;
@@ -27,15 +22,9 @@ public sealed class InstaStalkersEntryController : Component
     public string changeDescription = "";
     public InstaUser? stalker;
 
-    public static string PositionLabel(int oldIndex, int newIndex) =>
-        oldIndex == -1 ? NewEntry
-        : oldIndex < newIndex ? LowerPosition
-        : oldIndex == newIndex ? SamePosition
-        : HigherPosition;
-
     public void SetupStartListInfo()
     {
-        if (stalkerListNumberText != null) stalkerListNumberText.Content = string.Format("{0} {1}", ViewerNumberLabel, stalkerNumber);
+        if (stalkerListNumberText != null) stalkerListNumberText.Content = RankedListText.RowNumber(stalkerNumber);
     }
 
     public void ShowEntryDetails()
@@ -61,7 +50,7 @@ public sealed class InstaStalkersEntryController : Component
     public IEnumerator GetPhoto(bool forPanel)
     {
         var panel = InstaSingleStalkerPanelController.Instance;
-        changeDescription = PositionLabel(positionInOldList, positionInNewList);
+        changeDescription = RankedListText.PositionLabel(positionInOldList, positionInNewList);
         if (forPanel && panel?.stalkerPanelPositionDescriptionText is { } panelText) panelText.Content = changeDescription;
         if (positionDescriptionText != null) positionDescriptionText.Content = changeDescription;
 

@@ -84,7 +84,7 @@ public class InstaStalkersScreenTests
     [InlineData(1, 1, "<color=white>Same position as last time")]
     [InlineData(2, 1, "<color=green>Higher position than last time")]
     public void The_position_label_compares_with_the_previous_ranking(int oldIndex, int newIndex, string label) =>
-        Assert.Equal(label, InstaStalkersEntryController.PositionLabel(oldIndex, newIndex));
+        Assert.Equal(label, ProfileWatch.Shell.RankedListText.PositionLabel(oldIndex, newIndex));
 
     [Fact]
     public void Rows_compare_their_place_with_the_stored_ranking_and_show_their_photo()
