@@ -1,12 +1,14 @@
 using ProfileWatch.Foundation;
-using ProfileWatch.Platform.Engine;
+using ProfileWatch.Shell;
 
 namespace ProfileWatch.Facebook;
 
-public sealed class FaceDetailedHistoryPanelController : MonoSingleton<FaceDetailedHistoryPanelController>
+/// <summary>The stored sync summaries, newest first: when each sync ran and what it found.</summary>
+public sealed class FaceDetailedHistoryPanelController : ListPanelController<FaceDetailedHistoryPanelController, FaceSyncData>
 {
-    public bool isSetup;
-    public void Setup() => isSetup = true;
-    public void AddNewEntryToTheTop(FaceUser user) { }
-    public void AddNewEntryToTheTop(FaceSyncData data) { }
+    public FaceDetailedHistoryListAdapter? faceDetailedHistoryListAdapter;
+
+    protected override IListAdapter<FaceSyncData>? Adapter => faceDetailedHistoryListAdapter;
+    protected override IEnumerable<FaceSyncData>? SourceList => FaceSaveManager.Instance?.syncDataList;
+    protected override bool NewestFirst => true;
 }
