@@ -59,6 +59,21 @@ sealed class FacePluginApp : IDisposable
     /// <summary>Owner, separator, then the records each closed by the separator, as the plugin writes them.</summary>
     public static string Delivery(params string[] records) => UserId + "_;" + string.Concat(records.Select(r => r + "_;"));
 
+    /// <summary>Shows the Facebook area's main panel and taps one of its list buttons.</summary>
+    public void Open(string button)
+    {
+        Runtime.Views.Show("Face Main Panel", "FaceUI", animated: false);
+        Host.Frames(1);
+        Host.Click(button);
+        Host.Frames(3);
+    }
+
+    public static FaceUser Change(string type, string id, string name, string photo = "") => new()
+    {
+        changeType = type, id = id, fullName = name, profilePic = photo,
+        startChangeDate = new DateTime(2026, 3, 9, 8, 5, 0), endChangeDate = new DateTime(2026, 3, 10, 17, 45, 9),
+    };
+
     public void Dispose() => Host.Dispose();
 }
 
