@@ -1,5 +1,6 @@
 using ProfileWatch.Facebook;
 using ProfileWatch.Foundation;
+using ProfileWatch.Layout;
 using Xunit;
 using static ProfileWatch.Tests.Facebook.FacePluginApp;
 
@@ -123,5 +124,72 @@ public class FacePluginFlowTests
         app.Send("GetBackGroundChanges", "");
         FaceController.Instance!.GetFriendsListFinished("");
         Assert.Empty(app.Plugin.Changes);
+    }
+
+    /// <summary>
+    /// The plugin as a phone's would answer: changes it collected per user, a check that reports
+    /// names, deactivated friends and its end, and a changes file that goes once the app stored it.
+    /// </summary>
+    sealed class PhonePlugin
+    {
+        public string PendingChanges = "";
+        public int Checks;
+
+        public PhonePlugin(FacePluginApp app, Func<int, string> checkFinds)
+        {
+            var fake = app.Host.FakePlugin!;
+            fake.On(PluginClasses.FriendChanges, FaceController.PluginMethod, args =>
+                fake.Answer("FaceController", args[1] is true ? "BackgroundChangesReceived" : "ForegroundChangesReceived",
+                    args[0] + "_;" + PendingChanges));
+            fake.On(PluginClasses.DeleteFriendChanges, FaceController.PluginMethod, _ => PendingChanges = "");
+            fake.On(PluginClasses.FriendsList, FaceController.PluginMethod, _ =>
+            {
+                // Reading the friend pages takes a while.
+                app.Host.Clock.Advance(5);
+                Checks++;
+                PendingChanges += checkFinds(Checks);
+                fake.Answer("FaceController", "TempNamesExtracted", "anna.k.1_,Anna Kowalski_;100000000000002_,Bo Chan_;lee.cy_,Cy Lee_;");
+                fake.Answer("FaceController", "FriendsExtracted", UserId + "_;Di Moss_,Ed Ann");
+                fake.Answer("FaceController", "GetFriendsListFinished", UserId);
+            });
+        }
+    }
+
+    [Fact]
+    public void A_whole_cycle_with_the_plugin_fills_the_stores_and_the_screens()
+    {
+        using var app = new FacePluginApp();
+        var t0 = app.NowMs();
+        // A check's changes end when it ran.
+        var plugin = new PhonePlugin(app, check => check == 1
+            ? Record("1", "100000000000002", "Bo Chan", t0 - 3_600_000, app.NowMs()) + "_;"
+              + Record("2", "100000000000009", "Gone Friend", t0 - 3_600_000, app.NowMs(), "https://scontent.localhost/9.jpg?a=1&amp;b=2") + "_;"
+            : Record("4", "100000000000004", "Di Moss", t0, app.NowMs()) + "_;");
+        // Changes the phone collected in the background before the app was opened.
+        plugin.PendingChanges = Record("3", "100000000000007", "Fay Wu", t0 - 7_200_000, t0 - 3_600_000) + "_;";
+
+        app.Open(FacebookListsLayout.ChangesButton);
+        app.Send("GetBackGroundChanges", "");
+        app.Host.RunFor(1);
+
+        Assert.Equal(1, plugin.Checks);
+        Assert.Equal("", plugin.PendingChanges);
+        Assert.Equal(["Gone Friend", "Bo Chan", "Fay Wu"], FaceChangesPanelController.Instance!.faceChangesListAdapter!.currentData
+            .Select(u => u.fullName));
+        Assert.Equal(["anna.k.1", "100000000000002", "lee.cy"], FaceNamesSaveManager.Instance!.userNames);
+        Assert.Equal(["Di Moss", "Ed Ann"], FaceDeactivatedPanelController.Instance!.myList);
+        // The background summary is the first, so it counts nothing; the check's changes are counted after it.
+        Assert.Equal([[0, 0, 0, 0], [1, 1, 0, 0]], Store.syncDataList!.Select(Counts));
+
+        // The next opening of the area: the check finds a deactivation.
+        app.Host.Clock.Advance(120);
+        app.Send("GetBackGroundChanges", "");
+        app.Host.RunFor(1);
+        Assert.Equal(2, plugin.Checks);
+        Assert.Equal("Di Moss", FaceChangesPanelController.Instance.faceChangesListAdapter.currentData[0].fullName);
+        Assert.Equal([0, 0, 0, 1], Counts(Store.syncDataList![^1]));
+        var saved = SaveFile.Load(app.SaveFilePath, RecordFormats.FacePlayerData)!;
+        Assert.Equal(4, saved.changesList!.Count);
+        Assert.Equal(4, saved.syncDataList!.Count);
     }
 }
