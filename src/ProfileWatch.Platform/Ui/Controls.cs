@@ -160,8 +160,14 @@ public sealed class Toggle : Component
 /// <summary>A bar from <see cref="MinValue"/> to <see cref="MaxValue"/>; the value is kept within them.</summary>
 public sealed class Slider : Component
 {
-    float value, max = 1;
-    public float MinValue { get; set; }
+    float value, max = 1, min;
+
+    public float MinValue
+    {
+        get => min;
+        set { min = value; this.value = Math.Clamp(this.value, min, Math.Max(min, max)); }
+    }
+
     public bool Interactable { get; set; } = true;
     public SliderLook Look { get; } = new();
 
