@@ -99,33 +99,33 @@ public static class FacebookListsLayout
 
     static SceneObject ChangesRow(SceneObject parent, Texture blank)
     {
-        var row = UiFactory.Panel(parent, "FaceChangesRow", Theme.Surface, 12);
+        var (row, card) = Card(parent, "FaceChangesRow");
         var entry = row.AddComponent<FaceChangesEntryController>();
 
-        entry.profileImage = UiFactory.Picture(row, "FaceChangesPicture", blank, circle: true);
+        entry.profileImage = UiFactory.Picture(card, "FaceChangesPicture", blank, circle: true);
         entry.profileImage.GameObject.Rect.Place(12, 12, 64, 64);
-        entry.currentlyDeactivatedText = UiFactory.Label(row, "FaceChangesDeactivatedNote", "", Theme.SmallSize, Theme.TextSecondary,
+        entry.currentlyDeactivatedText = UiFactory.Label(card, "FaceChangesDeactivatedNote", "", Theme.SmallSize, Theme.TextSecondary,
             TextAlign.TopCenter);
         entry.currentlyDeactivatedText.GameObject.Rect.Place(4, 78, 80, 34);
 
-        entry.nameText = UiFactory.Label(row, "FaceChangesName", "", 17, Theme.TextPrimary, bold: true);
+        entry.nameText = UiFactory.Label(card, "FaceChangesName", "", 17, Theme.TextPrimary, bold: true);
         entry.nameText.RichText = false;
         entry.nameText.Wrap = false;
         entry.nameText.GameObject.Rect.TopBand(10, 24, 90, 104);
 
-        entry.changeTypeImage = UiFactory.Picture(row, "FaceChangesTypeIcon", null, circle: true);
+        entry.changeTypeImage = UiFactory.Picture(card, "FaceChangesTypeIcon", null, circle: true);
         entry.changeTypeImage.GameObject.Rect.Place(90, 40, 14, 14);
-        entry.changeTypeText = UiFactory.Label(row, "FaceChangesType", "", Theme.SmallSize, Theme.TextPrimary);
+        entry.changeTypeText = UiFactory.Label(card, "FaceChangesType", "", Theme.SmallSize, Theme.TextPrimary);
         entry.changeTypeText.GameObject.Rect.TopBand(36, 22, 110, 104);
-        entry.informationText = UiFactory.Label(row, "FaceChangesWindow", "", Theme.SmallSize, Theme.TextSecondary, TextAlign.TopLeft);
+        entry.informationText = UiFactory.Label(card, "FaceChangesWindow", "", Theme.SmallSize, Theme.TextSecondary, TextAlign.TopLeft);
         entry.informationText.GameObject.Rect.TopBand(62, 44, 90, 104);
 
-        var open = UiFactory.Button(row, "FaceChangesOpenProfile", "Profile", Theme.Facebook, Theme.TextPrimary, 14, 8);
+        var open = UiFactory.Button(card, "FaceChangesOpenProfile", "Profile", Theme.Facebook, Theme.TextPrimary, 14, 8);
         Right(open.GameObject.Rect, 12, 84, 34);
         open.OnClick.AddPersistentListener(entry.OpenProfile);
         entry.openProfileButton = open.GameObject;
 
-        entry.selectToggle = UiFactory.Toggle(row, "FaceChangesSelect", "Select", Theme.TextSecondary);
+        entry.selectToggle = UiFactory.Toggle(card, "FaceChangesSelect", "Select", Theme.TextSecondary);
         Right(entry.selectToggle.GameObject.Rect, 62, 84, 34);
         entry.selectToggle.OnValueChanged.AddListener(_ => entry.ToggleChanged());
         return row;
@@ -139,9 +139,9 @@ public static class FacebookListsLayout
             TitleColor = Theme.Facebook, RowHeight = 52, SearchPlaceholder = "Search by name",
             RowTemplate = new Prefab("FaceDeactivatedRow", parent =>
             {
-                var row = UiFactory.Panel(parent, "FaceDeactivatedRow", Theme.Surface, 12);
+                var (row, card) = Card(parent, "FaceDeactivatedRow");
                 var entry = row.AddComponent<FaceDeactivatedEntryController>();
-                entry.nameText = UiFactory.Label(row, "FaceDeactivatedName", "", 17, Theme.TextPrimary);
+                entry.nameText = UiFactory.Label(card, "FaceDeactivatedName", "", 17, Theme.TextPrimary);
                 entry.nameText.RichText = false;
                 entry.nameText.Wrap = false;
                 entry.nameText.GameObject.Rect.Stretch(16, 0, 16, 0);
@@ -167,9 +167,9 @@ public static class FacebookListsLayout
 
     static SceneObject HistoryRow(SceneObject parent)
     {
-        var row = UiFactory.Panel(parent, "FaceDetailedHistoryRow", Theme.Surface, 12);
+        var (row, card) = Card(parent, "FaceDetailedHistoryRow");
         var entry = row.AddComponent<FaceDetailedHistoryEntryController>();
-        entry.dateText = UiFactory.Label(row, "FaceDetailedHistoryDate", "", 16, Theme.TextPrimary, bold: true);
+        entry.dateText = UiFactory.Label(card, "FaceDetailedHistoryDate", "", 16, Theme.TextPrimary, bold: true);
         entry.dateText.GameObject.Rect.TopBand(8, 26, 16, 16);
 
         (string Name, string Caption, Rgba Color)[] counts =
@@ -182,7 +182,7 @@ public static class FacebookListsLayout
         var texts = new Text[counts.Length];
         for (int i = 0; i < counts.Length; i++)
         {
-            var cell = UiFactory.Node(row, "FaceDetailedHistory" + counts[i].Name + "Cell");
+            var cell = UiFactory.Node(card, "FaceDetailedHistory" + counts[i].Name + "Cell");
             var r = cell.Rect;
             r.AnchorMin = new Vector2(i / 4f, 0);
             r.AnchorMax = new Vector2((i + 1) / 4f, 0);
@@ -198,6 +198,15 @@ public static class FacebookListsLayout
         entry.reactivatedFriendsCountText = texts[2];
         entry.deactivatedFriendsCountText = texts[3];
         return row;
+    }
+
+    /// <summary>A row edge to edge, as the list places it, and the card inside it that keeps the screen's side margins.</summary>
+    static (SceneObject Row, SceneObject Card) Card(SceneObject parent, string name)
+    {
+        var row = UiFactory.Panel(parent, name, Rgba.Clear);
+        var card = UiFactory.Panel(row, name + "Card", Theme.Surface, 12);
+        card.Rect.Stretch(12, 0, 12, 0);
+        return (row, card);
     }
 
     /// <summary>A grey silhouette on a dark disc: a profile that is no longer active.</summary>
