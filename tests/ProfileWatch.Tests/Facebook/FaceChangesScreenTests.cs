@@ -225,4 +225,55 @@ public class FaceChangesScreenTests
         Assert.Equal("Reactivated Profile", Rows[0].changeTypeText!.Content);
         Assert.Equal(7, Shown.Length);
     }
+
+    /// <summary>Answers nothing until told to.</summary>
+    sealed class HeldWebClient : IWebClient
+    {
+        readonly List<WebOperation> waiting = new();
+        public List<string> Sent { get; } = new();
+
+        public WebOperation Send(WebRequest request)
+        {
+            Sent.Add(request.Url);
+            var op = new WebOperation(request);
+            waiting.Add(op);
+            return op;
+        }
+
+        public void Release(Func<WebRequest, WebResponse> answer)
+        {
+            foreach (var op in waiting.ToList()) op.Complete(answer(op.Request));
+            waiting.Clear();
+        }
+    }
+
+    [Fact]
+    public void A_late_answer_for_the_profile_a_row_showed_before_stays_out_of_it()
+    {
+        using var app = new FacePluginApp();
+        var web = new HeldWebClient();
+        Runtime.Web = web;
+        Store.changesList = [Change("1", "61", "Early Bird", "http://cdn.localhost/61.jpg")];
+        app.Open(FacebookListsLayout.ChangesButton);
+        var row = Rows[0];
+        Assert.Contains(web.Sent, u => u.Contains("/61/picture?type=normal"));
+
+        // Before the liveness answer comes, the row view is bound to a deactivated profile.
+        Panel.entries[0] = Change("4", "62", "Gone Quiet");
+        Panel.UpdateList();
+        app.Host.Frames(2);
+        for (int round = 0; round < 3; round++)
+        {
+            web.Release(r => r.Url.Contains("redirect=false")
+                ? new WebResponse { StatusCode = 200, Text = "{}" }
+                : new WebResponse { StatusCode = 200, Bytes = Photo });
+            app.Host.Frames(4);
+        }
+
+        Assert.Same(row, Rows[0]);
+        Assert.Equal("Gone Quiet", row.nameText!.Content);
+        Assert.Same(FaceController.Instance!.deactivatedProfileTexture, row.profileImage!.Texture);
+        // Nothing was asked for after the first profile's liveness check.
+        Assert.Single(web.Sent);
+    }
 }
