@@ -20,7 +20,8 @@ public static class FacebookListsLayout
     public const string HistoryButton = "FaceDetailedHistoryButton";
     public const string DeleteButton = "FaceChangesDeleteButton";
     public const string CancelButton = "FaceChangesCancelButton";
-    const float NavHeight = 52;
+    /// <summary>Height of the band of buttons at the bottom of the area's main panel.</summary>
+    const float NavBand = 68;
 
     public static void Build(MainSceneContext ctx, SceneObject facePanel)
     {
@@ -40,8 +41,15 @@ public static class FacebookListsLayout
 
     static void BuildNavigation(SceneObject facePanel)
     {
+        // What the main panel shows down to its bottom edge now ends above the buttons.
+        foreach (var child in facePanel.Children)
+        {
+            var r = child.Rect;
+            if (child.GetComponent<UiView>() == null && r.AnchorMax.Y >= 1 && r.OffsetMax.Y > -NavBand)
+                r.OffsetMax = new Vector2(r.OffsetMax.X, -NavBand);
+        }
         var nav = UiFactory.Panel(facePanel, "FaceListsNavigation", Theme.Surface);
-        nav.Rect.BottomBand(0, NavHeight + 16);
+        nav.Rect.BottomBand(0, NavBand);
         (string Name, string Label, string Panel, Action Setup)[] buttons =
         [
             (ChangesButton, "Friend changes", ChangesPanel, () => FaceChangesPanelController.Instance?.Setup()),
