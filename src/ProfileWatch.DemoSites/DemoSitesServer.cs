@@ -6,6 +6,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection;
+using ProfileWatch.DemoSites.Instagram;
 using ProfileWatch.DemoSites.Sites;
 using ProfileWatch.Platform.Net;
 
@@ -83,6 +84,7 @@ public sealed class DemoSitesServer : IAsyncDisposable
     [
         new ErrorCollectionSite(c),
         new RemoteConfigSite(c),
+        new InstagramDemoSite(c),
         new InstagramSignInSite(c),
         new ScriptedPageSite(c),
         new FacebookSignInSite(c),
