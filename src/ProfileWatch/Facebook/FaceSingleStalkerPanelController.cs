@@ -53,7 +53,7 @@ public sealed class FaceSingleStalkerPanelController : MonoSingleton<FaceSingleS
         if (currentlySelectedStalker is not { } row) return;
         if (stalkerPanelProfilePictureImage != null) stalkerPanelProfilePictureImage.Texture = MainScreenController.Instance?.transparentTexture;
         stalkerPanelButtonHolder?.SetActive(false);
-        if (stalkerPanelNumberText != null) stalkerPanelNumberText.Content = FaceStalkersEntryController.ViewerNumberLabel + row.stalkerNumber;
+        if (stalkerPanelNumberText != null) stalkerPanelNumberText.Content = RankedListText.DetailNumber(row.stalkerNumber);
         Runtime.Views.Show(PanelName, FaceController.Category);
 
         if (!FaceStalkersEntryController.IsShowableName(row.stalkerName))

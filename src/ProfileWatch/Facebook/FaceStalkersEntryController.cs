@@ -7,12 +7,6 @@ namespace ProfileWatch.Facebook;
 /// <summary>One row of the Facebook ranked list: rank, name, photo and how the rank moved since last time.</summary>
 public sealed class FaceStalkersEntryController : Component
 {
-    public const string ViewerNumberLabel = "Viewer number ";
-    public const string NewEntry = "<color=green>New entry";
-    public const string LowerPosition = "<color=yellow>Lower position than last time";
-    public const string SamePosition = "<color=white>Same position as last time";
-    public const string HigherPosition = "<color=green>Higher position than last time";
-
     /// <summary>Plain text: names from the site are never read as tags.</summary>
     public Text? stalkerListNameText;
     public Text? stalkerListNumberText;
@@ -27,12 +21,6 @@ public sealed class FaceStalkersEntryController : Component
     public string stalkerProfilePic = "";
     public string changeDescription = "";
 
-    public static string PositionLabel(int oldIndex, int newIndex) =>
-        oldIndex == -1 ? NewEntry
-        : oldIndex < newIndex ? LowerPosition
-        : oldIndex == newIndex ? SamePosition
-        : HigherPosition;
-
     /// <summary>Names the site puts on blocked or placeholder profiles are not worth showing.</summary>
     public static bool IsShowableName(string? name) =>
         !string.IsNullOrEmpty(name)
@@ -42,7 +30,7 @@ public sealed class FaceStalkersEntryController : Component
 
     public void SetupStartListInfo()
     {
-        if (stalkerListNumberText != null) stalkerListNumberText.Content = string.Format("{0} {1}", ViewerNumberLabel, stalkerNumber);
+        if (stalkerListNumberText != null) stalkerListNumberText.Content = RankedListText.RowNumber(stalkerNumber);
     }
 
     public void ShowEntryDetails()
@@ -53,7 +41,7 @@ public sealed class FaceStalkersEntryController : Component
 
     public void GetPhoto(bool forPanel)
     {
-        changeDescription = PositionLabel(positionInOldList, positionInNewList);
+        changeDescription = RankedListText.PositionLabel(positionInOldList, positionInNewList);
         if (forPanel && FaceSingleStalkerPanelController.Instance?.stalkerPanelPositionDescriptionText is { } panelText)
             panelText.Content = changeDescription;
         if (positionDescriptionText != null) positionDescriptionText.Content = changeDescription;
