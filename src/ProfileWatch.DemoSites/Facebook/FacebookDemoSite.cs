@@ -261,7 +261,7 @@ public sealed class FacebookDemoSite : IDemoSite
                 page.Append("</script>\n");
                 foreach (var p in Data.Suggestions.Skip(16).Take(14))
                     page.Append($"<li data-id=\"{p.Id}\">{DemoHttp.Escape(p.FullName)}</li>\n");
-                page.Append("<script>require(\"ChatSidebar\").init({list:[");
+                page.Append("<script>require(\"ChatSidebar\").init({groups:[],list:[");
                 page.AppendJoin(",", Data.Buddies.Select(p => $"\"{p.Id}-2\""));
                 page.Append("],shortProfiles:{}});</script>");
                 break;
