@@ -100,7 +100,7 @@ public sealed class FaceRequestsManager : MonoSingleton<FaceRequestsManager>
                 case FaceRequestType.GetTurnOffChatUrl: controller?.TurnOffChatUrlExtracted(body); break;
                 case FaceRequestType.TurnOffChat: break;
                 case FaceRequestType.NoCookiesExtractName:
-                    FaceSingleStalkerPanelController.Instance?.NoCookiesNameExtracted(body);
+                    FaceSingleStalkerPanelController.Instance?.NoCookiesPageAnswered(body, tag.ProfileId);
                     break;
                 case FaceRequestType.ExtractHighQualityProfilePhotoOpenPhotoUrl:
                     FaceSingleStalkerPanelController.Instance?.PhotoPageAnswered(body, tag.ProfileId);
@@ -143,7 +143,7 @@ public sealed class FaceRequestsManager : MonoSingleton<FaceRequestsManager>
                 DebugLog.Log("Chat could not be switched back off.");
                 break;
             case FaceRequestType.NoCookiesExtractName:
-                FaceSingleStalkerPanelController.Instance?.NoCookiesNameExtracted("");
+                FaceSingleStalkerPanelController.Instance?.NoCookiesPageAnswered("", tag.ProfileId);
                 break;
             case FaceRequestType.ExtractHighQualityProfilePhotoOpenPhotoUrl:
                 FaceSingleStalkerPanelController.Instance?.PhotoPageAnswered("", tag.ProfileId);

@@ -112,7 +112,14 @@ public sealed class FaceSingleStalkerPanelController : MonoSingleton<FaceSingleS
             TryGetNameFromUserName();
             return;
         }
-        FaceRequestsManager.Instance?.NewFaceRequest(Runtime.Hosts.FacebookBasic + "/" + Id, FaceRequestType.NoCookiesExtractName, 0);
+        FaceRequestsManager.Instance?.NewFaceRequest(Runtime.Hosts.FacebookBasic + "/" + Id, FaceRequestType.NoCookiesExtractName, 0, Id);
+    }
+
+    /// <summary>The page without cookies; a reply about a row other than the one shown is dropped.</summary>
+    public void NoCookiesPageAnswered(string page, string? profileId)
+    {
+        if (profileId != null && !string.Equals(profileId, Id, StringComparison.Ordinal)) return;
+        NoCookiesNameExtracted(page);
     }
 
     public void NoCookiesNameExtracted(string page)
