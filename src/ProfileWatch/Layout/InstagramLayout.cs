@@ -142,7 +142,6 @@ public static class InstagramLayout
     static void BuildButtonStrip(SceneObject panel)
     {
         var strip = UiFactory.Panel(panel, "InstaButtonStrip", Theme.Background);
-        strip.Rect.TopBand(HeaderHeight, StripHeight);
         (string Name, string Label, Action Click)[] buttons =
         [
             ("InstaFansButton", "Fans", () => OpenFansOrNonFollowers(InstaFansPanelController.PanelName, c => c.SetupFansPanel())),
@@ -162,12 +161,18 @@ public static class InstagramLayout
             ("InstaStoppedFollowingButton", "Unfollowed", () => OpenHistory(InstaStoppedFollowingPanelController.PanelName,
                 c => c.OpenStoppedFollowingPanelButtonPressed(), () => InstaStoppedFollowingPanelController.Instance?.Setup())),
         ];
-        const float gap = ButtonGap, width = (450 - 5 * gap) / 4;
+        // Four columns that share the panel's width, whatever the screen.
+        strip.Rect.TopBand(HeaderHeight, StripHeight, ButtonGap / 2, ButtonGap / 2);
         for (int i = 0; i < buttons.Length; i++)
         {
             var (objectName, label, click) = buttons[i];
-            var button = UiFactory.Button(strip, objectName, label, i == 3 ? Theme.Accent : Theme.SurfaceRaised, Theme.TextPrimary, 13, 10);
-            button.GameObject.Rect.Place(gap + i % 4 * (width + gap), gap + i / 4 * (ButtonHeight + gap), width, ButtonHeight);
+            var button = UiFactory.Button(strip, objectName, label, Theme.SurfaceRaised, Theme.TextPrimary, 13, 10);
+            var r = button.GameObject.Rect;
+            float top = ButtonGap + i / 4 * (ButtonHeight + ButtonGap);
+            r.AnchorMin = new Vector2(i % 4 / 4f, 0);
+            r.AnchorMax = new Vector2((i % 4 + 1) / 4f, 0);
+            r.OffsetMin = new Vector2(ButtonGap / 2, top);
+            r.OffsetMax = new Vector2(-ButtonGap / 2, top + ButtonHeight);
             button.OnClick.AddPersistentListener(click);
         }
     }
