@@ -135,25 +135,28 @@ public static class ListScreenLayout
     public static ProfileRowParts ProfileRow(SceneObject parent, string rowName, Texture picture, float height = 80,
         string? buttonLabel = null, Rgba? buttonColor = null)
     {
-        var row = UiFactory.Panel(parent, rowName, Theme.Surface, 12);
+        // The list places rows edge to edge; the card inside keeps the screen's side margins.
+        var row = UiFactory.Panel(parent, rowName, Rgba.Clear);
+        var card = UiFactory.Panel(row, rowName + "Card", Theme.Surface, 12);
+        card.Rect.Stretch(12, 0, 12, 0);
         float pictureSize = height - 24, textLeft = pictureSize + 24, textRight = buttonLabel == null ? 12 : 124;
 
-        var pic = UiFactory.Picture(row, "RowPicture", picture, circle: true);
+        var pic = UiFactory.Picture(card, "RowPicture", picture, circle: true);
         pic.GameObject.Rect.Place(12, 12, pictureSize, pictureSize);
 
-        var nameText = UiFactory.Label(row, "RowName", "", 17, Theme.TextPrimary, bold: true);
+        var nameText = UiFactory.Label(card, "RowName", "", 17, Theme.TextPrimary, bold: true);
         nameText.RichText = false;
         nameText.Wrap = false;
         nameText.GameObject.Rect.TopBand(height / 2 - 28, 26, textLeft, textRight);
 
-        var detail = UiFactory.Label(row, "RowDetail", "", Theme.SmallSize, Theme.TextSecondary);
+        var detail = UiFactory.Label(card, "RowDetail", "", Theme.SmallSize, Theme.TextSecondary);
         detail.Wrap = false;
         detail.GameObject.Rect.TopBand(height / 2 + 2, 22, textLeft, textRight);
 
         Button? action = null;
         if (buttonLabel != null)
         {
-            action = UiFactory.Button(row, "RowButton", buttonLabel, buttonColor ?? Theme.Accent, Theme.TextPrimary, 15, 8);
+            action = UiFactory.Button(card, "RowButton", buttonLabel, buttonColor ?? Theme.Accent, Theme.TextPrimary, 15, 8);
             var r = action.GameObject.Rect;
             r.AnchorMin = r.AnchorMax = new Vector2(1, 0.5f);
             r.OffsetMin = new Vector2(-112, -18);
