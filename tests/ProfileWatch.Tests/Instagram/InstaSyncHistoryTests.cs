@@ -101,4 +101,20 @@ public class InstaSyncHistoryTests
         detailed.Setup();
         Assert.Equal([2, 1], detailed.entries.Select(s => s.totalSyncFollowers));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_later_sync_with_debugging_on_shows_the_trace_at_its_end(bool firstSync)
+    {
+        var (host, _) = Start("1", "2", "", "", firstSync);
+        using var __ = host;
+        CallTrace.TurnOnDebug();
+
+        InstaSyncHistory.StartCalculating();
+
+        // The first sync computes no changes and so ends before the trace is shown.
+        Assert.Equal(!firstSync, CallTrace.TraceShown);
+        if (!firstSync) Assert.Contains(DebugLog.Lines, l => l.Contains("CalculateStartedFollowing"));
+    }
 }
