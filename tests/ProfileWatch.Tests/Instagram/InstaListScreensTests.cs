@@ -3,6 +3,7 @@ using ProfileWatch.Foundation;
 using ProfileWatch.Instagram;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
+using ProfileWatch.Shell;
 using Xunit;
 
 namespace ProfileWatch.Tests.Instagram;
@@ -150,5 +151,34 @@ public class InstaListScreensTests
         host.Click("InstaSyncButton");
         host.RunFor(5);
         Assert.Empty(web.Requests);
+    }
+
+    [Theory]
+    [InlineData(false, 404, 2)]
+    [InlineData(false, 200, 1)]
+    [InlineData(true, 404, 1)]
+    [InlineData(true, 200, 2)]
+    public void Row_photos_are_cached_by_the_fans_rows_and_failures_remembered_by_the_history_rows(bool history, int status, int downloads)
+    {
+        var png = ProfileWatch.DemoSites.Instagram.DemoPng.Avatar("AB", (10, 20, 30), 8);
+        var user = new InstaUser { id = "1", userName = "ann", fullName = "Ann", profilePic = "https://www.instagram.com/p/1.jpg", startChangeDate = Start };
+        using var host = Open(s => { s.fans = [user]; s.gainedFollowers = [user]; });
+        var web = (ScriptedWeb)Runtime.Web;
+        web.Answer = r => status == 200
+            ? new ProfileWatch.Platform.Net.WebResponse { StatusCode = 200, Bytes = png, FinalUrl = r.Url }
+            : ScriptedWeb.Status(r, status);
+
+        host.Click(history ? "InstaGainedFollowersButton" : "InstaFansButton");
+        host.RunFor(1);
+        // Every refresh binds the rows again.
+        if (history) InstaGainedFollowersPanelController.Instance!.UpdateList();
+        else InstaFansPanelController.Instance!.UpdateList();
+        host.RunFor(1);
+
+        Assert.Equal(downloads, web.Requests.Count);
+        var image = history
+            ? Assert.Single(Rows<InstaHistoryEntryController>(host)).profileImage!
+            : Assert.Single(Rows<InstaFansButtonController>(host)).profileImage!;
+        Assert.Equal(status == 200 ? 8 : MainScreenController.Instance!.defaultProfileTexture!.Width, image.Texture!.Width);
     }
 }
