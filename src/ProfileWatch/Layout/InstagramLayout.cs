@@ -48,7 +48,7 @@ public static class InstagramLayout
         name.Wrap = false;
         name.GameObject.Rect.Place(98, 22, 240, 30);
         UiFactory.Label(header, "InstaHeaderSubtitle", "Who looked at your profile this hour", Theme.SmallSize, Theme.TextSecondary)
-            .GameObject.Rect.Place(98, 54, 250, 24);
+            .GameObject.Rect.Place(98, 50, 250, 24);
 
         var back = UiFactory.Button(header, "InstaBackButton", "Back", Theme.SurfaceRaised, Theme.TextPrimary, 15, 10);
         back.GameObject.Rect.Place(356, 18, 80, 34);
@@ -56,6 +56,11 @@ public static class InstagramLayout
         var help = UiFactory.Button(header, "InstaSyncFailedButton", "Help", Theme.SurfaceRaised, Theme.TextSecondary, 13, 10);
         help.GameObject.Rect.Place(356, 58, 80, 28);
         help.OnClick.AddPersistentListener(() => InstaController.Instance?.ButtonSyncFailedPressed());
+
+        // Kept for the panel's shape; automatic syncing is not offered, so switching it changes nothing.
+        var autoSync = UiFactory.Toggle(header, "InstaAutoSyncToggle", "Auto-sync", Theme.TextSecondary);
+        autoSync.GameObject.Rect.Place(98, 76, 150, 22);
+        autoSync.OnValueChanged.AddListener(_ => InstaController.Instance?.AutoSyncTogglePressed());
 
         controller.myProfileImage = photo;
         controller.myUserNameText = name;

@@ -149,8 +149,10 @@ public class InstaListScreensTests
         using var host = Open(_ => { });
         var web = (ScriptedWeb)Runtime.Web;
         host.Click("InstaSyncButton");
+        host.Get<Toggle>("InstaAutoSyncToggle").IsOn = true;
         host.RunFor(5);
         Assert.Empty(web.Requests);
+        Assert.Empty(InstaSaveManager.Instance!.newFollowersIdsList!);
     }
 
     [Theory]
