@@ -25,9 +25,9 @@ public sealed partial class FaceController : MonoSingleton<FaceController>
     public RawImage? myProfileImage;
     public Text? myNameText;
     public Texture? deactivatedProfileTexture;
-    public List<string> downloadedProfileTextureUserIdsList = new();
-    public List<string> currentlyDeactivatedProfilesIdsList = new();
-    public List<Texture> downloadedProfileTexturesList = new();
+    public List<string?> downloadedProfileTextureUserIdsList = new();
+    public List<string?> currentlyDeactivatedProfilesIdsList = new();
+    public List<Texture?> downloadedProfileTexturesList = new();
     public bool isSetup;
     public bool shouldGetStalkers;
     public bool instantStalkersRetried;
@@ -71,9 +71,9 @@ public sealed partial class FaceController : MonoSingleton<FaceController>
 
     public void CreateNewLists()
     {
-        downloadedProfileTextureUserIdsList = new List<string>();
-        currentlyDeactivatedProfilesIdsList = new List<string>();
-        downloadedProfileTexturesList = new List<Texture>();
+        downloadedProfileTextureUserIdsList = new List<string?>();
+        currentlyDeactivatedProfilesIdsList = new List<string?>();
+        downloadedProfileTexturesList = new List<Texture?>();
     }
 
     public void CheckIfShouldLogout()

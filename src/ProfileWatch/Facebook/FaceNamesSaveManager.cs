@@ -19,12 +19,13 @@ public sealed class FaceNamesSaveManager : MonoSingleton<FaceNamesSaveManager>
     {
         DetermineSaveName();
         var data = FaceStorePath.Of(saveName) is { } path ? SaveFile.Load(path, RecordFormats.NamesData) : null;
-        if (data == null) OldFileNotExist();
-        else
+        // The lists run parallel; a file where they do not cannot be trusted for any pair.
+        if (data?.userNames != null && data.fullNames != null && data.userNames.Count == data.fullNames.Count)
         {
-            userNames = data.userNames ?? new();
-            fullNames = data.fullNames ?? new();
+            userNames = data.userNames;
+            fullNames = data.fullNames;
         }
+        else OldFileNotExist();
         isLoaded = true;
     }
 
@@ -47,53 +48,6 @@ public sealed class FaceNamesSaveManager : MonoSingleton<FaceNamesSaveManager>
         if (key == null) return null;
         int i = userNames.IndexOf(key);
         return i >= 0 && i < fullNames.Count && !string.IsNullOrEmpty(fullNames[i]) ? fullNames[i] : null;
-    }
-}
-
-/// <summary>Profile paths by numeric id ("name" or "profile.php?id=..."), shared by every Facebook user of the device.</summary>
-public sealed class FaceProfileUrlSaveManager : MonoSingleton<FaceProfileUrlSaveManager>
-{
-    public const string FileName = "/un.dat";
-
-    public string saveName = FileName;
-    public bool isLoaded;
-    public List<string?> ids = new();
-    public List<string?> urls = new();
-
-    public void DetermineSaveName() => saveName = FileName;
-
-    public void Load()
-    {
-        DetermineSaveName();
-        var data = FaceStorePath.Of(saveName) is { } path ? SaveFile.Load(path, RecordFormats.UserNamesData) : null;
-        if (data == null) OldFileNotExist();
-        else
-        {
-            ids = data.ids ?? new();
-            urls = data.userNames ?? new();
-        }
-        isLoaded = true;
-    }
-
-    public void Save()
-    {
-        DetermineSaveName();
-        if (FaceStorePath.Of(saveName) is { } path)
-            SaveFile.Save(path, new UserNamesData { ids = ids, userNames = urls }, RecordFormats.UserNamesData);
-    }
-
-    public void OldFileNotExist()
-    {
-        ids = new();
-        urls = new();
-    }
-
-    /// <summary>The first path stored for the id, or null.</summary>
-    public string? UrlFor(string? id)
-    {
-        if (id == null) return null;
-        int i = ids.IndexOf(id);
-        return i >= 0 && i < urls.Count ? urls[i] : null;
     }
 }
 

@@ -24,7 +24,6 @@ public static partial class FacebookLayout
         ctx.Manager<FaceProfileUrlSaveManager>("FaceProfileUrlSaveManager");
         var photos = ctx.Manager<PhotosController>("PhotosController");
         photos.defaultProfileTexture = ctx.DefaultProfileTexture;
-        controller.deactivatedProfileTexture = ctx.DefaultProfileTexture;
         var stalkers = ctx.Manager<FaceStalkersPanelController>("FaceStalkersPanelController");
         var single = ctx.Manager<FaceSingleStalkerPanelController>("FaceSingleStalkerPanelController");
 
