@@ -64,7 +64,16 @@ public sealed class FacebookDemoSite : IDemoSite
 
     DemoFacebookSwitches Switches => DemoFacebookSwitches.Of(context.State);
 
-    public bool Serves(string host, string path) => host == basic || host == desktop || host == graph || host == bare;
+    static readonly HashSet<string> BasicPaths =
+        ["/profile.php", "/buddylist.php", "/active_status.php", "/chat/switch/", "/profile/picture/view/", "/friends/hovercard/mbasic/"];
+    static readonly HashSet<string> DesktopPaths =
+        ["/profile.php", "/find-friends/browser/", "/settings", "/privacy/specific_audience_selector_dialog/typeahead/"];
+
+    /// <summary>Claims only its own paths (and the profiles it knows), so other sites on these hosts keep theirs.</summary>
+    public bool Serves(string host, string path) =>
+        host == graph
+        || host == desktop && DesktopPaths.Contains(path)
+        || (host == basic || host == bare) && (BasicPaths.Contains(path) || ProfileOfPath(path) != null);
 
     public async Task HandleAsync(HttpContext http)
     {
