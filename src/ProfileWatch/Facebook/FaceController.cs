@@ -322,9 +322,5 @@ public sealed partial class FaceController : MonoSingleton<FaceController>
         isSetup = true;
         RunInFlight = false;
         Store.Save();
-        AreaSetUp();
     }
-
-    /// <summary>Lets the friend-list half of the class follow the end of the set-up.</summary>
-    partial void AreaSetUp();
 }
