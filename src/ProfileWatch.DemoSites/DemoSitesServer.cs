@@ -6,6 +6,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection;
+using ProfileWatch.DemoSites.Facebook;
 using ProfileWatch.DemoSites.Instagram;
 using ProfileWatch.DemoSites.Sites;
 using ProfileWatch.Platform.Net;
@@ -88,6 +89,7 @@ public sealed class DemoSitesServer : IAsyncDisposable
         new InstagramSignInSite(c),
         new ScriptedPageSite(c),
         new FacebookSignInSite(c),
+        new FacebookDemoSite(c),
         new IndexSite(c),
         new LinkPagesSite(c),
         new Facebook.FriendListSite(c),

@@ -316,20 +316,105 @@ public sealed class InstaController : MonoSingleton<InstaController>
         yield return new WaitForRealSeconds(1.5);
     }
 
-    public void SetListSyncedInfo() { }
-    public void UpdateGainedFollowersCountText() { }
-    public void UpdateLostFollowersCountText() { }
-    public void UpdateStartedFollowingCountText() { }
-    public void UpdateStoppedFollowingCountText() { }
+    // The area shows no counts and no last-sync time of its own.
+    public void SetListSyncedInfo(string text) { }
+    public void UpdateGainedFollowersCountText(int count) { }
+    public void UpdateLostFollowersCountText(int count) { }
+    public void UpdateStartedFollowingCountText(int count) { }
+    public void UpdateStoppedFollowingCountText(int count) { }
 
     string ListAddress(string queryId, string cursor) =>
         Runtime.Hosts.InstagramWeb + "/graphql/query/?query_id=" + queryId + "&id=" + Store.currentUser?.id
         + "&first=200&after=" + InstaNames.EscapeQueryValue(cursor);
 
-    // Follow and unfollow: the answers arrive here; the fans and non-followers screens come later.
+    // Follow and unfollow, from the fans and non-followers rows.
 
-    public void FollowUnfollowResult(string body) =>
-        DebugLog.Log($"{followUnfollowAction} answer of {body.Length} characters received.");
+    public const string FollowAction = "Follow";
+    public const string UnfollowAction = "Unfollow";
+
+    public void FollowUser(InstaUser user) => StartFriendship(user, FollowAction, InstaRequestKind.OpenUserProfileToFollow);
+
+    public void UnfollowUser(InstaUser user) => StartFriendship(user, UnfollowAction, InstaRequestKind.OpenUserProfileToUnFollow);
+
+    void StartFriendship(InstaUser user, string action, InstaRequestKind kind)
+    {
+        userToFollowUnfollow = user;
+        followUnfollowAction = action;
+        // The name becomes the profile path; one from a page we do not control must not steer it.
+        if (!InstaNames.IsValidUserName(user.userName))
+        {
+            DebugLog.Error("Refused a follow or unfollow for a user name that is not a plain Instagram name.");
+            MessagePanelController.Instance?.DisplayMessage(MessageKind.FollowingUserError);
+            return;
+        }
+        Requests.NewInstaRequest(Runtime.Hosts.InstagramWeb + "/" + user.userName, kind, 0);
+    }
+
+    /// <summary>
+    /// The site's answer to a follow or unfollow. An error status is never a success, even when
+    /// its body carries the "ok" word: it is judged by the failure rows alone.
+    /// </summary>
+    public void FollowUnfollowAnswered(int status, string body)
+    {
+        if (status is >= 200 and < 300) FollowUnfollowResult(body);
+        else JudgeFailure(body);
+    }
+
+    public void FollowUnfollowResult(string body)
+    {
+        body ??= "";
+        var now = Runtime.Clock.LocalNow();
+        if (!body.Contains("\"ok\"", StringComparison.Ordinal))
+        {
+            JudgeFailure(body);
+            return;
+        }
+        var user = userToFollowUnfollow;
+        if (user == null) return;
+        var store = Store;
+        user.exactChangeDate = now;
+        if (followUnfollowAction == FollowAction)
+        {
+            if (body.Contains("requested", StringComparison.Ordinal))
+            {
+                user.requested = true;
+                InstaFansPanelController.Instance?.RequestedToFollowBack();
+            }
+            else
+            {
+                user.requested = false;
+                InstaFansPanelController.Instance?.FollowedSuccessfully();
+                (store.newFollowingList ??= new()).Add(user);
+                (store.newFollowingIdsList ??= new()).Add(user.id);
+            }
+            (store.startedFollowing ??= new()).Add(user);
+            InstaStartedFollowingPanelController.Instance?.AddNewEntryToTheTop(user);
+        }
+        else
+        {
+            store.newFollowingList?.RemoveAll(u => u.id == user.id);
+            store.newFollowingIdsList?.RemoveAll(id => id == user.id);
+            (store.stoppedFollowing ??= new()).Add(user);
+            InstaStoppedFollowingPanelController.Instance?.AddNewEntryToTheTop(user);
+            InstaNonFollowersPanelController.Instance?.UnfollowedSuccessfully();
+        }
+        store.Save();
+    }
+
+    /// <summary>A refused follow or unfollow: the first matching row decides; nothing changes.</summary>
+    public static MessageKind FailureKind(string body) =>
+        body.Contains("Please wait", StringComparison.Ordinal) ? MessageKind.InstaPleaseWaitFewMinutes
+        : body.Contains("Sorry, you're following the max limit", StringComparison.Ordinal) ? MessageKind.InstaMaximumFollowingReached
+        : body.Contains("spam", StringComparison.Ordinal) || body.Contains("unauthorized", StringComparison.Ordinal) ? MessageKind.SpamFollowingUserError
+        : MessageKind.FollowingUserError;
+
+    static void JudgeFailure(string body)
+    {
+        var kind = FailureKind(body ?? "");
+        var messages = MessagePanelController.Instance;
+        if (kind == MessageKind.SpamFollowingUserError) messages?.DisplayInstaLogoutMessage(kind);
+        else messages?.DisplayMessage(kind);
+    }
 
     // The home panel's controls.
 
@@ -346,12 +431,14 @@ public sealed class InstaController : MonoSingleton<InstaController>
     {
         CallTrace.UpdateDebugInfo(nameof(SetupFansPanel));
         yield return null;
+        InstaFansPanelController.Instance?.Setup();
     }
 
     public IEnumerator SetupNonFollowersPanel()
     {
         CallTrace.UpdateDebugInfo(nameof(SetupNonFollowersPanel));
         yield return null;
+        InstaNonFollowersPanelController.Instance?.Setup();
     }
 
     static IEnumerator OneFrame()

@@ -2,29 +2,28 @@ using ProfileWatch.Platform.Engine;
 
 namespace ProfileWatch.Instagram;
 
-/// <summary>
-/// Reader of the followers list pages. Only what the request manager and the run already use is
-/// here; no flow requests a followers list page yet.
-/// </summary>
+/// <summary>Reader of the pages of the signed-in user's followers list; see <see cref="InstaListPageReader"/>.</summary>
 public static class InstaFollowersPageParser
 {
+    public static readonly InstaListPageReader Reader = new(true);
+
+    static InstaFollowersPageParser() => ProcessState.Register(Reader.Reset);
+
     /// <summary>Stored new ids at the last long pause or failed page.</summary>
-    public static int LastLongDelayAt;
-    /// <summary>The list's total as the site gives it; -1 until a first page is read.</summary>
-    public static int TotalFollowers = -1;
-
-    static InstaFollowersPageParser() => ProcessState.Register(() =>
+    public static int LastLongDelayAt
     {
-        LastLongDelayAt = 0;
-        TotalFollowers = -1;
-    });
-
-    public static void ProcessFollowersPage(string page) =>
-        DebugLog.Log($"Followers page of {page.Length} characters received; the list reader is not part of this build.");
-
-    /// <summary>The remaining-time estimate is shown nowhere; a pause is only logged.</summary>
-    public static void CalculateRemainingTime(float delay, bool limitReached)
-    {
-        if (limitReached) DebugLog.Log($"Followers list paused for {delay} s (temporary request limit).");
+        get => Reader.LastLongDelayAt;
+        set => Reader.LastLongDelayAt = value;
     }
+
+    /// <summary>The list's total as the site gives it; -1 until a first page is read.</summary>
+    public static int TotalFollowers => Reader.Total;
+
+    public static void ProcessFollowersPage(string page) => Reader.ProcessPage(page);
+
+    public static void CheckCursor(string cursor) => Reader.CheckCursor(cursor);
+
+    public static void CalculateDelayAndSendNewRequest(string cursor) => Reader.CalculateDelayAndSendNewRequest(cursor);
+
+    public static void CalculateRemainingTime(float delay, bool limitReached) => Reader.CalculateRemainingTime(delay, limitReached);
 }

@@ -2,29 +2,28 @@ using ProfileWatch.Platform.Engine;
 
 namespace ProfileWatch.Instagram;
 
-/// <summary>
-/// Reader of the following list pages. Only what the request manager and the run already use is
-/// here; no flow requests a following list page yet.
-/// </summary>
+/// <summary>Reader of the pages of the signed-in user's following list; see <see cref="InstaListPageReader"/>.</summary>
 public static class InstaFollowingPageParser
 {
+    public static readonly InstaListPageReader Reader = new(false);
+
+    static InstaFollowingPageParser() => ProcessState.Register(Reader.Reset);
+
     /// <summary>Stored new ids at the last long pause or failed page.</summary>
-    public static int LastLongDelayAt;
-    /// <summary>The list's total as the site gives it; -1 until a first page is read.</summary>
-    public static int TotalFollowing = -1;
-
-    static InstaFollowingPageParser() => ProcessState.Register(() =>
+    public static int LastLongDelayAt
     {
-        LastLongDelayAt = 0;
-        TotalFollowing = -1;
-    });
-
-    public static void ProcessFollowingPage(string page) =>
-        DebugLog.Log($"Following page of {page.Length} characters received; the list reader is not part of this build.");
-
-    /// <summary>The remaining-time estimate is shown nowhere; a pause is only logged.</summary>
-    public static void CalculateRemainingTime(float delay, bool limitReached)
-    {
-        if (limitReached) DebugLog.Log($"Following list paused for {delay} s (temporary request limit).");
+        get => Reader.LastLongDelayAt;
+        set => Reader.LastLongDelayAt = value;
     }
+
+    /// <summary>The list's total as the site gives it; -1 until a first page is read.</summary>
+    public static int TotalFollowing => Reader.Total;
+
+    public static void ProcessFollowingPage(string page) => Reader.ProcessPage(page);
+
+    public static void CheckCursor(string cursor) => Reader.CheckCursor(cursor);
+
+    public static void CalculateDelayAndSendNewRequest(string cursor) => Reader.CalculateDelayAndSendNewRequest(cursor);
+
+    public static void CalculateRemainingTime(float delay, bool limitReached) => Reader.CalculateRemainingTime(delay, limitReached);
 }

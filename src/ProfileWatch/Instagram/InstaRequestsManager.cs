@@ -104,7 +104,7 @@ public sealed class InstaRequestsManager : MonoSingleton<InstaRequestsManager>
                 case InstaRequestKind.ExtractUserInfo: InstaUserInfoParser.ExtractCurrentUserInformation(body); break;
                 case InstaRequestKind.ExtractActivity: controller?.ActivityPageReceived(body); break;
                 case InstaRequestKind.ExtractStalkers: controller?.StalkersPageAnswered(response.StatusCode, body); break;
-                case InstaRequestKind.FollowUser or InstaRequestKind.UnfollowUser: controller?.FollowUnfollowResult(body); break;
+                case InstaRequestKind.FollowUser or InstaRequestKind.UnfollowUser: controller?.FollowUnfollowAnswered(response.StatusCode, body); break;
                 case InstaRequestKind.OpenUserProfileToFollow: SendFriendship("/follow/", InstaRequestKind.FollowUser); break;
                 case InstaRequestKind.OpenUserProfileToUnFollow: SendFriendship("/unfollow/", InstaRequestKind.UnfollowUser); break;
             }
