@@ -10,7 +10,7 @@ namespace ProfileWatch.DemoSites.Facebook;
 /// a page: "/friends/center/friends/" and then "?ppk=N" for page N, each linking the next.
 /// A friend is a table with class "friend" and the profile id in "data-id": a photo and a link
 /// to the profile, or, for a deactivated profile, the name without link or photo.
-/// <para>The list is built from the account id, the same on every run. While
+/// <para>The list is the demo account's friends (<see cref="DemoFacebookData"/>), the same on every run. While
 /// <see cref="FriendListDemo.ChangesBetweenVisits"/> is on, each visit of the first page moves the
 /// list on by one step, so a check finds a few new, lost, deactivated and reactivated friends.</para>
 /// </summary>
@@ -76,10 +76,6 @@ public sealed record DemoFriend(string Id, string Name, string? UserName, bool D
 /// <summary>The demo friend list's switch and its step counter; thread-safe.</summary>
 public sealed class FriendListDemo
 {
-    /// <summary>People the list is drawn from; the first <see cref="BaseFriends"/> are friends at the start.</summary>
-    public const int Pool = 160;
-    public const int BaseFriends = 137;
-
     int generation = -1;
 
     /// <summary>Each visit of the list's first page moves it on by one step (on by default, so a demo shows changes).</summary>
@@ -99,68 +95,40 @@ public sealed class FriendListDemo
         }
     }
 
-    static readonly string[] First =
-    [
-        "Anna", "Ben", "Chloé", "Dmitri", "Elena", "Farid", "Grace", "Hiro", "Ines", "Jonas", "Kasia", "Liam",
-        "Maja", "Nikos", "Olga", "Pedro", "Quinn", "Rosa", "Sven", "Tariq", "Uma", "Viktor", "Wen", "Zoë",
-    ];
-
-    static readonly string[] Last =
-    [
-        "Andersen", "Bianchi", "Costa", "Dubois", "Eriksen", "Fischer", "García", "Horvath", "Ivanova", "Jansen",
-        "Kowalski", "Lindqvist", "Moreau", "Novak", "O'Brien", "Papadopoulos", "Rossi", "Schmidt", "Takahashi", "Weber",
-    ];
-
     /// <summary>
-    /// The list at a step. Every step, two friends leave (the two of the step before come back),
-    /// one person of the rest of the pool joins, and one more friend is deactivated (the one of
-    /// the step before is active again). Three friends stay deactivated throughout.
+    /// The list at a step, drawn from the demo account's Facebook world: its friends at step 0.
+    /// Every step, two friends leave (the two of the step before come back), one of the people
+    /// suggested as friends joins, and one more friend is deactivated (the one of the step before
+    /// is active again). Friends whose profiles are gone stay deactivated throughout.
     /// </summary>
     public static List<DemoFriend> FriendsOf(string accountId, int step)
     {
-        var seed = Seed(accountId);
-        var people = Enumerable.Range(0, Pool).Select(i => Person(seed, i)).ToArray();
-        var friends = new SortedSet<int>(Enumerable.Range(0, BaseFriends));
-        var deactivated = new HashSet<int> { 9, 58, 101 };
+        var data = new DemoFacebookData(accountId);
+        var people = data.Friends.Concat(data.Suggestions)
+            .Select(p => new DemoFriend(p.Id, p.FullName, p.UserName, p.Deactivated)).ToArray();
+        var baseCount = data.Friends.Count;
+        var gone = Enumerable.Range(0, baseCount).Where(i => people[i].Deactivated).ToHashSet();
+        var friends = new SortedSet<int>(Enumerable.Range(0, baseCount));
+        var deactivated = new HashSet<int>(gone);
         if (step > 0)
         {
-            var lost = Pick(seed, step, 1, []);
-            var alsoLost = Pick(seed, step, 2, [lost]);
+            var seed = Seed(accountId);
+            var lost = Pick(seed, step, 1, baseCount, gone, []);
+            var alsoLost = Pick(seed, step, 2, baseCount, gone, [lost]);
             friends.Remove(lost);
             friends.Remove(alsoLost);
-            for (int s = 1; s <= step; s++) friends.Add(BaseFriends + (s - 1) % (Pool - BaseFriends));
-            deactivated.Add(Pick(seed, step, 3, [lost, alsoLost]));
+            for (int s = 1; s <= step; s++) friends.Add(baseCount + (s - 1) % (people.Length - baseCount));
+            deactivated.Add(Pick(seed, step, 3, baseCount, gone, [lost, alsoLost]));
         }
         return friends.Select(i => people[i] with { Deactivated = deactivated.Contains(i) }).ToList();
     }
 
-    // One of the starting friends, by step and slot; never a fixed deactivated one nor one already taken.
-    static int Pick(uint seed, int step, int slot, int[] taken)
+    // One of the starting friends, by step and slot; never one that is gone nor one already taken.
+    static int Pick(uint seed, int step, int slot, int count, HashSet<int> gone, int[] taken)
     {
-        var i = (int)(Mix(seed ^ (uint)(step * 7919 + slot * 104729)) % BaseFriends);
-        while (i is 9 or 58 or 101 || taken.Contains(i)) i = (i + 1) % BaseFriends;
+        var i = (int)(Mix(seed ^ (uint)(step * 7919 + slot * 104729)) % (uint)count);
+        while (gone.Contains(i) || taken.Contains(i)) i = (i + 1) % count;
         return i;
-    }
-
-    static DemoFriend Person(uint seed, int i)
-    {
-        var h = Mix(seed + (uint)i * 2654435761u);
-        var first = First[h % First.Length];
-        var last = Last[(h / 31) % Last.Length];
-        var id = "1000" + (10_000_000_000L + h % 90_000_000_000L).ToString(CultureInfo.InvariantCulture);
-        // About half the people have a user name in their profile address.
-        string? userName = (h & 1) == 0
-            ? RemoveMarks(first + "." + last).ToLowerInvariant().Replace("'", "") + "." + (i + 1).ToString(CultureInfo.InvariantCulture)
-            : null;
-        return new DemoFriend(id, first + " " + last, userName, false);
-    }
-
-    static string RemoveMarks(string s)
-    {
-        var sb = new StringBuilder();
-        foreach (var c in s.Normalize(NormalizationForm.FormD))
-            if (CharUnicodeInfo.GetUnicodeCategory(c) != UnicodeCategory.NonSpacingMark) sb.Append(c);
-        return sb.ToString();
     }
 
     static uint Seed(string accountId)

@@ -106,7 +106,7 @@ public sealed class FacePluginDesktopTests : IAsyncLifetime
         Assert.Equal(step0.Where(f => f.Deactivated).Select(f => f.Name), FaceSaveManager.Instance.deactivatedNames);
         Assert.True(FaceDeactivatedPanelController.Instance!.isSetup);
         Assert.True(File.Exists(FriendFile(".friends")));
-        Assert.Equal(4, demo.State.Requests.Count(r => r.Path == FriendListSite.ListPath)); // 137 friends, 40 a page
+        Assert.Equal((step0.Count + FriendListSite.PageSize - 1) / FriendListSite.PageSize, ListRequests);
 
         host.Clock.Advance(3600);
         Cycle();
