@@ -34,7 +34,7 @@ public sealed class FriendListSite(DemoSiteContext context) : IDemoSite
         }
         var page = int.TryParse(http.Request.Query[PageKey], NumberStyles.None, CultureInfo.InvariantCulture, out var p) ? p : 0;
         var demo = context.State.FriendList;
-        var generation = page == 0 ? demo.Visit() : demo.Generation;
+        var generation = page == 0 ? demo.Visit(Path.Combine(context.Options.DataDir, FriendListDemo.StepFileName)) : demo.Generation;
         var friends = FriendListDemo.FriendsOf(session.UserId, generation);
         var shown = friends.Skip(page * PageSize).Take(PageSize).ToList();
         if (page > 0 && shown.Count == 0)
@@ -76,22 +76,39 @@ public sealed record DemoFriend(string Id, string Name, string? UserName, bool D
 /// <summary>The demo friend list's switch and its step counter; thread-safe.</summary>
 public sealed class FriendListDemo
 {
+    public const string StepFileName = "demo-friend-list-step.txt";
+
+    readonly object gate = new();
     int generation = -1;
 
     /// <summary>Each visit of the list's first page moves it on by one step (on by default, so a demo shows changes).</summary>
     public bool ChangesBetweenVisits { get; set; } = true;
 
     /// <summary>The step the list is at (0 until the first visit has moved it).</summary>
-    public int Generation => Math.Max(0, Volatile.Read(ref generation));
-
-    /// <summary>A first-page visit: the first one shows step 0, later ones the next step while the switch is on.</summary>
-    internal int Visit()
+    public int Generation
     {
-        while (true)
+        get { lock (gate) return Math.Max(0, generation); }
+    }
+
+    /// <summary>
+    /// A first-page visit: the very first one shows step 0, later ones the next step while the
+    /// switch is on. The step is kept in <paramref name="stepFile"/>, so a new run of the demo goes on
+    /// from where the last one was and its first check finds changes too.
+    /// </summary>
+    internal int Visit(string? stepFile)
+    {
+        lock (gate)
         {
-            var seen = Volatile.Read(ref generation);
-            var next = seen < 0 ? 0 : ChangesBetweenVisits ? seen + 1 : seen;
-            if (Interlocked.CompareExchange(ref generation, next, seen) == seen) return next;
+            if (generation < 0 && stepFile != null && File.Exists(stepFile)
+                && int.TryParse(File.ReadAllText(stepFile).Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var kept))
+                generation = kept;
+            generation = generation < 0 ? 0 : ChangesBetweenVisits ? generation + 1 : generation;
+            if (stepFile != null)
+            {
+                try { File.WriteAllText(stepFile, generation.ToString(CultureInfo.InvariantCulture)); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // the step starts afresh next run
+            }
+            return generation;
         }
     }
 
