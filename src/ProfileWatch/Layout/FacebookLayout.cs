@@ -84,46 +84,19 @@ public static partial class FacebookLayout
     {
         var row = parent.CreateChild("FaceStalkerEntry");
         var entry = row.AddComponent<FaceStalkersEntryController>();
-
-        var card = UiFactory.Panel(row, "FaceStalkerCard", Theme.SurfaceRaised, 12);
-        card.Rect.Stretch(10, 5, 10, 5);
-        var button = card.AddComponent<Button>();
-        button.OnClick.AddPersistentListener(entry.OpenButtonClicked);
-
-        var photo = UiFactory.Picture(card, "FaceStalkerPhoto", defaultPicture, circle: true);
-        photo.GameObject.Rect.Place(12, 12, 62, 62);
-        var number = UiFactory.Label(card, "FaceStalkerNumber", "", Theme.SmallSize, Theme.TextSecondary);
-        number.GameObject.Rect.Place(88, 8, 320, 22);
-        var name = UiFactory.Label(card, "FaceStalkerName", "Facebook user", 18, Theme.TextPrimary, bold: true);
-        name.RichText = false;
-        name.Wrap = false;
-        name.GameObject.Rect.Place(88, 30, 320, 26);
-        var position = UiFactory.Label(card, "FaceStalkerPosition", "", Theme.SmallSize, Theme.TextSecondary);
-        position.GameObject.Rect.Place(88, 56, 320, 22);
-
-        entry.stalkerListProfilePictureImage = photo;
-        entry.stalkerListNumberText = number;
-        entry.stalkerListNameText = name;
-        entry.positionDescriptionText = position;
+        var parts = RankedListLayout.Row(row, "FaceStalker", defaultPicture, entry.OpenButtonClicked, "Facebook user");
+        entry.stalkerListProfilePictureImage = parts.Photo;
+        entry.stalkerListNumberText = parts.Number;
+        entry.stalkerListNameText = parts.Name;
+        entry.positionDescriptionText = parts.Position;
         return row;
     }
 
     static void BuildSingleStalkerPanel(MainSceneContext ctx, FaceSingleStalkerPanelController single)
     {
         var panel = UiFactory.View(ctx.Content, FaceSingleStalkerPanelController.PanelName, FaceController.Category, Theme.Dim);
-        panel.SortOrder = 10;
-        var card = UiFactory.Panel(panel, "FaceSingleStalkerCard", Theme.SurfaceRaised, 18);
-        card.Rect.Centered(390, 560);
-
-        var photo = UiFactory.Picture(card, "FaceSingleStalkerPhoto", ctx.TransparentTexture, circle: true);
-        photo.GameObject.Rect.Place(115, 28, 160, 160);
-        var number = UiFactory.Label(card, "FaceSingleStalkerNumber", "", 16, Theme.TextSecondary, TextAlign.MiddleCenter);
-        number.GameObject.Rect.TopBand(204, 26, 20, 20);
-        var name = UiFactory.Label(card, "FaceSingleStalkerName", "", 24, Theme.TextPrimary, TextAlign.MiddleCenter, bold: true);
-        name.RichText = false;
-        name.GameObject.Rect.TopBand(234, 64, 20, 20);
-        var position = UiFactory.Label(card, "FaceSingleStalkerPosition", "", 16, Theme.TextSecondary, TextAlign.MiddleCenter);
-        position.GameObject.Rect.TopBand(302, 26, 20, 20);
+        var parts = RankedListLayout.DetailCard(panel, "FaceSingleStalker", ctx.TransparentTexture, 560);
+        var (card, photo, number, name, position) = (parts.Card, parts.Photo, parts.Number, parts.Name, parts.Position);
 
         var buttons = card.CreateChild("FaceSingleStalkerButtons");
         buttons.Rect.BottomBand(86, 116);

@@ -89,46 +89,19 @@ public static class InstagramLayout
     {
         var row = parent.CreateChild("InstaStalkerEntry");
         var entry = row.AddComponent<InstaStalkersEntryController>();
-
-        var card = UiFactory.Panel(row, "InstaStalkerCard", Theme.SurfaceRaised, 12);
-        card.Rect.Stretch(10, 5, 10, 5);
-        var button = card.AddComponent<Button>();
-        button.OnClick.AddPersistentListener(entry.OpenButtonClicked);
-
-        var photo = UiFactory.Picture(card, "InstaStalkerPhoto", defaultPicture, circle: true);
-        photo.GameObject.Rect.Place(12, 12, 62, 62);
-        var number = UiFactory.Label(card, "InstaStalkerNumber", "", Theme.SmallSize, Theme.TextSecondary);
-        number.GameObject.Rect.Place(88, 8, 320, 22);
-        var name = UiFactory.Label(card, "InstaStalkerName", "", 18, Theme.TextPrimary, bold: true);
-        name.RichText = false;
-        name.Wrap = false;
-        name.GameObject.Rect.Place(88, 30, 320, 26);
-        var position = UiFactory.Label(card, "InstaStalkerPosition", "", Theme.SmallSize, Theme.TextSecondary);
-        position.GameObject.Rect.Place(88, 56, 320, 22);
-
-        entry.stalkerListProfilePictureImage = photo;
-        entry.stalkerListNumberText = number;
-        entry.stalkerListNameText = name;
-        entry.positionDescriptionText = position;
+        var parts = RankedListLayout.Row(row, "InstaStalker", defaultPicture, entry.OpenButtonClicked);
+        entry.stalkerListProfilePictureImage = parts.Photo;
+        entry.stalkerListNumberText = parts.Number;
+        entry.stalkerListNameText = parts.Name;
+        entry.positionDescriptionText = parts.Position;
         return row;
     }
 
     static void BuildSingleStalkerPanel(MainSceneContext ctx, InstaSingleStalkerPanelController single)
     {
         var panel = UiFactory.View(ctx.Content, InstaSingleStalkerPanelController.PanelName, InstaController.Category, Theme.Dim);
-        panel.SortOrder = 10;
-        var card = UiFactory.Panel(panel, "InstaSingleStalkerCard", Theme.SurfaceRaised, 18);
-        card.Rect.Centered(390, 500);
-
-        var photo = UiFactory.Picture(card, "InstaSingleStalkerPhoto", ctx.TransparentTexture, circle: true);
-        photo.GameObject.Rect.Place(115, 28, 160, 160);
-        var number = UiFactory.Label(card, "InstaSingleStalkerNumber", "", 16, Theme.TextSecondary, TextAlign.MiddleCenter);
-        number.GameObject.Rect.TopBand(204, 26, 20, 20);
-        var name = UiFactory.Label(card, "InstaSingleStalkerName", "", 24, Theme.TextPrimary, TextAlign.MiddleCenter, bold: true);
-        name.RichText = false;
-        name.GameObject.Rect.TopBand(234, 64, 20, 20);
-        var position = UiFactory.Label(card, "InstaSingleStalkerPosition", "", 16, Theme.TextSecondary, TextAlign.MiddleCenter);
-        position.GameObject.Rect.TopBand(302, 26, 20, 20);
+        var parts = RankedListLayout.DetailCard(panel, "InstaSingleStalker", ctx.TransparentTexture, 500);
+        var (card, photo, number, name, position) = (parts.Card, parts.Photo, parts.Number, parts.Name, parts.Position);
 
         var open = UiFactory.Button(card, "InstaOpenProfileButton", "Open profile", Theme.Instagram, Theme.TextPrimary, 18, 12);
         open.GameObject.Rect.BottomBand(86, 52, 28, 28);
