@@ -9,15 +9,20 @@ sealed class NrbfWriter
     public const int RootId = 1;
     public const int LibraryId = 2;
 
-    enum Kind : byte { Record, List, Items }
-    readonly record struct Pending(int Id, object Value, Kind Kind, NrbfClassFormat? Format, NrbfListShape? Shape);
+    internal enum Kind : byte { Record, List, Items }
+    internal readonly record struct Pending(int Id, object Value, Kind Kind, NrbfClassFormat? Format, NrbfListShape? Shape);
+
+    // How many objects ahead the identity slots are touched; see IdentityTable.Touch.
+    internal const int TouchAhead = 32;
 
     readonly IdentityTable ids;
     // First record of each class: later records of that class point at its member metadata.
     readonly Dictionary<object, int> metadata = new(ReferenceEqualityComparer.Instance);
-    readonly Queue<Pending> pending = new();
+    readonly PendingQueue pending = new();
     int nextId = LibraryId + 1;
     int nullRun;
+    int touchedUpTo;
+    int touchSink;
 
     /// <param name="expectedObjects">a size hint for the identity table, see <see cref="EstimateObjects"/></param>
     public NrbfWriter(Stream stream, int expectedObjects)
@@ -44,22 +49,58 @@ sealed class NrbfWriter
         w.Write(LibraryId);
         w.Write(NrbfSaveLibrary.Name);
 
-        ids.GetOrAdd(root, RootId, out _);
-        WriteClass(RootId, root, format);
-
-        while (pending.TryDequeue(out var next))
+        try
         {
-            switch (next.Kind)
+            ids.GetOrAdd(root, RootId, out _);
+            WriteClass(RootId, root, format);
+
+            while (pending.TryDequeue(out var next))
             {
-                case Kind.Record: WriteClass(next.Id, next.Value, next.Format!); break;
-                case Kind.List: WriteList(next.Id, next.Value, next.Shape!); break;
-                default: next.Shape!.WriteItems(this, next.Id, next.Value); break;
+                switch (next.Kind)
+                {
+                    case Kind.Record:
+                        if (pending.Taken > touchedUpTo) TouchPendingTexts();
+                        WriteClass(next.Id, next.Value, next.Format!);
+                        break;
+                    case Kind.List: WriteList(next.Id, next.Value, next.Shape!); break;
+                    default: next.Shape!.WriteItems(this, next.Id, next.Value); break;
+                }
             }
+        }
+        finally
+        {
+            ids.Dispose();
+            pending.Dispose();
         }
 
         w.Write((byte)NrbfRecord.MessageEnd);
         w.Flush();
         stream.Flush();
+    }
+
+    // The record just taken and the next few: the text each one is about to write.
+    void TouchPendingTexts()
+    {
+        int sink = 0;
+        int end = Math.Min(pending.Taken - 1 + TouchAhead, pending.Taken + pending.Count);
+        for (int p = pending.Taken - 1; p < end; p++)
+        {
+            ref readonly var item = ref pending.At(p);
+            if (item.Kind != Kind.Record) continue;
+            foreach (var text in item.Format!.TextMembers)
+                if (text.Get(item.Value) is { } value) sink += ids.Touch(value);
+        }
+        touchedUpTo = end;
+        touchSink += sink;
+    }
+
+    /// <summary>Touches the identity slots of a run of upcoming list items; see <see cref="IdentityTable.Touch"/>.</summary>
+    public void TouchItems<T>(ReadOnlySpan<T> items) where T : class?
+    {
+        int sink = 0;
+        foreach (var item in items)
+            if (item is not null) sink += ids.Touch(item);
+        touchSink += sink;
     }
 
     // Lists of the root dominate every save file: count their items and the text each one carries.
