@@ -7,11 +7,15 @@ namespace ProfileWatch.Platform.Serialization;
 /// <summary>
 /// A little-endian byte buffer in front of the target stream. Save files are millions of tiny
 /// writes; going through the stream for each one costs more than the encoding itself.
+/// Two pooled buffers take turns: while one is written to the stream on a worker, the next is
+/// filled, so a large file costs about the encoding or the writing, whichever is longer, not both.
 /// </summary>
-sealed class NrbfOutput(Stream stream)
+sealed class NrbfOutput(Stream stream) : IDisposable
 {
-    const int Size = 1 << 17;
-    readonly byte[] buffer = new byte[Size];
+    const int Size = 1 << 18;
+    byte[] buffer = ArrayPool<byte>.Shared.Rent(Size);
+    byte[]? other;
+    Task? writing;
     int used;
 
     public void Write(byte value)
@@ -55,6 +59,7 @@ sealed class NrbfOutput(Stream stream)
             {
                 WriteLength(count);
                 Flush();
+                WaitForWrite();
                 var rented = ArrayPool<byte>.Shared.Rent(count);
                 int n = Encoding.UTF8.GetBytes(value, rented);
                 stream.Write(rented, 0, n);
@@ -77,9 +82,44 @@ sealed class NrbfOutput(Stream stream)
         buffer[used++] = (byte)v;
     }
 
+    /// <summary>Hands the filled part of the buffer to the stream's worker and goes on in the other buffer.</summary>
     public void Flush()
     {
+        if (used == 0) return;
+        WaitForWrite();
+        var full = buffer;
+        int count = used;
+        writing = Task.Run(() => stream.Write(full, 0, count));
+        buffer = other ?? ArrayPool<byte>.Shared.Rent(Size);
+        other = full;
+        used = 0;
+    }
+
+    /// <summary>Everything written so far has reached the stream; a failed write is thrown here.</summary>
+    public void Complete()
+    {
+        // The last part goes on this thread: a small file never leaves it.
+        WaitForWrite();
         if (used > 0) stream.Write(buffer, 0, used);
         used = 0;
+    }
+
+    void WaitForWrite()
+    {
+        var pending = writing;
+        if (pending is null) return;
+        writing = null;
+        pending.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Waits for a write still running (the stream is about to be closed) and gives the buffers back.</summary>
+    public void Dispose()
+    {
+        try { writing?.Wait(); }
+        catch (AggregateException) { } // already reported through Complete, or the save is failing anyway
+        writing = null;
+        ArrayPool<byte>.Shared.Return(buffer);
+        if (other != null) ArrayPool<byte>.Shared.Return(other);
+        buffer = other = [];
     }
 }

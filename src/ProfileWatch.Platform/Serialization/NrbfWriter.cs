@@ -66,15 +66,16 @@ sealed class NrbfWriter
                     default: next.Shape!.WriteItems(this, next.Id, next.Value); break;
                 }
             }
+
+            w.Write((byte)NrbfRecord.MessageEnd);
+            w.Complete();
         }
         finally
         {
             ids.Dispose();
             pending.Dispose();
+            w.Dispose();
         }
-
-        w.Write((byte)NrbfRecord.MessageEnd);
-        w.Flush();
         stream.Flush();
     }
 

@@ -99,4 +99,23 @@ public class LargeFileTests
         FieldComparer.AssertSame(sample, theirs);
         Assert.Same(theirs.lastFollowersList![14], theirs.lastFollowingList![3]);
     }
+
+    [Theory]
+    [InlineData(0)]        // the first buffer
+    [InlineData(300_000)]  // a later buffer, written while the next one fills
+    public void A_stream_that_fails_fails_the_write_with_its_own_error(int failAfter)
+    {
+        var stream = new FailingStream(failAfter);
+        var e = Assert.Throws<IOException>(() => RecordFormats.InstaPlayerData.Write(stream, Sample()));
+        Assert.Equal("disk full", e.Message);
+    }
+
+    sealed class FailingStream(int failAfter) : MemoryStream
+    {
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            if (Length + count > failAfter) throw new IOException("disk full");
+            base.Write(buffer, offset, count);
+        }
+    }
 }
