@@ -4,20 +4,22 @@ using System.Runtime.CompilerServices;
 namespace ProfileWatch.Platform.Serialization;
 
 /// <summary>
-/// Object ids by reference identity: open addressing over one array of entries, so a lookup is
-/// usually one cache line. A save touches every object once, and this is its hottest path.
-/// The entries come from the shared pool: a fresh table for a large file is tens of megabytes on
-/// the large object heap, and allocating it on every save brought a full collection with it.
+/// Object ids by reference identity. A save touches every object once, and this is its hottest
+/// path: for a large file nearly every lookup misses the cache, so the table is kept small. The
+/// open-addressing slots are four bytes each (an index into the keys, which are stored in the
+/// order they were added, plus a few bits of the hash, so a probe rarely has to look at a key);
+/// keys and ids are filled front to back. All arrays come from the shared pool: fresh ones for a
+/// large file are tens of megabytes, and allocating them on every save brought a full collection.
 /// </summary>
 sealed class IdentityTable : IDisposable
 {
-    struct Entry
-    {
-        public object? Key;
-        public int Value;
-    }
+    const int IndexBits = 27;
+    const int IndexMask = (1 << IndexBits) - 1;
+    const int MaxCount = IndexMask - 1;
 
-    Entry[] entries;
+    int[] slots;
+    object?[] keys;
+    int[] values;
     int mask;
     int count;
 
@@ -26,36 +28,53 @@ sealed class IdentityTable : IDisposable
     {
         int size = 1 << 10;
         while (size < expected / 7L * 10 && size < 1 << 30) size <<= 1;
-        entries = Rent(size);
+        slots = RentSlots(size);
         mask = size - 1;
+        int capacity = Math.Clamp(expected, 256, MaxCount);
+        keys = ArrayPool<object?>.Shared.Rent(capacity);
+        values = ArrayPool<int>.Shared.Rent(capacity);
     }
 
-    // Only this class rents these, and it clears them before they go back: a rented table is empty.
-    // The pool may hand out a longer array; only the first size entries are used.
-    static Entry[] Rent(int size) => ArrayPool<Entry>.Shared.Rent(size);
+    // Pooled int arrays may come back used by anyone: only the slots need to start empty, the
+    // keys and ids are read only where this table wrote them.
+    static int[] RentSlots(int size)
+    {
+        var table = ArrayPool<int>.Shared.Rent(size);
+        Array.Clear(table, 0, size);
+        return table;
+    }
+
+    static int Tag(int hash) => (int)((uint)hash >> 21 << IndexBits);
 
     /// <summary>The id of <paramref name="key"/>; when it has none yet, <paramref name="newId"/> becomes its id.</summary>
     /// <returns>true when the key was already known</returns>
     public bool GetOrAdd(object key, int newId, out int id)
     {
-        if ((count + 1) * 10L > (mask + 1) * 7L) Grow();
-        var table = entries;
-        int i = RuntimeHelpers.GetHashCode(key) & mask;
+        if ((count + 1) * 10L > (mask + 1) * 7L) GrowSlots();
+        int hash = RuntimeHelpers.GetHashCode(key);
+        int tag = Tag(hash);
+        var table = slots;
+        int i = hash & mask;
         while (true)
         {
-            ref var e = ref table[i];
-            if (e.Key is null)
+            int slot = table[i];
+            if (slot == 0)
             {
-                e.Key = key;
-                e.Value = newId;
-                count++;
+                if (count == keys.Length) GrowKeys();
+                keys[count] = key;
+                values[count] = newId;
+                table[i] = tag | ++count;
                 id = newId;
                 return false;
             }
-            if (ReferenceEquals(e.Key, key))
+            if ((slot & ~IndexMask) == tag)
             {
-                id = e.Value;
-                return true;
+                int index = (slot & IndexMask) - 1;
+                if (ReferenceEquals(keys[index], key))
+                {
+                    id = values[index];
+                    return true;
+                }
             }
             i = (i + 1) & mask;
         }
@@ -66,38 +85,53 @@ sealed class IdentityTable : IDisposable
     /// next few dozen objects in a tight loop lets their cache misses overlap, where the real
     /// lookups, each behind a stretch of encoding, would wait for them one at a time.
     /// </summary>
-    public int Touch(object key) => entries[RuntimeHelpers.GetHashCode(key) & mask].Value;
+    public int Touch(object key) => slots[RuntimeHelpers.GetHashCode(key) & mask];
 
-    void Grow()
+    void GrowSlots()
     {
-        var old = entries;
-        int oldSize = mask + 1;
-        var table = Rent(oldSize * 2);
-        int newMask = oldSize * 2 - 1;
-        for (int j = 0; j < oldSize; j++)
+        int size = (mask + 1) * 2;
+        var table = RentSlots(size);
+        int newMask = size - 1;
+        for (int index = 0; index < count; index++)
         {
-            var e = old[j];
-            if (e.Key is null) continue;
-            int i = RuntimeHelpers.GetHashCode(e.Key) & newMask;
-            while (table[i].Key is not null) i = (i + 1) & newMask;
-            table[i] = e;
+            int hash = RuntimeHelpers.GetHashCode(keys[index]!);
+            int i = hash & newMask;
+            while (table[i] != 0) i = (i + 1) & newMask;
+            table[i] = Tag(hash) | (index + 1);
         }
-        Release(old, oldSize);
-        entries = table;
+        ArrayPool<int>.Shared.Return(slots);
+        slots = table;
         mask = newMask;
     }
 
-    static void Release(Entry[] table, int size)
+    void GrowKeys()
+    {
+        if (count >= MaxCount) throw new InvalidOperationException("too many objects for one save file");
+        int capacity = (int)Math.Min(count * 2L, MaxCount);
+        var newKeys = ArrayPool<object?>.Shared.Rent(capacity);
+        var newValues = ArrayPool<int>.Shared.Rent(capacity);
+        Array.Copy(keys, newKeys, count);
+        Array.Copy(values, newValues, count);
+        ReturnKeys();
+        keys = newKeys;
+        values = newValues;
+    }
+
+    void ReturnKeys()
     {
         // Cleared before it goes back, so the pool keeps no save's objects alive.
-        Array.Clear(table, 0, size);
-        ArrayPool<Entry>.Shared.Return(table);
+        Array.Clear(keys, 0, count);
+        ArrayPool<object?>.Shared.Return(keys);
+        ArrayPool<int>.Shared.Return(values);
     }
 
     public void Dispose()
     {
-        if (entries.Length == 0) return;
-        Release(entries, mask + 1);
-        entries = [];
+        if (slots.Length == 0) return;
+        ReturnKeys();
+        ArrayPool<int>.Shared.Return(slots);
+        slots = values = [];
+        keys = [];
+        count = 0;
     }
 }
