@@ -19,6 +19,7 @@ sealed class PrimitiveMember(string name, NrbfPrimitive primitive,
 {
     public override void WriteTypeInfo(NrbfOutput w) => w.Write((byte)primitive);
     public override void WriteValue(NrbfWriter writer, object owner) => write(writer.Output, owner);
+    public void WriteValue(NrbfOutput w, object owner) => write(w, owner);
     public override void Read(NrbfReader reader, ClassRecord record, object owner) => read(record, owner);
 }
 

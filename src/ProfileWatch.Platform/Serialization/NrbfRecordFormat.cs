@@ -23,6 +23,9 @@ public abstract class NrbfClassFormat
     internal int TextMemberCount => TextMembers.Length;
     internal TextMember[] TextMembers => textMembers ??= MemberList.OfType<TextMember>().ToArray();
     private protected TextMember[]? textMembers;
+    /// <summary>Only text and primitive members: such a record brings no other object into the file.</summary>
+    internal bool IsFlat => isFlat ??= MemberList.All(m => m is TextMember or PrimitiveMember);
+    private protected bool? isFlat;
     internal abstract object CreateInstance();
     internal abstract void RunLoadedHook(object instance);
     internal abstract bool HasLoadedHook { get; }
@@ -92,6 +95,7 @@ public sealed class NrbfRecordFormat<T> : NrbfClassFormat where T : class
         members.Add(member);
         memberArray = null;
         textMembers = null;
+        isFlat = null;
         return this;
     }
 

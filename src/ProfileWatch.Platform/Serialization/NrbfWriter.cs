@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace ProfileWatch.Platform.Serialization;
 
 /// <summary>
@@ -59,6 +61,7 @@ sealed class NrbfWriter
                 switch (next.Kind)
                 {
                     case Kind.Record:
+                        if (TryWriteBatch(next)) break;
                         if (pending.Taken > touchedUpTo) TouchPendingTexts();
                         WriteClass(next.Id, next.Value, next.Format!);
                         break;
@@ -77,6 +80,99 @@ sealed class NrbfWriter
             w.Dispose();
         }
         stream.Flush();
+    }
+
+    // A run of records of classes whose layout is already in the file and that hold only text and
+    // primitives (the users of a large file): their text ids are settled here, in file order, and
+    // their bytes are encoded on another core while this one goes on with the next run.
+    const int BatchSize = 512;
+    const int MinBatch = 64;
+
+    bool TryWriteBatch(in Pending first)
+    {
+        if (!IsBatchable(first)) return false;
+        int n = 1;
+        while (n < BatchSize && n - 1 < pending.Count && IsBatchable(pending.At(pending.Taken + n - 1))) n++;
+        if (n < MinBatch) return false;
+
+        var records = ArrayPool<Pending>.Shared.Rent(n);
+        records[0] = first;
+        for (int i = 1; i < n; i++) pending.TryDequeue(out records[i]);
+        int textCount = 0;
+        for (int i = 0; i < n; i++) textCount += records[i].Format!.TextMembers.Length;
+        var texts = ArrayPool<object?>.Shared.Rent(textCount);
+        var textIds = ArrayPool<int>.Shared.Rent(textCount);
+        var layoutIds = ArrayPool<int>.Shared.Rent(n);
+
+        int k = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var format = records[i].Format!;
+            layoutIds[i] = metadata[format];
+            foreach (var text in format.TextMembers) texts[k++] = text.Get(records[i].Value);
+        }
+        int sink = 0;
+        for (int j = 0; j < textCount; j++)
+            if (texts[j] is { } value) sink += ids.Touch(value);
+        touchSink += sink;
+        // Positive: a new string with this id, written inline; negative: a reference; zero: null.
+        for (int j = 0; j < textCount; j++)
+        {
+            if (texts[j] is not { } value) textIds[j] = 0;
+            else if (ids.GetOrAdd(value, nextId, out int id)) textIds[j] = -id;
+            else
+            {
+                nextId++;
+                textIds[j] = id;
+            }
+        }
+        Output.AddPart(Task.Run(() => EncodeBatch(records, n, texts, textCount, textIds, layoutIds)));
+        return true;
+    }
+
+    bool IsBatchable(in Pending p) => p.Kind == Kind.Record && p.Format!.IsFlat && metadata.ContainsKey(p.Format);
+
+    static List<NrbfChunk> EncodeBatch(Pending[] records, int n, object?[] texts, int textCount, int[] textIds, int[] layoutIds)
+    {
+        var w = NrbfOutput.Collecting();
+        try
+        {
+            int k = 0;
+            for (int i = 0; i < n; i++)
+            {
+                var record = records[i];
+                w.Write(NrbfRecord.ClassWithId, record.Id);
+                w.Write(layoutIds[i]);
+                foreach (var m in record.Format!.MemberList)
+                {
+                    if (m is PrimitiveMember primitive)
+                    {
+                        primitive.WriteValue(w, record.Value);
+                        continue;
+                    }
+                    int t = textIds[k];
+                    if (t == 0) w.Write((byte)NrbfRecord.ObjectNull);
+                    else if (t < 0) w.Write(NrbfRecord.MemberReference, -t);
+                    else
+                    {
+                        w.Write(NrbfRecord.BinaryObjectString, t);
+                        w.Write((string)texts[k]!);
+                    }
+                    k++;
+                }
+            }
+            return w.TakeChunks();
+        }
+        finally
+        {
+            w.Dispose();
+            Array.Clear(records, 0, n);
+            Array.Clear(texts, 0, textCount);
+            ArrayPool<Pending>.Shared.Return(records);
+            ArrayPool<object?>.Shared.Return(texts);
+            ArrayPool<int>.Shared.Return(textIds);
+            ArrayPool<int>.Shared.Return(layoutIds);
+        }
     }
 
     // The record just taken and the next few: the text each one is about to write.
