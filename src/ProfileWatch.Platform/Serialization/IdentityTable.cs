@@ -48,10 +48,13 @@ sealed class IdentityTable : IDisposable
 
     /// <summary>The id of <paramref name="key"/>; when it has none yet, <paramref name="newId"/> becomes its id.</summary>
     /// <returns>true when the key was already known</returns>
-    public bool GetOrAdd(object key, int newId, out int id)
+    public bool GetOrAdd(object key, int newId, out int id) => GetOrAdd(key, RuntimeHelpers.GetHashCode(key), newId, out id);
+
+    /// <inheritdoc cref="GetOrAdd(object, int, out int)"/>
+    /// <param name="hash">the key's <see cref="HashOf"/>, when the caller already has it</param>
+    public bool GetOrAdd(object key, int hash, int newId, out int id)
     {
         if ((count + 1) * 10L > (mask + 1) * 7L) GrowSlots();
-        int hash = RuntimeHelpers.GetHashCode(key);
         int tag = Tag(hash);
         var table = slots;
         int i = hash & mask;
@@ -81,11 +84,13 @@ sealed class IdentityTable : IDisposable
     }
 
     /// <summary>
-    /// Reads the slot <paramref name="key"/> hashes to, and nothing more. Touching the slots of the
+    /// Reads the slot a key with this <see cref="HashOf"/> goes to, and nothing more. Touching the slots of the
     /// next few dozen objects in a tight loop lets their cache misses overlap, where the real
     /// lookups, each behind a stretch of encoding, would wait for them one at a time.
     /// </summary>
-    public int Touch(object key) => slots[RuntimeHelpers.GetHashCode(key) & mask];
+    public int Touch(int hash) => slots[hash & mask];
+
+    public static int HashOf(object key) => RuntimeHelpers.GetHashCode(key);
 
     void GrowSlots()
     {

@@ -111,15 +111,17 @@ sealed class NrbfWriter
             layoutIds[i] = metadata[format];
             foreach (var text in format.TextMembers) texts[k++] = text.Get(records[i].Value);
         }
-        int sink = 0;
+        // The hashes first, then the slots they go to, in tight loops whose cache misses overlap.
         for (int j = 0; j < textCount; j++)
-            if (texts[j] is { } value) sink += ids.Touch(value);
+            textIds[j] = texts[j] is { } value ? IdentityTable.HashOf(value) : 0;
+        int sink = 0;
+        for (int j = 0; j < textCount; j++) sink += ids.Touch(textIds[j]);
         touchSink += sink;
         // Positive: a new string with this id, written inline; negative: a reference; zero: null.
         for (int j = 0; j < textCount; j++)
         {
             if (texts[j] is not { } value) textIds[j] = 0;
-            else if (ids.GetOrAdd(value, nextId, out int id)) textIds[j] = -id;
+            else if (ids.GetOrAdd(value, textIds[j], nextId, out int id)) textIds[j] = -id;
             else
             {
                 nextId++;
@@ -185,7 +187,7 @@ sealed class NrbfWriter
             ref readonly var item = ref pending.At(p);
             if (item.Kind != Kind.Record) continue;
             foreach (var text in item.Format!.TextMembers)
-                if (text.Get(item.Value) is { } value) sink += ids.Touch(value);
+                if (text.Get(item.Value) is { } value) sink += ids.Touch(IdentityTable.HashOf(value));
         }
         touchedUpTo = end;
         touchSink += sink;
@@ -196,7 +198,7 @@ sealed class NrbfWriter
     {
         int sink = 0;
         foreach (var item in items)
-            if (item is not null) sink += ids.Touch(item);
+            if (item is not null) sink += ids.Touch(IdentityTable.HashOf(item));
         touchSink += sink;
     }
 
