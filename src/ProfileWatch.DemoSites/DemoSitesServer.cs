@@ -6,6 +6,8 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection;
+using ProfileWatch.DemoSites.Facebook;
+using ProfileWatch.DemoSites.Instagram;
 using ProfileWatch.DemoSites.Sites;
 using ProfileWatch.Platform.Net;
 
@@ -83,11 +85,14 @@ public sealed class DemoSitesServer : IAsyncDisposable
     [
         new ErrorCollectionSite(c),
         new RemoteConfigSite(c),
+        new InstagramDemoSite(c),
         new InstagramSignInSite(c),
         new ScriptedPageSite(c),
         new FacebookSignInSite(c),
+        new FacebookDemoSite(c),
         new IndexSite(c),
         new LinkPagesSite(c),
+        new Facebook.FriendListSite(c),
     ];
 
     /// <summary>Stops the server; requests still waiting on a slow fault are cut off.</summary>

@@ -15,6 +15,7 @@ public sealed class DemoState
     public DemoFaults Faults { get; } = new();
     public DemoSessions InstagramSessions { get; } = new();
     public DemoSessions FacebookSessions { get; } = new();
+    public Facebook.FriendListDemo FriendList { get; } = new();
 
     /// <summary>When on, a Facebook sign-in lands on "/checkpoint/" and must be confirmed there.</summary>
     public bool FacebookCheckpoint { get; set; }

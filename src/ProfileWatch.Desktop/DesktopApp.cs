@@ -127,8 +127,19 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
     /// </summary>
     void StartDemoSites(string dataDir)
     {
-        demoSites = DemoSitesServer.StartAsync(new DemoSitesOptions { DataDir = Path.Combine(dataDir, "demo-sites") })
-            .GetAwaiter().GetResult();
+        var demoDir = Path.Combine(dataDir, "demo-sites");
+        // Stored lists keep the demo's photo addresses, so the next run takes the same port when it is free.
+        var portFile = Path.Combine(demoDir, "port.txt");
+        int lastPort = File.Exists(portFile) && int.TryParse(File.ReadAllText(portFile).Trim(), out var p) && p is > 1023 and < 65536 ? p : 0;
+        try
+        {
+            demoSites = DemoSitesServer.StartAsync(new DemoSitesOptions { DataDir = demoDir, Port = lastPort }).GetAwaiter().GetResult();
+        }
+        catch (IOException) when (lastPort != 0)
+        {
+            demoSites = DemoSitesServer.StartAsync(new DemoSitesOptions { DataDir = demoDir }).GetAwaiter().GetResult();
+        }
+        File.WriteAllText(portFile, demoSites.Port.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Runtime.Hosts = demoSites.Roles;
         Runtime.Web = web!;
         // The demo account, for --demo-sign-in to fill in.

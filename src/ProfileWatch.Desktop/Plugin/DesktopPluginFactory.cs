@@ -1,4 +1,6 @@
 using ProfileWatch.Desktop.Plugin.Browser;
+using ProfileWatch.Desktop.Plugin.FriendList;
+using ProfileWatch.Platform.Engine;
 
 namespace ProfileWatch.Desktop.Plugin;
 
@@ -13,5 +15,8 @@ public static class DesktopPluginFactory
             .Add(new SignInWebViewClass(browser))
             .Add(new PageSourceClass(browser))
             .Add(new ForceLogoutClass(browser))
-            .Add(new ShareClass(clipboard ?? ShareClass.InstalledTools()));
+            .Add(new ShareClass(clipboard ?? ShareClass.InstalledTools()))
+            .Add(new FriendListCheckClass(FriendListFiles.Default, () => FacebookSession.Of(browser)).WatchingScenes(Runtime.Scenes))
+            .Add(new FriendChangesClass(FriendListFiles.Default))
+            .Add(new DeleteFriendChangesClass(FriendListFiles.Default));
 }

@@ -18,7 +18,7 @@ public sealed class CookieJar
         lock (gate)
         {
             try { container.SetCookies(from, setCookie); }
-            catch (CookieException) { DebugLogCookieName(from, setCookie); }
+            catch (CookieException) { LogRefusedCookie(from); }
         }
     }
 
@@ -67,11 +67,9 @@ public sealed class CookieJar
         get { lock (gate) return container.Count; }
     }
 
-    static void DebugLogCookieName(Uri from, string setCookie)
+    static void LogRefusedCookie(Uri from)
     {
-        // The name alone says which cookie was refused; its value is a secret.
-        var eq = setCookie.IndexOf('=');
-        var name = eq > 0 ? setCookie[..eq].Trim() : "?";
-        Engine.DebugLog.Warning($"Ignored a malformed cookie \"{name}\" from {from.Host}");
+        // Names and values both describe the session; the log gets the host only.
+        Engine.DebugLog.Warning($"Ignored a malformed cookie from {from.Host}");
     }
 }

@@ -18,6 +18,8 @@ public sealed class Image : Graphic
     public float CornerRadius { get; set; }
     /// <summary>Part of the width drawn, 0-1 (progress bars).</summary>
     public float FillAmount { get; set; } = 1f;
+    /// <summary>Draw settings the renderer does not use; styles set and read them.</summary>
+    public ImageLook Look { get; } = new();
 }
 
 /// <summary>A picture shown as it is (profile photos).</summary>
@@ -37,6 +39,8 @@ public sealed class Text : Graphic
     public bool Bold { get; set; }
     public TextAlign Align { get; set; } = TextAlign.MiddleLeft;
     public bool Wrap { get; set; } = true;
+    /// <summary>Typographic settings the renderer does not use; styles set and read them.</summary>
+    public TextLook Look { get; } = new();
     public Text() => RaycastTarget = false;
 }
 
@@ -89,6 +93,7 @@ public sealed class Button : Component
 {
     public bool Interactable { get; set; } = true;
     public ClickEvent OnClick { get; } = new();
+    public SelectableLook Look { get; } = new();
 
     /// <summary>A click as a tap would send it: ignored while switched off or hidden.</summary>
     public bool Click()
@@ -111,6 +116,7 @@ public sealed class InputField : Component
     public float FontSize { get; set; } = 16;
     public ValueEvent<string> OnValueChanged { get; } = new();
     public ValueEvent<string> OnEndEdit { get; } = new();
+    public InputLook Look { get; } = new();
 
     public string Text
     {
@@ -135,6 +141,7 @@ public sealed class Toggle : Component
     bool isOn;
     public bool Interactable { get; set; } = true;
     public ValueEvent<bool> OnValueChanged { get; } = new();
+    public ToggleLook Look { get; } = new();
 
     public bool IsOn
     {
@@ -153,8 +160,16 @@ public sealed class Toggle : Component
 /// <summary>A bar from <see cref="MinValue"/> to <see cref="MaxValue"/>; the value is kept within them.</summary>
 public sealed class Slider : Component
 {
-    float value, max = 1;
-    public float MinValue { get; set; }
+    float value, max = 1, min;
+
+    public float MinValue
+    {
+        get => min;
+        set { min = value; this.value = Math.Clamp(this.value, min, Math.Max(min, max)); }
+    }
+
+    public bool Interactable { get; set; } = true;
+    public SliderLook Look { get; } = new();
 
     public float MaxValue
     {
@@ -177,6 +192,8 @@ public sealed class Dropdown : Component
     public List<string> Options { get; } = new();
     public ValueEvent<int> OnValueChanged { get; } = new();
     public bool Expanded { get; set; }
+    public bool Interactable { get; set; } = true;
+    public DropdownLook Look { get; } = new();
 
     public int Value
     {

@@ -1,21 +1,326 @@
+using System.Collections;
+using ProfileWatch.Ads;
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Ui;
+using ProfileWatch.Shell;
 
 namespace ProfileWatch.Facebook;
 
-/// <summary>Stand-in until the Facebook area lands: opening the area only logs; the sign-in hands its cookies here.</summary>
-public sealed class FaceController : MonoSingleton<FaceController>
+/// <summary>
+/// Runs the Facebook area: set-up, log-out check, sign-in, own profile, the stalkers list (kept
+/// from earlier this hour or built anew) and the end of the set-up. One run at a time; once a run
+/// ends in <see cref="SetupDone"/> the area stays set up for the rest of the scene. The friend-list
+/// messages of the plugin are handled in the other half of this class.
+/// </summary>
+public sealed partial class FaceController : MonoSingleton<FaceController>
 {
-    /// <summary>Raised with the cookie text of each hand-over (tests watch the sign-in through it).</summary>
+    public const string MainPanelName = "Face Main Panel";
+    public const string Category = "FaceUI";
+    /// <summary>Slider steps when the stored list is shown again.</summary>
+    public const int ReuseSteps = 15;
+    /// <summary>Slider steps of a fresh build.</summary>
+    public const int FreshBuildSteps = 225;
+
+    public RawImage? myProfileImage;
+    public Text? myNameText;
+    public Texture? deactivatedProfileTexture;
+    public List<string?> downloadedProfileTextureUserIdsList = new();
+    public List<string?> currentlyDeactivatedProfilesIdsList = new();
+    public List<Texture?> downloadedProfileTexturesList = new();
+    public bool isSetup;
+    public bool shouldGetStalkers;
+    public bool instantStalkersRetried;
+
+    /// <summary>Raised with the cookie text of each hand-over from the sign-in.</summary>
     public static event Action<string>? CookiesHandedOver;
 
-    public void Setup() => DebugLog.Log("Facebook area opened.");
+    public bool IsSetup => isSetup;
 
+    /// <summary>A run is under way: a second opening of the area starts nothing.</summary>
+    public bool RunInFlight { get; private set; }
+
+    static FaceSaveManager Store => FaceSaveManager.Instance ?? throw new InvalidOperationException("No Facebook save store in the scene.");
+    static FaceRequestsManager Requests => FaceRequestsManager.Instance ?? throw new InvalidOperationException("No Facebook request manager in the scene.");
+
+    protected override void Update()
+    {
+        // Every way a run can end without SetupDone (a fatal error, a closed sign-in, a refused
+        // cookie hand-over) leaves the area's panel hidden; the area must then open afresh.
+        if (RunInFlight && !Runtime.Views.IsVisible(MainPanelName, Category)) RunStopped();
+    }
+
+    public void Setup()
+    {
+        if (SettingsManager.Instance is { } settings) settings.currentlyActivePlatform = SettingsManager.Platform.Facebook;
+        CallTrace.UpdateDebugInfo(string.Format("{0} (isSetup={1})", nameof(Setup), isSetup ? "True" : "False"));
+        if (isSetup) return;
+        if (RunInFlight)
+        {
+            DebugLog.Log("The Facebook area is being set up already.");
+            return;
+        }
+        RunInFlight = true;
+        Requests.BeginRun();
+        CreateNewLists();
+        CheckIfShouldLogout();
+    }
+
+    /// <summary>The run ended without its screen; the next opening starts a new one.</summary>
+    public void RunStopped() => RunInFlight = false;
+
+    public void CreateNewLists()
+    {
+        downloadedProfileTextureUserIdsList = new List<string?>();
+        currentlyDeactivatedProfilesIdsList = new List<string?>();
+        downloadedProfileTexturesList = new List<Texture?>();
+    }
+
+    public void CheckIfShouldLogout()
+    {
+        var prefs = Runtime.Preferences;
+        switch (prefs.GetInt(PreferenceKeys.ShouldLogOut, 0))
+        {
+            case 1:
+                shouldGetStalkers = true;
+                StartLogin(true);
+                break;
+            case 0:
+                shouldGetStalkers = !(prefs.GetInt(PreferenceKeys.FaceLastFollowersListDay, -1) == Runtime.Clock.DayOfYear()
+                    && prefs.GetInt(PreferenceKeys.FaceLastFollowersListHour, -1) == Runtime.Clock.Hour());
+                StartLogin(false);
+                break;
+            default:
+                // Nothing starts, so nothing would end the run either.
+                DebugLog.Warning("Unknown log-out preference; the Facebook area does not start.");
+                RunStopped();
+                break;
+        }
+    }
+
+    public void StartLogin(bool logOut)
+    {
+        CallTrace.UpdateDebugInfo(nameof(StartLogin) + " (logOut=" + (logOut ? "True" : "False") + ")");
+        BrowserPanelController.Instance?.LoginToFacebook(logOut);
+    }
+
+    /// <summary>From the sign-in panel with the plugin's cookie text.</summary>
     public void CookiesExtracted(string cookieText)
     {
+        CallTrace.UpdateDebugInfo(nameof(CookiesExtracted));
         CookiesHandedOver?.Invoke(cookieText);
         CookiesManager.Instance?.FaceCookiesExtracted(cookieText);
     }
 
-    public void CookiesSaved() { }
+    public void CookiesSaved()
+    {
+        CallTrace.UpdateDebugInfo(nameof(CookiesSaved));
+        Requests.NewFaceRequest(Runtime.Hosts.FacebookBasic + "/profile.php", FaceRequestType.ExtractUserInfo, 0);
+    }
+
+    public void CurrentUserInformationExtracted(string page) => FaceProfilePageParser.ProcessCurrentUserInformation(page);
+
+    public void MainSiteCurrentUserInformationExtracted(string page) => FaceProfilePageParser.ProcessMainSiteCurrentUserInformation(page);
+
+    public void RequestMainSiteInfo() =>
+        Requests.NewFaceRequest(Runtime.Hosts.FacebookDesktop + "/profile.php", FaceRequestType.MainSiteExtractUserInfo, 0);
+
+    public void ProcessCurrentUserInformationCompleted(string id, string fullName, string profilePic)
+    {
+        // The id names the save file and goes into addresses.
+        if (!FaceNames.IsValidId(id))
+        {
+            RunStopped();
+            ErrorReporter.FatalErrorAndUpload(FaceProfilePageParser.ReportObjectName, nameof(ProcessCurrentUserInformationCompleted), "",
+                "userid was not a number");
+            return;
+        }
+        var store = Store;
+        store.currentUser = new FaceMyUser { id = id, fullName = fullName, profilePic = profilePic };
+        CallTrace.CheckForDebugTurnOn();
+        store.Load();
+        if (myNameText != null) myNameText.Content = fullName;
+        LoadMyPicture();
+        CheckIfShouldGetStalkers();
+    }
+
+    public void LoadMyPicture()
+    {
+        var user = Store.currentUser;
+        var address = string.IsNullOrEmpty(user?.profilePic) ? FaceNames.GraphPicture(user?.id, "large") : user.profilePic;
+        PhotosController.Instance?.LoadProfilePhotoIntoRawImage(myProfileImage, user?.id, address);
+    }
+
+    public void CheckIfShouldGetStalkers()
+    {
+        var store = Store;
+        var slider = WaitSliderPanelController.Instance;
+        if (store.oldStalkersList is not { Count: > 0 }) shouldGetStalkers = true;
+        if (!shouldGetStalkers)
+        {
+            slider?.SetMaxSliderValue(ReuseSteps);
+            store.newStalkersList = store.oldStalkersList;
+            store.newStalkersIdsList = store.oldStalkersIdList;
+            StartCoroutine(SetupStalkersPanel());
+            return;
+        }
+        slider?.SetMaxSliderValue(FreshBuildSteps);
+        Requests.NewFaceRequest(Runtime.Hosts.FacebookDesktop + "/find-friends/browser/", FaceRequestType.ExtractFollowers, 0);
+    }
+
+    // Find-friends page, buddy list and chat switch.
+
+    /// <summary>
+    /// The find-friends page answered: a page refused with an error status or a sign-in page ends
+    /// the run with a message and leaves the stored list as it is.
+    /// </summary>
+    public void FollowersPageAnswered(int status, string page)
+    {
+        var refusal = JudgePage(status, page);
+        if (refusal == null)
+        {
+            FollowersInfoExtracted(page);
+            return;
+        }
+        DebugLog.Warning($"Find-friends page refused (HTTP {status}).");
+        RunStopped();
+        Runtime.Views.Hide(MainPanelName, Category, animated: false);
+        var messages = MessagePanelController.Instance;
+        if (refusal == PageRefusal.SignIn)
+            messages?.DisplayCustomMessageWithActionToPerform(SignInAgainMessage, () => MainScreenController.Instance?.LogOut(1));
+        else messages?.DisplayCustomMessage(status == 429 ? RateLimitedMessage : string.Format(PageErrorMessage, status));
+    }
+
+    public const string SignInAgainMessage =
+        "Facebook asked to log in again before it shows your visitors.\nYour last list is kept.\nPress OK to log in again.";
+    public const string RateLimitedMessage =
+        "Facebook is limiting requests right now.\nYour last list is kept.\nPlease try again in a few minutes.";
+    public const string PageErrorMessage =
+        "Facebook didn't send your visitors (error {0}).\nYour last list is kept.\nPlease try again later.";
+
+    public enum PageRefusal { Status, SignIn }
+
+    /// <summary>Null for a page the parsers may read; else why it is refused.</summary>
+    public static PageRefusal? JudgePage(int status, string page)
+    {
+        if (status >= 400) return PageRefusal.Status;
+        if (IsSignInPage(page)) return PageRefusal.SignIn;
+        return null;
+    }
+
+    /// <summary>The site's sign-in form where a page of the signed-in user was expected.</summary>
+    public static bool IsSignInPage(string page) =>
+        page.Contains("id=\"login_form\"", StringComparison.Ordinal) || page.Contains("name=\"pass\"", StringComparison.Ordinal);
+
+    public void FollowersInfoExtracted(string page)
+    {
+        FaceStalkersListBuilder.findFriendsPageTried = false;
+        FaceStalkersListBuilder.ProcessFollowersData(page);
+    }
+
+    public void TryToGetChatFriends() =>
+        Requests.NewFaceRequest(Runtime.Hosts.FacebookBasic + "/buddylist.php", FaceRequestType.ExtractChatFriends, 0);
+
+    public void ChatIsOn() => TryToGetChatFriends();
+
+    public void TryToGetTurnOnChatUrl(string address) => Requests.NewFaceRequest(address, FaceRequestType.GetTurnOnChatUrl, 0);
+
+    public void TryToTurnOnChat(string address) => Requests.NewFaceRequest(address, FaceRequestType.TurnOnChat, 0);
+
+    public void TryToGetTurnOffChatUrl(string address) => Requests.NewFaceRequest(address, FaceRequestType.GetTurnOffChatUrl, 0);
+
+    public void TryToTurnOffChat(string address) => Requests.NewFaceRequest(address, FaceRequestType.TurnOffChat, 0);
+
+    public void ChatFriendsExtracted(string page) => FaceStalkersListBuilder.ProcessChatFriends(page);
+
+    public void TurnOnChatUrlExtracted(string page) => FaceStalkersListBuilder.ProcessTurnOnChatUrl(page);
+
+    public void TurnOffChatUrlExtracted(string page) => FaceStalkersListBuilder.ProcessTurnOffChatUrl(page);
+
+    // Token and typeahead: the two requests share one retry, and every way ends in the ranking.
+
+    const string TokenMarker = "\"token\":\"";
+
+    public void SendGetTokenForInstantGetStalkersRequest()
+    {
+        instantStalkersRetried = false;
+        SendTokenRequest();
+    }
+
+    void SendTokenRequest() => Requests.NewFaceRequest(Runtime.Hosts.FacebookDesktop + "/settings?tab=privacy&section=composer&view",
+        FaceRequestType.GetTokenForInstantStalkers, 0);
+
+    public void GetTokenForInstantGetStalkersRequestFinished(string page)
+    {
+        int at = string.IsNullOrEmpty(page) ? -1 : page.IndexOf(TokenMarker, StringComparison.Ordinal);
+        if (at < 0)
+        {
+            RetryTokenOrRank();
+            return;
+        }
+        var token = page[(at + TokenMarker.Length)..];
+        int end = token.IndexOf('"');
+        if (end >= 0) token = token[..end];
+        // Escaped so a token from the page can only ever be this one value.
+        Requests.NewFaceRequest(Runtime.Hosts.FacebookDesktop + "/privacy/specific_audience_selector_dialog/typeahead/?__a=1&dpr=2&fb_dtsg="
+            + Uri.EscapeDataString(token), FaceRequestType.GetJsonInstantGetStalkers, 0);
+    }
+
+    public void GetJsonInstantGetStalkersRequestFinished(string text)
+    {
+        if (!string.IsNullOrEmpty(text) && !text.Contains("\"error\"", StringComparison.Ordinal))
+        {
+            FaceStalkersListBuilder.ProcessInstantStalkersData(text, Store.currentUser?.id);
+            return;
+        }
+        RetryTokenOrRank();
+    }
+
+    void RetryTokenOrRank()
+    {
+        if (instantStalkersRetried)
+        {
+            FaceStalkersListBuilder.ProcessLists();
+            return;
+        }
+        instantStalkersRetried = true;
+        SendTokenRequest();
+    }
+
+    public void ProcessingStalkersInfoCompleted(List<FaceUser> users, List<string> ids)
+    {
+        var store = Store;
+        if (ids.Count == 0 && store.oldStalkersIdList is { Count: > 0 } && store.oldStalkersList is { Count: > 0 })
+        {
+            // Nothing gathered this time: the stored list stays and is shown again.
+            DebugLog.Warning("Facebook gave no profiles this time; the stored list is shown again.");
+            store.newStalkersList = store.oldStalkersList;
+            store.newStalkersIdsList = store.oldStalkersIdList;
+        }
+        else
+        {
+            store.newStalkersList = new List<FaceUser>(users);
+            store.newStalkersIdsList = new List<string?>(ids);
+        }
+        StartCoroutine(SetupStalkersPanel());
+    }
+
+    public IEnumerator SetupStalkersPanel() => FaceStalkersPanelSetupRoutine();
+
+    IEnumerator FaceStalkersPanelSetupRoutine()
+    {
+        yield return null;
+        CallTrace.UpdateDebugInfo(nameof(FaceStalkersPanelSetupRoutine));
+        FaceStalkersPanelController.Instance?.Setup();
+    }
+
+    public void SetupDone()
+    {
+        CallTrace.UpdateDebugInfo(nameof(SetupDone));
+        WaitSliderPanelController.Instance?.ClosePanel();
+        AdsManager.Instance?.CreateUpperBanner();
+        isSetup = true;
+        RunInFlight = false;
+        Store.Save();
+    }
 }

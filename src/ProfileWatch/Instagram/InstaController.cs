@@ -1,22 +1,464 @@
+using System.Collections;
+using ProfileWatch.Ads;
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Net;
+using ProfileWatch.Platform.Ui;
+using ProfileWatch.Shell;
 
 namespace ProfileWatch.Instagram;
 
-/// <summary>Stand-in until the Instagram area lands: opening the area only logs; the sign-in hands its cookies here.</summary>
+/// <summary>
+/// Drives the Instagram area: set-up, log-out check, sign-in, own profile, the stalkers run
+/// and its end. One run at a time; the area is set up for the rest of the scene once a run ends
+/// in <see cref="SetupDone"/>.
+/// </summary>
 public sealed class InstaController : MonoSingleton<InstaController>
 {
-    /// <summary>Raised with the cookie text of each hand-over (tests watch the sign-in through it).</summary>
+    public const string MainPanelName = "Insta Main Panel";
+    public const string Category = "InstaUI";
+    public const string SyncFailedPanelName = "Insta Sync Failed Panel";
+    public const string StalkersQueryId = "17851374694183129";
+    public const string FollowingQueryId = "17874545323001329";
+    /// <summary>Slider steps of the screen's first page and the set-up around it.</summary>
+    public const int ScreenSteps = 15;
+    /// <summary>Slider maximum of a fetch when nothing is stored.</summary>
+    public const int FreshFetchSteps = 215;
+
+    public RawImage? myProfileImage;
+    public Text? myUserNameText;
+    public List<Texture> downloadedProfileTexturesList = new();
+    public List<string> downloadedProfileTextureUserIdsList = new();
+    public List<string> urlsOfNotActivePhotosList = new();
+    public string followUnfollowAction = "";
+    public bool isSetup;
+    public bool shouldGetStalkers;
+    public InstaUser? userToFollowUnfollow;
+
+    /// <summary>Raised with the cookie text of each hand-over from the sign-in.</summary>
     public static event Action<string>? CookiesHandedOver;
 
-    public void Setup() => DebugLog.Log("Instagram area opened.");
+    /// <summary>A run is under way: a second opening of the area starts nothing.</summary>
+    public bool RunInFlight { get; private set; }
 
-    public void CookiesExtracted(string cookieText)
+    static InstaSaveManager Store => InstaSaveManager.Instance ?? throw new InvalidOperationException("No Instagram save store in the scene.");
+    static InstaRequestsManager Requests => InstaRequestsManager.Instance ?? throw new InvalidOperationException("No Instagram request manager in the scene.");
+
+    protected override void Update()
     {
-        CallTrace.UpdateDebugInfo(nameof(CookiesExtracted));
-        CookiesHandedOver?.Invoke(cookieText);
-        CookiesManager.Instance?.InstaCookiesExtracted(cookieText);
+        // Every way a run can end without SetupDone (a fatal error, a closed sign-in, a failed cookie
+        // hand-over) leaves the area's panel hidden; the area must then open afresh.
+        if (RunInFlight && !Runtime.Views.IsVisible(MainPanelName, Category)) RunStopped();
     }
 
-    public void CookiesSaved() => CallTrace.UpdateDebugInfo(nameof(CookiesSaved));
+    public void Setup()
+    {
+        if (SettingsManager.Instance is { } settings) settings.currentlyActivePlatform = SettingsManager.Platform.Instagram;
+        CallTrace.UpdateDebugInfo(string.Format("{0} (isSetup={1})", nameof(Setup), isSetup ? "True" : "False"));
+        if (isSetup) return;
+        if (RunInFlight)
+        {
+            DebugLog.Log("The Instagram area is being set up already.");
+            return;
+        }
+        RunInFlight = true;
+        Requests.BeginRun();
+        CreateNewLists();
+        CheckIfShouldLogout();
+    }
+
+    /// <summary>The run ended without its screen; the next opening starts a new one.</summary>
+    public void RunStopped() => RunInFlight = false;
+
+    public void CreateNewLists()
+    {
+        Requests.CreateInstaUserAgent();
+        var store = Store;
+        store.fans = new List<InstaUser>();
+        store.newFollowersList = new List<InstaUser>();
+        store.newFollowersIdsList = new List<string?>();
+        store.newFollowingList = new List<InstaUser>();
+        store.newFollowingIdsList = new List<string?>();
+        downloadedProfileTextureUserIdsList = new List<string>();
+        urlsOfNotActivePhotosList = new List<string>();
+        downloadedProfileTexturesList = new List<Texture>();
+    }
+
+    public void CheckIfShouldLogout()
+    {
+        var prefs = Runtime.Preferences;
+        switch (prefs.GetInt(PreferenceKeys.ShouldLogOut, 0))
+        {
+            case 1:
+                shouldGetStalkers = true;
+                StartLogin(true);
+                break;
+            case 0:
+                shouldGetStalkers = !(prefs.GetInt(PreferenceKeys.InstaLastFollowersListDay, -1) == Runtime.Clock.DayOfYear()
+                    && prefs.GetInt(PreferenceKeys.InstaLastFollowersListHour, -1) == Runtime.Clock.Hour());
+                StartLogin(false);
+                break;
+            default:
+                // Nothing starts, so nothing will end the run either.
+                DebugLog.Warning("Unknown log-out preference; the Instagram area does not start.");
+                RunStopped();
+                break;
+        }
+    }
+
+    public void StartLogin(bool logOut)
+    {
+        CallTrace.UpdateDebugInfo(nameof(StartLogin) + " (logOut=" + (logOut ? "True" : "False") + ")");
+        BrowserPanelController.Instance?.LoginToInstagram(logOut);
+    }
+
+    /// <summary>From the sign-in panel with the plugin's cookie text.</summary>
+    public void CookiesExtracted(string cookies)
+    {
+        CallTrace.UpdateDebugInfo(nameof(CookiesExtracted));
+        Store.followersAndFollowingsDataCalculated = false;
+        CookiesHandedOver?.Invoke(cookies);
+        CookiesManager.Instance?.InstaCookiesExtracted(cookies);
+    }
+
+    public void CookiesSaved()
+    {
+        CallTrace.UpdateDebugInfo(nameof(CookiesSaved));
+        Requests.NewInstaRequest(Runtime.Hosts.InstagramWeb + "/", InstaRequestKind.ExtractUserInfo, 0);
+    }
+
+    public void ProcessCurrentUserInformationCompleted(string id, string userName, string fullName, string profilePicUrl,
+        bool isPrivate, string rolloutHash, string csrfToken)
+    {
+        // The id names the save file and goes into every query.
+        if (!InstaNames.IsValidId(id))
+        {
+            RunStopped();
+            ErrorReporter.FatalErrorAndUpload(InstaUserInfoParser.ReportObjectName, nameof(ProcessCurrentUserInformationCompleted), "",
+                "userid was not a number");
+            return;
+        }
+        var store = Store;
+        store.CurrentAjax = rolloutHash;
+        store.CurrentInstaToken = csrfToken;
+        store.currentUser = new InstaMyUser { id = id, userName = userName, fullName = fullName, profilePic = profilePicUrl };
+        CallTrace.CheckForDebugTurnOn();
+        store.Load();
+        if (myUserNameText != null) myUserNameText.Content = "@" + RichText.Escape(userName);
+        StartCoroutine(LoadMyPicture());
+        CheckIfShouldGetStalkers();
+    }
+
+    public void CheckIfShouldGetStalkers()
+    {
+        var store = Store;
+        var slider = WaitSliderPanelController.Instance;
+        if (store.oldStalkersList is not { Count: > 0 }) shouldGetStalkers = true;
+        if (!shouldGetStalkers)
+        {
+            slider?.SetMaxSliderValue(ScreenSteps);
+            store.newStalkersList = store.oldStalkersList;
+            store.newStalkersIdsList = store.oldStalkersIdList;
+            StartCoroutine(SetupStalkersPanel());
+            return;
+        }
+        int stored = store.oldStalkersList?.Count ?? 0;
+        slider?.SetMaxSliderValue(stored > 0 ? stored + ScreenSteps : FreshFetchSteps);
+        Requests.NewInstaRequest(Runtime.Hosts.InstagramWeb + "/accounts/activity/?__a=1", InstaRequestKind.ExtractActivity, 0);
+    }
+
+    // The stalkers run.
+
+    public void ActivityPageReceived(string body) => InstaActivityParser.ProcessActivityPage(body);
+
+    public void ActivityPageProcessed() =>
+        Requests.NewInstaRequest(StalkersAddress(), InstaRequestKind.ExtractStalkers, 0);
+
+    /// <summary>
+    /// A followers page answered: only a JSON page is read. An error status or a sign-in page ends
+    /// the run with a message and leaves the stored ranking as it is.
+    /// </summary>
+    public void StalkersPageAnswered(int status, string body)
+    {
+        var refusal = JudgeStalkersPage(status, body);
+        if (refusal == null)
+        {
+            StalkersPageReceived(body);
+            return;
+        }
+        DebugLog.Warning($"Followers page refused (HTTP {status}).");
+        RunStopped();
+        Runtime.Views.Hide(MainPanelName, Category, animated: false);
+        var messages = MessagePanelController.Instance;
+        if (refusal == PageRefusal.SignIn) messages?.DisplayInstaLogoutCustomMessage(SignInAgainMessage);
+        else if (refusal == PageRefusal.NotFollowers) messages?.DisplayCustomMessage(NotFollowersMessage);
+        else messages?.DisplayCustomMessage(status == 429 ? RateLimitedMessage : string.Format(PageErrorMessage, status));
+    }
+
+    public const string SignInAgainMessage =
+        "Instagram asked to log in again before it sends your followers.\nYour last list is kept.\nPlease log out and log in again.";
+    public const string RateLimitedMessage =
+        "Instagram is limiting requests right now.\nYour last list is kept.\nPlease try again in a few minutes.";
+    public const string PageErrorMessage =
+        "Instagram didn't send your followers (error {0}).\nYour last list is kept.\nPlease try again later.";
+
+    public const string NotFollowersMessage =
+        "Instagram sent something other than your followers.\nYour last list is kept.\nPlease try again later.";
+
+    public enum PageRefusal { Status, SignIn, NotFollowers }
+
+    /// <summary>Null when the page is a followers page the parser can read.</summary>
+    public static PageRefusal? JudgeStalkersPage(int status, string body)
+    {
+        var trimmed = body.AsSpan().TrimStart();
+        bool json = trimmed.StartsWith("{") && DynamicJsonConverter.TryToConvertTextToJObject(body) != null;
+        if (status == 200 && json && !body.Contains("\"status\":\"fail\"", StringComparison.Ordinal))
+            return body.Contains("edge_followed_by", StringComparison.Ordinal) ? null : PageRefusal.NotFollowers;
+        if (!json && status is >= 200 and < 400) return PageRefusal.SignIn;
+        if (json && (body.Contains("login_required", StringComparison.Ordinal) || body.Contains("checkpoint_required", StringComparison.Ordinal)))
+            return PageRefusal.SignIn;
+        return PageRefusal.Status;
+    }
+
+    public void StalkersPageReceived(string body) => InstaActivityParser.ProcessStalkersPage(body);
+
+    public void StalkerPageProcessed(string cursor) =>
+        Requests.NewInstaRequest(StalkersAddress() + "&after=" + InstaNames.EscapeQueryValue(cursor), InstaRequestKind.ExtractStalkers, 0);
+
+    public void ProcessStalkersInfoCompleted(List<InstaUser> users, List<string> ids)
+    {
+        var store = Store;
+        store.newStalkersList = new List<InstaUser>(users);
+        store.newStalkersIdsList = new List<string?>(ids);
+        StartCoroutine(SetupStalkersPanel());
+    }
+
+    public IEnumerator SetupStalkersPanel()
+    {
+        CallTrace.UpdateDebugInfo(nameof(SetupStalkersPanel));
+        yield return null;
+        InstaStalkersPanelController.Instance?.Setup();
+    }
+
+    public void SetupDone()
+    {
+        CallTrace.UpdateDebugInfo(nameof(SetupDone));
+        WaitSliderPanelController.Instance?.ClosePanel();
+        AdsManager.Instance?.CreateUpperBanner();
+        isSetup = true;
+        RunInFlight = false;
+        Store.Save();
+    }
+
+    string StalkersAddress() =>
+        Runtime.Hosts.InstagramWeb + "/graphql/query/?query_id=" + StalkersQueryId + "&id=" + Store.currentUser?.id + "&first=200";
+
+    // Follower and following list chain: complete but idle, nothing requests a first page.
+
+    public void FollowersPageReceived(string body) => InstaFollowersPageParser.ProcessFollowersPage(body);
+
+    public void FollowersPageProcessed(List<string> ids, List<InstaUser> users, List<InstaUser> pageFans)
+    {
+        var store = Store;
+        (store.newFollowersIdsList ??= new()).AddRange(ids);
+        (store.newFollowersList ??= new()).AddRange(users);
+        (store.fans ??= new()).AddRange(pageFans);
+    }
+
+    public void FollowersCursorExtracted(string cursor, float delay) =>
+        Requests.ExtractFollowers(ListAddress(StalkersQueryId, cursor), delay);
+
+    public void FollowersInfoFinishedProcessing() { }
+
+    public void FollowingPageReceived(string body) => InstaFollowingPageParser.ProcessFollowingPage(body);
+
+    public void FollowingPageProcessed(List<string> ids, List<InstaUser> users, List<InstaUser> pageNonFollowers)
+    {
+        var store = Store;
+        (store.newFollowingIdsList ??= new()).AddRange(ids);
+        (store.newFollowingList ??= new()).AddRange(users);
+        (store.nonFollowers ??= new()).AddRange(pageNonFollowers);
+    }
+
+    public void FollowingCursorExtracted(string cursor, float delay) =>
+        Requests.ExtractFollowing(ListAddress(FollowingQueryId, cursor), delay);
+
+    public void FollowingInfoFinishedProcessing() { }
+
+    public void SetSyncSliderMaxValue(int count) { }
+
+    public void IncreaseSyncSliderValue() { }
+
+    public void UpdateTime(float delay, TimeSpan remaining, string text) => StartCoroutine(CountDown(delay, remaining));
+
+    IEnumerator CountDown(float delay, TimeSpan remaining)
+    {
+        while (delay > 1)
+        {
+            yield return new WaitForRealSeconds(1);
+            delay -= 1;
+            remaining -= TimeSpan.FromSeconds(1);
+        }
+    }
+
+    public void ErrorGetChanges()
+    {
+        var store = Store;
+        var text = string.Format("Insta user: {0}, total followers: {1}, extracted followers: {2}, total following {3}, extracted following: {4}",
+            store.currentUser?.id, InstaFollowersPageParser.TotalFollowers, store.newFollowersIdsList?.Count ?? 0,
+            InstaFollowingPageParser.TotalFollowing, store.newFollowingIdsList?.Count ?? 0);
+        CallTrace.UpdateDebugInfo(nameof(ErrorGetChanges) + "\n" + text + "\n");
+        StartCoroutine(SetErrorText());
+    }
+
+    IEnumerator SetErrorText()
+    {
+        yield return new WaitForRealSeconds(1.5);
+    }
+
+    // The area shows no counts and no last-sync time of its own.
+    public void SetListSyncedInfo(string text) { }
+    public void UpdateGainedFollowersCountText(int count) { }
+    public void UpdateLostFollowersCountText(int count) { }
+    public void UpdateStartedFollowingCountText(int count) { }
+    public void UpdateStoppedFollowingCountText(int count) { }
+
+    string ListAddress(string queryId, string cursor) =>
+        Runtime.Hosts.InstagramWeb + "/graphql/query/?query_id=" + queryId + "&id=" + Store.currentUser?.id
+        + "&first=200&after=" + InstaNames.EscapeQueryValue(cursor);
+
+    // Follow and unfollow, from the fans and non-followers rows.
+
+    public const string FollowAction = "Follow";
+    public const string UnfollowAction = "Unfollow";
+
+    public void FollowUser(InstaUser user) => StartFriendship(user, FollowAction, InstaRequestKind.OpenUserProfileToFollow);
+
+    public void UnfollowUser(InstaUser user) => StartFriendship(user, UnfollowAction, InstaRequestKind.OpenUserProfileToUnFollow);
+
+    void StartFriendship(InstaUser user, string action, InstaRequestKind kind)
+    {
+        userToFollowUnfollow = user;
+        followUnfollowAction = action;
+        // The name becomes the profile path; one from a page we do not control must not steer it.
+        if (!InstaNames.IsValidUserName(user.userName))
+        {
+            DebugLog.Error("Refused a follow or unfollow for a user name that is not a plain Instagram name.");
+            MessagePanelController.Instance?.DisplayMessage(MessageKind.FollowingUserError);
+            return;
+        }
+        Requests.NewInstaRequest(Runtime.Hosts.InstagramWeb + "/" + user.userName, kind, 0);
+    }
+
+    /// <summary>
+    /// The site's answer to a follow or unfollow. An error status is never a success, even when
+    /// its body carries the "ok" word: it is judged by the failure rows alone.
+    /// </summary>
+    public void FollowUnfollowAnswered(int status, string body)
+    {
+        if (status is >= 200 and < 300) FollowUnfollowResult(body);
+        else JudgeFailure(body);
+    }
+
+    public void FollowUnfollowResult(string body)
+    {
+        body ??= "";
+        var now = Runtime.Clock.LocalNow();
+        if (!body.Contains("\"ok\"", StringComparison.Ordinal))
+        {
+            JudgeFailure(body);
+            return;
+        }
+        var user = userToFollowUnfollow;
+        if (user == null) return;
+        var store = Store;
+        user.exactChangeDate = now;
+        if (followUnfollowAction == FollowAction)
+        {
+            if (body.Contains("requested", StringComparison.Ordinal))
+            {
+                user.requested = true;
+                InstaFansPanelController.Instance?.RequestedToFollowBack();
+            }
+            else
+            {
+                user.requested = false;
+                InstaFansPanelController.Instance?.FollowedSuccessfully();
+                (store.newFollowingList ??= new()).Add(user);
+                (store.newFollowingIdsList ??= new()).Add(user.id);
+            }
+            (store.startedFollowing ??= new()).Add(user);
+            InstaStartedFollowingPanelController.Instance?.AddNewEntryToTheTop(user);
+        }
+        else
+        {
+            store.newFollowingList?.RemoveAll(u => u.id == user.id);
+            store.newFollowingIdsList?.RemoveAll(id => id == user.id);
+            (store.stoppedFollowing ??= new()).Add(user);
+            InstaStoppedFollowingPanelController.Instance?.AddNewEntryToTheTop(user);
+            InstaNonFollowersPanelController.Instance?.UnfollowedSuccessfully();
+        }
+        store.Save();
+    }
+
+    /// <summary>A refused follow or unfollow: the first matching row decides; nothing changes.</summary>
+    public static MessageKind FailureKind(string body) =>
+        body.Contains("Please wait", StringComparison.Ordinal) ? MessageKind.InstaPleaseWaitFewMinutes
+        : body.Contains("Sorry, you're following the max limit", StringComparison.Ordinal) ? MessageKind.InstaMaximumFollowingReached
+        : body.Contains("spam", StringComparison.Ordinal) || body.Contains("unauthorized", StringComparison.Ordinal) ? MessageKind.SpamFollowingUserError
+        : MessageKind.FollowingUserError;
+
+    static void JudgeFailure(string body)
+    {
+        var kind = FailureKind(body ?? "");
+        var messages = MessagePanelController.Instance;
+        if (kind == MessageKind.SpamFollowingUserError) messages?.DisplayInstaLogoutMessage(kind);
+        else messages?.DisplayMessage(kind);
+    }
+
+    // The home panel's controls.
+
+    public void ButtonSyncFailedPressed() => Runtime.Views.Show(SyncFailedPanelName, Category);
+    public void OpenGainedFollowersPanelButtonPressed() => StartCoroutine(OneFrame());
+    public void OpenLostFollowersPanelButtonPressed() => StartCoroutine(OneFrame());
+    public void OpenStartedFollowingButtonPressed() => StartCoroutine(OneFrame());
+    public void OpenStoppedFollowingPanelButtonPressed() => StartCoroutine(OneFrame());
+    public void SyncButtonPressed() { }
+    public void AutoSyncTogglePressed() { }
+    public void SyncLists() { }
+
+    public IEnumerator SetupFansPanel()
+    {
+        CallTrace.UpdateDebugInfo(nameof(SetupFansPanel));
+        yield return null;
+        InstaFansPanelController.Instance?.Setup();
+    }
+
+    public IEnumerator SetupNonFollowersPanel()
+    {
+        CallTrace.UpdateDebugInfo(nameof(SetupNonFollowersPanel));
+        yield return null;
+        InstaNonFollowersPanelController.Instance?.Setup();
+    }
+
+    static IEnumerator OneFrame()
+    {
+        yield return null;
+    }
+
+    /// <summary>The signed-in user's photo; on any failure the picture stays as it is.</summary>
+    public IEnumerator LoadMyPicture()
+    {
+        CallTrace.UpdateDebugInfo(nameof(LoadMyPicture));
+        var url = Store.currentUser?.profilePic;
+        if (!IsWebAddress(url)) yield break;
+        var picture = WebDownloads.Picture(url!);
+        yield return picture;
+        if (picture.IsNetworkError || picture.IsHttpError || picture.Texture == null) yield break;
+        if (myProfileImage != null) myProfileImage.Texture = picture.Texture;
+    }
+
+    /// <summary>Photos are fetched over http(s) only.</summary>
+    public static bool IsWebAddress(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var u) && u.Scheme is "http" or "https";
 }

@@ -3,6 +3,7 @@ using System.Globalization;
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
+using ProfileWatch.Shell;
 
 namespace ProfileWatch.WhatsApp;
 
@@ -20,17 +21,10 @@ public sealed class WhatsAppStalkersEntryController : Component
     public string changeDescription = "";
     public WhatsAppUser? stalker;
 
-    /// <summary>The ranked-list label for a profile's old and new 0-based places (-1: not there before).</summary>
-    public static string PositionDescription(int oldIndex, int newIndex) =>
-        oldIndex == -1 ? "<color=green>New entry"
-        : oldIndex < newIndex ? "<color=yellow>Lower position than last time"
-        : oldIndex == newIndex ? "<color=white>Same position as last time"
-        : "<color=green>Higher position than last time";
-
     public void SetupStartListInfo()
     {
         if (stalkerListNumberText != null)
-            stalkerListNumberText.Content = string.Format(CultureInfo.InvariantCulture, "{0} {1}", "Viewer number ", stalkerNumber);
+            stalkerListNumberText.Content = RankedListText.RowNumber(stalkerNumber);
     }
 
     public void ShowEntryDetails()
@@ -42,7 +36,7 @@ public sealed class WhatsAppStalkersEntryController : Component
     /// <summary>Sets the label; no picture is loaded for contacts.</summary>
     public IEnumerator GetPhoto(bool forPanel)
     {
-        changeDescription = PositionDescription(positionInOldList, positionInNewList);
+        changeDescription = RankedListText.PositionLabel(positionInOldList, positionInNewList);
         if (forPanel && WhatsAppSingleStalkerPanelController.Instance?.stalkerPanelPositionDescriptionText is { } panelText)
             panelText.Content = changeDescription;
         if (positionDescriptionText != null) positionDescriptionText.Content = changeDescription;

@@ -51,7 +51,7 @@ public class WhatsAppListTests
         Assert.Equal(12, saved.Count);
         Assert.Equal(first, saved.Take(10));
         foreach (var row in WhatsAppApp.Rows)
-            Assert.Equal(WhatsAppStalkersEntryController.PositionDescription(saved.IndexOf(row.stalker!.id), row.positionInNewList),
+            Assert.Equal(ProfileWatch.Shell.RankedListText.PositionLabel(saved.IndexOf(row.stalker!.id), row.positionInNewList),
                 row.changeDescription);
         Assert.Contains(WhatsAppApp.Rows, r => r.changeDescription != Same);
     }

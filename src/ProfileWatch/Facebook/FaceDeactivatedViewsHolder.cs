@@ -1,0 +1,6 @@
+using ProfileWatch.Shell;
+
+namespace ProfileWatch.Facebook;
+
+/// <summary>A recycled row of the deactivated-profiles screen.</summary>
+public sealed class FaceDeactivatedViewsHolder : ListRowViewsHolder<FaceDeactivatedEntryController>;

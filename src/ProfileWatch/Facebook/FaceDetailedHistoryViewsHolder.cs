@@ -1,0 +1,6 @@
+using ProfileWatch.Shell;
+
+namespace ProfileWatch.Facebook;
+
+/// <summary>A recycled row of the Facebook detailed history screen.</summary>
+public sealed class FaceDetailedHistoryViewsHolder : ListRowViewsHolder<FaceDetailedHistoryEntryController>;

@@ -1,0 +1,39 @@
+using System.Text.RegularExpressions;
+using ProfileWatch.Foundation;
+using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Net;
+
+namespace ProfileWatch.Facebook;
+
+/// <summary>Checks on what pages hand us before it names a file or goes into an address.</summary>
+public static partial class FaceNames
+{
+    /// <summary>Profile ids are digits only.</summary>
+    public static bool IsValidId(string? id) => SaveFile.IsDigitsOnly(id) && id!.Length <= 30;
+
+    /// <summary>A profile path kept in the URL store: a user name, or "profile.php?id=" and digits.</summary>
+    public static bool IsValidProfilePath(string? path)
+    {
+        if (string.IsNullOrEmpty(path)) return false;
+        const string ById = "profile.php?id=";
+        if (path.StartsWith(ById, StringComparison.Ordinal)) return IsValidId(path[ById.Length..]);
+        return UserName().IsMatch(path);
+    }
+
+    [GeneratedRegex("^[A-Za-z0-9.]{1,80}$")]
+    private static partial Regex UserName();
+
+    /// <summary>An http(s) address on one of the Facebook hosts (the bare host and its subdomains).</summary>
+    public static bool IsFacebookAddress(string? address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri)
+        && uri.Scheme is "http" or "https"
+        && HostMatch.IsSameSite(uri.Host, HostRoles.HostOf(Runtime.Hosts.FacebookBare));
+
+    /// <summary>Photos are fetched over http(s) only.</summary>
+    public static bool IsWebAddress(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var u) && u.Scheme is "http" or "https";
+
+    /// <summary>The graph host's picture of a profile; null for an id that is not digits.</summary>
+    public static string? GraphPicture(string? id, string type) =>
+        IsValidId(id) ? Runtime.Hosts.FacebookGraph + "/" + id + "/picture?type=" + type : null;
+}

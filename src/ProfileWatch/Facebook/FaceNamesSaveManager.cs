@@ -1,0 +1,67 @@
+using ProfileWatch.Foundation;
+using ProfileWatch.Platform.Engine;
+
+namespace ProfileWatch.Facebook;
+
+/// <summary>Display names by profile key (a user name or a numeric id), shared by every Facebook user of the device.</summary>
+public sealed class FaceNamesSaveManager : MonoSingleton<FaceNamesSaveManager>
+{
+    public const string FileName = "/un2.dat";
+
+    public string saveName = FileName;
+    public bool isLoaded;
+    public List<string?> userNames = new();
+    public List<string?> fullNames = new();
+
+    public void DetermineSaveName() => saveName = FileName;
+
+    public void Load()
+    {
+        DetermineSaveName();
+        var data = FaceStorePath.Of(saveName) is { } path ? SaveFile.Load(path, RecordFormats.NamesData) : null;
+        // The lists run parallel; a file where they do not cannot be trusted for any pair.
+        if (data?.userNames != null && data.fullNames != null && data.userNames.Count == data.fullNames.Count)
+        {
+            userNames = data.userNames;
+            fullNames = data.fullNames;
+        }
+        else OldFileNotExist();
+        isLoaded = true;
+    }
+
+    public void Save()
+    {
+        DetermineSaveName();
+        if (FaceStorePath.Of(saveName) is { } path)
+            SaveFile.Save(path, new NamesData { userNames = userNames, fullNames = fullNames }, RecordFormats.NamesData);
+    }
+
+    public void OldFileNotExist()
+    {
+        userNames = new();
+        fullNames = new();
+    }
+
+    /// <summary>The display name stored for a key, or null when there is none (or it is empty).</summary>
+    public string? NameFor(string? key)
+    {
+        if (key == null) return null;
+        int i = userNames.IndexOf(key);
+        return i >= 0 && i < fullNames.Count && !string.IsNullOrEmpty(fullNames[i]) ? fullNames[i] : null;
+    }
+}
+
+static class FaceStorePath
+{
+    /// <summary>The settings store's save folder plus the file name, or null (logged) while the folder is unknown.</summary>
+    public static string? Of(string? fileName)
+    {
+        var folder = SettingsManager.Instance?.savePath;
+        if (string.IsNullOrEmpty(folder))
+        {
+            DebugLog.Error("The save folder is not known yet; Facebook data not read or written.");
+            return null;
+        }
+        return fileName == null ? null : folder + fileName;
+    }
+}

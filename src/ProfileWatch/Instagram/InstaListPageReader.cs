@@ -1,0 +1,266 @@
+using System.Text.Json.Nodes;
+using ProfileWatch.Foundation;
+using ProfileWatch.Platform.Engine;
+
+namespace ProfileWatch.Instagram;
+
+/// <summary>
+/// Reads the pages of one of the signed-in user's two lists (followers or following): the total
+/// from the first page, the accounts and the cursor from every page, the pause before the next
+/// page and the remaining-time estimate. The JSON is walked first; once that fails on a page the
+/// page text is searched for markers for the rest of the run.
+/// </summary>
+public sealed class InstaListPageReader
+{
+    /// <summary>A long pause comes each time this many more ids are stored.</summary>
+    public const int LongPauseEvery = 2000;
+    public const float LongPauseSeconds = 10;
+    /// <summary>Accounts read per second of the estimate.</summary>
+    public const int UsersPerSecond = 49;
+    public const string LimitText = "Temporary request limit reached...\nContinue after: ";
+
+    readonly bool followers;
+
+    /// <summary>Stored new ids at the last long pause or failed page.</summary>
+    public int LastLongDelayAt;
+    public bool totalRead;
+    public bool useOldWay;
+    /// <summary>The list's total as the site gives it; -1 until a first page is read.</summary>
+    public int Total = -1;
+
+    public InstaListPageReader(bool followers) => this.followers = followers;
+
+    string EdgeKey => followers ? "edge_followed_by" : "edge_follow";
+    string SyncingText => followers
+        ? "Syncing followers list...\nEstimated time remaining: "
+        : "Syncing following list...\nEstimated time remaining: ";
+
+    public void Reset()
+    {
+        LastLongDelayAt = 0;
+        totalRead = false;
+        useOldWay = false;
+        Total = -1;
+    }
+
+    static InstaSaveManager? Store => InstaSaveManager.Instance;
+    static InstaController? Controller => InstaController.Instance;
+
+    List<string?> NewIds => (followers ? Store?.newFollowersIdsList : Store?.newFollowingIdsList) ?? [];
+    int NewUserCount => (followers ? Store?.newFollowersList : Store?.newFollowingList)?.Count ?? 0;
+
+    public void ProcessPage(string page)
+    {
+        page ??= "";
+        if (!page.Contains(EdgeKey, StringComparison.Ordinal))
+        {
+            // A sign-in or error page answered with 200 is not an empty list: the list stops
+            // unfinished, so nothing counts it as complete or compares it with the stored one.
+            DebugLog.Warning((followers ? "Followers" : "Following") + " page without the list; the list is not read further.");
+            return;
+        }
+        if (!useOldWay && !totalRead) NewWayCheckCount(page);
+        else if (!useOldWay) NewWayProcessInfo(page);
+        else if (!totalRead) OldWayCheckCount(page);
+        else OldWayProcessInfo(page);
+    }
+
+    void NewWayCheckCount(string page)
+    {
+        int total;
+        try
+        {
+            var json = DynamicJsonConverter.TryToConvertTextToJObject(page) ?? throw new FormatException("the page is not JSON");
+            total = DynamicJsonConverter.JsonValue<int>(json, "count");
+        }
+        catch (Exception e) when (e is FormatException or InvalidCastException or KeyNotFoundException or OverflowException or InvalidOperationException)
+        {
+            DebugLog.Log(e.Message);
+            OldWayCheckCount(page);
+            return;
+        }
+        Total = total;
+        totalRead = true;
+        Controller?.SetSyncSliderMaxValue(Total);
+        ProcessPage(page);
+    }
+
+    void OldWayCheckCount(string page)
+    {
+        totalRead = true;
+        const string marker = "count\":";
+        int at = page.IndexOf(marker, StringComparison.Ordinal);
+        if (at >= 0)
+        {
+            var rest = page[(at + marker.Length)..];
+            int end = rest.IndexOf('"');
+            var digits = new string((end < 0 ? rest : rest[..end]).Where(char.IsAsciiDigit).ToArray());
+            if (int.TryParse(digits, out var total))
+            {
+                Total = total;
+                Controller?.SetSyncSliderMaxValue(Total);
+            }
+            else
+            {
+                Total = 0;
+                var last = followers ? Store?.lastFollowersList : Store?.lastFollowingList;
+                if (last is { Count: > 0 }) Controller?.SetSyncSliderMaxValue(last.Count);
+            }
+        }
+        ProcessPage(page);
+    }
+
+    void NewWayProcessInfo(string page)
+    {
+        var ids = new List<string>();
+        var users = new List<InstaUser>();
+        var third = new List<InstaUser>();
+        string cursor;
+        try
+        {
+            var json = DynamicJsonConverter.TryToConvertTextToJObject(page) ?? throw new FormatException("the page is not JSON");
+            var edges = Child(Child(Child(json, "data"), "user"), EdgeKey)["edges"] as JsonArray
+                ?? throw new FormatException("no edges array");
+            var known = NewIds;
+            for (int i = 0; i < edges.Count; i++)
+            {
+                var node = Child(edges[i] as JsonObject ?? throw new FormatException("an edge is not an object"), "node");
+                var id = Text(node, "id");
+                var userName = Text(node, "username");
+                var fullName = Text(node, "full_name");
+                var pic = Text(node, "profile_pic_url");
+                bool followedByViewer = followers && (node["followed_by_viewer"] ?? throw new FormatException("no followed_by_viewer")).GetValue<bool>();
+                Add(ids, users, third, known, id, userName, fullName, pic, followers ? !followedByViewer : false);
+            }
+            cursor = page.Contains("\"end_cursor\":\"", StringComparison.Ordinal)
+                ? DynamicJsonConverter.JsonValue<string>(json, "end_cursor") ?? "null"
+                : "null";
+        }
+        catch (Exception e) when (e is FormatException or InvalidCastException or InvalidOperationException or KeyNotFoundException)
+        {
+            DebugLog.Log(e.Message);
+            useOldWay = true;
+            OldWayProcessInfo(page);
+            return;
+        }
+        PageProcessed(ids, users, third);
+        CheckCursor(cursor);
+    }
+
+    void OldWayProcessInfo(string page)
+    {
+        CallTrace.UpdateDebugInfo(followers ? "OldWayProcessFollowersInfo" : "OldWayProcessFollowingInfo");
+        var ids = new List<string>();
+        var users = new List<InstaUser>();
+        var third = new List<InstaUser>();
+        var known = NewIds;
+        var rest = page;
+        while (rest.Contains("node", StringComparison.Ordinal))
+        {
+            rest = rest[(rest.IndexOf("node", StringComparison.Ordinal) + 4)..];
+            if (!(Has(rest, "id") && Has(rest, "username") && Has(rest, "full_name") && Has(rest, "profile_pic_url"))) continue;
+            try
+            {
+                var id = InstaUserInfoParser.Cut(rest, "\"id\":\"", "\"");
+                var userName = InstaUserInfoParser.Cut(rest, "\"username\":\"", "\"");
+                var fullName = InstaUserInfoParser.Cut(rest, "\"full_name\":\"", "\",");
+                var pic = InstaUserInfoParser.Cut(rest, "\"profile_pic_url\":\"", "\"");
+                bool fan = followers && InstaUserInfoParser.Cut(rest, "\"followed_by_viewer\":", ",") != "true";
+                Add(ids, users, third, known, id, userName, fullName, pic, fan);
+            }
+            catch (FormatException e)
+            {
+                DebugLog.Log(e.Message);
+            }
+        }
+        PageProcessed(ids, users, third);
+        var cursor = "null";
+        if (page.Contains("\"end_cursor\":\"", StringComparison.Ordinal))
+            cursor = InstaUserInfoParser.Cut(page, "\"end_cursor\":\"", "\"");
+        CheckCursor(cursor);
+    }
+
+    /// <summary>
+    /// One account of a page, unless its id is stored already. Followers: a fan is a follower the
+    /// user does not follow back. Following: a non-follower is an account not among the followers.
+    /// </summary>
+    void Add(List<string> ids, List<InstaUser> users, List<InstaUser> third, List<string?> known,
+        string id, string userName, string fullName, string pic, bool fan)
+    {
+        fullName = fullName.Length == 0 ? userName : InstaActivityParser.GetStringFromAsciiHex(fullName);
+        if (known.Contains(id)) return;
+        var user = new InstaUser { id = id, userName = userName, fullName = fullName, profilePic = pic };
+        ids.Add(id);
+        users.Add(user);
+        if (followers ? fan : !(Store?.newFollowersIdsList?.Contains(id) ?? false)) third.Add(user);
+        Controller?.IncreaseSyncSliderValue();
+    }
+
+    void PageProcessed(List<string> ids, List<InstaUser> users, List<InstaUser> third)
+    {
+        if (followers) Controller?.FollowersPageProcessed(ids, users, third);
+        else Controller?.FollowingPageProcessed(ids, users, third);
+    }
+
+    public void CheckCursor(string cursor)
+    {
+        if (cursor != "null") CalculateDelayAndSendNewRequest(cursor);
+        else if (followers) Controller?.FollowersInfoFinishedProcessing();
+        else Controller?.FollowingInfoFinishedProcessing();
+    }
+
+    public void CalculateDelayAndSendNewRequest(string cursor)
+    {
+        float delay = PauseBeforeNextPage(NewIds.Count);
+        CalculateRemainingTime(delay, false);
+        if (followers) Controller?.FollowersCursorExtracted(cursor, delay);
+        else Controller?.FollowingCursorExtracted(cursor, delay);
+    }
+
+    /// <summary>The pause before the next page with <paramref name="stored"/> ids stored; moves the long-pause mark.</summary>
+    public float PauseBeforeNextPage(int stored)
+    {
+        if (stored - LastLongDelayAt > LongPauseEvery)
+        {
+            LastLongDelayAt = stored;
+            return LongPauseSeconds;
+        }
+        var remote = SapaPanelController.Instance;
+        IReadOnlyList<int> counts = remote?.DelayCountArray ?? [2000, 4000];
+        IReadOnlyList<float> seconds = remote?.DelaySecondsArray ?? [0.5f, 1.0f];
+        for (int i = Math.Min(counts.Count, seconds.Count) - 1; i >= 0; i--)
+            if (counts[i] < stored) return seconds[i];
+        return 0;
+    }
+
+    /// <summary>The estimate the controller counts down; after a failed page <paramref name="limitReached"/> is true.</summary>
+    public void CalculateRemainingTime(float delay, bool limitReached)
+    {
+        var (time, text) = RemainingTime(delay, limitReached, Total, LastLongDelayAt, NewUserCount);
+        Controller?.UpdateTime(delay, time, text);
+    }
+
+    /// <summary>Time and text of the estimate for total <paramref name="total"/>, long-pause mark <paramref name="mark"/> and <paramref name="read"/> accounts read.</summary>
+    public (TimeSpan Time, string Text) RemainingTime(float delay, bool limitReached, int total, int mark, int read)
+    {
+        int longPauses = total - mark > LongPauseEvery ? (total - mark) / LongPauseEvery * (int)LongPauseSeconds : 0;
+        // Before the total is known the pages still to come cannot be negative.
+        int pages = Math.Max(0, (total - read) / UsersPerSecond);
+        var estimate = TimeSpan.FromSeconds((limitReached ? delay : 0) + longPauses + pages);
+        if (delay > 1)
+            return limitReached ? (TimeSpan.FromSeconds(delay), LimitText) : (estimate + TimeSpan.FromSeconds(delay), SyncingText);
+        return (estimate, SyncingText);
+    }
+
+    static JsonObject Child(JsonObject obj, string key) =>
+        obj[key] as JsonObject ?? throw new FormatException($"no \"{key}\" object");
+
+    static string Text(JsonObject obj, string key) => obj[key] switch
+    {
+        JsonValue v when v.GetValueKind() == System.Text.Json.JsonValueKind.String => v.GetValue<string>(),
+        null => throw new FormatException($"no \"{key}\""),
+        var other => other.ToJsonString(),
+    };
+
+    static bool Has(string text, string marker) => text.Contains(marker, StringComparison.Ordinal);
+}

@@ -1,0 +1,104 @@
+using System.Collections;
+using ProfileWatch.Foundation;
+using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Net;
+using ProfileWatch.Platform.Ui;
+using ProfileWatch.Shell;
+
+namespace ProfileWatch.Instagram;
+
+/// <summary>Photos and profile links of the Instagram list rows.</summary>
+public static class InstaRowPhotos
+{
+    /// <summary>
+    /// The fans and non-followers rows: a photo cached by user id for the run, else the default
+    /// picture and a download that fills the cache; a failed download is tried at the next binding.
+    /// </summary>
+    public static IEnumerator LoadCached(InstaUser? user, RawImage? image)
+    {
+        yield return null;
+        if (user == null) yield break;
+        var controller = InstaController.Instance;
+        if (controller != null && Cached(controller, user.id) is { } texture)
+        {
+            Show(image, texture);
+            yield break;
+        }
+        Show(image, MainScreenController.Instance?.defaultProfileTexture);
+        var url = Address(user.profilePic);
+        if (url == null) yield break;
+        var picture = WebDownloads.Picture(url);
+        yield return picture;
+        if (picture.IsNetworkError || picture.IsHttpError || picture.Texture == null) yield break;
+        Show(image, picture.Texture);
+        controller = InstaController.Instance;
+        if (controller == null || user.id == null) yield break;
+        controller.downloadedProfileTextureUserIdsList.Add(user.id);
+        controller.downloadedProfileTexturesList.Add(picture.Texture);
+    }
+
+    /// <summary>
+    /// The history rows: the cache is read but not filled; an address that failed once is not
+    /// asked for again during the run.
+    /// </summary>
+    public static IEnumerator LoadForHistory(InstaUser? user, RawImage? image)
+    {
+        yield return null;
+        if (user == null) yield break;
+        var controller = InstaController.Instance;
+        if (controller != null && Cached(controller, user.id) is { } texture)
+        {
+            Show(image, texture);
+            yield break;
+        }
+        Show(image, MainScreenController.Instance?.defaultProfileTexture);
+        var pic = user.profilePic ?? "";
+        if (controller != null && controller.urlsOfNotActivePhotosList.Contains(pic)) yield break;
+        var url = Address(pic);
+        if (url == null)
+        {
+            controller?.urlsOfNotActivePhotosList.Add(pic);
+            yield break;
+        }
+        var picture = WebDownloads.Picture(url);
+        yield return picture;
+        if (picture.IsNetworkError || picture.IsHttpError || picture.Texture == null)
+        {
+            InstaController.Instance?.urlsOfNotActivePhotosList.Add(pic);
+            yield break;
+        }
+        Show(image, picture.Texture);
+    }
+
+    /// <summary>Opens "/" + user name + "/" on the Instagram web host; other names are not put into an address.</summary>
+    public static void OpenProfile(InstaUser? user)
+    {
+        if (!InstaNames.IsValidUserName(user?.userName))
+        {
+            DebugLog.Warning("Not opening a profile whose user name is not a plain Instagram name.");
+            return;
+        }
+        Runtime.UrlOpener.Open(Runtime.Hosts.InstagramWeb + "/" + user!.userName + "/");
+    }
+
+    static Texture? Cached(InstaController controller, string? id)
+    {
+        if (id == null) return null;
+        int at = controller.downloadedProfileTextureUserIdsList.IndexOf(id);
+        return at >= 0 && at < controller.downloadedProfileTexturesList.Count ? controller.downloadedProfileTexturesList[at] : null;
+    }
+
+    /// <summary>The address as pages write it, cleaned; only http(s) is fetched.</summary>
+    static string? Address(string? pic)
+    {
+        if (string.IsNullOrEmpty(pic)) return null;
+        try { pic = TextCleaner.CleanUrl(pic); }
+        catch (Exception e) when (e is ArgumentException or FormatException) { DebugLog.Log(e.Message); }
+        return InstaController.IsWebAddress(pic) ? pic : null;
+    }
+
+    static void Show(RawImage? image, Texture? texture)
+    {
+        if (image != null && texture != null) image.Texture = texture;
+    }
+}

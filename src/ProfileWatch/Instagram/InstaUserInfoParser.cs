@@ -1,0 +1,138 @@
+using System.Text.Json.Nodes;
+using ProfileWatch.Foundation;
+using ProfileWatch.Platform.Engine;
+
+namespace ProfileWatch.Instagram;
+
+/// <summary>
+/// Reads the signed-in account, the CSRF token and the rollout hash out of the Instagram home
+/// page: first through the JSON embedded in the page, then, if that fails, by plain markers.
+/// </summary>
+public static class InstaUserInfoParser
+{
+    public const string ReportObjectName = "InstaExtractUserInformation";
+
+    /// <summary>What the page says about the signed-in account.</summary>
+    public sealed record UserInfo(string Id, string UserName, string FullName, string ProfilePic, bool IsPrivate,
+        string RolloutHash, string CsrfToken);
+
+    public static void ExtractCurrentUserInformation(string page)
+    {
+        CallTrace.UpdateDebugInfo(nameof(ExtractCurrentUserInformation));
+        NewProcessCurrentUserInformation(page);
+    }
+
+    public static void NewProcessCurrentUserInformation(string page)
+    {
+        CallTrace.UpdateDebugInfo(nameof(NewProcessCurrentUserInformation));
+        if (ReadNewWay(page) is { } info) Hand(info);
+        else OldProcessCurrentUserInformation(page);
+    }
+
+    public static void OldProcessCurrentUserInformation(string page)
+    {
+        CallTrace.UpdateDebugInfo(nameof(OldProcessCurrentUserInformation));
+        var result = ReadOldWay(page, out var failure);
+        if (result != null) Hand(result);
+        else ErrorReporter.FatalErrorAndUpload(ReportObjectName, nameof(OldProcessCurrentUserInformation), "", failure!);
+    }
+
+    /// <summary>The new way's reading, or null when the old way must take over.</summary>
+    public static UserInfo? ReadNewWay(string page)
+    {
+        try
+        {
+            var json = page;
+            int token = page.IndexOf("csrf_token", StringComparison.Ordinal);
+            if (token >= 0)
+            {
+                if (token < 20) throw new FormatException("csrf_token stands fewer than 20 characters from the start of the page");
+                json = page[(token - 20)..];
+                int script = json.IndexOf("<script", StringComparison.Ordinal);
+                if (script >= 0) json = json[..script];
+            }
+            if (DynamicJsonConverter.TryToConvertTextToJObject(json) is not { } obj) return null;
+
+            var csrf = Required(DynamicJsonConverter.JsonValue<string>(obj, "csrf_token"), "csrf_token");
+            var rollout = Required(DynamicJsonConverter.JsonValue<string>(obj, "rollout_hash"), "rollout_hash");
+            var viewer = DynamicJsonConverter.JsonValue<JsonObject>(obj, "viewer")
+                ?? throw new FormatException("no viewer object");
+            bool isPrivate = DynamicJsonConverter.JsonValue<bool>(viewer, "is_private");
+            var userName = Required(DynamicJsonConverter.JsonValue<string>(viewer, "username"), "username");
+            var id = Required(DynamicJsonConverter.JsonValue<string>(viewer, "id"), "id");
+            var pic = Required(DynamicJsonConverter.JsonValue<string>(viewer, "profile_pic_url"), "profile_pic_url")
+                .Replace("\\u0026", "&", StringComparison.Ordinal);
+            var fullName = Required(DynamicJsonConverter.JsonValue<string>(viewer, "full_name"), "full_name");
+            if (fullName.Length == 0) fullName = userName;
+            return new UserInfo(id, userName, fullName, pic, isPrivate, rollout, csrf);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            DebugLog.Log(e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>The old way's reading; null with the report's message when the page lacks what is needed.</summary>
+    public static UserInfo? ReadOldWay(string page, out string? failure)
+    {
+        failure = null;
+        try
+        {
+            var csrf = Contains(page, "csrf_token") ? CutAfterOffset(page, "csrf_token", 13, "\"") : "";
+            var rollout = Contains(page, "\"rollout_hash\":\"") ? Cut(page, "\"rollout_hash\":\"", "\"") : "";
+            bool isPrivate = Contains(page, "\"is_private\":true,\"profile");
+            if (!Contains(page, "\"viewer\""))
+            {
+                failure = "nothing was extracted - whole viewer json object changed";
+                return null;
+            }
+            var viewer = page[(page.IndexOf("\"viewer\"", StringComparison.Ordinal) + "\"viewer\"".Length + 1)..];
+            if (!Contains(page, "\"full_name\":\"")) { failure = "full_name was not extracted"; return null; }
+            var fullName = Cut(viewer, "\"full_name\":\"", "\",");
+            if (!Contains(page, "\"id\":\"")) { failure = "userid was not extracted"; return null; }
+            var id = Cut(viewer, "\"id\":\"", "\"");
+            if (!Contains(page, "\"profile_pic_url\":\"")) { failure = "profile pic was not extracted"; return null; }
+            var pic = Cut(viewer, "\"profile_pic_url\":\"", "\"").Replace("\\u0026", "&", StringComparison.Ordinal);
+            if (!Contains(page, "\"username\":\"")) { failure = "username was not extracted"; return null; }
+            var userName = Cut(viewer, "\"username\":\"", "\"");
+            if (fullName.Length == 0) fullName = userName;
+            return new UserInfo(id, userName, fullName, pic, isPrivate, rollout, csrf);
+        }
+        catch (FormatException e)
+        {
+            DebugLog.Log(e.Message);
+            failure = e.Message;
+            return null;
+        }
+    }
+
+    static void Hand(UserInfo i) => InstaController.Instance?.ProcessCurrentUserInformationCompleted(
+        i.Id, i.UserName, i.FullName, i.ProfilePic, i.IsPrivate, i.RolloutHash, i.CsrfToken);
+
+    static string Required(string? value, string key) => value ?? throw new FormatException($"no value for {key}");
+
+    static bool Contains(string text, string marker) => text.Contains(marker, StringComparison.Ordinal);
+
+    /// <summary>The text after the first <paramref name="start"/> up to the next <paramref name="end"/>.</summary>
+    internal static string Cut(string text, string start, string end)
+    {
+        int from = text.IndexOf(start, StringComparison.Ordinal);
+        if (from < 0) throw new FormatException($"no {start} in the text");
+        return CutFrom(text, from + start.Length, start, end);
+    }
+
+    static string CutAfterOffset(string text, string start, int offset, string end)
+    {
+        int from = text.IndexOf(start, StringComparison.Ordinal) + offset;
+        if (from > text.Length) throw new FormatException($"nothing after {start}");
+        return CutFrom(text, from, start, end);
+    }
+
+    static string CutFrom(string text, int from, string start, string end)
+    {
+        int to = text.IndexOf(end, from, StringComparison.Ordinal);
+        if (to < 0) throw new FormatException($"no closing {end} after {start}");
+        return text[from..to];
+    }
+}

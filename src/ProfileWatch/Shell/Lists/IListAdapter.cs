@@ -1,0 +1,23 @@
+using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Ui;
+
+namespace ProfileWatch.Shell;
+
+/// <summary>What a list panel needs of its adapter, whatever the row classes.</summary>
+public interface IListAdapter<T>
+{
+    /// <summary>The items shown: item i is shown by the row bound to index i.</summary>
+    List<T> currentData { get; set; }
+    void SetItems(IEnumerable<T> items);
+    void AddItemsAt(int index, IEnumerable<T> items);
+    void RemoveItemsFrom(int index, int count);
+}
+
+/// <summary>The list view's settings a screen layout fills in.</summary>
+public interface IListViewSettings
+{
+    Prefab? ItemPrefab { get; set; }
+    SceneObject? Content { get; set; }
+    float ItemSize { get; set; }
+    float Spacing { get; set; }
+}

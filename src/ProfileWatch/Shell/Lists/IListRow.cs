@@ -1,0 +1,7 @@
+namespace ProfileWatch.Shell;
+
+/// <summary>What an adapter hands a row controller each time the row is bound to an item.</summary>
+public interface IListRow<in T>
+{
+    void Bind(T item, int itemIndex);
+}

@@ -1,0 +1,149 @@
+using System.Collections;
+using ProfileWatch.Facebook;
+using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Net;
+using ProfileWatch.Platform.Ui;
+
+namespace ProfileWatch.Shell;
+
+/// <summary>
+/// Puts Facebook profile photos into image views and keeps every downloaded picture for the rest
+/// of the scene, keyed by the owner's id ("high" + id for a full-size photo).
+/// </summary>
+public sealed class PhotosController : MonoSingleton<PhotosController>
+{
+    public const string HighPrefix = "high";
+
+    public Texture? defaultProfileTexture;
+    public List<string> downloadedProfileTextureOwnerIdsList = new();
+    public List<Texture> downloadedProfileTexturesList = new();
+    public List<string> downloadedNonProfileTextureUrlsList = new();
+    public List<Texture> downloadedNonProfileTexturesList = new();
+    public List<string> urlsOfNotActivePhotosList = new();
+
+    /// <summary>Downloads started, for tests that count them.</summary>
+    public int DownloadsStarted { get; private set; }
+
+    public void LoadProfilePhotoIntoRawImage(RawImage? image, string? ownerId, string? address)
+    {
+        if (string.IsNullOrEmpty(address)) SetDefault(image);
+        else StartCoroutine(LoadPicture(image, ownerId ?? "", address));
+    }
+
+    public void LoadHighQualityProfilePhotoIntoRawImage(RawImage? image, string? ownerId, string? address)
+    {
+        if (string.IsNullOrEmpty(address)) SetDefault(image);
+        else StartCoroutine(LoadPicture(image, HighPrefix + ownerId, address));
+    }
+
+    public void LoadNonProfilePhotoIntoRawImage(RawImage? image, string? ownerId, string? address)
+    {
+        if (string.IsNullOrEmpty(address)) SetDefault(image);
+        else StartCoroutine(LoadNonProfilePicture(image, ownerId ?? "", address));
+    }
+
+    public IEnumerator LoadPicture(RawImage? image, string key, string address)
+    {
+        yield return null;
+        int cached = downloadedProfileTextureOwnerIdsList.IndexOf(key);
+        if (cached >= 0)
+        {
+            if (image != null) image.Texture = downloadedProfileTexturesList[cached];
+            yield break;
+        }
+        yield return DownloadPicture(image, key, address);
+    }
+
+    public IEnumerator DownloadPicture(RawImage? image, string key, string address)
+    {
+        WebDownload? picture = null;
+        if (FaceNames.IsWebAddress(address))
+        {
+            DownloadsStarted++;
+            picture = WebDownloads.Picture(address);
+            yield return picture;
+        }
+        else DebugLog.Warning("Not downloading a photo whose address is not http(s).");
+
+        bool high = key.StartsWith(HighPrefix, StringComparison.Ordinal);
+        if (picture == null || !picture.Succeeded || picture.Texture == null)
+        {
+            if (high)
+            {
+                var owner = key[HighPrefix.Length..];
+                bool hadOrdinary = downloadedProfileTextureOwnerIdsList.Contains(owner);
+                yield return LoadPicture(image, owner, address);
+                // A cached ordinary photo ends the panel's photo step too, or its buttons would wait for ever.
+                if (hadOrdinary) PanelStep(owner);
+                yield break;
+            }
+            SetDefault(image);
+            PanelStep(key);
+            yield break;
+        }
+
+        if (image != null) image.Texture = picture.Texture;
+        downloadedProfileTexturesList.Add(picture.Texture);
+        downloadedProfileTextureOwnerIdsList.Add(key);
+        if (!high) yield break;
+        var row = FaceSingleStalkerPanelController.Instance?.currentlySelectedStalker;
+        if (row?.stalkerListProfilePictureImage != null && row.stalkerUserId == key[HighPrefix.Length..])
+            row.stalkerListProfilePictureImage.Texture = picture.Texture;
+        PanelStep(key[HighPrefix.Length..]);
+    }
+
+    /// <summary>Tells the single-stalker panel that the photo of the row it shows is done.</summary>
+    static void PanelStep(string ownerId)
+    {
+        var panel = FaceSingleStalkerPanelController.Instance;
+        if (panel?.currentlySelectedStalker is not { } row) return;
+        // Another profile's failed photo says nothing about the row shown.
+        if (!string.Equals(row.stalkerUserId, ownerId, StringComparison.Ordinal)) return;
+        row.photoLoaded = true;
+        panel.ShowStalkerPanelButtons();
+    }
+
+    public IEnumerator LoadNonProfilePicture(RawImage? image, string ownerId, string address)
+    {
+        yield return null;
+        int cached = downloadedProfileTextureOwnerIdsList.IndexOf(ownerId);
+        if (cached >= 0)
+        {
+            if (image != null) image.Texture = downloadedProfileTexturesList[cached];
+            yield break;
+        }
+        cached = downloadedNonProfileTextureUrlsList.IndexOf(address);
+        if (cached >= 0)
+        {
+            if (image != null) image.Texture = downloadedNonProfileTexturesList[cached];
+            yield break;
+        }
+        SetDefault(image);
+        if (!urlsOfNotActivePhotosList.Contains(address)) yield return DownloadNonProfilePicture(image, address);
+    }
+
+    public IEnumerator DownloadNonProfilePicture(RawImage? image, string address)
+    {
+        if (!FaceNames.IsWebAddress(address))
+        {
+            urlsOfNotActivePhotosList.Add(address);
+            yield break;
+        }
+        DownloadsStarted++;
+        var picture = WebDownloads.Picture(address);
+        yield return picture;
+        if (!picture.Succeeded || picture.Texture == null)
+        {
+            urlsOfNotActivePhotosList.Add(address);
+            yield break;
+        }
+        if (image != null) image.Texture = picture.Texture;
+        downloadedNonProfileTextureUrlsList.Add(address);
+        downloadedNonProfileTexturesList.Add(picture.Texture);
+    }
+
+    void SetDefault(RawImage? image)
+    {
+        if (image != null) image.Texture = defaultProfileTexture;
+    }
+}

@@ -1,0 +1,64 @@
+using ProfileWatch.DemoSites;
+using ProfileWatch.DemoSites.Facebook;
+using ProfileWatch.Facebook;
+using ProfileWatch.Foundation;
+using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Net;
+using ProfileWatch.Shell;
+using Xunit;
+
+namespace ProfileWatch.Tests.Facebook;
+
+/// <summary>The app against the demo sites, with a plugin that answers the sign-in like a signed-in web view.</summary>
+public abstract class FaceDemoApp : IAsyncLifetime
+{
+    readonly string root = Path.Combine(Path.GetTempPath(), "pw-face-" + Guid.NewGuid().ToString("N"));
+    readonly WebClient client = new();
+    protected DemoSitesServer demo = null!;
+    protected HeadlessHost host = null!;
+    protected string sessionToken = "";
+    protected DemoFacebookData site = null!;
+
+    public async Task InitializeAsync()
+    {
+        demo = await DemoSitesServer.StartAsync(new DemoSitesOptions { DataDir = Path.Combine(root, "demo") });
+        site = new DemoFacebookData(demo.Options.FacebookUserId);
+        host = TestApp.Start(new HeadlessOptions { Web = client, Hosts = demo.Roles, DataDir = Path.Combine(root, "app") });
+        var session = demo.State.FacebookSessions.Start(demo.Options.FacebookUserId, checkpointPending: false);
+        sessionToken = session.Token;
+        var cookies = $"c_user_,{session.UserId}_;xs_,{session.Token}_;datr_,d1_;fr_,f1_;";
+        var plugin = host.FakePlugin!;
+        plugin.On(PluginClasses.SignIn, "NI", _ => plugin.Answer("BrowserPanelController", "PluginUrlLoaded", demo.Roles.FacebookMobile + "/home.php"));
+        plugin.On(PluginClasses.SignIn, "GC", _ => plugin.Answer("BrowserPanelController", "PluginCookiesExtracted", cookies));
+        host.Frames(1);
+    }
+
+    public async Task DisposeAsync()
+    {
+        host.Dispose();
+        client.Dispose();
+        await demo.DisposeAsync();
+        try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+    }
+
+    protected string SaveFilePath => Path.Combine(host.DataDir, "fb" + demo.Options.FacebookUserId + ".dat");
+    protected static FaceController Controller => FaceController.Instance!;
+    protected static FaceStalkersPanelController Stalkers => FaceStalkersPanelController.Instance!;
+    protected static FaceSaveManager Store => FaceSaveManager.Instance!;
+
+    /// <summary>Pages asked of the basic and desktop hosts, in order.</summary>
+    protected List<string> PagePaths() => demo.State.Requests
+        .Where(r => r.Host == HostRoles.HostOf(demo.Roles.FacebookBasic) || r.Host == HostRoles.HostOf(demo.Roles.FacebookDesktop))
+        .Select(r => r.Path).ToList();
+
+    protected bool MessageShown => Runtime.Views.IsVisible(MessagePanelController.PanelName, "Main");
+
+    /// <summary>Taps the area and waits until its set-up is done or a message stands.</summary>
+    protected void OpenArea()
+    {
+        host.Click("buttonFacebook");
+        Assert.True(host.RunUntil(() => Controller.isSetup || MessageShown, 60));
+        // Photos still on their way would otherwise reach the site after a test switches a fault on.
+        if (Controller.isSetup) Assert.True(host.RunUntil(() => PhotosController.Instance!.downloadedProfileTexturesList.Count > Stalkers.shownEntries.Count, 30));
+    }
+}

@@ -1,0 +1,130 @@
+using ProfileWatch.Facebook;
+using ProfileWatch.Foundation;
+using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Net;
+using ProfileWatch.Shell;
+using ProfileWatch.Tests.Instagram;
+using Xunit;
+
+namespace ProfileWatch.Tests.Facebook;
+
+/// <summary>The set-up up to the stalkers list, against scripted pages.</summary>
+public class FaceSessionStartTests
+{
+    const string OwnPage = "<head><title>Ann Lee</title></head><a href=\"/x?lst=42%3A1\">";
+
+    static (HeadlessHost Host, ScriptedWeb Web) Start(int shouldLogOut, bool sameHour, bool storedList,
+        Func<WebRequest, WebResponse?>? pages = null)
+    {
+        var web = new ScriptedWeb
+        {
+            Answer = r => pages?.Invoke(r) ?? (r.Url.EndsWith("/profile.php") ? ScriptedWeb.Status(r, 200, OwnPage) : ScriptedWeb.Status(r, 200, "{}")),
+        };
+        var host = TestApp.StartWith(h =>
+        {
+            var prefs = Runtime.Preferences;
+            prefs.SetInt(PreferenceKeys.ShouldLogOut, shouldLogOut);
+            prefs.SetInt(PreferenceKeys.FaceLastFollowersListDay, sameHour ? Runtime.Clock.DayOfYear() : -1);
+            prefs.SetInt(PreferenceKeys.FaceLastFollowersListHour, sameHour ? Runtime.Clock.Hour() : -1);
+            prefs.Save();
+            if (storedList)
+                SaveFile.Save(Path.Combine(h.DataDir, "fb42.dat"), new FacePlayerData
+                {
+                    oldStalkersIdList = ["7", "8"],
+                    oldStalkersList = [new FaceUser { id = "7" }, new FaceUser { id = "8" }],
+                }, RecordFormats.FacePlayerData);
+        }, new HeadlessOptions { Web = web });
+        var plugin = host.FakePlugin!;
+        plugin.On(PluginClasses.SignIn, "NI", _ => plugin.Answer("BrowserPanelController", "PluginUrlLoaded", "https://m.facebook.com/home.php"));
+        plugin.On(PluginClasses.SignIn, "GC", _ => plugin.Answer("BrowserPanelController", "PluginCookiesExtracted", "c_user_,42_;xs_,s1_;"));
+        host.Frames(1);
+        return (host, web);
+    }
+
+    [Theory]
+    // log-out key, same day and hour, stored list: sign-in with log-out, list fetched, slider maximum
+    [InlineData(1, true, true, true, true, 225)]
+    [InlineData(0, true, true, false, false, 15)]
+    [InlineData(0, true, false, false, true, 225)]
+    [InlineData(0, false, true, false, true, 225)]
+    public void The_stored_list_is_shown_again_within_the_hour_unless_logged_out_or_empty(
+        int shouldLogOut, bool sameHour, bool storedList, bool logOut, bool fetched, int sliderMax)
+    {
+        var (host, web) = Start(shouldLogOut, sameHour, storedList);
+        using var _ = host;
+        host.Click("buttonFacebook");
+        Assert.True(host.RunUntil(() => FaceController.Instance!.isSetup || web.Requests.Any(r => r.Request.Url.Contains("/find-friends/")), 10));
+
+        Assert.Equal([logOut], host.FakePlugin!.CallsTo(PluginClasses.SignIn, "NI").Select(c => c.Args[0]));
+        Assert.Equal(fetched, web.Requests.Any(r => r.Request.Url == "https://www.facebook.com/find-friends/browser/"));
+        Assert.Equal(sliderMax, WaitSliderPanelController.Instance!.loadingSlider!.MaxValue);
+        Assert.Equal("Ann Lee", FaceController.Instance!.myNameText!.Content);
+        if (!fetched) Assert.Equal(["7", "8"], FaceSaveManager.Instance!.newStalkersIdsList!);
+    }
+
+    [Fact]
+    public void An_unknown_log_out_value_makes_the_lists_and_nothing_more_and_the_area_opens_again_later()
+    {
+        var (host, web) = Start(2, false, false);
+        using var _ = host;
+        host.Click("buttonFacebook");
+        host.RunFor(2);
+        Assert.Empty(host.FakePlugin!.CallsTo(PluginClasses.SignIn, "NI"));
+        Assert.False(FaceController.Instance!.RunInFlight);
+    }
+
+    [Fact]
+    public void A_second_tap_while_the_area_is_being_set_up_starts_nothing_and_a_closed_sign_in_frees_it()
+    {
+        var (host, _) = Start(0, false, false);
+        using var __ = host;
+        host.FakePlugin!.On(PluginClasses.SignIn, "NI", _ => { });
+        host.Click("buttonFacebook");
+        host.Frames(1);
+        host.Click("buttonFacebook");
+        Assert.Single(host.FakePlugin.CallsTo(PluginClasses.SignIn, "NI"));
+
+        BrowserPanelController.Instance!.CloseButtonPressed();
+        host.RunFor(1);
+        Assert.False(FaceController.Instance!.RunInFlight);
+        host.Click("buttonFacebook");
+        Assert.Equal(2, host.FakePlugin.CallsTo(PluginClasses.SignIn, "NI").Count());
+    }
+
+    const string NewLayout = "friendship_status {\"node\":{\"id\":\"11\",\"name\":\"A\"}} {\"buddy_id\":\"21\",\"name\":\"B\"}";
+
+    public static TheoryData<string[], string[], string[], string[]> TokenCases => new()
+    {
+        // token page answers, typeahead answers (in turn), ranked ids, tokens sent
+        { ["<html>no token</html>", "<html>still none</html>"], ["-"], ["11", "21"], [] },
+        { ["\"token\":\"AQ:1&x\"", "\"token\":\"AQ:2\""],
+            ["for (;;);{\"error\":1357001}", "for (;;);{\"payload\":{\"entries\":[{\"uid\":31,\"type\":\"user\",\"path\":\"/c\",\"names\":[\"C\"],\"photo\":\"\"}]}}"],
+            ["11", "21", "31"], ["AQ%3A1%26x", "AQ%3A2"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(TokenCases))]
+    public void The_token_step_has_one_retry_and_every_way_ends_in_the_ranking(string[] tokens, string[] answers, string[] ranked, string[] typeaheadQueries)
+    {
+        int token = 0, typeahead = 0;
+        var (host, web) = Start(0, false, false, r =>
+        {
+            var path = new Uri(r.Url).AbsolutePath;
+            return path switch
+            {
+                "/profile.php" => ScriptedWeb.Status(r, 200, OwnPage),
+                "/find-friends/browser/" => ScriptedWeb.Status(r, 200, NewLayout),
+                "/settings" => ScriptedWeb.Status(r, 200, tokens[Math.Min(token++, tokens.Length - 1)]),
+                "/privacy/specific_audience_selector_dialog/typeahead/" => ScriptedWeb.Status(r, 200, answers[Math.Min(typeahead++, answers.Length - 1)]),
+                _ => ScriptedWeb.Status(r, 200, "{}"),
+            };
+        });
+        using var _ = host;
+        host.Click("buttonFacebook");
+        Assert.True(host.RunUntil(() => FaceSaveManager.Instance!.newStalkersIdsList != null, 10));
+        Assert.Equal(2, token);
+        Assert.Equal(ranked.Order(), FaceSaveManager.Instance!.newStalkersIdsList!.Order());
+        Assert.Equal(typeaheadQueries, web.Requests.Select(r => r.Request.Url).Where(u => u.Contains("fb_dtsg="))
+            .Select(u => u[(u.IndexOf("fb_dtsg=") + 8)..]));
+    }
+}

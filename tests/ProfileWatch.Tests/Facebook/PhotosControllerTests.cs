@@ -1,0 +1,109 @@
+using ProfileWatch.DemoSites.Instagram;
+using ProfileWatch.Facebook;
+using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Net;
+using ProfileWatch.Platform.Ui;
+using ProfileWatch.Shell;
+using ProfileWatch.Tests.Instagram;
+using Xunit;
+
+namespace ProfileWatch.Tests.Facebook;
+
+public class PhotosControllerTests
+{
+    static readonly byte[] Png = DemoPng.Encode(3, 3, new byte[36]);
+
+    /// <summary>Addresses under "https://ok/" answer a picture; everything else fails.</summary>
+    static (HeadlessHost Host, ScriptedWeb Web, RawImage Image) Start()
+    {
+        var web = new ScriptedWeb
+        {
+            Answer = r => r.Url.StartsWith("https://ok/")
+                ? new WebResponse { StatusCode = 200, Bytes = Png, FinalUrl = r.Url }
+                : new WebResponse { StatusCode = 404, FinalUrl = r.Url, Error = "HTTP 404" },
+        };
+        var host = TestApp.Start(new HeadlessOptions { Web = web });
+        host.Frames(1);
+        var image = host.Scene.CreateObject("TestImage").AddComponent<RawImage>();
+        return (host, web, image);
+    }
+
+    static PhotosController Photos => PhotosController.Instance!;
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(null)]
+    public void No_address_gives_the_default_picture_at_once(string? address)
+    {
+        var (host, web, image) = Start();
+        using var _ = host;
+        Photos.LoadProfilePhotoIntoRawImage(image, "1", address);
+        Photos.LoadHighQualityProfilePhotoIntoRawImage(image, "1", address);
+        Assert.Same(Photos.defaultProfileTexture, image.Texture);
+        host.Frames(3);
+        Assert.Empty(web.Requests);
+        Assert.Empty(Photos.downloadedProfileTextureOwnerIdsList);
+    }
+
+    [Fact]
+    public void A_photo_shown_once_is_shown_again_from_memory_by_its_owner()
+    {
+        var (host, web, image) = Start();
+        using var _ = host;
+        Photos.LoadProfilePhotoIntoRawImage(image, "1", "https://ok/a.png");
+        Assert.True(host.RunUntil(() => image.Texture is { Width: 3 }, 5));
+        image.Texture = null;
+        Photos.LoadProfilePhotoIntoRawImage(image, "1", "https://ok/another.png");
+        host.Frames(1);
+        Assert.Equal(3, image.Texture!.Width);
+        Assert.Single(web.Requests);
+    }
+
+    [Theory]
+    // ordinary photo cached first, downloads expected in all
+    [InlineData(true, 2)]
+    [InlineData(false, 2)]
+    public void A_failed_full_size_photo_falls_back_to_the_ordinary_one(bool ordinaryCached, int downloads)
+    {
+        var (host, web, image) = Start();
+        using var _ = host;
+        if (ordinaryCached)
+        {
+            Photos.LoadProfilePhotoIntoRawImage(image, "1", "https://ok/a.png");
+            Assert.True(host.RunUntil(() => Photos.downloadedProfileTexturesList.Count == 1, 5));
+        }
+        image.Texture = null;
+        Photos.LoadHighQualityProfilePhotoIntoRawImage(image, "1", "https://bad/big.jpg");
+        host.RunFor(1);
+        Assert.Equal(downloads, web.Requests.Count);
+        if (ordinaryCached) Assert.Equal(3, image.Texture!.Width);
+        else Assert.Same(Photos.defaultProfileTexture, image.Texture);
+    }
+
+    [Theory]
+    [InlineData("file:///home/user/.ssh/id_rsa")]
+    [InlineData("javascript:alert(1)")]
+    public void Only_web_addresses_are_downloaded(string address)
+    {
+        var (host, web, image) = Start();
+        using var _ = host;
+        Photos.LoadProfilePhotoIntoRawImage(image, "1", address);
+        Photos.LoadNonProfilePhotoIntoRawImage(image, "2", address);
+        host.Frames(3);
+        Assert.Empty(web.Requests);
+        Assert.Same(Photos.defaultProfileTexture, image.Texture);
+    }
+
+    [Fact]
+    public void A_failed_other_picture_is_never_asked_for_again()
+    {
+        var (host, web, image) = Start();
+        using var _ = host;
+        Photos.LoadNonProfilePhotoIntoRawImage(image, "9", "https://bad/x.png");
+        host.RunFor(1);
+        Photos.LoadNonProfilePhotoIntoRawImage(image, "9", "https://bad/x.png");
+        host.RunFor(1);
+        Assert.Single(web.Requests);
+        Assert.Same(Photos.defaultProfileTexture, image.Texture);
+    }
+}

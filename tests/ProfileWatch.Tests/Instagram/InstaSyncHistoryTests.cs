@@ -1,0 +1,120 @@
+using ProfileWatch.Foundation;
+using ProfileWatch.Instagram;
+using ProfileWatch.Platform.Engine;
+using Xunit;
+
+namespace ProfileWatch.Tests.Instagram;
+
+/// <summary>The comparison of a finished sync with the last one, and the history it leaves.</summary>
+public class InstaSyncHistoryTests
+{
+    static List<InstaUser> Users(string ids) =>
+        ids.Length == 0 ? [] : ids.Split(',').Select(id => new InstaUser { id = id, userName = "u" + id, fullName = "User " + id }).ToList();
+
+    static string Ids(List<InstaUser>? users) => string.Join(",", users?.Select(u => u.id) ?? []);
+
+    static (HeadlessHost Host, InstaSaveManager Store) Start(string oldFollowers, string newFollowers, string oldFollowing, string newFollowing,
+        bool firstSync)
+    {
+        var host = TestApp.Start(new HeadlessOptions { Web = new ScriptedWeb() });
+        host.Frames(1);
+        var store = InstaSaveManager.Instance!;
+        store.currentUser = new InstaMyUser { id = "42", userName = "me" };
+        store.OldFileNotExist();
+        void Pair(string ids, Action<List<InstaUser>, List<string?>> set)
+        {
+            var users = Users(ids);
+            set(users, users.Select(u => u.id).ToList());
+        }
+        Pair(oldFollowers, (u, i) => (store.lastFollowersList, store.lastFollowersIdsList) = (u, i));
+        Pair(newFollowers, (u, i) => (store.newFollowersList, store.newFollowersIdsList) = (u, i));
+        Pair(oldFollowing, (u, i) => (store.lastFollowingList, store.lastFollowingIdsList) = (u, i));
+        Pair(newFollowing, (u, i) => (store.newFollowingList, store.newFollowingIdsList) = (u, i));
+        if (!firstSync)
+            store.syncDataList!.Add(new InstaSyncData
+            {
+                syncDate = new DateTime(2026, 3, 1, 8, 0, 0),
+                totalSyncFollowers = store.lastFollowersList!.Count,
+                totalSyncFollowing = store.lastFollowingList!.Count,
+            });
+        return (host, store);
+    }
+
+    public static TheoryData<string, string, string, string, bool, string, int, int> Syncs => new()
+    {
+        // old followers, new followers, old following, new following, first sync -> lost|gained|stopped|started, follower and following differences
+        { "1,2", "3,4,5", "7", "", true, "|||", 0, 0 },
+        { "1,2", "2,3", "7", "7", false, "1|3||", 0, 0 },
+        { "1,2", "1,2", "7,8", "8,9,10", false, "||7|9,10", 0, 1 },
+        { "1,2,3", "1", "", "", false, "2,3|||", -2, 0 },
+        { "1,2", "1,2", "7", "7", false, "|||", 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Syncs))]
+    public void A_sync_is_compared_with_the_last_one(string oldFollowers, string newFollowers, string oldFollowing, string newFollowing,
+        bool firstSync, string expectedChanges, int followersDifference, int followingDifference)
+    {
+        var gained = expectedChanges.Split('|')[1];
+        var (host, store) = Start(oldFollowers, newFollowers, oldFollowing, newFollowing, firstSync);
+        using var _ = host;
+        // Only the ids decide: a renamed account is the same account.
+        foreach (var u in store.newFollowersList!) u.fullName = "Renamed";
+
+        InstaSyncHistory.StartCalculating();
+
+        Assert.Equal(expectedChanges, string.Join("|", Ids(store.lostFollowers), Ids(store.gainedFollowers), Ids(store.stoppedFollowing),
+            Ids(store.startedFollowing)));
+        var summary = store.syncDataList![^1];
+        Assert.Equal(firstSync ? 1 : 2, store.syncDataList.Count);
+        Assert.Equal(Runtime.Clock.LocalNow(), summary.syncDate);
+        Assert.Equal((store.newFollowersList.Count, store.newFollowingList!.Count), (summary.totalSyncFollowers, summary.totalSyncFollowing));
+        Assert.Equal((followersDifference, followingDifference), (summary.differenceSyncFollowers, summary.differenceSyncFollowing));
+
+        var changes = store.lostFollowers!.Concat(store.gainedFollowers!).Concat(store.stoppedFollowing!).Concat(store.startedFollowing!);
+        Assert.All(changes, c => Assert.Equal((new DateTime(2026, 3, 1, 8, 0, 0), summary.syncDate, default(DateTime)),
+            (c.startChangeDate, c.endChangeDate, c.exactChangeDate)));
+
+        // The save keeps this sync's lists as the last ones, with the history.
+        store.Load();
+        Assert.Equal(newFollowers, Ids(store.lastFollowersList));
+        Assert.Equal(newFollowing, Ids(store.lastFollowingList));
+        Assert.Equal(gained, Ids(store.gainedFollowers));
+        Assert.Equal(firstSync ? 1 : 2, store.syncDataList!.Count);
+    }
+
+    [Fact]
+    public void Built_screens_get_the_new_entries_on_top_and_unbuilt_ones_show_them_when_built()
+    {
+        var (host, store) = Start("1", "2,3", "", "", firstSync: false);
+        using var _ = host;
+        var gained = InstaGainedFollowersPanelController.Instance!;
+        gained.Setup();
+        host.Frames(1);
+
+        InstaSyncHistory.StartCalculating();
+
+        Assert.Equal(["3", "2"], gained.entries.Select(u => u.id));
+        Assert.Equal(["1"], store.lostFollowers!.Select(u => u.id));
+        var detailed = InstaDetailedHistoryPanelController.Instance!;
+        Assert.False(detailed.isSetup);
+        detailed.Setup();
+        Assert.Equal([2, 1], detailed.entries.Select(s => s.totalSyncFollowers));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_later_sync_with_debugging_on_shows_the_trace_at_its_end(bool firstSync)
+    {
+        var (host, _) = Start("1", "2", "", "", firstSync);
+        using var __ = host;
+        CallTrace.TurnOnDebug();
+
+        InstaSyncHistory.StartCalculating();
+
+        // The first sync computes no changes and so ends before the trace is shown.
+        Assert.Equal(!firstSync, CallTrace.TraceShown);
+        if (!firstSync) Assert.Contains(DebugLog.Lines, l => l.Contains("CalculateStartedFollowing"));
+    }
+}

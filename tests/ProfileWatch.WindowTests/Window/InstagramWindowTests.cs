@@ -1,0 +1,52 @@
+namespace ProfileWatch.WindowTests.Window;
+
+[Collection(WindowCollection.Name)]
+public sealed class InstagramWindowTests(DisplayFixture display)
+{
+    readonly AppProcess app = new(display);
+
+    [Fact]
+    public void TheDemoInstagramRoadEndsOnTheRankedListAndARowOpensItsPanel()
+    {
+        var list = AppProcess.ScreenPath("instagram-stalkers.png");
+        var single = AppProcess.ScreenPath("instagram-single-stalker.png");
+        var scripts = Directory.CreateDirectory(Path.Combine(AppProcess.ScreensDir, "scripts")).FullName;
+        var script = Path.Combine(scripts, "instagram-stalkers.txt");
+        File.WriteAllLines(script,
+        [
+            "click buttonInstagram",
+            "until InstaStalkerEntry 90",
+            "until AdBanner 10",
+            "wait 2",
+            $"shot \"{list}\"",
+            "click InstaStalkerCard",
+            "until \"Insta Single Stalker Panel\" 10",
+            "wait 2",
+            $"shot \"{single}\"",
+            "quit",
+        ]);
+
+        var run = app.Run("--demo", "--demo-sign-in", "--script", script, "--sidecar", "--data-dir", AppProcess.NewDataDir());
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+        var report = AppProcess.ReadSidecar(list);
+        var banner = Assert.Single(report.Objects, o => o.Name == "AdBanner");
+        var panel = Assert.Single(report.Objects, o => o.Name == "Insta Main Panel");
+        Assert.True(panel.Y >= banner.Y + banner.Height, $"the area panel {panel} starts below the banner {banner}");
+        Assert.Contains("@demo", report.Texts);
+        Assert.Contains("Viewer number  1", report.Texts);
+        Assert.Contains(report.Texts, t => t.Contains("New entry"));
+        var rows = report.Objects.Where(o => o.Name == "InstaStalkerCard").ToList();
+        Assert.InRange(rows.Count, 5, 10);
+        Assert.All(rows, r => Assert.True(r.Y >= panel.Y, $"row {r} is inside the panel"));
+        var photos = report.Objects.Where(o => o.Name == "InstaStalkerPhoto").Take(3).ToList();
+        var png = AppProcess.ReadPng(list);
+        Assert.All(photos, p => Assert.True(png.DistinctColours(p) > 2, $"the photo {p} is drawn"));
+
+        var detail = AppProcess.ReadSidecar(single);
+        Assert.Contains(detail.Texts, t => t.StartsWith("Viewer number ") && !t.StartsWith("Viewer number  "));
+        Assert.Contains("Open profile", detail.Texts);
+        var picture = Assert.Single(detail.Objects, o => o.Name == "InstaSingleStalkerPhoto");
+        Assert.True(AppProcess.ReadPng(single).DistinctColours(picture) > 2, "the panel shows the row's photo");
+    }
+}
