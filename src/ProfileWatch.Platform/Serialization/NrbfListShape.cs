@@ -46,8 +46,11 @@ sealed class TextListShape() : NrbfListShape("System.String", SystemLibraryName)
         w.Write((byte)NrbfRecord.ArraySingleString);
         w.Write(id);
         w.Write(typed.Capacity);
-        foreach (var item in CollectionsMarshal.AsSpan(typed))
+        var items = CollectionsMarshal.AsSpan(typed);
+        for (int i = 0; i < items.Length; i++)
         {
+            if (i % NrbfWriter.TouchAhead == 0) writer.TouchItems(items.Slice(i, Math.Min(NrbfWriter.TouchAhead, items.Length - i)));
+            var item = items[i];
             if (item is null) writer.WriteNullItem();
             else writer.WriteString(item);
         }
@@ -93,8 +96,11 @@ sealed class RecordListShape<TItem>(NrbfRecordFormat<TItem> item) : NrbfListShap
         w.Write((byte)NrbfBinaryType.Class);
         w.Write(item.ClassName);
         w.Write(NrbfWriter.LibraryId);
-        foreach (var element in CollectionsMarshal.AsSpan(typed))
+        var elements = CollectionsMarshal.AsSpan(typed);
+        for (int i = 0; i < elements.Length; i++)
         {
+            if (i % NrbfWriter.TouchAhead == 0) writer.TouchItems(elements.Slice(i, Math.Min(NrbfWriter.TouchAhead, elements.Length - i)));
+            var element = elements[i];
             if (element is null) writer.WriteNullItem();
             else writer.WriteReference(element, item);
         }

@@ -19,12 +19,14 @@ sealed class PrimitiveMember(string name, NrbfPrimitive primitive,
 {
     public override void WriteTypeInfo(NrbfOutput w) => w.Write((byte)primitive);
     public override void WriteValue(NrbfWriter writer, object owner) => write(writer.Output, owner);
+    public void WriteValue(NrbfOutput w, object owner) => write(w, owner);
     public override void Read(NrbfReader reader, ClassRecord record, object owner) => read(record, owner);
 }
 
 sealed class TextMember(string name, Func<object, string?> get, Action<object, string?> set)
     : NrbfMember(name, NrbfBinaryType.String)
 {
+    public Func<object, string?> Get => get;
     public override void WriteTypeInfo(NrbfOutput w) { }
     public override void WriteValue(NrbfWriter writer, object owner) => writer.WriteString(get(owner));
     public override void Read(NrbfReader reader, ClassRecord record, object owner) => set(owner, NrbfReader.ReadText(record, Name));

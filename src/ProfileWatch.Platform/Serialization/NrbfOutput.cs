@@ -1,18 +1,40 @@
 using System.Buffers;
 using System.Buffers.Binary;
+using System.Collections.Concurrent;
 using System.Text;
 
 namespace ProfileWatch.Platform.Serialization;
 
+/// <summary>A filled buffer from the shared pool, its first Count bytes to be written.</summary>
+readonly record struct NrbfChunk(byte[] Buffer, int Count);
+
 /// <summary>
 /// A little-endian byte buffer in front of the target stream. Save files are millions of tiny
 /// writes; going through the stream for each one costs more than the encoding itself.
+/// A file larger than one buffer is written on a worker while the next buffer fills, and parts
+/// encoded elsewhere (see <see cref="AddPart"/>) take their place in the file in order.
+/// Without a stream, the buffers are only collected, for such a part.
 /// </summary>
-sealed class NrbfOutput(Stream stream)
+sealed class NrbfOutput : IDisposable
 {
-    const int Size = 1 << 17;
-    readonly byte[] buffer = new byte[Size];
+    const int Size = 1 << 18;
+    readonly Stream? stream;
+    List<NrbfChunk>? collected;
+    readonly bool collecting;
+    NrbfChunkWriter? writer;
+    byte[] buffer = ArrayPool<byte>.Shared.Rent(Size);
     int used;
+
+    public NrbfOutput(Stream stream) => this.stream = stream;
+
+    NrbfOutput()
+    {
+        collecting = true;
+        collected = [];
+    }
+
+    /// <summary>An output that keeps its bytes as chunks, see <see cref="TakeChunks"/>.</summary>
+    public static NrbfOutput Collecting() => new();
 
     public void Write(byte value)
     {
@@ -56,9 +78,7 @@ sealed class NrbfOutput(Stream stream)
                 WriteLength(count);
                 Flush();
                 var rented = ArrayPool<byte>.Shared.Rent(count);
-                int n = Encoding.UTF8.GetBytes(value, rented);
-                stream.Write(rented, 0, n);
-                ArrayPool<byte>.Shared.Return(rented);
+                Pass(new NrbfChunk(rented, Encoding.UTF8.GetBytes(value, rented)));
                 return;
             }
         }
@@ -77,9 +97,141 @@ sealed class NrbfOutput(Stream stream)
         buffer[used++] = (byte)v;
     }
 
+    /// <summary>Passes the filled part of the buffer on and goes on in a fresh one.</summary>
     public void Flush()
     {
-        if (used > 0) stream.Write(buffer, 0, used);
+        if (used == 0) return;
+        var full = new NrbfChunk(buffer, used);
+        buffer = ArrayPool<byte>.Shared.Rent(Size);
         used = 0;
+        Pass(full);
     }
+
+    void Pass(NrbfChunk chunk)
+    {
+        if (collecting) collected!.Add(chunk);
+        else (writer ??= new NrbfChunkWriter(stream!)).Add(chunk);
+    }
+
+    /// <summary>
+    /// Bytes that another thread encodes, placed here: everything written before comes first in
+    /// the file, everything written after comes after.
+    /// </summary>
+    public void AddPart(Task<List<NrbfChunk>> part)
+    {
+        Flush();
+        (writer ??= new NrbfChunkWriter(stream!)).Add(part);
+    }
+
+    /// <summary>The collected bytes, this output's buffers handed over with them.</summary>
+    public List<NrbfChunk> TakeChunks()
+    {
+        Flush();
+        var chunks = collected!;
+        collected = null;
+        return chunks;
+    }
+
+    /// <summary>Everything written so far has reached the stream; a failed write is thrown here.</summary>
+    public void Complete()
+    {
+        if (writer is null)
+        {
+            // A small file never leaves this thread.
+            if (used > 0) stream!.Write(buffer, 0, used);
+            used = 0;
+            return;
+        }
+        Flush();
+        var w = writer;
+        writer = null;
+        w.Finish();
+    }
+
+    /// <summary>Waits for writes still running (the stream is about to be closed) and gives the buffers back.</summary>
+    public void Dispose()
+    {
+        writer?.Abandon();
+        writer = null;
+        if (buffer.Length > 0) ArrayPool<byte>.Shared.Return(buffer);
+        buffer = [];
+        if (collected != null) Return(collected);
+    }
+
+    public static void Return(List<NrbfChunk> chunks)
+    {
+        foreach (var c in chunks) ArrayPool<byte>.Shared.Return(c.Buffer);
+        chunks.Clear();
+    }
+}
+
+/// <summary>Writes parts to the stream in the order they were added, on one worker.</summary>
+sealed class NrbfChunkWriter
+{
+    // A few parts in flight keep the worker busy without holding the whole file in memory.
+    readonly BlockingCollection<Task<List<NrbfChunk>>> parts = new(boundedCapacity: 16);
+    readonly Task worker;
+    readonly Stream stream;
+    Exception? failure;
+
+    public NrbfChunkWriter(Stream stream)
+    {
+        this.stream = stream;
+        // Its own thread: it waits on parts encoded on the pool, and must not hold a pool thread doing so.
+        worker = Task.Factory.StartNew(Run, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
+    public void Add(NrbfChunk chunk) => Add(Task.FromResult(new List<NrbfChunk>(1) { chunk }));
+
+    public void Add(Task<List<NrbfChunk>> part)
+    {
+        if (Volatile.Read(ref failure) is { } e) Rethrow(e);
+        parts.Add(part);
+    }
+
+    void Run()
+    {
+        foreach (var part in parts.GetConsumingEnumerable())
+        {
+            List<NrbfChunk> chunks;
+            try { chunks = part.GetAwaiter().GetResult(); }
+            catch (Exception e)
+            {
+                Interlocked.CompareExchange(ref failure, e, null);
+                continue;
+            }
+            try
+            {
+                if (Volatile.Read(ref failure) is null)
+                    foreach (var c in chunks) stream.Write(c.Buffer, 0, c.Count);
+            }
+            catch (Exception e)
+            {
+                Interlocked.CompareExchange(ref failure, e, null);
+            }
+            finally
+            {
+                NrbfOutput.Return(chunks);
+            }
+        }
+    }
+
+    /// <summary>Waits for every part to be written; the first failure, of an encoding or a write, is thrown.</summary>
+    public void Finish()
+    {
+        parts.CompleteAdding();
+        worker.GetAwaiter().GetResult();
+        parts.Dispose();
+        if (failure is { } e) Rethrow(e);
+    }
+
+    /// <summary>Lets the worker drain what was added, writing nothing more, and waits for it.</summary>
+    public void Abandon()
+    {
+        Interlocked.CompareExchange(ref failure, new OperationCanceledException(), null);
+        if (!parts.IsAddingCompleted) parts.CompleteAdding();
+        try { worker.Wait(); } catch (AggregateException) { }
+    }
+
+    static void Rethrow(Exception e) => System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e).Throw();
 }

@@ -20,7 +20,12 @@ public abstract class NrbfClassFormat
 
     internal abstract NrbfMember[] MemberList { get; }
     internal abstract Type InstanceType { get; }
-    internal int TextMemberCount => MemberList.Count(m => m is TextMember);
+    internal int TextMemberCount => TextMembers.Length;
+    internal TextMember[] TextMembers => textMembers ??= MemberList.OfType<TextMember>().ToArray();
+    private protected TextMember[]? textMembers;
+    /// <summary>Only text and primitive members: such a record brings no other object into the file.</summary>
+    internal bool IsFlat => isFlat ??= MemberList.All(m => m is TextMember or PrimitiveMember);
+    private protected bool? isFlat;
     internal abstract object CreateInstance();
     internal abstract void RunLoadedHook(object instance);
     internal abstract bool HasLoadedHook { get; }
@@ -89,6 +94,8 @@ public sealed class NrbfRecordFormat<T> : NrbfClassFormat where T : class
             throw new ArgumentException($"member '{member.Name}' is already declared", nameof(member));
         members.Add(member);
         memberArray = null;
+        textMembers = null;
+        isFlat = null;
         return this;
     }
 

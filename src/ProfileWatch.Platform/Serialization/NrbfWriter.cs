@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace ProfileWatch.Platform.Serialization;
 
 /// <summary>
@@ -9,15 +11,20 @@ sealed class NrbfWriter
     public const int RootId = 1;
     public const int LibraryId = 2;
 
-    enum Kind : byte { Record, List, Items }
-    readonly record struct Pending(int Id, object Value, Kind Kind, NrbfClassFormat? Format, NrbfListShape? Shape);
+    internal enum Kind : byte { Record, List, Items }
+    internal readonly record struct Pending(int Id, object Value, Kind Kind, NrbfClassFormat? Format, NrbfListShape? Shape);
+
+    // How many objects ahead the identity slots are touched; see IdentityTable.Touch.
+    internal const int TouchAhead = 32;
 
     readonly IdentityTable ids;
     // First record of each class: later records of that class point at its member metadata.
     readonly Dictionary<object, int> metadata = new(ReferenceEqualityComparer.Instance);
-    readonly Queue<Pending> pending = new();
+    readonly PendingQueue pending = new();
     int nextId = LibraryId + 1;
     int nullRun;
+    int touchedUpTo;
+    int touchSink;
 
     /// <param name="expectedObjects">a size hint for the identity table, see <see cref="EstimateObjects"/></param>
     public NrbfWriter(Stream stream, int expectedObjects)
@@ -44,22 +51,155 @@ sealed class NrbfWriter
         w.Write(LibraryId);
         w.Write(NrbfSaveLibrary.Name);
 
-        ids.GetOrAdd(root, RootId, out _);
-        WriteClass(RootId, root, format);
-
-        while (pending.TryDequeue(out var next))
+        try
         {
-            switch (next.Kind)
+            ids.GetOrAdd(root, RootId, out _);
+            WriteClass(RootId, root, format);
+
+            while (pending.TryDequeue(out var next))
             {
-                case Kind.Record: WriteClass(next.Id, next.Value, next.Format!); break;
-                case Kind.List: WriteList(next.Id, next.Value, next.Shape!); break;
-                default: next.Shape!.WriteItems(this, next.Id, next.Value); break;
+                switch (next.Kind)
+                {
+                    case Kind.Record:
+                        if (TryWriteBatch(next)) break;
+                        if (pending.Taken > touchedUpTo) TouchPendingTexts();
+                        WriteClass(next.Id, next.Value, next.Format!);
+                        break;
+                    case Kind.List: WriteList(next.Id, next.Value, next.Shape!); break;
+                    default: next.Shape!.WriteItems(this, next.Id, next.Value); break;
+                }
+            }
+
+            w.Write((byte)NrbfRecord.MessageEnd);
+            w.Complete();
+        }
+        finally
+        {
+            ids.Dispose();
+            pending.Dispose();
+            w.Dispose();
+        }
+        stream.Flush();
+    }
+
+    // A run of records of classes whose layout is already in the file and that hold only text and
+    // primitives (the users of a large file): their text ids are settled here, in file order, and
+    // their bytes are encoded on another core while this one goes on with the next run.
+    const int BatchSize = 512;
+    const int MinBatch = 64;
+
+    bool TryWriteBatch(in Pending first)
+    {
+        if (!IsBatchable(first)) return false;
+        int n = 1;
+        while (n < BatchSize && n - 1 < pending.Count && IsBatchable(pending.At(pending.Taken + n - 1))) n++;
+        if (n < MinBatch) return false;
+
+        var records = ArrayPool<Pending>.Shared.Rent(n);
+        records[0] = first;
+        for (int i = 1; i < n; i++) pending.TryDequeue(out records[i]);
+        int textCount = 0;
+        for (int i = 0; i < n; i++) textCount += records[i].Format!.TextMembers.Length;
+        var texts = ArrayPool<object?>.Shared.Rent(textCount);
+        var textIds = ArrayPool<int>.Shared.Rent(textCount);
+        var layoutIds = ArrayPool<int>.Shared.Rent(n);
+
+        int k = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var format = records[i].Format!;
+            layoutIds[i] = metadata[format];
+            foreach (var text in format.TextMembers) texts[k++] = text.Get(records[i].Value);
+        }
+        // The hashes first, then the slots they go to, in tight loops whose cache misses overlap.
+        for (int j = 0; j < textCount; j++)
+            textIds[j] = texts[j] is { } value ? IdentityTable.HashOf(value) : 0;
+        int sink = 0;
+        for (int j = 0; j < textCount; j++) sink += ids.Touch(textIds[j]);
+        touchSink += sink;
+        // Positive: a new string with this id, written inline; negative: a reference; zero: null.
+        for (int j = 0; j < textCount; j++)
+        {
+            if (texts[j] is not { } value) textIds[j] = 0;
+            else if (ids.GetOrAdd(value, textIds[j], nextId, out int id)) textIds[j] = -id;
+            else
+            {
+                nextId++;
+                textIds[j] = id;
             }
         }
+        Output.AddPart(Task.Run(() => EncodeBatch(records, n, texts, textCount, textIds, layoutIds)));
+        return true;
+    }
 
-        w.Write((byte)NrbfRecord.MessageEnd);
-        w.Flush();
-        stream.Flush();
+    bool IsBatchable(in Pending p) => p.Kind == Kind.Record && p.Format!.IsFlat && metadata.ContainsKey(p.Format);
+
+    static List<NrbfChunk> EncodeBatch(Pending[] records, int n, object?[] texts, int textCount, int[] textIds, int[] layoutIds)
+    {
+        var w = NrbfOutput.Collecting();
+        try
+        {
+            int k = 0;
+            for (int i = 0; i < n; i++)
+            {
+                var record = records[i];
+                w.Write(NrbfRecord.ClassWithId, record.Id);
+                w.Write(layoutIds[i]);
+                foreach (var m in record.Format!.MemberList)
+                {
+                    if (m is PrimitiveMember primitive)
+                    {
+                        primitive.WriteValue(w, record.Value);
+                        continue;
+                    }
+                    int t = textIds[k];
+                    if (t == 0) w.Write((byte)NrbfRecord.ObjectNull);
+                    else if (t < 0) w.Write(NrbfRecord.MemberReference, -t);
+                    else
+                    {
+                        w.Write(NrbfRecord.BinaryObjectString, t);
+                        w.Write((string)texts[k]!);
+                    }
+                    k++;
+                }
+            }
+            return w.TakeChunks();
+        }
+        finally
+        {
+            w.Dispose();
+            Array.Clear(records, 0, n);
+            Array.Clear(texts, 0, textCount);
+            ArrayPool<Pending>.Shared.Return(records);
+            ArrayPool<object?>.Shared.Return(texts);
+            ArrayPool<int>.Shared.Return(textIds);
+            ArrayPool<int>.Shared.Return(layoutIds);
+        }
+    }
+
+    // The record just taken and the next few: the text each one is about to write.
+    void TouchPendingTexts()
+    {
+        int sink = 0;
+        int end = Math.Min(pending.Taken - 1 + TouchAhead, pending.Taken + pending.Count);
+        for (int p = pending.Taken - 1; p < end; p++)
+        {
+            ref readonly var item = ref pending.At(p);
+            if (item.Kind != Kind.Record) continue;
+            foreach (var text in item.Format!.TextMembers)
+                if (text.Get(item.Value) is { } value) sink += ids.Touch(IdentityTable.HashOf(value));
+        }
+        touchedUpTo = end;
+        touchSink += sink;
+    }
+
+    /// <summary>Touches the identity slots of a run of upcoming list items; see <see cref="IdentityTable.Touch"/>.</summary>
+    public void TouchItems<T>(ReadOnlySpan<T> items) where T : class?
+    {
+        int sink = 0;
+        foreach (var item in items)
+            if (item is not null) sink += ids.Touch(IdentityTable.HashOf(item));
+        touchSink += sink;
     }
 
     // Lists of the root dominate every save file: count their items and the text each one carries.

@@ -1,3 +1,4 @@
+using System.Runtime;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Serialization;
 
@@ -30,8 +31,17 @@ public static class SaveFile
         try
         {
             // Decoding from memory spares the file stream millions of tiny reads.
-            using var stream = new MemoryStream(File.ReadAllBytes(path), writable: false);
-            return format.Read(stream);
+            var bytes = File.ReadAllBytes(path);
+            using var stream = new MemoryStream(bytes, writable: false);
+            bool window = bytes.Length >= NoCollectionFrom && TryStartNoCollection(bytes.Length);
+            try
+            {
+                return format.Read(stream);
+            }
+            finally
+            {
+                if (window) EndNoCollection();
+            }
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -88,6 +98,36 @@ public static class SaveFile
     }
 
     public static bool IsDigitsOnly(string? id) => !string.IsNullOrEmpty(id) && id.All(char.IsAsciiDigit);
+
+    // A large file decodes into about ten times its size in small records, all alive until the
+    // mapping is done: every collection in between only copies them to an older generation. One
+    // window without collections, sized from the file, spares those copies. Small files (nearly
+    // all of them) never ask for it.
+    const int NoCollectionFrom = 4 << 20;
+    const long AllocationPerFileByte = 12;
+    const long NoCollectionLimit = 1L << 30;
+
+    static bool TryStartNoCollection(long fileBytes)
+    {
+        try
+        {
+            return GC.TryStartNoGCRegion(Math.Min(fileBytes * AllocationPerFileByte, NoCollectionLimit));
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentOutOfRangeException)
+        {
+            return false; // another window is open, or the runtime cannot give one this large
+        }
+    }
+
+    static void EndNoCollection()
+    {
+        try
+        {
+            // The window closes by itself when the load allocated more than it asked for.
+            if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
+        }
+        catch (InvalidOperationException) { }
+    }
 
     static void KeepAside(string path)
     {

@@ -1,0 +1,121 @@
+using System.Security.Cryptography;
+using System.Text;
+using ProfileWatch.Foundation;
+using Xunit;
+
+namespace ProfileWatch.Tests.Foundation.Records;
+
+#pragma warning disable SYSLIB0011 // the reference formatter is the yardstick here, on trusted test data only
+
+/// <summary>
+/// A file large enough to cross the writer's buffers and batches, with every kind of sharing and
+/// awkward text. Its bytes are pinned: the writer's fast paths must not change a single byte.
+/// </summary>
+public class LargeFileTests
+{
+    // SHA-256 of the file below as the straightforward writer made it; it is interoperable with
+    // the reference formatter (checked below), so any change here is a change of file format.
+    const string PinnedHash = "5B6EE7F79123881D58E7DB5C724BAFB621DEB77A51DE2FF468C3A491082D2E38";
+
+    static readonly DateTime Local = new(2025, 10, 26, 2, 30, 0, DateTimeKind.Local);
+
+    static InstaPlayerData Sample()
+    {
+        const string sharedText = "shared";
+        var longPic = new StringBuilder();
+        for (int i = 0; i < 40_000; i++) longPic.Append(i % 7 == 0 ? "é中😀" : "abc");
+
+        InstaUser User(int i) => new()
+        {
+            id = (9_000_000 + i * 13).ToString(),
+            userName = (i % 11) switch { 0 => null, 1 => "", 2 => sharedText, _ => "user." + i },
+            fullName = (i % 5) switch { 0 => sharedText, 1 => "Zoë " + i, 2 => "名前 " + i + " 😀", _ => "Name " + i },
+            profilePic = i == 777 ? longPic.ToString() : i % 9 == 0 ? null : "https://pics.example/" + i + ".jpg",
+            requested = i % 3 == 0,
+            startChangeDate = new DateTime(2024, 1, 1, 0, 0, 0, (DateTimeKind)(i % 3)).AddMinutes(i),
+            endChangeDate = Local,
+        };
+
+        var followers = new List<InstaUser>(4_300);
+        for (int i = 0; i < 4_000; i++) followers.Add(User(i));
+        followers.Insert(10, null!);                                     // a lone empty slot
+        var following = new List<InstaUser>(3_000);
+        for (int i = 0; i < 2_600; i++) following.Add(i % 3 == 0 ? followers[i + 11] : User(10_000 + i));
+        for (int i = 0; i < 300; i++) following.Add(null!);             // a run longer than 255
+        var lost = new List<InstaUser> { followers[5], following[1], followers[5] };
+
+        var followerIds = new List<string?>(5_000);
+        foreach (var u in followers) followerIds.Add(u?.id);            // the users' own strings
+        followerIds.Add(sharedText);
+        followerIds.Add("");
+        var followingIds = new List<string?>(following.Count);
+        foreach (var u in following) if (u != null) followingIds.Add(u.id);
+        followingIds.Add(followerIds[3]);
+
+        return new InstaPlayerData
+        {
+            lastFollowersList = followers,
+            lastFollowingList = following,
+            lostFollowers = lost,
+            gainedFollowers = lost,                                      // one list under two members
+            stoppedFollowing = null,
+            startedFollowing = [],
+            oldStalkersList = new List<InstaUser>(300) { followers[^1] },
+            lastFollowersIdsList = followerIds,
+            lastFollowingIdsList = followingIds,
+            oldStalkersIdList = new List<string?>(3) { null, null },
+            syncDataList = [new InstaSyncData { syncDate = Local, totalSyncFollowers = 4_000, differenceSyncFollowing = -7 }],
+        };
+    }
+
+    static byte[] Write(InstaPlayerData data)
+    {
+        var ms = new MemoryStream();
+        RecordFormats.InstaPlayerData.Write(ms, data);
+        return ms.ToArray();
+    }
+
+    [Fact]
+    public void The_writer_keeps_the_pinned_layout()
+    {
+        Assert.Equal(PinnedHash, Convert.ToHexString(SHA256.HashData(Write(Sample()))));
+    }
+
+    [Fact]
+    public void Both_readers_read_it_back_equal_with_sharing_kept()
+    {
+        var sample = Sample();
+        var bytes = Write(sample);
+
+        var ours = RecordFormats.InstaPlayerData.Read(new MemoryStream(bytes));
+        FieldComparer.AssertSame(sample, ours);
+        Assert.Same(ours.lastFollowersList![14], ours.lastFollowingList![3]);
+        Assert.Same(ours.lostFollowers, ours.gainedFollowers);
+        Assert.Same(ours.lastFollowersList[5], ours.lostFollowers![2]);
+        Assert.Same(ours.lastFollowersList[0].id, ours.lastFollowersIdsList![0]);
+
+        var theirs = (Mirror.InstaPlayerData)new System.Runtime.Serialization.Formatters.Binary.BinaryFormatter { Binder = new Mirror.MirrorBinder() }
+            .Deserialize(new MemoryStream(bytes));
+        FieldComparer.AssertSame(sample, theirs);
+        Assert.Same(theirs.lastFollowersList![14], theirs.lastFollowingList![3]);
+    }
+
+    [Theory]
+    [InlineData(0)]        // the first buffer
+    [InlineData(300_000)]  // a later buffer, written while the next one fills
+    public void A_stream_that_fails_fails_the_write_with_its_own_error(int failAfter)
+    {
+        var stream = new FailingStream(failAfter);
+        var e = Assert.Throws<IOException>(() => RecordFormats.InstaPlayerData.Write(stream, Sample()));
+        Assert.Equal("disk full", e.Message);
+    }
+
+    sealed class FailingStream(int failAfter) : MemoryStream
+    {
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            if (Length + count > failAfter) throw new IOException("disk full");
+            base.Write(buffer, offset, count);
+        }
+    }
+}
