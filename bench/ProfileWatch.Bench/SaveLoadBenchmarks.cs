@@ -1,3 +1,4 @@
+using Mirror = ProfileWatch.Tests.Foundation.Records.Mirror;
 using System.Runtime.Serialization.Formatters.Binary;
 using BenchmarkDotNet.Attributes;
 using ProfileWatch.Foundation;
