@@ -29,14 +29,8 @@ public sealed class InstaFansPanelController : SearchableListPanelController<Ins
 
     public void FollowedSuccessfully()
     {
-        int at = entries.FindIndex(e => ReferenceEquals(e, userToFollow));
-        if (at >= 0)
-        {
-            entries.RemoveAt(at);
-            // A follower followed back is no longer a fan.
-            InstaSaveManager.Instance?.fans?.RemoveAll(e => ReferenceEquals(e, userToFollow));
-            RefreshAfterChange();
-        }
+        // A follower followed back is no longer a fan.
+        if (InstaListRows.RemoveDone(entries, InstaSaveManager.Instance?.fans, userToFollow)) RefreshAfterChange();
         WaitSpinnerPanelController.Instance?.ClosePanel();
     }
 
@@ -75,15 +69,23 @@ public sealed class InstaNonFollowersPanelController : SearchableListPanelContro
 
     public void UnfollowedSuccessfully()
     {
-        int at = entries.FindIndex(e => ReferenceEquals(e, userToUnfollow));
-        if (at >= 0)
-        {
-            entries.RemoveAt(at);
-            // An account no longer followed is no longer one that does not follow back.
-            InstaSaveManager.Instance?.nonFollowers?.RemoveAll(e => ReferenceEquals(e, userToUnfollow));
-            RefreshAfterChange();
-        }
+        // An account no longer followed is no longer one that does not follow back.
+        if (InstaListRows.RemoveDone(entries, InstaSaveManager.Instance?.nonFollowers, userToUnfollow)) RefreshAfterChange();
         WaitSpinnerPanelController.Instance?.ClosePanel();
+    }
+}
+
+/// <summary>What the fans and non-followers screens share once a follow or unfollow went through.</summary>
+static class InstaListRows
+{
+    /// <summary>Drops the account from the screen's list and the store's; false when the screen no longer shows it.</summary>
+    public static bool RemoveDone(List<InstaUser> entries, List<InstaUser>? stored, InstaUser? user)
+    {
+        int at = entries.FindIndex(e => ReferenceEquals(e, user));
+        if (at < 0) return false;
+        entries.RemoveAt(at);
+        stored?.RemoveAll(e => ReferenceEquals(e, user));
+        return true;
     }
 }
 
