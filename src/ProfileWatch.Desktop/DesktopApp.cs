@@ -247,8 +247,8 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
     void Shutdown()
     {
         Runtime.Scenes.Quit();
-        try { Runtime.Preferences.Save(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { DebugLog.Warning($"Preferences not saved: {e.Message}"); }
+        // The window is gone, so a failure can only be logged (the save logs it).
+        Runtime.Preferences.Save();
         browser.DisposeAsync().AsTask().GetAwaiter().GetResult();
         if (demoSites != null) demoSites.DisposeAsync().AsTask().GetAwaiter().GetResult();
         web?.Dispose();
