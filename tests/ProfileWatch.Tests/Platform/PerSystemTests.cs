@@ -49,34 +49,46 @@ public sealed class PerSystemTests
         }
     }
 
-    [Theory]
-    [InlineData(OsKind.Windows)]
-    [InlineData(OsKind.MacOS)]
-    public void The_browser_is_found_in_the_install_places_per_user_first(OsKind os)
+    [Fact]
+    public void Windows_finds_the_browser_in_the_install_places_per_user_first()
     {
         using var root = new TempFolder();
         var user = Path.Join(root.Path, "user");
         var machine = Path.Join(root.Path, "machine");
-        var env = Env(("LOCALAPPDATA", user), ("ProgramFiles", machine));
-        var places = ChromiumLocator.InstallPlaces(os, env, user).ToList();
-        Assert.Contains(places, p => p.Contains("Chrome", StringComparison.Ordinal));
-        Assert.Contains(places, p => p.Contains("Chromium", StringComparison.Ordinal));
-        Assert.Contains(places, p => p.Contains("Edge", StringComparison.Ordinal));
-
-        Assert.Null(ChromiumLocator.Find("", os, env, user, pathVariable: "/nowhere"));
+        var env = Env(("LOCALAPPDATA", user), ("ProgramFiles", machine), ("ProgramFiles(x86)", machine + "86"));
+        var places = ChromiumLocator.InstallPlaces(OsKind.Windows, env, root.Path).ToList();
+        Assert.Equal(9, places.Count);
+        Assert.Null(ChromiumLocator.Find("", OsKind.Windows, env, root.Path, pathVariable: "/nowhere"));
 
         // An Edge for the whole machine is found; a per-user Chromium wins over it.
-        var edge = places.First(p => p.Contains("Edge", StringComparison.Ordinal) && !p.StartsWith(user, StringComparison.Ordinal));
+        var edge = Path.Join(machine + "86", "Microsoft", "Edge", "Application", "msedge.exe");
+        Assert.Contains(edge, places);
         MakeProgram(edge);
-        Assert.Equal(edge, ChromiumLocator.Find("", os, env, user, pathVariable: "/nowhere"));
-        var chromium = places.First(p => p.Contains("Chromium", StringComparison.Ordinal) && p.StartsWith(user, StringComparison.Ordinal));
+        Assert.Equal(edge, ChromiumLocator.Find("", OsKind.Windows, env, root.Path, pathVariable: "/nowhere"));
+        var chromium = Path.Join(user, "Chromium", "Application", "chrome.exe");
         MakeProgram(chromium);
-        Assert.Equal(chromium, ChromiumLocator.Find("", os, env, user, pathVariable: "/nowhere"));
+        Assert.Equal(chromium, ChromiumLocator.Find("", OsKind.Windows, env, root.Path, pathVariable: "/nowhere"));
 
         // The setting names the program to use over any installed one.
         var chosen = Path.Join(root.Path, "chosen-browser");
         MakeProgram(chosen);
-        Assert.Equal(chosen, ChromiumLocator.Find(chosen, os, env, user, pathVariable: "/nowhere"));
+        Assert.Equal(chosen, ChromiumLocator.Find(chosen, OsKind.Windows, env, root.Path, pathVariable: "/nowhere"));
+    }
+
+    [Fact]
+    public void MacOS_looks_in_the_users_applications_then_the_machines()
+    {
+        using var home = new TempFolder();
+        var places = ChromiumLocator.InstallPlaces(OsKind.MacOS, Env(), home.Path).ToList();
+        Assert.Equal(
+            ["Google Chrome.app", "Chromium.app", "Microsoft Edge.app", "Google Chrome.app", "Chromium.app", "Microsoft Edge.app"],
+            places.Select(p => p.Split('/', '\\').First(part => part.EndsWith(".app", StringComparison.Ordinal))));
+        Assert.All(places.Take(3), p => Assert.StartsWith(Path.Join(home.Path, "Applications"), p));
+        Assert.All(places.Skip(3), p => Assert.StartsWith("/Applications/", p));
+
+        var chrome = places[0];
+        MakeProgram(chrome);
+        Assert.Equal(chrome, ChromiumLocator.Find("", OsKind.MacOS, Env(), home.Path, pathVariable: "/nowhere"));
     }
 
     [Fact]
