@@ -37,8 +37,9 @@ public static class CommandLine
         "  --window WxH     open the window WIDTH by HEIGHT pixels (at least 300x500), e.g. 1200x500\n" +
         "  --screenshot F   save a PNG of the window to F once the screen has settled, then exit\n" +
         "  --frames N       exit after N frames\n" +
-        "  --script F       run the steps in F, one a line: click NAME, type NAME TEXT, wait SECONDS,\n" +
-        "                   until NAME [SECONDS], until-text TEXT [SECONDS], shot FILE, quit\n" +
+        "  --script F       run the steps in F, one a line: click NAME, type NAME TEXT, scroll NAME NOTCHES,\n" +
+        "                   key Escape, wait SECONDS, until NAME [SECONDS], until-text TEXT [SECONDS], shot FILE,\n" +
+        "                   quit (NAME: a control's name, listed in the --sidecar JSON of a shot)\n" +
         "  --sidecar        write the visible texts beside each screenshot as JSON\n" +
         "  --scene NAME     start in another scene (Gallery: one of every control)\n" +
         "  --set KEY=VALUE  a named setting (e.g. font.regular=/path/to/font.ttf)";

@@ -305,6 +305,24 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
         return outcome;
     }
 
+    public bool TryScroll(string name, double notches)
+    {
+        var frame = Frame;
+        for (int i = frame.Nodes.Count - 1; i >= 0; i--)
+        {
+            var n = frame.Nodes[i];
+            if (n.Object.Name != name || !n.IsVisible) continue;
+            var r = n.VisibleRect;
+            if (PointerScroll.Wheel(frame, r.X + r.Width / 2, r.Y + r.Height / 2, -(float)notches) != null) return true;
+        }
+        return false;
+    }
+
+    public void PressKey(string key)
+    {
+        if (key == "Escape") input.Back(Frame);
+    }
+
     public bool TryType(string name, string text)
     {
         foreach (var n in Frame.Nodes)

@@ -10,7 +10,7 @@ namespace ProfileWatch.Desktop;
 /// under the pointer that catches clicks and bubbles up to the nearest control among its
 /// ancestors, so a panel with a click-catching picture blocks what lies under it. Dragging or
 /// the wheel scrolls the innermost scroll container under the pointer; typed characters go to
-/// the focused input field.
+/// the focused input field; Escape and the mouse's back button are the phone's back key.
 /// </summary>
 public sealed class InputHandler
 {
@@ -130,7 +130,22 @@ public sealed class InputHandler
             if (Math.Abs(flingVelocity) < 5f) flingTarget = null;
         }
 
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)
+            || Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back))
+            Back(frame);
         HandleKeys();
+    }
+
+    /// <summary>The phone's back key: an open list or an edit ends first, else the topmost panel goes back.</summary>
+    public void Back(LayoutFrame frame)
+    {
+        if (OpenDropdown != null)
+        {
+            OpenDropdown.Expanded = false;
+            OpenDropdown = null;
+        }
+        else if (Focused != null) Focus(null);
+        else Runtime.Views.GoBack(frame);
     }
 
     void SetCursor(Component? over)
@@ -181,7 +196,7 @@ public sealed class InputHandler
                 f.Text = t[..^cut];
             }
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Escape))
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
             Focus(null);
     }
 
