@@ -23,6 +23,7 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
     public const string MainSceneName = MainScene.Name;
     public const int ExitOk = 0, ExitUsage = 1, ExitScriptFailed = 2, ExitNoDisplay = 3;
     const int WindowWidth = 450, WindowHeight = 900;
+    const string IconFile = "profilewatch.png";
     /// <summary>Longest wait for the screen to settle before --screenshot is taken anyway.</summary>
     const double ScreenshotSettleCap = 20;
 
@@ -58,7 +59,7 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
         }
 
         var dataDir = Path.GetFullPath(options.DataDir ?? AppInfo.DefaultDataFolder());
-        Directory.CreateDirectory(dataDir);
+        PrivateFolder.Prepare(dataDir);
         ConfigureServices(dataDir);
         if (!OpenWindow())
         {
@@ -155,6 +156,7 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(WindowWidth, WindowHeight, "ProfileWatch");
         if (!Raylib.IsWindowReady()) return false;
+        SetWindowIcon();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the app (it ends editing)
         Raylib.SetWindowMinSize(300, 500);
         Raylib.SetTargetFPS(60);
@@ -166,6 +168,20 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
             Raylib.SetWindowSize(h / 2, h);
         }
         return true;
+    }
+
+    /// <summary>The same picture as the desktop entry's icon; a missing file only costs the icon.</summary>
+    static void SetWindowIcon()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, IconFile);
+        if (!File.Exists(path))
+        {
+            DebugLog.Warning($"The window icon {IconFile} is missing beside the program.");
+            return;
+        }
+        var icon = Raylib.LoadImage(path);
+        if (Raylib.IsImageValid(icon)) Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     int Loop(ScriptRunner? runner)
@@ -247,8 +263,8 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
     void Shutdown()
     {
         Runtime.Scenes.Quit();
-        try { Runtime.Preferences.Save(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { DebugLog.Warning($"Preferences not saved: {e.Message}"); }
+        // The window is gone, so a failure can only be logged (the save logs it).
+        Runtime.Preferences.Save();
         browser.DisposeAsync().AsTask().GetAwaiter().GetResult();
         if (demoSites != null) demoSites.DisposeAsync().AsTask().GetAwaiter().GetResult();
         web?.Dispose();
