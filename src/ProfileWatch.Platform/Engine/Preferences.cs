@@ -60,9 +60,6 @@ public sealed class Preferences
         }
     }
 
-    /// <summary>Suffix of the copy kept of a preferences file that could not be read.</summary>
-    public const string BadSuffix = ".bad";
-
     // Preferences are a handful of numbers and short texts; anything near this is not ours.
     const long MaxFileBytes = 1 << 20;
 
@@ -83,19 +80,10 @@ public sealed class Preferences
         catch (Exception e)
         {
             // A broken preferences file costs only preferences: start with defaults, keep the file for a look.
-            DebugLog.Warning($"Preferences file unreadable ({e.GetType().Name}); set aside as {Path.GetFileName(file)}{BadSuffix}, starting with defaults.");
-            SetAside(file);
+            DebugLog.Warning($"Preferences file unreadable ({e.GetType().Name}); set aside as {Path.GetFileName(file)}{SetAsideFiles.Suffix}, starting with defaults.");
+            SetAsideFiles.Keep(file);
             return;
         }
         foreach (var (k, v) in read) values[k] = v;
-    }
-
-    static void SetAside(string file)
-    {
-        try { File.Move(file, file + BadSuffix, overwrite: true); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            DebugLog.Warning($"Could not set {Path.GetFileName(file)} aside: {e.Message}");
-        }
     }
 }
