@@ -20,7 +20,7 @@ public sealed class FaceRoadTests : FaceDemoApp
         DemoFacebookSwitches.Of(demo.State).FindFriendsLayout = layout;
         host.Click("buttonFacebook");
         host.Frames(1);
-        host.Click("buttonFacebook");
+        host.AssertCovered("buttonFacebook"); // the wait panel, then the area, lies over the main screen
         Assert.True(host.RunUntil(() => Controller.isSetup, 60));
 
         Assert.Single(host.FakePlugin!.CallsTo(PluginClasses.SignIn, "NI"));
