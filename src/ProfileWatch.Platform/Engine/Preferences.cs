@@ -5,7 +5,7 @@ namespace ProfileWatch.Platform.Engine;
 
 /// <summary>
 /// The key-value preferences store: ints, floats and strings by key, held in memory and
-/// written to a JSON file in the data folder on <see cref="Save"/> (atomically).
+/// written to a JSON file in the data folder on <see cref="Save"/> (atomically; false when it cannot be written).
 /// </summary>
 public sealed class Preferences
 {
@@ -34,15 +34,30 @@ public sealed class Preferences
     public void DeleteKey(string key) => values.Remove(key);
     public void DeleteAll() => values.Clear();
 
-    public void Save()
+    /// <summary>
+    /// Writes every value to the file, beside it first and then renamed over it. False (logged) when
+    /// the folder cannot be written: the old file stays, the values stay in memory for the next try.
+    /// </summary>
+    public bool Save()
     {
-        if (path == null) return;
+        if (path == null) return true;
         var obj = new JsonObject();
         foreach (var (k, v) in values) obj[k] = v.DeepClone();
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var tmp = path + ".tmp";
-        File.WriteAllText(tmp, obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-        File.Move(tmp, path, overwrite: true);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(tmp, obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            File.Move(tmp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DebugLog.Error($"Could not save {Path.GetFileName(path)}: {e.Message}");
+            try { if (File.Exists(tmp)) File.Delete(tmp); }
+            catch (Exception d) when (d is IOException or UnauthorizedAccessException) { DebugLog.Warning($"Could not remove {Path.GetFileName(tmp)}: {d.Message}"); }
+            return false;
+        }
     }
 
     void Load(string file)
