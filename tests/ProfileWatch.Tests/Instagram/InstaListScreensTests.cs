@@ -231,7 +231,8 @@ public class InstaListScreensTests
         web.Answer = r => new ProfileWatch.Platform.Net.WebResponse { StatusCode = 200, Bytes = r.Url.EndsWith("/a.jpg") ? early : late, FinalUrl = r.Url };
         var prefix = history ? "InstaGainedFollowers" : "InstaFans";
 
-        host.Click(prefix + "Button");
+        if (history) host.Click(prefix + "Button");
+        else OpenFansScreen();
         Assert.True(host.RunUntil(() => web.Requests.Count == 2, 5));
         // While Ann's photo is on its way, her row comes to show Bee.
         host.Type(prefix + "SearchBox", "Bee");
