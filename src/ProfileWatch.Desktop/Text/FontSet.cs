@@ -133,15 +133,14 @@ public sealed class FontSet : IDisposable
 
         var primary = Style(0);
         for (int i = 0; primary == null && i < fallbackPaths.Count; i++) primary = Fallback(i);
+        const string notFound = "DejaVu Sans not found or not loadable (install fonts-dejavu-core or set font.regular); using ";
         if (primary == null)
         {
-            DebugLog.Warning("DejaVu Sans not found or not loadable (install fonts-dejavu-core or set font.regular); " +
-                             "using the built-in font, which lacks most non-English letters.");
+            DebugLog.Warning(notFound + "the built-in font, which lacks most non-English letters.");
             IsFallback = true;
             return;
         }
-        if (Style(0) == null)
-            DebugLog.Warning("DejaVu Sans not found (install fonts-dejavu-core or set font.regular); using " + primary.FileName + ".");
+        if (Style(0) == null) DebugLog.Warning(notFound + primary.FileName + " instead.");
         // Sizes mean what they meant with one font: the line from ascender to descender of the UI font.
         var ext = primary.Font.TryGetHorizontalFontExtents(out var e) ? e : default;
         int height = ext.Ascender - ext.Descender;

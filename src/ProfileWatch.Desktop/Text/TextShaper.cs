@@ -115,7 +115,7 @@ public sealed class TextShaper(FontSet fonts)
             int len = StringInfo.GetNextTextElementLength(text, i);
             if (len <= 0) len = 1;
             FontFace? face;
-            if (Invisible(text, i, len)) face = current ?? fonts.Style(style);
+            if (Invisible(text, i, len)) face = current ?? fonts.Style(style) ?? Pick(text, i, len, style);
             else if (current != null && !Rune.IsLetter(Rune.GetRuneAt(text, i)) && Covers(current, text, i, len)) face = current;
             else face = Pick(text, i, len, style);
             if (runs.Count > 0 && ReferenceEquals(face, current))
