@@ -184,4 +184,45 @@ public class InstaListScreensTests
             : Assert.Single(Rows<InstaFansButtonController>(host)).profileImage!;
         Assert.Equal(status == 200 ? 8 : MainScreenController.Instance!.defaultProfileTexture!.Width, image.Texture!.Width);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_late_photo_of_the_account_a_row_showed_before_stays_out_of_it(bool history)
+    {
+        var early = ProfileWatch.DemoSites.Instagram.DemoPng.Encode(8, 8, new byte[8 * 8 * 4]);
+        var late = ProfileWatch.DemoSites.Instagram.DemoPng.Encode(6, 6, new byte[6 * 6 * 4]);
+        var ann = new InstaUser { id = "1", userName = "ann", fullName = "Ann", profilePic = "https://www.instagram.com/p/a.jpg" };
+        var bee = new InstaUser { id = "2", userName = "bee", fullName = "Bee", profilePic = "https://www.instagram.com/p/b.jpg" };
+        // Stored oldest first, so both screens show Ann on top.
+        using var host = Open(s => { s.fans = [ann, bee]; s.gainedFollowers = [bee, ann]; });
+        var web = (ScriptedWeb)Runtime.Web;
+        web.Hold = r => r.Url.EndsWith("/a.jpg", StringComparison.Ordinal);
+        web.Answer = r => new ProfileWatch.Platform.Net.WebResponse { StatusCode = 200, Bytes = r.Url.EndsWith("/a.jpg") ? early : late, FinalUrl = r.Url };
+        var prefix = history ? "InstaGainedFollowers" : "InstaFans";
+
+        host.Click(prefix + "Button");
+        Assert.True(host.RunUntil(() => web.Requests.Count == 2, 5));
+        // While Ann's photo is on its way, her row comes to show Bee.
+        host.Type(prefix + "SearchBox", "Bee");
+        host.RunFor(1);
+        web.Hold = _ => false;
+        web.Release();
+        host.RunFor(1);
+
+        RawImage image;
+        if (history)
+        {
+            var row = Assert.Single(Rows<InstaHistoryEntryController>(host));
+            Assert.Same(bee, row.user);
+            image = row.profileImage!;
+        }
+        else
+        {
+            var row = Assert.Single(Rows<InstaFansButtonController>(host));
+            Assert.Same(bee, row.user);
+            image = row.profileImage!;
+        }
+        Assert.Equal(6, image.Texture!.Width);
+    }
 }
