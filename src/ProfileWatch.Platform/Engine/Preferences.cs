@@ -60,6 +60,9 @@ public sealed class Preferences
         }
     }
 
+    /// <summary>Suffix of the copy kept of a preferences file that could not be read.</summary>
+    public const string BadSuffix = SetAsideFiles.Suffix;
+
     // Preferences are a handful of numbers and short texts; anything near this is not ours.
     const long MaxFileBytes = 1 << 20;
 
@@ -80,10 +83,13 @@ public sealed class Preferences
         catch (Exception e)
         {
             // A broken preferences file costs only preferences: start with defaults, keep the file for a look.
-            DebugLog.Warning($"Preferences file unreadable ({e.GetType().Name}); set aside as {Path.GetFileName(file)}{SetAsideFiles.Suffix}, starting with defaults.");
-            SetAsideFiles.Keep(file);
+            DebugLog.Warning($"Preferences file unreadable ({e.GetType().Name}); set aside as {Path.GetFileName(file)}{BadSuffix}, starting with defaults.");
+            SetAside(file);
             return;
         }
         foreach (var (k, v) in read) values[k] = v;
     }
+
+    // Rotated like the save files' copies, so a second broken file keeps the first one's bytes.
+    static void SetAside(string file) => SetAsideFiles.Keep(file);
 }

@@ -44,6 +44,19 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_second_unreadable_file_keeps_the_first_copy()
+    {
+        var path = folder.File("preferences.json");
+        File.WriteAllText(path, "{\"first\":");
+        _ = new Preferences(path);
+        File.WriteAllText(path, "{\"second\":");
+        _ = new Preferences(path);
+
+        Assert.Equal("{\"second\":", File.ReadAllText(path + SetAsideFiles.Suffix));
+        Assert.Equal("{\"first\":", File.ReadAllText(SetAsideFiles.CopyName(path, 1)));
+    }
+
+    [Fact]
     public void A_good_file_is_read_whole_and_left_in_place()
     {
         var path = folder.File("preferences.json");
