@@ -269,6 +269,7 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
         if (demoSites != null) demoSites.DisposeAsync().AsTask().GetAwaiter().GetResult();
         web?.Dispose();
         textures.Dispose();
+        renderer?.Dispose();
         fonts.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
