@@ -52,8 +52,8 @@ public sealed class PreferencesTests : IDisposable
         File.WriteAllText(path, "{\"second\":");
         _ = new Preferences(path);
 
-        Assert.Equal("{\"second\":", File.ReadAllText(path + Preferences.BadSuffix));
-        Assert.Equal("{\"first\":", File.ReadAllText(path + Preferences.BadSuffix + ".1"));
+        Assert.Equal("{\"second\":", File.ReadAllText(path + SetAsideFiles.Suffix));
+        Assert.Equal("{\"first\":", File.ReadAllText(SetAsideFiles.CopyName(path, 1)));
     }
 
     [Fact]
