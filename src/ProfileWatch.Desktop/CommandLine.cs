@@ -18,6 +18,17 @@ public sealed record DesktopOptions
     /// <summary>Scene to start in instead of "Main" (the control gallery, for checking the renderer).</summary>
     public string? Scene { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
+
+    /// <summary>Sub-folder of the data folder that a demo run uses when no folder is given.</summary>
+    public const string DemoFolderName = "demo";
+
+    /// <summary>
+    /// The folder this run keeps its data in: the one given, else the system's data folder; a demo
+    /// run without a folder of its own uses a sub-folder, so it never mixes with real sign-ins.
+    /// </summary>
+    public string DataFolder(string systemFolder) =>
+        DataDir ?? (Demo ? Path.Join(systemFolder, DemoFolderName) : systemFolder);
 }
 
 /// <summary>Reads the command line; any mistake is reported with the usage text.</summary>
@@ -26,7 +37,10 @@ public static class CommandLine
     public const string Usage =
         "Usage: ProfileWatch.Desktop [--demo] [--demo-sign-in] [--data-dir DIR] [--screenshot FILE]\n" +
         "                            [--frames N] [--script FILE] [--sidecar] [--scene NAME] [--set KEY=VALUE]...\n" +
-        "  --demo           use the built-in demo sites instead of the real ones\n" +
+        "                            [--version] [--help]\n" +
+        "  --version        print the version and exit\n" +
+        "  --demo           use the built-in demo sites instead of the real ones (data kept in the\n" +
+        "                   data folder's demo/ sub-folder unless --data-dir is given)\n" +
         "  --demo-sign-in   sign in to the demo sites without asking\n" +
         "  --data-dir DIR   keep preferences and saves in DIR\n" +
         "  --screenshot F   save a PNG of the window to F once the screen has settled, then exit\n" +
@@ -59,6 +73,7 @@ public static class CommandLine
                 case "--demo-sign-in": o = o with { DemoSignIn = true }; break;
                 case "--sidecar": o = o with { Sidecar = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
+                case "--version": o = o with { Version = true }; break;
                 case "--data-dir": o = o with { DataDir = NonEmpty(a, Value()) }; break;
                 case "--screenshot": o = o with { ScreenshotPath = NonEmpty(a, Value()) }; break;
                 case "--script": o = o with { ScriptPath = NonEmpty(a, Value()) }; break;

@@ -372,6 +372,6 @@ public static class FaceStalkersListBuilder
         if (ids.Count == 0) return;
         Runtime.Preferences.SetInt(PreferenceKeys.FaceLastFollowersListDay, day);
         Runtime.Preferences.SetInt(PreferenceKeys.FaceLastFollowersListHour, hour);
-        Runtime.Preferences.Save();
+        SaveFile.SavePreferences();
     }
 }

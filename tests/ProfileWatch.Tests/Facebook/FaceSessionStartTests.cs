@@ -81,7 +81,8 @@ public class FaceSessionStartTests
         host.FakePlugin!.On(PluginClasses.SignIn, "NI", _ => { });
         host.Click("buttonFacebook");
         host.Frames(1);
-        host.Click("buttonFacebook");
+        host.AssertCovered("buttonFacebook");
+        host.InvokeClickDirectly("buttonFacebook"); // were a second tap to slip through, it starts nothing
         Assert.Single(host.FakePlugin.CallsTo(PluginClasses.SignIn, "NI"));
 
         BrowserPanelController.Instance!.CloseButtonPressed();

@@ -56,12 +56,12 @@ public sealed class InstaFollowRoadTests : IAsyncLifetime
         var store = InstaSaveManager.Instance!;
         store.fans = [open, closed];
 
-        host.Click("InstaFansButton");
+        InstaListScreensTests.OpenFansScreen();
         Assert.True(host.RunUntil(() => InstaFansPanelController.Instance!.isSetup, 5));
         host.Frames(2);
         demo.State.ClearRecords();
 
-        Assert.True(RowOf(open).buttonFollowBack!.GetComponent<Button>()!.Click());
+        host.Click(RowOf(open).buttonFollowBack!);
         Assert.True(host.IsShown(WaitSpinnerPanelController.PanelName));
         Assert.True(host.RunUntil(() => !host.IsShown(WaitSpinnerPanelController.PanelName), 30));
 
@@ -95,7 +95,7 @@ public sealed class InstaFollowRoadTests : IAsyncLifetime
         Assert.True(host.RunUntil(() => InstaController.Instance!.isSetup, 60));
         var fan = UserOf(site.Followers.First(a => !site.FollowingIds.Contains(a.Id)));
         InstaSaveManager.Instance!.fans = [fan];
-        host.Click("InstaFansButton");
+        InstaListScreensTests.OpenFansScreen();
         host.Frames(3);
         demo.State.Faults.Add(DemoFaultKind.TooManyRequests, "/web/friendships/", HostRoles.HostOf(demo.Roles.InstagramWeb), times: 1);
 
