@@ -60,19 +60,36 @@ public sealed class Preferences
         }
     }
 
+    /// <summary>Suffix of the copy kept of a preferences file that could not be read.</summary>
+    public const string BadSuffix = SetAsideFiles.Suffix;
+
+    // Preferences are a handful of numbers and short texts; anything near this is not ours.
+    const long MaxFileBytes = 1 << 20;
+
     void Load(string file)
     {
+        var read = new Dictionary<string, JsonNode>();
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(file)) is JsonObject obj)
-                foreach (var (k, v) in obj)
-                    if (v != null) values[k] = v.DeepClone();
+            if (new FileInfo(file).Length > MaxFileBytes) throw new InvalidDataException($"larger than {MaxFileBytes} bytes");
+            // From the bytes, so text that is not UTF-8 is refused rather than patched over.
+            var bytes = File.ReadAllBytes(file).AsSpan();
+            if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+            if (JsonNode.Parse(bytes) is not JsonObject obj) throw new InvalidDataException("not a JSON object");
+            // A duplicated key only throws here, while the object is walked.
+            foreach (var (k, v) in obj)
+                if (v != null) read.Add(k, v.DeepClone());
         }
-        catch (Exception e) when (e is JsonException or IOException)
+        catch (Exception e)
         {
-            // A broken preferences file costs only preferences; keep it aside for a look.
-            DebugLog.Warning($"Preferences file unreadable ({e.GetType().Name}); starting with defaults.");
-            try { File.Copy(file, file + ".bad", overwrite: true); } catch (IOException) { }
+            // A broken preferences file costs only preferences: start with defaults, keep the file for a look.
+            DebugLog.Warning($"Preferences file unreadable ({e.GetType().Name}); set aside as {Path.GetFileName(file)}{BadSuffix}, starting with defaults.");
+            SetAside(file);
+            return;
         }
+        foreach (var (k, v) in read) values[k] = v;
     }
+
+    // Rotated like the save files' copies, so a second broken file keeps the first one's bytes.
+    static void SetAside(string file) => SetAsideFiles.Keep(file);
 }
