@@ -130,10 +130,18 @@ public sealed class InputHandler
             if (Math.Abs(flingVelocity) < 5f) flingTarget = null;
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)
-            || Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back))
+        if (EscapePressed() || Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back))
             Back(frame);
         HandleKeys();
+    }
+
+    // From the queue of presses: a tap released within the same frame still counts.
+    static bool EscapePressed()
+    {
+        bool escape = false;
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            if (key == (int)KeyboardKey.Escape) escape = true;
+        return escape;
     }
 
     /// <summary>The phone's back key: an open list or an edit ends first, else the topmost panel goes back.</summary>

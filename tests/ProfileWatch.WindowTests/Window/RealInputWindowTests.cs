@@ -140,8 +140,11 @@ public sealed class RealInputWindowTests(DisplayFixture display)
         var x = rows[0].X + rows[0].Width / 2;
         var y = gapTop + (rows[1].Y - gapTop) / 2;
 
-        // One notch at a time, slower than the frames, so none is lost; the pointer stays where it is.
-        Xdotool("mousemove", "--window", window, x.ToString(), y.ToString(), "click", "--repeat", "700", "--delay", "25", "5");
+        // Notches in bursts, the pointer kept where it is, until the last contact shows; a busy machine
+        // draws fewer frames, and two notches within one frame count once.
+        Xdotool("mousemove", "--window", window, x.ToString(), y.ToString());
+        for (int burst = 0; burst < 60 && !running.HasPrinted(last); burst++)
+            Xdotool("click", "--repeat", "40", "--delay", "30", "5");
         running.WaitForOutput(last, StepLimit);
         Xdotool("key", "Escape");
 
