@@ -81,6 +81,19 @@ public sealed class TextShapingTests(SystemFonts system) : IClassFixture<SystemF
     }
 
     [Fact]
+    public void RichTextTagsKeepTheirLookAroundShapedRuns()
+    {
+        var runs = TextLayout.Place(RichText.Parse("<color=#FF0000>שרה</color> <b>Cohen</b> <size=30>42</size>"), 20, false, Rgba.Black, 1,
+            new RectF(0, 0, 1000, 40), TextAlign.MiddleLeft, false, shaper.Measure).OrderBy(r => r.X).ToList();
+        Assert.Equal(["Cohen", " ", "42", " ", "שרה"], runs.Select(r => r.Text));
+        Assert.True(runs[0].Bold);
+        Assert.Equal(30, runs[2].PixelSize);
+        Assert.Equal(new Rgba(255, 0, 0), runs[4].Color);
+        Assert.True(runs[4].RightToLeft);
+        Assert.Equal(shaper.Measure("Cohen", 20, true, false, false), runs[1].X - runs[0].X, 0.01); // bold glyphs measured
+    }
+
+    [Fact]
     public void ALabelKeepsItsAlignmentWhateverTheNamesDirection()
     {
         Assert.Equal(0, Lay(shaper, "שרה כהן").Min(r => r.X), 0.01);
