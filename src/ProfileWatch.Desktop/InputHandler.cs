@@ -130,18 +130,18 @@ public sealed class InputHandler
             if (Math.Abs(flingVelocity) < 5f) flingTarget = null;
         }
 
-        if (EscapePressed() || Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back))
+        var keys = PressedKeys();
+        if (keys.Contains(KeyboardKey.Escape) || Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back))
             Back(frame);
-        HandleKeys();
+        HandleKeys(keys);
     }
 
-    // From the queue of presses: a tap released within the same frame still counts.
-    static bool EscapePressed()
+    // From the queue of presses: a quick tap, let go within the same frame, still counts.
+    static HashSet<KeyboardKey> PressedKeys()
     {
-        bool escape = false;
-        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-            if (key == (int)KeyboardKey.Escape) escape = true;
-        return escape;
+        var keys = new HashSet<KeyboardKey>();
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) keys.Add((KeyboardKey)key);
+        return keys;
     }
 
     /// <summary>The phone's back key: an open list or an edit ends first, else the topmost panel goes back.</summary>
@@ -182,7 +182,7 @@ public sealed class InputHandler
         OpenDropdown = null;
     }
 
-    void HandleKeys()
+    void HandleKeys(HashSet<KeyboardKey> pressed)
     {
         var f = Focused;
         for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
@@ -190,12 +190,12 @@ public sealed class InputHandler
         if (f == null) return;
 
         bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.V))
+        if (ctrl && pressed.Contains(KeyboardKey.V))
         {
             var clip = Raylib.GetClipboardText_() ?? "";
             Append(f, clip.Replace("\r", "").Replace("\n", " "));
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        if (pressed.Contains(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
         {
             var t = f.Text;
             if (t.Length > 0)
@@ -204,7 +204,7 @@ public sealed class InputHandler
                 f.Text = t[..^cut];
             }
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
+        if (pressed.Contains(KeyboardKey.Enter) || pressed.Contains(KeyboardKey.KpEnter))
             Focus(null);
     }
 
