@@ -86,11 +86,8 @@ public sealed class FontSet : IDisposable
             ["NotoSansSymbols2-Regular.ttf", "NotoSansSymbols-Regular.ttf", "Symbola_hint.ttf", "Symbola.ttf"]),
     ];
 
-    static readonly string[] UsualFolders =
-    [
-        "/usr/share/fonts/truetype/dejavu", "/usr/share/fonts/truetype/noto", "/usr/share/fonts/opentype/noto",
-        "/usr/share/fonts/truetype/ancient-scripts", "/usr/share/fonts/truetype/symbola",
-    ];
+    readonly IReadOnlyList<string> usualFolders = FontPlaces.Folders(OsKinds.Current, Environment.GetEnvironmentVariable,
+        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
     readonly (string Path, int Index)?[] stylePaths = new (string, int)?[Styles.Length];
     readonly FontFace?[] styleFaces = new FontFace?[Styles.Length];
@@ -120,10 +117,11 @@ public sealed class FontSet : IDisposable
         if (loaded) return;
         loaded = true;
         for (int s = 0; s < Styles.Length; s++)
-            stylePaths[s] = Find(Runtime.Setting(Styles[s].Setting, ""), [Styles[s].File]).FirstOrDefault();
-        foreach (var (setting, what, package, files) in Fallbacks)
+            stylePaths[s] = Find(Runtime.Setting(Styles[s].Setting, ""), [Styles[s].File, .. FontPlaces.SystemStyles[s]]).FirstOrDefault();
+        for (int g = 0; g < Fallbacks.Length; g++)
         {
-            var found = Find(Runtime.Setting(setting, ""), files);
+            var (setting, what, package, files) = Fallbacks[g];
+            var found = Find(Runtime.Setting(setting, ""), [.. files, .. FontPlaces.SystemFallbacks[g]]);
             if (found.Count == 0)
                 DebugLog.Warning($"No {what} font found (install {package} or set {setting}); such names show as boxes.");
             fallbackPaths.AddRange(found);
@@ -212,7 +210,7 @@ public sealed class FontSet : IDisposable
             var hash = entry.IndexOf('#');
             var name = hash < 0 ? entry : entry[..hash];
             int index = hash < 0 ? 0 : int.Parse(entry[(hash + 1)..]);
-            var path = UsualFolders.Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists) ?? Fontconfig(name);
+            var path = usualFolders.Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists) ?? Fontconfig(name);
             if (path != null) found.Add((path, index));
         }
         return found;
