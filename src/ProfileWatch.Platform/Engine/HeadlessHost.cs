@@ -88,11 +88,15 @@ public sealed class HeadlessHost : IDisposable
 
     readonly List<Type> expected = new();
     readonly List<UnhandledFailure> expectedFailures = new();
+    readonly List<UnhandledFailure> unexpectedFailures = new();
+
+    bool IsExpected(UnhandledFailure failure) => expected.Any(t => t.IsInstanceOfType(failure.Exception));
 
     // Strict: an exception that escapes the app's code fails the test at the point it happened.
     void Witness(UnhandledFailure failure)
     {
-        if (expected.Any(t => t.IsInstanceOfType(failure.Exception))) { expectedFailures.Add(failure); return; }
+        if (IsExpected(failure)) { expectedFailures.Add(failure); return; }
+        unexpectedFailures.Add(failure);
         throw new UnexpectedFailureException(failure);
     }
 
@@ -176,10 +180,13 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
-        Runtime.Scenes.Quit();
+        try { Runtime.Scenes.Quit(); }
+        catch (UnexpectedFailureException) { } // kept, and thrown below once the folder is gone
         if (ownsDataDir)
         {
             try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+        // Also the failures whose exception the app's own code caught on its way to the test.
+        if (unexpectedFailures.FirstOrDefault(f => !IsExpected(f)) is { } missed) throw new UnexpectedFailureException(missed);
     }
 }

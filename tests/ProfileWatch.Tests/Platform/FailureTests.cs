@@ -140,6 +140,29 @@ public class FailureTests
     }
 
     [Fact]
+    public void A_failure_that_app_code_caught_on_its_way_to_the_test_still_fails_it_at_the_end()
+    {
+        Thrower? thrower = null;
+        var host = new HeadlessHost("Main", s =>
+        {
+            thrower = s.CreateObject("T").AddComponent<Thrower>();
+            var b = UiFactory.Button(Canvas(s), "B", "B", Rgba.White);
+            b.GameObject.Rect.TopBand(0, 100, 0, 0);
+            b.OnClick.AddPersistentListener(() =>
+            {
+                try { thrower!.GameObject.SetActive(false); }
+                catch (Exception) { } // a careless catch in the app
+            });
+        });
+        thrower!.FailIn = "OnDisable";
+
+        host.Click("B");
+
+        var end = Assert.Throws<UnexpectedFailureException>(host.Dispose);
+        Assert.Equal("Thrower.OnDisable", end.Failure.Where);
+    }
+
+    [Fact]
     public void A_failure_inside_the_handling_is_only_logged_so_it_cannot_loop()
     {
         DebugLog.Clear();
