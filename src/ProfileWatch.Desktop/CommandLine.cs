@@ -18,6 +18,7 @@ public sealed record DesktopOptions
     /// <summary>Scene to start in instead of "Main" (the control gallery, for checking the renderer).</summary>
     public string? Scene { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 }
 
 /// <summary>Reads the command line; any mistake is reported with the usage text.</summary>
@@ -26,6 +27,8 @@ public static class CommandLine
     public const string Usage =
         "Usage: ProfileWatch.Desktop [--demo] [--demo-sign-in] [--data-dir DIR] [--screenshot FILE]\n" +
         "                            [--frames N] [--script FILE] [--sidecar] [--scene NAME] [--set KEY=VALUE]...\n" +
+        "                            [--version] [--help]\n" +
+        "  --version        print the version and exit\n" +
         "  --demo           use the built-in demo sites instead of the real ones\n" +
         "  --demo-sign-in   sign in to the demo sites without asking\n" +
         "  --data-dir DIR   keep preferences and saves in DIR\n" +
@@ -59,6 +62,7 @@ public static class CommandLine
                 case "--demo-sign-in": o = o with { DemoSignIn = true }; break;
                 case "--sidecar": o = o with { Sidecar = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
+                case "--version": o = o with { Version = true }; break;
                 case "--data-dir": o = o with { DataDir = NonEmpty(a, Value()) }; break;
                 case "--screenshot": o = o with { ScreenshotPath = NonEmpty(a, Value()) }; break;
                 case "--script": o = o with { ScriptPath = NonEmpty(a, Value()) }; break;

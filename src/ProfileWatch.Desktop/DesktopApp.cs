@@ -23,6 +23,7 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
     public const string MainSceneName = MainScene.Name;
     public const int ExitOk = 0, ExitUsage = 1, ExitScriptFailed = 2, ExitNoDisplay = 3;
     const int WindowWidth = 450, WindowHeight = 900;
+    const string IconFile = "profilewatch.png";
     /// <summary>Longest wait for the screen to settle before --screenshot is taken anyway.</summary>
     const double ScreenshotSettleCap = 20;
 
@@ -30,7 +31,7 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
     readonly SettleWatch settle = new();
     readonly FontSet fonts = new();
     readonly TextureCache textures = new();
-    List<DrawNode> nodes = new();
+    LayoutFrame Frame => UiLayout.Current;
     volatile bool stopRequested;
     DemoSitesServer? demoSites;
     WebClient? web;
@@ -58,7 +59,7 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
         }
 
         var dataDir = Path.GetFullPath(options.DataDir ?? AppInfo.DefaultDataFolder());
-        Directory.CreateDirectory(dataDir);
+        PrivateFolder.Prepare(dataDir);
         ConfigureServices(dataDir);
         if (!OpenWindow())
         {
@@ -155,6 +156,7 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(WindowWidth, WindowHeight, "ProfileWatch");
         if (!Raylib.IsWindowReady()) return false;
+        SetWindowIcon();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the app (it ends editing)
         Raylib.SetWindowMinSize(300, 500);
         Raylib.SetTargetFPS(60);
@@ -166,6 +168,20 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
             Raylib.SetWindowSize(h / 2, h);
         }
         return true;
+    }
+
+    /// <summary>The same picture as the desktop entry's icon; a missing file only costs the icon.</summary>
+    static void SetWindowIcon()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, IconFile);
+        if (!File.Exists(path))
+        {
+            DebugLog.Warning($"The window icon {IconFile} is missing beside the program.");
+            return;
+        }
+        var icon = Raylib.LoadImage(path);
+        if (Raylib.IsImageValid(icon)) Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     int Loop(ScriptRunner? runner)
@@ -182,16 +198,16 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
             Runtime.Screen.Width = width;
             Runtime.Screen.Height = height;
 
-            nodes = SceneWalker.Walk(Runtime.Scene, width, height);
-            input.Handle(nodes, height);
+            // Input acts on what was drawn last; the frame's own layout is resolved once after its step.
+            input.Handle(Frame);
             FrameLoop.Step();
             if (Runtime.App.QuitRequested) return ExitOk;
-            nodes = SceneWalker.Walk(Runtime.Scene, width, height);
-            settle.Observe(IsBusy(), SceneWalker.Signature(nodes));
+            var frame = Frame;
+            settle.Observe(IsBusy(), SettleWatch.Signature(frame));
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
-            renderer!.Draw(nodes, input, width, height);
+            renderer!.Draw(frame, input);
 
             int? exit = null;
             if (runner != null)
@@ -247,8 +263,8 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
     void Shutdown()
     {
         Runtime.Scenes.Quit();
-        try { Runtime.Preferences.Save(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { DebugLog.Warning($"Preferences not saved: {e.Message}"); }
+        // The window is gone, so a failure can only be logged (the save logs it).
+        Runtime.Preferences.Save();
         browser.DisposeAsync().AsTask().GetAwaiter().GetResult();
         if (demoSites != null) demoSites.DisposeAsync().AsTask().GetAwaiter().GetResult();
         web?.Dispose();
@@ -263,39 +279,32 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
     public bool IsSettled => settle.IsSettled;
     public void RestartSettle() => settle.Restart();
 
-    public bool IsVisible(string name) => nodes.Any(n => n.Object.Name == name && n.IsVisible);
+    public bool IsVisible(string name) => Frame.Nodes.Any(n => n.Object.Name == name && n.IsVisible);
 
     public bool AnyTextContains(string text) =>
-        Screenshots.VisibleTexts(nodes, input).Any(t => t.Contains(text, StringComparison.Ordinal));
+        Screenshots.VisibleTexts(Frame, input).Any(t => t.Contains(text, StringComparison.Ordinal));
 
     public ClickOutcome TryClick(string name)
     {
+        var frame = Frame;
         var outcome = ClickOutcome.NotVisible;
-        for (int i = nodes.Count - 1; i >= 0; i--)
+        for (int i = frame.Nodes.Count - 1; i >= 0; i--)
         {
-            var n = nodes[i];
+            var n = frame.Nodes[i];
             if (n.Object.Name != name || !n.IsVisible) continue;
-            var target = ControlOf(n.Object);
+            var target = LayoutFrame.ControlOf(n.Object);
             if (target == null) continue;
-            var r = n.Rect.Intersect(n.Clip);
-            var hit = InputHandler.ControlAt(nodes, r.X + r.Width / 2, r.Y + r.Height / 2);
+            var r = n.VisibleRect;
+            var hit = frame.ControlAt(r.X + r.Width / 2, r.Y + r.Height / 2);
             if (!ReferenceEquals(hit, target)) { outcome = ClickOutcome.Covered; continue; }
             return input.Activate(target) ? ClickOutcome.Clicked : ClickOutcome.SwitchedOff;
         }
         return outcome;
     }
 
-    static Component? ControlOf(SceneObject obj)
-    {
-        for (var o = obj; o != null; o = o.Parent)
-            foreach (var c in o.Components)
-                if (c is Button or Toggle or InputField or Dropdown && c.Enabled) return c;
-        return null;
-    }
-
     public bool TryType(string name, string text)
     {
-        foreach (var n in nodes)
+        foreach (var n in Frame.Nodes)
         {
             if (n.Object.Name != name || !n.IsVisible || n.Object.GetComponent<InputField>() is not { Interactable: true } field) continue;
             field.Text = text;
@@ -313,7 +322,7 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
             return;
         }
         if (options.Sidecar)
-            Screenshots.SaveSidecar(path, Screenshots.Report(nodes, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), input));
+            Screenshots.SaveSidecar(path, Screenshots.Report(Frame, input));
         Console.WriteLine($"Screenshot saved: {path}");
     }
 }

@@ -6,15 +6,15 @@ using Raylib_cs;
 namespace ProfileWatch.Desktop;
 
 /// <summary>
-/// Mouse and keyboard for the scene. A click goes to the topmost thing under the pointer that
-/// catches clicks and bubbles up to the nearest control among its ancestors, so a panel with a
-/// click-catching picture blocks what lies under it. Dragging or the wheel scrolls the scroll
-/// container under the pointer; typed characters go to the focused input field.
+/// Mouse and keyboard for the scene, on the frame's layout. A click goes to the topmost thing
+/// under the pointer that catches clicks and bubbles up to the nearest control among its
+/// ancestors, so a panel with a click-catching picture blocks what lies under it. Dragging or
+/// the wheel scrolls the innermost scroll container under the pointer; typed characters go to
+/// the focused input field.
 /// </summary>
 public sealed class InputHandler
 {
     const float DragThreshold = 8f;
-    const float WheelUnits = 60f;
 
     Component? pressed;
     Vector2 pressAt, lastMouse;
@@ -29,56 +29,6 @@ public sealed class InputHandler
     public Component? Hovered { get; private set; }
     public Component? Pressed => dragging ? null : pressed;
     public Dropdown? OpenDropdown { get; private set; }
-
-    /// <summary>The topmost object under the point that takes clicks (a raycast-target picture or a control).</summary>
-    public static SceneObject? HitObject(IReadOnlyList<DrawNode> nodes, float x, float y)
-    {
-        for (int i = nodes.Count - 1; i >= 0; i--)
-        {
-            var n = nodes[i];
-            if (!n.Rect.Contains(x, y) || !n.Clip.Contains(x, y)) continue;
-            if (CatchesClicks(n.Object)) return n.Object;
-        }
-        return null;
-    }
-
-    static bool CatchesClicks(SceneObject obj)
-    {
-        foreach (var c in obj.Components)
-        {
-            if (!c.Enabled || c.IsDestroyed) continue;
-            if (c is Graphic { RaycastTarget: true } || IsControl(c)) return true;
-        }
-        return false;
-    }
-
-    static bool IsControl(Component c) => c is Button or Toggle or InputField or Dropdown;
-
-    /// <summary>The control a click at the point would reach, or null when nothing (or a blocker) is there.</summary>
-    public static Component? ControlAt(IReadOnlyList<DrawNode> nodes, float x, float y)
-    {
-        for (var o = HitObject(nodes, x, y); o != null; o = o.Parent)
-            foreach (var c in o.Components)
-                if (c.Enabled && !c.IsDestroyed && IsControl(c)) return c;
-        return null;
-    }
-
-    public static IScrollContainer? ScrollContainerAt(IReadOnlyList<DrawNode> nodes, float x, float y)
-    {
-        var hit = HitObject(nodes, x, y);
-        if (hit != null)
-        {
-            for (var o = hit; o != null; o = o.Parent)
-                if (o.GetComponent<IScrollContainer>() is { } s) return s;
-            return null;
-        }
-        for (int i = nodes.Count - 1; i >= 0; i--)
-        {
-            var n = nodes[i];
-            if (n.Rect.Contains(x, y) && n.Clip.Contains(x, y) && n.Object.GetComponent<IScrollContainer>() is { } s) return s;
-        }
-        return null;
-    }
 
     /// <summary>What a tap on the control does. False when it is switched off.</summary>
     public bool Activate(Component control)
@@ -119,22 +69,22 @@ public sealed class InputHandler
         return rows;
     }
 
-    public void Handle(IReadOnlyList<DrawNode> nodes, float windowHeight)
+    public void Handle(LayoutFrame frame)
     {
         var mouse = Raylib.GetMousePosition();
-        var scale = UiLayout.Scale;
+        var scale = frame.Scale;
         if (Focused is { IsActiveAndEnabled: false }) Focused = null;
         if (OpenDropdown is { IsActiveAndEnabled: false }) { OpenDropdown.Expanded = false; OpenDropdown = null; }
         if (flingTarget is Component { IsActiveAndEnabled: false }) flingTarget = null; // gone with a scene reload
         if (dragTarget is Component { IsActiveAndEnabled: false }) dragTarget = null;
 
-        Hovered = ControlAt(nodes, mouse.X, mouse.Y);
+        Hovered = frame.ControlAt(mouse.X, mouse.Y);
         SetCursor(Hovered);
 
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0 && OpenDropdown == null)
         {
-            ScrollContainerAt(nodes, mouse.X, mouse.Y)?.ScrollBy(-wheel * WheelUnits);
+            PointerScroll.Wheel(frame, mouse.X, mouse.Y, wheel);
             flingTarget = null;
         }
 
@@ -142,12 +92,12 @@ public sealed class InputHandler
         {
             if (OpenDropdown != null)
             {
-                PickDropdownRow(nodes, mouse, windowHeight);
+                PickDropdownRow(frame, mouse);
                 return; // the press that closes a list does nothing else
             }
             pressed = Hovered;
             pressAt = lastMouse = mouse;
-            dragTarget = ScrollContainerAt(nodes, mouse.X, mouse.Y);
+            dragTarget = frame.ScrollContainerAt(mouse.X, mouse.Y);
             dragging = false;
             flingTarget = null;
             if (Focused != null && !ReferenceEquals(pressed, Focused)) Focus(null);
@@ -157,9 +107,9 @@ public sealed class InputHandler
             if (!dragging && Vector2.Distance(mouse, pressAt) > DragThreshold) dragging = true;
             if (dragging)
             {
-                var dy = (mouse.Y - lastMouse.Y) / scale;
-                dragTarget.ScrollBy(-dy);
-                flingVelocity = -dy * 60f;
+                var dy = mouse.Y - lastMouse.Y;
+                PointerScroll.Drag(dragTarget, dy, scale);
+                flingVelocity = -dy / scale * 60f;
             }
             lastMouse = mouse;
         }
@@ -167,7 +117,7 @@ public sealed class InputHandler
         if (Raylib.IsMouseButtonReleased(MouseButton.Left))
         {
             if (dragging) { flingTarget = dragTarget; }
-            else if (pressed != null && ReferenceEquals(ControlAt(nodes, mouse.X, mouse.Y), pressed)) Activate(pressed);
+            else if (pressed != null && ReferenceEquals(frame.ControlAt(mouse.X, mouse.Y), pressed)) Activate(pressed);
             pressed = null;
             dragTarget = null;
             dragging = false;
@@ -196,13 +146,12 @@ public sealed class InputHandler
         Raylib.SetMouseCursor(wanted);
     }
 
-    void PickDropdownRow(IReadOnlyList<DrawNode> nodes, Vector2 mouse, float windowHeight)
+    void PickDropdownRow(LayoutFrame frame, Vector2 mouse)
     {
         var d = OpenDropdown!;
-        var anchor = nodes.FirstOrDefault(n => n.Object == d.GameObject);
-        if (anchor.Object != null)
+        if (frame.TryGet(d.GameObject, out var anchor))
         {
-            var rows = DropdownRows(anchor.Rect, d.Options.Count, windowHeight);
+            var rows = DropdownRows(anchor.Rect, d.Options.Count, frame.ScreenHeight);
             for (int i = 0; i < rows.Count; i++)
                 if (rows[i].Contains(mouse.X, mouse.Y)) { d.Value = i; break; }
         }

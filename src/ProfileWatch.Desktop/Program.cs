@@ -17,6 +17,12 @@ static class Program
             Console.WriteLine(CommandLine.Usage);
             return DesktopApp.ExitOk;
         }
+        if (options.Version)
+        {
+            var app = new Platform.Engine.AppInfo();
+            Console.WriteLine($"{app.ProductName} {app.Version}");
+            return DesktopApp.ExitOk;
+        }
         return new DesktopApp(options).Run();
     }
 }

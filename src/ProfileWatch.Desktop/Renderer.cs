@@ -16,11 +16,11 @@ public sealed class Renderer(FontSet fonts, TextureCache textures)
 
     RectF? scissor;
 
-    public void Draw(IReadOnlyList<DrawNode> nodes, InputHandler input, float width, float height)
+    public void Draw(LayoutFrame frame, InputHandler input)
     {
         scissor = null;
-        var window = new RectF(0, 0, width, height);
-        foreach (var n in nodes)
+        var window = new RectF(0, 0, frame.ScreenWidth, frame.ScreenHeight);
+        foreach (var n in frame.Nodes)
         {
             SetClip(n.Clip, window);
             foreach (var c in n.Object.Components)
@@ -38,9 +38,9 @@ public sealed class Renderer(FontSet fonts, TextureCache textures)
             }
         }
         SetClip(window, window);
-        if (input.OpenDropdown is { } open && nodes.FirstOrDefault(x => x.Object == open.GameObject) is { Object: not null } anchor)
-            DrawDropdownList(open, anchor, height);
-        DrawToast(width, height);
+        if (input.OpenDropdown is { } open && frame.TryGet(open.GameObject, out var anchor))
+            DrawDropdownList(open, anchor, frame.ScreenHeight);
+        DrawToast(frame.Canvas);
     }
 
     void SetClip(RectF clip, RectF window)
@@ -74,7 +74,7 @@ public sealed class Renderer(FontSet fonts, TextureCache textures)
         return new Rgba((byte)(c.R * k), (byte)(c.G * k), (byte)(c.B * k), (byte)(c.A * a));
     }
 
-    void DrawImage(UiImage img, DrawNode n, InputHandler input)
+    void DrawImage(UiImage img, LayoutNode n, InputHandler input)
     {
         var color = ToColor(Tint(img.Color, n.Object, input), n.Opacity);
         if (color.A == 0) return;
@@ -97,7 +97,7 @@ public sealed class Renderer(FontSet fonts, TextureCache textures)
         else Raylib.DrawRectangleRec(ToRect(r), color);
     }
 
-    void DrawRawImage(RawImage raw, DrawNode n)
+    void DrawRawImage(RawImage raw, LayoutNode n)
     {
         var color = ToColor(raw.Color, n.Opacity);
         var r = n.Rect;
@@ -139,7 +139,7 @@ public sealed class Renderer(FontSet fonts, TextureCache textures)
         }
     }
 
-    void DrawText(Text text, DrawNode n)
+    void DrawText(Text text, LayoutNode n)
     {
         if (text.Content.Length == 0) return;
         var runs = text.RichText ? RichText.Parse(text.Content) : [new TextRun(text.Content, null, null, false, false)];
@@ -160,7 +160,7 @@ public sealed class Renderer(FontSet fonts, TextureCache textures)
         }
     }
 
-    void DrawInputField(InputField field, DrawNode n, InputHandler input)
+    void DrawInputField(InputField field, LayoutNode n, InputHandler input)
     {
         var scale = UiLayout.Scale;
         var pad = 8 * scale;
@@ -191,7 +191,7 @@ public sealed class Renderer(FontSet fonts, TextureCache textures)
         Scissor(old);
     }
 
-    void DrawToggle(Toggle toggle, DrawNode n)
+    void DrawToggle(Toggle toggle, LayoutNode n)
     {
         var scale = UiLayout.Scale;
         var side = Math.Min(24 * scale, n.Rect.Height);
@@ -205,7 +205,7 @@ public sealed class Renderer(FontSet fonts, TextureCache textures)
         Raylib.DrawRectangleRounded(mark, 0.3f, 6, ToColor(new Rgba(33, 150, 243), alpha));
     }
 
-    void DrawDropdown(Dropdown dropdown, DrawNode n)
+    void DrawDropdown(Dropdown dropdown, LayoutNode n)
     {
         var scale = UiLayout.Scale;
         if (n.Object.GetComponent<UiImage>() == null)
@@ -219,7 +219,7 @@ public sealed class Renderer(FontSet fonts, TextureCache textures)
             ToColor(FieldText, n.Opacity));
     }
 
-    void DrawDropdownList(Dropdown dropdown, DrawNode anchor, float height)
+    void DrawDropdownList(Dropdown dropdown, LayoutNode anchor, float height)
     {
         var scale = UiLayout.Scale;
         var rows = InputHandler.DropdownRows(anchor.Rect, dropdown.Options.Count, height);
@@ -234,18 +234,18 @@ public sealed class Renderer(FontSet fonts, TextureCache textures)
         }
     }
 
-    void DrawToast(float width, float height)
+    void DrawToast(RectF canvas)
     {
         if (Runtime.Notices.Latest(ToastSeconds) is not { } notice) return;
         var scale = UiLayout.Scale;
         var pad = 12 * scale;
-        var boxWidth = width - 2 * 16 * scale;
+        var boxWidth = canvas.Width - 2 * 16 * scale;
         var size = 15 * scale;
         var runs = new List<TextRun> { new(notice, null, null, false, false) };
         var inner = new RectF(0, 0, boxWidth - 2 * pad, 10_000);
         var lines = TextLayout.Place(runs, size, false, Rgba.White, scale, inner, TextAlign.TopLeft, true, fonts.Measure);
         var textHeight = lines.Count == 0 ? size : lines.Max(l => l.Y) + size * TextLayout.LineHeight;
-        var box = new RectF(16 * scale, height - 40 * scale - textHeight - 2 * pad, boxWidth, textHeight + 2 * pad);
+        var box = new RectF(canvas.X + 16 * scale, canvas.Bottom - 40 * scale - textHeight - 2 * pad, boxWidth, textHeight + 2 * pad);
         Raylib.DrawRectangleRounded(ToRect(box), Math.Min(1f, 20 * scale / box.Height), 8, new Color(40, 40, 40, 235));
         DrawRuns(runs, size, false, Rgba.White, new RectF(box.X + pad, box.Y + pad, inner.Width, textHeight), TextAlign.TopLeft, true, 1);
     }

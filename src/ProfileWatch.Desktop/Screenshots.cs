@@ -57,10 +57,10 @@ public static class Screenshots
     }
 
     /// <summary>Texts a person would read on the screen now: labels, field contents (never passwords), the list of an open dropdown, a notice.</summary>
-    public static List<string> VisibleTexts(IReadOnlyList<DrawNode> nodes, InputHandler? input = null)
+    public static List<string> VisibleTexts(LayoutFrame frame, InputHandler? input = null)
     {
         var texts = new List<string>();
-        foreach (var n in nodes)
+        foreach (var n in frame.Nodes)
         {
             if (!n.IsVisible) continue;
             foreach (var c in n.Object.Components)
@@ -81,22 +81,22 @@ public static class Screenshots
         return texts;
     }
 
-    public static ScreenReport Report(IReadOnlyList<DrawNode> nodes, int width, int height, InputHandler? input = null)
+    public static ScreenReport Report(LayoutFrame frame, InputHandler? input = null)
     {
         var objects = new List<ScreenObject>();
-        foreach (var n in nodes)
+        foreach (var n in frame.Nodes)
         {
-            if (!n.IsVisible || !n.Object.Components.Any(c => c is Graphic or Button or Toggle or InputField or Dropdown or Slider or ScrollView)) continue;
-            var r = n.Rect.Intersect(n.Clip);
+            if (!n.IsVisible || !n.Object.Components.Any(c => c is Graphic or Button or Toggle or InputField or Dropdown or Slider or IScrollContainer)) continue;
+            var r = n.VisibleRect;
             objects.Add(new ScreenObject(n.Object.Name, KindOf(n.Object), (int)r.X, (int)r.Y, (int)r.Width, (int)r.Height));
         }
-        return new ScreenReport(width, height, VisibleTexts(nodes, input), objects);
+        return new ScreenReport(frame.ScreenWidth, frame.ScreenHeight, VisibleTexts(frame, input), objects);
     }
 
     static string KindOf(SceneObject o)
     {
         foreach (var c in o.Components)
-            if (c is Button or Toggle or InputField or Dropdown or Slider or ScrollView or Text) return c.GetType().Name;
+            if (c is Button or Toggle or InputField or Dropdown or Slider or IScrollContainer or Text) return c.GetType().Name;
         return o.Components[0].GetType().Name;
     }
 

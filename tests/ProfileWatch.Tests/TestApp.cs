@@ -1,5 +1,6 @@
 using ProfileWatch.Layout;
 using ProfileWatch.Platform.Engine;
+using Xunit;
 
 namespace ProfileWatch.Tests;
 
@@ -21,5 +22,12 @@ public static class TestApp
         seed(host);
         host.Load();
         return host;
+    }
+
+    /// <summary>A tap on the named control cannot be made now: something lies on top of it.</summary>
+    public static void AssertCovered(this HeadlessHost host, string name)
+    {
+        var refused = Assert.Throws<InvalidOperationException>(() => host.Click(name));
+        Assert.Contains("on top of it", refused.Message);
     }
 }

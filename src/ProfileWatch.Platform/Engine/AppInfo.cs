@@ -18,12 +18,22 @@ public sealed class AppInfo
 
     public void Quit() => QuitRequested = true;
 
-    public static string DefaultDataFolder()
+    /// <summary>The data folder of this system, for this user.</summary>
+    public static string DefaultDataFolder() =>
+        DefaultDataFolder(OsKinds.Current, Environment.GetEnvironmentVariable,
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>Where each system keeps an application's per-user data.</summary>
+    public static string DefaultDataFolder(OsKind os, Func<string, string?> environment, string home)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrEmpty(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "ProfileWatch");
+        string? Variable(string name) => environment(name) is { Length: > 0 } v ? v : null;
+        var root = os switch
+        {
+            OsKind.Windows => Variable("LOCALAPPDATA") ?? Path.Join(home, "AppData", "Local"),
+            OsKind.MacOS => Path.Join(home, "Library", "Application Support"),
+            // XDG asks for an absolute path and says to ignore a relative one.
+            _ => Variable("XDG_DATA_HOME") is { } xdg && Path.IsPathRooted(xdg) ? xdg : Path.Join(home, ".local", "share"),
+        };
+        return Path.Join(root, "ProfileWatch");
     }
 }

@@ -162,11 +162,108 @@ public sealed class HeadlessHost : IDisposable
 
     public bool IsShown(string name) => Scene.AllObjects().Any(o => o.Name == name && o.ActiveInHierarchy);
 
-    /// <summary>Clicks the named button as a tap would; fails when it cannot be clicked.</summary>
-    public void Click(string name)
+    /// <summary>
+    /// Taps the centre of the named control as a finger would, once running panel animations
+    /// have ended: through the frame's layout and hit test, so a control that is hidden, covered
+    /// or scrolled out of its view cannot be clicked. Fails with the reason when it cannot.
+    /// </summary>
+    public void Click(string name) => Tap($"'{name}'", n => n.Object.Name == name);
+
+    /// <summary>Taps the centre of this object (a row among rows of the same name), as <see cref="Click(string)"/> does.</summary>
+    public void Click(SceneObject target) => Tap($"'{target.Name}'", n => ReferenceEquals(n.Object, target));
+
+    void Tap(string what, Func<LayoutNode, bool> aimedAt)
+    {
+        var control = Aim(what, aimedAt);
+        bool done = control switch
+        {
+            Button b => b.Click(),
+            Toggle t when t.Interactable => Flip(t),
+            InputField f => f.Interactable,
+            Dropdown d => d.Interactable,
+            _ => false,
+        };
+        if (!done) throw new InvalidOperationException($"{what} is switched off.");
+
+        static bool Flip(Toggle t) { t.IsOn = !t.IsOn; return true; }
+    }
+
+    /// <summary>
+    /// Runs the named button's click without a tap, wherever it is: only for a test about what a
+    /// click does when no person could make it (a button a panel has just hidden).
+    /// </summary>
+    public void InvokeClickDirectly(string name)
     {
         var b = Get<Button>(name);
         if (!b.Click()) throw new InvalidOperationException($"'{name}' is not clickable now.");
+    }
+
+    /// <summary>Turns the wheel over the centre of the named object (positive notches: towards the top).</summary>
+    public void Wheel(string name, float notches)
+    {
+        var (x, y) = CentreOf(name);
+        Wheel(x, y, notches);
+    }
+
+    /// <summary>Turns the wheel at a point in screen pixels; fails when nothing there scrolls.</summary>
+    public void Wheel(float x, float y, float notches)
+    {
+        if (PointerScroll.Wheel(Layout(), x, y, notches) == null)
+            throw new InvalidOperationException($"Nothing scrolls at ({x}, {y}).");
+    }
+
+    /// <summary>Presses on the named object, moves the pointer by the given pixels and lets go (negative: up).</summary>
+    public void Drag(string name, float dyPixels)
+    {
+        var (x, y) = CentreOf(name);
+        var frame = Layout();
+        var target = frame.ScrollContainerAt(x, y) ?? throw new InvalidOperationException($"Nothing scrolls under '{name}'.");
+        PointerScroll.Drag(target, dyPixels, frame.Scale);
+    }
+
+    LayoutFrame Layout()
+    {
+        // A person waits for a panel to stop moving before tapping it.
+        RunUntil(() => !Runtime.Views.IsAnimating, 5);
+        return UiLayout.Resolve();
+    }
+
+    (float X, float Y) CentreOf(string name)
+    {
+        var frame = Layout();
+        for (int i = frame.Nodes.Count - 1; i >= 0; i--)
+        {
+            var n = frame.Nodes[i];
+            if (n.Object.Name != name || !n.IsVisible) continue;
+            var r = n.VisibleRect;
+            return (r.X + r.Width / 2, r.Y + r.Height / 2);
+        }
+        throw new InvalidOperationException($"'{name}' is not on screen.");
+    }
+
+    /// <summary>The control a tap on the object reaches, or why there is none.</summary>
+    Component Aim(string what, Func<LayoutNode, bool> aimedAt)
+    {
+        var frame = Layout();
+        string? covered = null;
+        for (int i = frame.Nodes.Count - 1; i >= 0; i--)
+        {
+            var n = frame.Nodes[i];
+            if (!n.IsVisible || !aimedAt(n)) continue;
+            var target = LayoutFrame.ControlOf(n.Object);
+            var r = n.VisibleRect;
+            if (target == null && n.Object.GetComponentInChildren<Button>() is { } inner && frame.TryGet(inner.GameObject, out var innerNode))
+            {
+                target = inner;
+                r = innerNode.VisibleRect;
+            }
+            if (target == null) continue;
+            float x = r.X + r.Width / 2, y = r.Y + r.Height / 2;
+            if (ReferenceEquals(frame.ControlAt(x, y), target)) return target;
+            covered ??= frame.HitObject(x, y)?.Name ?? "nothing that takes clicks";
+        }
+        if (covered != null) throw new InvalidOperationException($"{what} cannot be clicked: '{covered}' is on top of it.");
+        throw new InvalidOperationException($"{what} cannot be clicked: it is not on screen (missing, hidden, faded out or outside its view).");
     }
 
     public void Type(string name, string text) => Get<InputField>(name).Text = text;

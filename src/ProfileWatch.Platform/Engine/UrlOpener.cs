@@ -20,7 +20,34 @@ public static class UrlPolicy
         Uri.TryCreate(url, UriKind.Absolute, out var u) ? u.GetLeftPart(UriPartial.Path) : "(not an address)";
 }
 
-/// <summary>Starts xdg-open with an argument list (never through a shell).</summary>
+/// <summary>How each system hands an address to its default program.</summary>
+public static class UrlOpenCommand
+{
+    /// <summary>The process that opens <paramref name="url"/>: an argument list, never a command line for a shell.</summary>
+    public static ProcessStartInfo For(OsKind os, string url)
+    {
+        switch (os)
+        {
+            case OsKind.Windows:
+                // The shell's association for the scheme; the address is the only thing it is given.
+                return new ProcessStartInfo(url) { UseShellExecute = true };
+            case OsKind.MacOS:
+            {
+                var psi = new ProcessStartInfo("open") { UseShellExecute = false };
+                psi.ArgumentList.Add(url);
+                return psi;
+            }
+            default:
+            {
+                var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+                psi.ArgumentList.Add(url);
+                return psi;
+            }
+        }
+    }
+}
+
+/// <summary>Opens web and mail addresses with the system's default program.</summary>
 public sealed class SystemUrlOpener : IUrlOpener
 {
     public void Open(string url)
@@ -32,9 +59,7 @@ public sealed class SystemUrlOpener : IUrlOpener
         }
         try
         {
-            var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-            psi.ArgumentList.Add(url);
-            using var p = Process.Start(psi);
+            using var p = Process.Start(UrlOpenCommand.For(OsKinds.Current, url));
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {

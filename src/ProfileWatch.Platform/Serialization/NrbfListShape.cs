@@ -29,7 +29,17 @@ abstract class NrbfListShape
     public abstract void WriteItemsTypeInfo(NrbfOutput w);
     public abstract int Count(object list);
     public abstract void WriteItems(NrbfWriter writer, int id, object list);
+    /// <summary>Reads the first <paramref name="size"/> items; the caller has checked the array's length.</summary>
     public abstract object Read(NrbfReader reader, ArrayRecord items, int size);
+
+    /// <summary>
+    /// Slots written for a list: its capacity, but never more spare room than a reader accepts, so
+    /// a list that once grew large and was emptied still reads back.
+    /// </summary>
+    public static int ItemSlots(int count, int capacity) => (int)Math.Min(capacity, MaxSlots(count, 0));
+
+    /// <summary>The longest item array a reader accepts for a list of <paramref name="size"/> in a file of <paramref name="fileBytes"/>.</summary>
+    public static long MaxSlots(int size, long fileBytes) => Math.Max(2L * size + 16, fileBytes);
 }
 
 sealed class TextListShape() : NrbfListShape("System.String", SystemLibraryName)
@@ -45,7 +55,8 @@ sealed class TextListShape() : NrbfListShape("System.String", SystemLibraryName)
         var w = writer.Output;
         w.Write((byte)NrbfRecord.ArraySingleString);
         w.Write(id);
-        w.Write(typed.Capacity);
+        int slots = ItemSlots(typed.Count, typed.Capacity);
+        w.Write(slots);
         var items = CollectionsMarshal.AsSpan(typed);
         for (int i = 0; i < items.Length; i++)
         {
@@ -54,7 +65,7 @@ sealed class TextListShape() : NrbfListShape("System.String", SystemLibraryName)
             if (item is null) writer.WriteNullItem();
             else writer.WriteString(item);
         }
-        writer.WriteNullItems(typed.Capacity - typed.Count);
+        writer.WriteNullItems(slots - typed.Count);
         writer.FlushNullItems();
     }
 
@@ -63,8 +74,7 @@ sealed class TextListShape() : NrbfListShape("System.String", SystemLibraryName)
         if (items is not SZArrayRecord<string?> strings)
             throw new InvalidDataException("a text list does not hold a string array");
         var values = strings.GetArray();
-        if (size > values.Length) throw new InvalidDataException("list size exceeds its item array");
-        var list = new List<string?>(values.Length);
+        var list = new List<string?>(size);
         list.AddRange(new ArraySegment<string?>(values, 0, size));
         return list;
     }
@@ -92,7 +102,8 @@ sealed class RecordListShape<TItem>(NrbfRecordFormat<TItem> item) : NrbfListShap
         w.Write(id);
         w.Write((byte)0); // single-dimensional
         w.Write(1);       // rank
-        w.Write(typed.Capacity);
+        int slots = ItemSlots(typed.Count, typed.Capacity);
+        w.Write(slots);
         w.Write((byte)NrbfBinaryType.Class);
         w.Write(item.ClassName);
         w.Write(NrbfWriter.LibraryId);
@@ -104,7 +115,7 @@ sealed class RecordListShape<TItem>(NrbfRecordFormat<TItem> item) : NrbfListShap
             if (element is null) writer.WriteNullItem();
             else writer.WriteReference(element, item);
         }
-        writer.WriteNullItems(typed.Capacity - typed.Count);
+        writer.WriteNullItems(slots - typed.Count);
         writer.FlushNullItems();
     }
 
@@ -113,10 +124,10 @@ sealed class RecordListShape<TItem>(NrbfRecordFormat<TItem> item) : NrbfListShap
         if (items is not SZArrayRecord<SerializationRecord> records)
             throw new InvalidDataException($"a list of {item.ClassName} does not hold a record array");
         var values = records.GetArray();
-        if (size > values.Length) throw new InvalidDataException("list size exceeds its item array");
-        var list = new List<TItem>(values.Length);
+        var list = new List<TItem>(size);
+        // A null record carries nothing, and every user of a record list expects records in it.
         for (int i = 0; i < size; i++)
-            list.Add((TItem)reader.ReadRecord(values[i], item)!);
+            if (reader.ReadRecord(values[i], item) is TItem record) list.Add(record);
         return list;
     }
 }

@@ -10,13 +10,20 @@ sealed class NrbfReader
 {
     readonly Dictionary<SerializationRecordId, object> done = [];
     readonly List<(NrbfClassFormat Format, object Instance)> hooks = [];
+    readonly long fileBytes;
+
+    NrbfReader(long fileBytes) => this.fileBytes = fileBytes;
 
     public static object ReadRoot(Stream stream, NrbfClassFormat format)
     {
-        var root = NrbfDecoder.Decode(stream, leaveOpen: true);
+        // Lengths in the file are bounded by the file's own size, so the bytes read are counted.
+        long bytes = stream.CanSeek ? stream.Length - stream.Position : 0;
+        var source = stream.CanSeek ? stream : new CountingStream(stream);
+        var root = NrbfDecoder.Decode(source, leaveOpen: true);
+        if (source is CountingStream counted) bytes = counted.BytesRead;
         if (root is not ClassRecord record)
             throw new InvalidDataException($"the file holds a {root.RecordType}, not a {format.ClassName}");
-        var reader = new NrbfReader();
+        var reader = new NrbfReader(bytes);
         var result = reader.ReadRecord(record, format)!;
         foreach (var (f, instance) in reader.hooks) f.RunLoadedHook(instance);
         return result;
@@ -65,11 +72,26 @@ sealed class NrbfReader
         var items = record.GetArrayRecord("_items")
             ?? throw new InvalidDataException($"list '{name}' has no item array");
         int size = record.GetInt32("_size");
-        if (size < 0) throw new InvalidDataException($"list '{name}' has a negative size");
+        CheckLengths(items, size, name);
 
         var list = shape.Read(this, items, size);
         done.Add(record.Id, list);
         return list;
+    }
+
+    // Every check comes before the item array is built: its length is only a claim of the file,
+    // and a few bytes can claim billions of empty slots.
+    void CheckLengths(ArrayRecord items, int size, string name)
+    {
+        if (size < 0) throw new InvalidDataException($"list '{name}' has a negative size");
+        if (items.Rank != 1) throw new InvalidDataException($"list '{name}' has an item array of rank {items.Rank}");
+        long length = items.Lengths[0];
+        if (size > length) throw new InvalidDataException($"list '{name}' size {size} exceeds its item array of {length}");
+        // No list written here holds more entries than its file has bytes.
+        if (size > Math.Max(fileBytes, 16))
+            throw new InvalidDataException($"list '{name}' claims {size} entries in a file of {fileBytes} bytes");
+        if (length > NrbfListShape.MaxSlots(size, fileBytes))
+            throw new InvalidDataException($"list '{name}' claims {length} slots for {size} entries in a file of {fileBytes} bytes");
     }
 
     static string Describe(SerializationRecord record) =>

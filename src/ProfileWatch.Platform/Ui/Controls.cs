@@ -170,6 +170,8 @@ public sealed class Slider : Component
 
     public bool Interactable { get; set; } = true;
     public SliderLook Look { get; } = new();
+    /// <summary>The child drawn as the filled part: as wide as the value is of the range.</summary>
+    public SceneObject? FillRect { get; set; }
 
     public float MaxValue
     {

@@ -69,6 +69,7 @@ public static class UiFactory
         var s = go.AddComponent<Slider>();
         var fillObj = Panel(go, "Fill", fill, 6);
         fillObj.Rect.Stretch();
+        s.FillRect = fillObj;
         return s;
     }
 

@@ -12,6 +12,9 @@ public sealed class UiView : Component
     /// <summary>Slide distance of the animation in layout units (0 = fade only).</summary>
     public float SlideDistance { get; set; } = 24f;
 
+    /// <summary>How far the panel sits below its place while it fades in or out, in layout units.</summary>
+    public float SlideOffset => (1 - GameObject.Opacity) * SlideDistance;
+
     internal double AnimStart;
     internal bool? AnimShowing;
 }
@@ -77,9 +80,6 @@ public sealed class ViewManager
             v.GameObject.SetActive(false);
         }
     }
-
-    /// <summary>Slide offset of a panel in its animation, for the renderer.</summary>
-    public static float SlideOffset(UiView v) => (1 - v.GameObject.Opacity) * v.SlideDistance;
 
     internal void Update(double now)
     {

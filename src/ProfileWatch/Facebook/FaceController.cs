@@ -120,6 +120,20 @@ public sealed partial class FaceController : MonoSingleton<FaceController>
         Requests.NewFaceRequest(Runtime.Hosts.FacebookBasic + "/profile.php", FaceRequestType.ExtractUserInfo, 0);
     }
 
+    /// <summary>The basic host's own profile answered; a limited answer ends the run as on the find-friends page.</summary>
+    public void CurrentUserInformationAnswered(int status, string page)
+    {
+        if (status == 429) Refuse(status, PageRefusal.Status, "Own profile");
+        else CurrentUserInformationExtracted(page);
+    }
+
+    /// <summary>The desktop host's own profile answered; as the basic host's.</summary>
+    public void MainSiteCurrentUserInformationAnswered(int status, string page)
+    {
+        if (status == 429) Refuse(status, PageRefusal.Status, "Own profile");
+        else MainSiteCurrentUserInformationExtracted(page);
+    }
+
     public void CurrentUserInformationExtracted(string page) => FaceProfilePageParser.ProcessCurrentUserInformation(page);
 
     public void MainSiteCurrentUserInformationExtracted(string page) => FaceProfilePageParser.ProcessMainSiteCurrentUserInformation(page);
@@ -184,21 +198,31 @@ public sealed partial class FaceController : MonoSingleton<FaceController>
             FollowersInfoExtracted(page);
             return;
         }
-        DebugLog.Warning($"Find-friends page refused (HTTP {status}).");
+        Refuse(status, refusal.Value, "Find-friends");
+    }
+
+    void Refuse(int status, PageRefusal refusal, string page)
+    {
+        DebugLog.Warning($"{page} page refused (HTTP {status}).");
         RunStopped();
         Runtime.Views.Hide(MainPanelName, Category, animated: false);
         var messages = MessagePanelController.Instance;
         if (refusal == PageRefusal.SignIn)
-            messages?.DisplayCustomMessageWithActionToPerform(SignInAgainMessage, () => MainScreenController.Instance?.LogOut(1));
-        else messages?.DisplayCustomMessage(status == 429 ? RateLimitedMessage : string.Format(PageErrorMessage, status));
+            messages?.DisplayCustomMessageWithActionToPerform(Told(SignInAgainMessage), () => MainScreenController.Instance?.LogOut(1));
+        else messages?.DisplayCustomMessage(Told(status == 429 ? RateLimitedMessage : string.Format(PageErrorMessage, status)));
     }
 
+    public const string KeptLine = "Your last list is kept.\n";
     public const string SignInAgainMessage =
-        "Facebook asked to log in again before it shows your visitors.\nYour last list is kept.\nPress OK to log in again.";
+        "Facebook asked to log in again before it shows your visitors.\n" + KeptLine + "Press OK to log in again.";
     public const string RateLimitedMessage =
-        "Facebook is limiting requests right now.\nYour last list is kept.\nPlease try again in a few minutes.";
+        "Facebook is limiting requests right now.\n" + KeptLine + "Please try again in a few minutes.";
     public const string PageErrorMessage =
-        "Facebook didn't send your visitors (error {0}).\nYour last list is kept.\nPlease try again later.";
+        "Facebook didn't send your visitors (error {0}).\n" + KeptLine + "Please try again later.";
+
+    /// <summary>The message as it holds for this user: a first run has no list to keep.</summary>
+    static string Told(string message) =>
+        Store.oldStalkersList is { Count: > 0 } ? message : message.Replace(KeptLine, "", StringComparison.Ordinal);
 
     public enum PageRefusal { Status, SignIn }
 

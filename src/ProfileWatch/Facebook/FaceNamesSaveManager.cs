@@ -29,11 +29,12 @@ public sealed class FaceNamesSaveManager : MonoSingleton<FaceNamesSaveManager>
         isLoaded = true;
     }
 
-    public void Save()
+    /// <summary>False when nothing was written (the user has been told); the lists stay in memory.</summary>
+    public bool Save()
     {
         DetermineSaveName();
-        if (FaceStorePath.Of(saveName) is { } path)
-            SaveFile.Save(path, new NamesData { userNames = userNames, fullNames = fullNames }, RecordFormats.NamesData);
+        return FaceStorePath.Of(saveName) is { } path
+            && SaveFile.Save(path, new NamesData { userNames = userNames, fullNames = fullNames }, RecordFormats.NamesData);
     }
 
     public void OldFileNotExist()

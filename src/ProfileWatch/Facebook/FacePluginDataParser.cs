@@ -48,11 +48,8 @@ public static class FacePluginDataParser
                 store.fullNames.Add(fields[1]);
             }
 
-            if (newNamesCount > NamesSaveThreshold)
-            {
-                store.Save();
-                newNamesCount = 0;
-            }
+            // A failed write keeps the count, so the names are written with the next message.
+            if (newNamesCount > NamesSaveThreshold && store.Save()) newNamesCount = 0;
         }
         catch (Exception e)
         {
@@ -64,11 +61,7 @@ public static class FacePluginDataParser
     {
         try
         {
-            if (newNamesCount > 0)
-            {
-                FaceNamesSaveManager.Instance?.Save();
-                newNamesCount = 0;
-            }
+            if (newNamesCount > 0 && FaceNamesSaveManager.Instance?.Save() == true) newNamesCount = 0;
             CallTrace.UpdateDebugInfo(nameof(ProcessDeactivatedData));
             if (string.IsNullOrEmpty(text)) return;
             if (!SplitOwner(text, out var owner, out var body))
@@ -106,6 +99,9 @@ public static class FacePluginDataParser
     /// <summary>
     /// Stores one delivery of change records and its summary. The whole delivery is read before
     /// anything is stored: a malformed record drops the delivery and leaves the store as it was.
+    /// The plugin deletes its changes file only once the store is safely written; when the write
+    /// fails the delivery is taken back out of memory, so the plugin's next delivery (which still
+    /// holds these records) adds them once. The screens get the records once they are stored.
     /// </summary>
     public static void DetermineChanges(string records, bool background)
     {
@@ -121,12 +117,8 @@ public static class FacePluginDataParser
 
         store.changesList ??= new List<FaceUser>();
         store.syncDataList ??= new List<FaceSyncData>();
-        var changesPanel = FaceChangesPanelController.Instance;
-        foreach (var user in users)
-        {
-            store.changesList.Add(user);
-            if (changesPanel is { isSetup: true }) changesPanel.AddNewEntryToTheTop(user);
-        }
+        int changesBefore = store.changesList.Count;
+        store.changesList.AddRange(users);
 
         var summary = new FaceSyncData
         {
@@ -152,15 +144,25 @@ public static class FacePluginDataParser
 
         var anyChange = summary.addedFriends + summary.deletedFriends
             + summary.recentlyReactivatedFriends + summary.recentlyDeactivatedFriends != 0;
-        if (background || anyChange)
-        {
-            store.syncDataList.Add(summary);
-            if (FaceDetailedHistoryPanelController.Instance is { isSetup: true } history) history.AddNewEntryToTheTop(summary);
-        }
+        bool summaryStored = background || anyChange;
+        if (summaryStored) store.syncDataList.Add(summary);
+
         var controller = FaceController.Instance;
-        if (anyChange) controller?.SetNewFriendsListChangesIcon(true);
-        controller?.CallDeleteChangesFileFragment();
-        store.Save();
+        if (store.Save())
+        {
+            var changesPanel = FaceChangesPanelController.Instance;
+            if (changesPanel is { isSetup: true })
+                foreach (var user in users) changesPanel.AddNewEntryToTheTop(user);
+            if (summaryStored && FaceDetailedHistoryPanelController.Instance is { isSetup: true } history) history.AddNewEntryToTheTop(summary);
+            if (anyChange) controller?.SetNewFriendsListChangesIcon(true);
+            controller?.CallDeleteChangesFileFragment();
+        }
+        else
+        {
+            DebugLog.Warning("Friend changes not saved; the plugin keeps them for its next delivery.");
+            store.changesList.RemoveRange(changesBefore, users.Count);
+            if (summaryStored) store.syncDataList.RemoveAt(store.syncDataList.Count - 1);
+        }
         if (background) controller?.CheckFriendsList();
         else CallTrace.FinalDebugCheck();
     }

@@ -28,11 +28,12 @@ public sealed class FaceProfileUrlSaveManager : MonoSingleton<FaceProfileUrlSave
         isLoaded = true;
     }
 
-    public void Save()
+    /// <summary>False when nothing was written (the user has been told); the lists stay in memory.</summary>
+    public bool Save()
     {
         DetermineSaveName();
-        if (FaceStorePath.Of(saveName) is { } path)
-            SaveFile.Save(path, new UserNamesData { ids = ids, userNames = urls }, RecordFormats.UserNamesData);
+        return FaceStorePath.Of(saveName) is { } path
+            && SaveFile.Save(path, new UserNamesData { ids = ids, userNames = urls }, RecordFormats.UserNamesData);
     }
 
     public void OldFileNotExist()

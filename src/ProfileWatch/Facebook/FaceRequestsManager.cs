@@ -91,8 +91,8 @@ public sealed class FaceRequestsManager : MonoSingleton<FaceRequestsManager>
             }
             switch (kind)
             {
-                case FaceRequestType.ExtractUserInfo: controller?.CurrentUserInformationExtracted(body); break;
-                case FaceRequestType.MainSiteExtractUserInfo: controller?.MainSiteCurrentUserInformationExtracted(body); break;
+                case FaceRequestType.ExtractUserInfo: controller?.CurrentUserInformationAnswered(response.StatusCode, body); break;
+                case FaceRequestType.MainSiteExtractUserInfo: controller?.MainSiteCurrentUserInformationAnswered(response.StatusCode, body); break;
                 case FaceRequestType.ExtractFollowers: controller?.FollowersPageAnswered(response.StatusCode, body); break;
                 case FaceRequestType.ExtractChatFriends: controller?.ChatFriendsExtracted(body); break;
                 case FaceRequestType.GetTurnOnChatUrl: controller?.TurnOnChatUrlExtracted(body); break;

@@ -28,19 +28,26 @@ public sealed class FaceSaveManager : MonoSingleton<FaceSaveManager>
 
     public void DetermineSaveName() => saveName = SaveFile.NameForId("/fb", currentUser?.id, ".dat");
 
-    public void Save()
+    /// <summary>
+    /// Writes the store. Until this run's ranking is set (<see cref="newStalkersList"/> still null),
+    /// the ranking loaded from the file is written back, so a save made early (a friend-change
+    /// delivery before the ranking exists) never wipes the stored ranking. False when nothing was
+    /// written; the user has then been told and the store keeps everything in memory.
+    /// </summary>
+    public bool Save()
     {
         DetermineSaveName();
-        if (saveName == null || SavePathOrNull() is not { } folder) return;
+        if (saveName == null || SavePathOrNull() is not { } folder) return false;
+        bool rankingSet = newStalkersList != null;
         var data = new FacePlayerData
         {
-            oldStalkersList = newStalkersList,
-            oldStalkersIdList = newStalkersIdsList,
+            oldStalkersList = rankingSet ? newStalkersList : oldStalkersList,
+            oldStalkersIdList = rankingSet ? newStalkersIdsList : oldStalkersIdList,
             changesList = changesList,
             syncDataList = syncDataList,
             allNamesResetForBug = allNamesResetForBug,
         };
-        SaveFile.Save(folder + saveName, data, RecordFormats.FacePlayerData);
+        return SaveFile.Save(folder + saveName, data, RecordFormats.FacePlayerData);
     }
 
     public void Load()

@@ -344,6 +344,6 @@ public static class FaceStalkersListBuilder
         if (ids.Count == 0) return;
         Runtime.Preferences.SetInt(PreferenceKeys.FaceLastFollowersListDay, day);
         Runtime.Preferences.SetInt(PreferenceKeys.FaceLastFollowersListHour, hour);
-        Runtime.Preferences.Save();
+        SaveFile.SavePreferences();
     }
 }

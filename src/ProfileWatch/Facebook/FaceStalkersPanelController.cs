@@ -40,6 +40,10 @@ public sealed class FaceStalkersPanelController : MonoSingleton<FaceStalkersPane
     public void Setup()
     {
         if (isSetup) return;
+        // A run left during its first batch may open again: its probes and rows must not stay
+        // beside the new ones.
+        EndProbeChain();
+        ClearRows();
         currentlyDisplayedPosition = 0;
         totalUsersInList = Store?.newStalkersIdsList?.Count ?? 0;
         shownEntries = new List<FaceStalkersEntryController>();
@@ -62,6 +66,27 @@ public sealed class FaceStalkersPanelController : MonoSingleton<FaceStalkersPane
     }
 
     public void CheckForDeactivatedProfiles() => StartCoroutine(GetPic(ProfileProbeFinished));
+
+    /// <summary>Stops the probe under way and the one scheduled after it; a late answer then adds nothing.</summary>
+    void EndProbeChain()
+    {
+        StopAllCoroutines();
+        CancelInvoke(nameof(CheckForDeactivatedProfiles));
+        isLoading = false;
+        justPopulatedCounter = 0;
+    }
+
+    void ClearRows()
+    {
+        var single = FaceSingleStalkerPanelController.Instance;
+        if (single?.currentlySelectedStalker is { } selected && shownEntries.Contains(selected)) single.currentlySelectedStalker = null;
+        if (scrollViewContent != null)
+        {
+            foreach (var row in scrollViewContent.Children.ToArray()) row.Destroy();
+            scrollViewContent.Rect.TopBand(0, 0);
+        }
+        shownEntries = new List<FaceStalkersEntryController>();
+    }
 
     /// <summary>Asks the graph host for the next profile's picture: a placeholder or an error means the profile is gone.</summary>
     public IEnumerator GetPic(Action<bool> finished)

@@ -112,7 +112,7 @@ public static class InstaActivityParser
 
         Runtime.Preferences.SetInt(PreferenceKeys.InstaLastFollowersListDay, day);
         Runtime.Preferences.SetInt(PreferenceKeys.InstaLastFollowersListHour, hour);
-        Runtime.Preferences.Save();
+        SaveFile.SavePreferences();
     }
 
     /// <summary>The collected accounts in the order of the seeded shuffle.</summary>

@@ -171,6 +171,16 @@ public sealed class InstaController : MonoSingleton<InstaController>
 
     // The stalkers run.
 
+    /// <summary>
+    /// The activity page answered: a sign-in page in its place ends the run as it would on the
+    /// followers page; any other answer is read, and one without a feed adds nobody.
+    /// </summary>
+    public void ActivityPageAnswered(int status, string body)
+    {
+        if (IsSignInAnswer(status, body, IsJsonObject(body))) Refuse(status, PageRefusal.SignIn, "Activity");
+        else ActivityPageReceived(body);
+    }
+
     public void ActivityPageReceived(string body) => InstaActivityParser.ProcessActivityPage(body);
 
     public void ActivityPageProcessed() =>
@@ -182,45 +192,55 @@ public sealed class InstaController : MonoSingleton<InstaController>
     /// </summary>
     public void StalkersPageAnswered(int status, string body)
     {
-        var refusal = JudgeStalkersPage(status, body);
-        if (refusal == null)
-        {
-            StalkersPageReceived(body);
-            return;
-        }
-        DebugLog.Warning($"Followers page refused (HTTP {status}).");
+        if (JudgeStalkersPage(status, body) is { } refusal) Refuse(status, refusal, "Followers");
+        else StalkersPageReceived(body);
+    }
+
+    void Refuse(int status, PageRefusal refusal, string page)
+    {
+        DebugLog.Warning($"{page} page refused (HTTP {status}).");
         RunStopped();
         Runtime.Views.Hide(MainPanelName, Category, animated: false);
         var messages = MessagePanelController.Instance;
-        if (refusal == PageRefusal.SignIn) messages?.DisplayInstaLogoutCustomMessage(SignInAgainMessage);
-        else if (refusal == PageRefusal.NotFollowers) messages?.DisplayCustomMessage(NotFollowersMessage);
-        else messages?.DisplayCustomMessage(status == 429 ? RateLimitedMessage : string.Format(PageErrorMessage, status));
+        if (refusal == PageRefusal.SignIn) messages?.DisplayInstaLogoutCustomMessage(Told(SignInAgainMessage));
+        else if (refusal == PageRefusal.NotFollowers) messages?.DisplayCustomMessage(Told(NotFollowersMessage));
+        // Below 400 a refused status is the site's own "fail" answer: it is limiting requests.
+        else messages?.DisplayCustomMessage(Told(status is 429 or < 400 ? RateLimitedMessage : string.Format(PageErrorMessage, status)));
     }
 
+    public const string KeptLine = "Your last list is kept.\n";
     public const string SignInAgainMessage =
-        "Instagram asked to log in again before it sends your followers.\nYour last list is kept.\nPlease log out and log in again.";
+        "Instagram asked to log in again before it sends your followers.\n" + KeptLine + "Please log out and log in again.";
     public const string RateLimitedMessage =
-        "Instagram is limiting requests right now.\nYour last list is kept.\nPlease try again in a few minutes.";
+        "Instagram is limiting requests right now.\n" + KeptLine + "Please try again in a few minutes.";
     public const string PageErrorMessage =
-        "Instagram didn't send your followers (error {0}).\nYour last list is kept.\nPlease try again later.";
+        "Instagram didn't send your followers (error {0}).\n" + KeptLine + "Please try again later.";
 
     public const string NotFollowersMessage =
-        "Instagram sent something other than your followers.\nYour last list is kept.\nPlease try again later.";
+        "Instagram sent something other than your followers.\n" + KeptLine + "Please try again later.";
+
+    /// <summary>The message as it holds for this user: a first run has no list to keep.</summary>
+    static string Told(string message) =>
+        Store.oldStalkersList is { Count: > 0 } ? message : message.Replace(KeptLine, "", StringComparison.Ordinal);
 
     public enum PageRefusal { Status, SignIn, NotFollowers }
 
     /// <summary>Null when the page is a followers page the parser can read.</summary>
     public static PageRefusal? JudgeStalkersPage(int status, string body)
     {
-        var trimmed = body.AsSpan().TrimStart();
-        bool json = trimmed.StartsWith("{") && DynamicJsonConverter.TryToConvertTextToJObject(body) != null;
+        bool json = IsJsonObject(body);
         if (status == 200 && json && !body.Contains("\"status\":\"fail\"", StringComparison.Ordinal))
             return body.Contains("edge_followed_by", StringComparison.Ordinal) ? null : PageRefusal.NotFollowers;
-        if (!json && status is >= 200 and < 400) return PageRefusal.SignIn;
-        if (json && (body.Contains("login_required", StringComparison.Ordinal) || body.Contains("checkpoint_required", StringComparison.Ordinal)))
-            return PageRefusal.SignIn;
-        return PageRefusal.Status;
+        return IsSignInAnswer(status, body, json) ? PageRefusal.SignIn : PageRefusal.Status;
     }
+
+    /// <summary>A page in place of JSON, or the site's JSON asking for a new sign-in.</summary>
+    static bool IsSignInAnswer(int status, string body, bool json) =>
+        json ? body.Contains("login_required", StringComparison.Ordinal) || body.Contains("checkpoint_required", StringComparison.Ordinal)
+            : status is >= 200 and < 400;
+
+    static bool IsJsonObject(string body) =>
+        body.AsSpan().TrimStart().StartsWith("{") && DynamicJsonConverter.TryToConvertTextToJObject(body) != null;
 
     public void StalkersPageReceived(string body) => InstaActivityParser.ProcessStalkersPage(body);
 

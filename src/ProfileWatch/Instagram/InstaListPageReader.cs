@@ -54,9 +54,7 @@ public sealed class InstaListPageReader
         page ??= "";
         if (!page.Contains(EdgeKey, StringComparison.Ordinal))
         {
-            // A sign-in or error page answered with 200 is not an empty list: the list stops
-            // unfinished, so nothing counts it as complete or compares it with the stored one.
-            DebugLog.Warning((followers ? "Followers" : "Following") + " page without the list; the list is not read further.");
+            RefusePage();
             return;
         }
         if (!useOldWay && !totalRead) NewWayCheckCount(page);
@@ -64,6 +62,13 @@ public sealed class InstaListPageReader
         else if (!totalRead) OldWayCheckCount(page);
         else OldWayProcessInfo(page);
     }
+
+    /// <summary>
+    /// A sign-in or error page answered with 200, or a page cut off, is not an empty list: the list
+    /// stops unfinished, so nothing counts it as complete or compares it with the stored one.
+    /// </summary>
+    void RefusePage() =>
+        DebugLog.Warning((followers ? "Followers" : "Following") + " page without a readable list; the list is not read further.");
 
     void NewWayCheckCount(string page)
     {
@@ -150,6 +155,17 @@ public sealed class InstaListPageReader
     void OldWayProcessInfo(string page)
     {
         CallTrace.UpdateDebugInfo(followers ? "OldWayProcessFollowersInfo" : "OldWayProcessFollowingInfo");
+        var cursor = "null";
+        if (page.Contains("\"end_cursor\":\"", StringComparison.Ordinal))
+        {
+            try { cursor = InstaUserInfoParser.Cut(page, "\"end_cursor\":\"", "\""); }
+            catch (FormatException)
+            {
+                // A cut-off page: no next page can be asked for, and the list must not pass for complete.
+                RefusePage();
+                return;
+            }
+        }
         var ids = new List<string>();
         var users = new List<InstaUser>();
         var third = new List<InstaUser>();
@@ -174,9 +190,6 @@ public sealed class InstaListPageReader
             }
         }
         PageProcessed(ids, users, third);
-        var cursor = "null";
-        if (page.Contains("\"end_cursor\":\"", StringComparison.Ordinal))
-            cursor = InstaUserInfoParser.Cut(page, "\"end_cursor\":\"", "\"");
         CheckCursor(cursor);
     }
 

@@ -102,7 +102,7 @@ public sealed class InstaRequestsManager : MonoSingleton<InstaRequestsManager>
             switch (kind)
             {
                 case InstaRequestKind.ExtractUserInfo: InstaUserInfoParser.ExtractCurrentUserInformation(body); break;
-                case InstaRequestKind.ExtractActivity: controller?.ActivityPageReceived(body); break;
+                case InstaRequestKind.ExtractActivity: controller?.ActivityPageAnswered(response.StatusCode, body); break;
                 case InstaRequestKind.ExtractStalkers: controller?.StalkersPageAnswered(response.StatusCode, body); break;
                 case InstaRequestKind.FollowUser or InstaRequestKind.UnfollowUser: controller?.FollowUnfollowAnswered(response.StatusCode, body); break;
                 case InstaRequestKind.OpenUserProfileToFollow: SendFriendship("/follow/", InstaRequestKind.FollowUser); break;

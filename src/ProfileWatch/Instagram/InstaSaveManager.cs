@@ -45,10 +45,11 @@ public sealed class InstaSaveManager : MonoSingleton<InstaSaveManager>
 
     public void DetermineSaveName() => saveName = SaveFile.NameForId("/", currentUser?.id, ".dat");
 
-    public void Save()
+    /// <summary>False when nothing was written (the user has been told); the store keeps everything in memory.</summary>
+    public bool Save()
     {
         DetermineSaveName();
-        if (saveName == null || SavePathOrNull() is not { } folder) return;
+        if (saveName == null || SavePathOrNull() is not { } folder) return false;
         bool calculated = followersAndFollowingsDataCalculated;
         var data = new InstaPlayerData
         {
@@ -64,7 +65,7 @@ public sealed class InstaSaveManager : MonoSingleton<InstaSaveManager>
             oldStalkersIdList = newStalkersIdsList,
             syncDataList = syncDataList,
         };
-        SaveFile.Save(folder + saveName, data, RecordFormats.InstaPlayerData);
+        return SaveFile.Save(folder + saveName, data, RecordFormats.InstaPlayerData);
     }
 
     public void Load()

@@ -87,7 +87,10 @@ public static class InstaUserInfoParser
                 failure = "nothing was extracted - whole viewer json object changed";
                 return null;
             }
-            var viewer = page[(page.IndexOf("\"viewer\"", StringComparison.Ordinal) + "\"viewer\"".Length + 1)..];
+            // One past the key: the colon. A page that ends at the key has no viewer text at all.
+            int viewerAt = page.IndexOf("\"viewer\"", StringComparison.Ordinal) + "\"viewer\"".Length + 1;
+            if (viewerAt > page.Length) throw new FormatException("nothing after \"viewer\"");
+            var viewer = page[viewerAt..];
             if (!Contains(page, "\"full_name\":\"")) { failure = "full_name was not extracted"; return null; }
             var fullName = Cut(viewer, "\"full_name\":\"", "\",");
             if (!Contains(page, "\"id\":\"")) { failure = "userid was not extracted"; return null; }

@@ -138,6 +138,7 @@ public static class MainScene
         c.messageText = text;
         c.okButton = ok;
         c.logoutButton = logout.GameObject;
+        ctx.Manager<SaveFailureNotice>("SaveFailureNotice");
     }
 
     static void BuildProgressPanels(MainSceneContext ctx)

@@ -35,7 +35,7 @@ public sealed class MainScreenController : MonoSingleton<MainScreenController>
         prefs.SetInt(PreferenceKeys.InstaLastFollowersListHour, -1);
         prefs.SetInt(PreferenceKeys.WhatsAppLastFollowersListDay, -1);
         prefs.SetInt(PreferenceKeys.WhatsAppLastFollowersListHour, -1);
-        prefs.Save();
+        SaveFile.SavePreferences();
 
         if (startPanel == 2 && buttonInstagram != null) StartCoroutine(ClickButton(buttonInstagram));
         else if (startPanel == 1 && buttonFacebook != null) StartCoroutine(ClickButton(buttonFacebook));
@@ -58,7 +58,7 @@ public sealed class MainScreenController : MonoSingleton<MainScreenController>
         prefs.SetInt(PreferenceKeys.ShouldLogOut, 1);
         prefs.SetInt(PreferenceKeys.FaceLastFollowersListDay, -1);
         prefs.SetInt(PreferenceKeys.InstaLastFollowersListDay, -1);
-        prefs.Save();
+        SaveFile.SavePreferences();
 
         Runtime.Scenes.LoadScene(SceneName);
     }
@@ -84,7 +84,7 @@ public sealed class MainScreenController : MonoSingleton<MainScreenController>
         var prefs = Runtime.Preferences;
         prefs.SetInt(PreferenceKeys.StartPanel, 0);
         prefs.SetInt(PreferenceKeys.ShouldLogOut, 0);
-        prefs.Save();
+        SaveFile.SavePreferences();
 
         yield return new WaitForRealSeconds(0.5);
 

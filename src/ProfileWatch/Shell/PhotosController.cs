@@ -71,10 +71,10 @@ public sealed class PhotosController : MonoSingleton<PhotosController>
             if (high)
             {
                 var owner = key[HighPrefix.Length..];
-                bool hadOrdinary = downloadedProfileTextureOwnerIdsList.Contains(owner);
                 yield return LoadPicture(image, owner, address);
-                // A cached ordinary photo ends the panel's photo step too, or its buttons would wait for ever.
-                if (hadOrdinary) PanelStep(owner);
+                // However the ordinary photo came (cached before, cached meanwhile, downloaded again),
+                // the panel's photo step ends here, or its buttons would wait for ever.
+                PanelStep(owner);
                 yield break;
             }
             SetDefault(image);

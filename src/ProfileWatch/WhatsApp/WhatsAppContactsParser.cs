@@ -65,6 +65,6 @@ public static class WhatsAppContactsParser
         var prefs = Runtime.Preferences;
         prefs.SetInt(PreferenceKeys.WhatsAppLastFollowersListDay, day);
         prefs.SetInt(PreferenceKeys.WhatsAppLastFollowersListHour, hour);
-        prefs.Save();
+        SaveFile.SavePreferences();
     }
 }

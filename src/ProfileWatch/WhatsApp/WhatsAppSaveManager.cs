@@ -43,10 +43,11 @@ public sealed class WhatsAppSaveManager : MonoSingleton<WhatsAppSaveManager>
         oldStalkersIdsList = ids;
     }
 
-    public void Save()
+    /// <summary>False when nothing was written (the user has been told); the lists stay in memory.</summary>
+    public bool Save()
     {
         var data = new WhatsAppPlayerData { oldStalkersList = newStalkersList, oldStalkersIdsList = newStalkersIdsList };
-        SaveFile.Save(SavePath, data, RecordFormats.WhatsAppPlayerData);
+        return SaveFile.Save(SavePath, data, RecordFormats.WhatsAppPlayerData);
     }
 
     public void OldFileNotExist()

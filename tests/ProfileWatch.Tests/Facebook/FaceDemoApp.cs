@@ -1,5 +1,7 @@
 using ProfileWatch.DemoSites;
 using ProfileWatch.DemoSites.Facebook;
+using ProfileWatch.Desktop.Plugin;
+using ProfileWatch.Desktop.Plugin.FriendList;
 using ProfileWatch.Facebook;
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
@@ -9,7 +11,11 @@ using Xunit;
 
 namespace ProfileWatch.Tests.Facebook;
 
-/// <summary>The app against the demo sites, with a plugin that answers the sign-in like a signed-in web view.</summary>
+/// <summary>
+/// The app against the demo sites, with a plugin that answers the sign-in like a signed-in web view
+/// and the desktop's own friend-list watch and change files, which ask for and deliver friend
+/// changes as soon as the own profile is known, as they do in the app.
+/// </summary>
 public abstract class FaceDemoApp : IAsyncLifetime
 {
     readonly string root = Path.Combine(Path.GetTempPath(), "pw-face-" + Guid.NewGuid().ToString("N"));
@@ -18,6 +24,7 @@ public abstract class FaceDemoApp : IAsyncLifetime
     protected HeadlessHost host = null!;
     protected string sessionToken = "";
     protected DemoFacebookData site = null!;
+    protected readonly FriendListFiles friendFiles = new();
 
     public async Task InitializeAsync()
     {
@@ -30,6 +37,12 @@ public abstract class FaceDemoApp : IAsyncLifetime
         var plugin = host.FakePlugin!;
         plugin.On(PluginClasses.SignIn, "NI", _ => plugin.Answer("BrowserPanelController", "PluginUrlLoaded", demo.Roles.FacebookMobile + "/home.php"));
         plugin.On(PluginClasses.SignIn, "GC", _ => plugin.Answer("BrowserPanelController", "PluginCookiesExtracted", cookies));
+        var changes = new FriendChangesClass(friendFiles);
+        var delete = new DeleteFriendChangesClass(friendFiles);
+        plugin.On(PluginClasses.FriendChanges, FaceController.PluginMethod, args => changes.Call(FaceController.PluginMethod, args));
+        plugin.On(PluginClasses.DeleteFriendChanges, FaceController.PluginMethod, args => delete.Call(FaceController.PluginMethod, args));
+        FriendListSessionWatch.WatchScenes(Runtime.Scenes);
+        FriendListSessionWatch.Attach(host.Scene);
         host.Frames(1);
     }
 
@@ -45,6 +58,11 @@ public abstract class FaceDemoApp : IAsyncLifetime
     protected static FaceController Controller => FaceController.Instance!;
     protected static FaceStalkersPanelController Stalkers => FaceStalkersPanelController.Instance!;
     protected static FaceSaveManager Store => FaceSaveManager.Instance!;
+
+    /// <summary>Background deliveries stored so far: each one ends in a friend-list check.</summary>
+    protected int FriendListChecks => host.FakePlugin!.CallsTo(PluginClasses.FriendsList, FaceController.PluginMethod).Count();
+
+    protected FacePlayerData? SavedFile() => SaveFile.Load(SaveFilePath, RecordFormats.FacePlayerData);
 
     /// <summary>Pages asked of the basic and desktop hosts, in order.</summary>
     protected List<string> PagePaths() => demo.State.Requests

@@ -1,6 +1,7 @@
 using ProfileWatch.Facebook;
 using ProfileWatch.Foundation;
 using ProfileWatch.Layout;
+using ProfileWatch.Shell;
 using Xunit;
 using static ProfileWatch.Tests.Facebook.FacePluginApp;
 
@@ -191,5 +192,46 @@ public class FacePluginFlowTests
         var saved = SaveFile.Load(app.SaveFilePath, RecordFormats.FacePlayerData)!;
         Assert.Equal(4, saved.changesList!.Count);
         Assert.Equal(4, saved.syncDataList!.Count);
+    }
+
+    [Fact]
+    public void Changes_leave_the_plugin_only_once_saved_and_a_failed_save_takes_the_delivery_back()
+    {
+        using var app = new FacePluginApp();
+        var t0 = app.NowMs();
+        var plugin = new PhonePlugin(app, _ => "");
+        plugin.PendingChanges = Record("1", "11", "New One", t0 - 60_000, t0) + "_;" + Record("2", "22", "Lost One", t0 - 60_000, t0) + "_;";
+        // What the file holds at the moment the plugin is told to delete its changes.
+        var storedAtDelete = new List<int>();
+        var fake = app.Host.FakePlugin!;
+        fake.On(PluginClasses.DeleteFriendChanges, FaceController.PluginMethod, _ =>
+        {
+            storedAtDelete.Add(SaveFile.Load(app.SaveFilePath, RecordFormats.FacePlayerData)?.changesList?.Count ?? -1);
+            plugin.PendingChanges = "";
+        });
+        app.Open(FacebookListsLayout.ChangesButton);
+        var blocker = Directory.CreateDirectory(app.SaveFilePath + ".tmp");
+
+        // Background and foreground deliveries both fail to save: nothing is deleted, nothing stays in memory.
+        app.Send("GetBackGroundChanges", "");
+        app.Host.RunFor(1);
+        Assert.Equal(1, plugin.Checks);
+        Assert.Empty(app.Plugin.Deletes);
+        Assert.NotEqual("", plugin.PendingChanges);
+        Assert.Empty(Store.changesList!);
+        Assert.Empty(Store.syncDataList!);
+        Assert.Empty(FaceChangesPanelController.Instance!.faceChangesListAdapter!.currentData);
+        Assert.False(File.Exists(app.SaveFilePath));
+        Assert.True(app.Host.RunUntil(() => MessagePanelController.Instance!.messageText!.Content == SaveFailureNotice.Message, 2));
+
+        blocker.Delete();
+        app.Host.Clock.Advance(120);
+        app.Send("GetBackGroundChanges", "");
+        app.Host.RunFor(1);
+        Assert.Equal(["11", "22"], Store.changesList!.Select(u => u.id));
+        Assert.Equal(["Lost One", "New One"], FaceChangesPanelController.Instance.faceChangesListAdapter.currentData.Select(u => u.fullName));
+        Assert.Single(Store.syncDataList!);
+        Assert.Equal([2], storedAtDelete);
+        Assert.Equal("", plugin.PendingChanges);
     }
 }

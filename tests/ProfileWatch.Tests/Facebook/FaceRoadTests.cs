@@ -20,7 +20,7 @@ public sealed class FaceRoadTests : FaceDemoApp
         DemoFacebookSwitches.Of(demo.State).FindFriendsLayout = layout;
         host.Click("buttonFacebook");
         host.Frames(1);
-        host.Click("buttonFacebook");
+        host.AssertCovered("buttonFacebook"); // the wait panel, then the area, lies over the main screen
         Assert.True(host.RunUntil(() => Controller.isSetup, 60));
 
         Assert.Single(host.FakePlugin!.CallsTo(PluginClasses.SignIn, "NI"));
@@ -107,22 +107,28 @@ public sealed class FaceRoadTests : FaceDemoApp
     public void A_fault_keeps_the_stored_ranking_and_the_area_opens_again(DemoFaultKind kind, string pathPrefix, string message, string? report)
     {
         OpenArea();
-        var stored = File.ReadAllBytes(SaveFilePath);
         var storedIds = Store.newStalkersIdsList!.ToList();
+        var storedNames = Store.newStalkersList!.Select(u => u.fullName).ToList();
+        Assert.True(host.RunUntil(() => FriendListChecks == 1, 10));
 
-        // An hour later the ranking is fetched anew, and the site fails.
+        // An hour later the ranking is fetched anew, and the site fails; the friend-list watch
+        // has the plugin's changes delivered and saved meanwhile, before any new ranking exists.
         host.Clock.Advance(3600);
         host.Restart();
         host.Frames(1);
         demo.State.ClearRecords();
         var fault = demo.State.Faults.Add(kind, pathPrefix, HostRoles.HostOf(demo.Roles.FacebookDesktop), times: 4);
         OpenArea();
+        Assert.True(host.RunUntil(() => FriendListChecks == 2, 10));
 
         Assert.False(Controller.isSetup);
         Assert.False(Controller.RunInFlight);
         Assert.Equal(message, MessagePanelController.Instance!.messageText!.Content);
         Assert.False(Runtime.Views.IsVisible(FaceController.MainPanelName, FaceController.Category));
-        Assert.Equal(stored, File.ReadAllBytes(SaveFilePath));
+        var saved = SavedFile()!;
+        Assert.Equal(storedIds, saved.oldStalkersIdList);
+        Assert.Equal(storedNames, saved.oldStalkersList!.Select(u => u.fullName));
+        Assert.Equal(2, saved.syncDataList!.Count);
         Assert.Equal(kind == DemoFaultKind.NoAnswer ? 4 : 1, fault.Hits);
         if (report != null)
         {

@@ -46,21 +46,30 @@ public class FaceSaveStoresTests
     }
 
     [Fact]
-    public void A_save_before_any_ranking_writes_absent_lists_and_each_user_has_a_file_of_their_own()
+    public void A_save_before_this_runs_ranking_keeps_the_stored_one_and_each_user_has_a_file_of_their_own()
     {
         using var host = Start();
         var store = FaceSaveManager.Instance!;
+        store.currentUser = new FaceMyUser { id = "100" };
+        store.Load();
+        store.newStalkersIdsList = ["5", "6"];
+        store.newStalkersList = [new FaceUser { id = "5" }, new FaceUser { id = "6" }];
+        Assert.True(store.Save());
+
         foreach (var id in new[] { "100", "200" })
         {
             store.currentUser = new FaceMyUser { id = id };
             store.Load();
             store.newStalkersIdsList = id == "200" ? ["9"] : null;
             store.newStalkersList = id == "200" ? [new FaceUser { id = "9" }] : null;
-            store.Save();
+            store.changesList!.Add(new FaceUser { changeType = "1", id = "3" + id });
+            Assert.True(store.Save());
         }
         store.currentUser = new FaceMyUser { id = "100" };
         store.Load();
-        Assert.Null(store.oldStalkersIdList);
+        Assert.Equal(["5", "6"], store.oldStalkersIdList!);
+        Assert.Equal(["5", "6"], store.oldStalkersList!.Select(u => u.id));
+        Assert.Equal("3100", Assert.Single(store.changesList!).id);
         store.currentUser = new FaceMyUser { id = "200" };
         store.Load();
         Assert.Equal(["9"], store.oldStalkersIdList!);

@@ -81,7 +81,8 @@ public class FaceSessionStartTests
         host.FakePlugin!.On(PluginClasses.SignIn, "NI", _ => { });
         host.Click("buttonFacebook");
         host.Frames(1);
-        host.Click("buttonFacebook");
+        host.AssertCovered("buttonFacebook");
+        host.InvokeClickDirectly("buttonFacebook"); // were a second tap to slip through, it starts nothing
         Assert.Single(host.FakePlugin.CallsTo(PluginClasses.SignIn, "NI"));
 
         BrowserPanelController.Instance!.CloseButtonPressed();
@@ -126,5 +127,46 @@ public class FaceSessionStartTests
         Assert.Equal(ranked.Order(), FaceSaveManager.Instance!.newStalkersIdsList!.Order());
         Assert.Equal(typeaheadQueries, web.Requests.Select(r => r.Request.Url).Where(u => u.Contains("fb_dtsg="))
             .Select(u => u[(u.IndexOf("fb_dtsg=") + 8)..]));
+    }
+
+    static string FirstRun(string message) => message.Replace(FaceController.KeptLine, "");
+
+    public static TheoryData<string, int, int, int, bool, string, int> LimitedCases => new()
+    {
+        // name, status of the basic own profile (a page without its markers when 200), of the desktop own profile,
+        // of the find-friends page, a list stored, message, pages asked for
+        { "basic profile limited", 429, 200, 200, false, FirstRun(FaceController.RateLimitedMessage), 1 },
+        { "desktop profile limited", 200, 429, 200, false, FirstRun(FaceController.RateLimitedMessage), 2 },
+        { "find-friends limited, first run", 0, 0, 429, false, FirstRun(FaceController.RateLimitedMessage), 2 },
+        { "find-friends limited, list stored", 0, 0, 429, true, FaceController.RateLimitedMessage, 2 },
+        { "find-friends failing, first run", 0, 0, 500, false, FirstRun(string.Format(FaceController.PageErrorMessage, 500)), 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LimitedCases))]
+    public void A_limited_or_failed_page_ends_the_run_with_its_message(string name, int basic, int desktop, int findFriends,
+        bool storedList, string message, int pages)
+    {
+        _ = name;
+        var (host, web) = Start(0, false, storedList, r =>
+        {
+            var path = new Uri(r.Url).AbsolutePath;
+            bool onBasic = r.Url.StartsWith(Runtime.Hosts.FacebookBasic, StringComparison.Ordinal);
+            return path switch
+            {
+                // 0: the own profile as the site sends it.
+                "/profile.php" when onBasic => basic == 0 ? ScriptedWeb.Status(r, 200, OwnPage) : ScriptedWeb.Status(r, basic, "<html>Slow down</html>"),
+                "/profile.php" => ScriptedWeb.Status(r, desktop, "<html><title>Ann</title>Slow down</html>"),
+                "/find-friends/browser/" => ScriptedWeb.Status(r, findFriends, "{\"error\":\"rate limited\"}"),
+                _ => null,
+            };
+        });
+        using var _h = host;
+        host.Click("buttonFacebook");
+        Assert.True(host.RunUntil(() => Runtime.Views.IsVisible(MessagePanelController.PanelName, "Main"), 30));
+        Assert.Equal(message, MessagePanelController.Instance!.messageText!.Content);
+        Assert.False(FaceController.Instance!.RunInFlight);
+        Assert.False(Runtime.Views.IsVisible(WaitSliderPanelController.PanelName, "Main"));
+        Assert.Equal(pages, web.Requests.Count(r => !r.Request.Url.Contains("graph.")));
     }
 }

@@ -12,9 +12,11 @@ namespace ProfileWatch.Tests.Facebook;
 public class FaceStalkersScreenTests
 {
     /// <summary>The app with a ranking of ids "1".."count" to show; the graph host answers per id.</summary>
-    static (HeadlessHost Host, ScriptedWeb Web) Start(int count, Func<string, WebResponse?>? probe = null, Action<FaceSaveManager>? more = null)
+    static (HeadlessHost Host, ScriptedWeb Web) Start(int count, Func<string, WebResponse?>? probe = null, Action<FaceSaveManager>? more = null,
+        Func<WebRequest, bool>? hold = null)
     {
         var web = new ScriptedWeb();
+        if (hold != null) web.Hold = hold;
         web.Answer = r =>
         {
             var uri = new Uri(r.Url);
@@ -33,7 +35,7 @@ public class FaceStalkersScreenTests
         WaitSliderPanelController.Instance!.StartLoading();
         WaitSliderPanelController.Instance.SetMaxSliderValue(225);
         Stalkers.Setup();
-        Assert.True(host.RunUntil(() => Stalkers.isSetup, 30));
+        if (hold == null) Assert.True(host.RunUntil(() => Stalkers.isSetup, 30));
         return (host, web);
     }
 
@@ -135,5 +137,30 @@ public class FaceStalkersScreenTests
         Assert.Equal("Old Two", FaceSaveManager.Instance!.newStalkersList![1].fullName);
         // "Temp" inside a longer word keeps the template's text too.
         Assert.Equal("Facebook user", Stalkers.shownEntries[2].stalkerListNameText!.Content);
+    }
+
+    [Fact]
+    public void A_new_set_up_after_leaving_during_the_first_batch_shows_each_row_once()
+    {
+        // The fourth probe gets no answer yet: the first batch stops after three rows.
+        var (host, web) = Start(12, hold: r => r.Url.Contains("/4/picture"));
+        using var _ = host;
+        Assert.True(host.RunUntil(() => Stalkers.shownEntries.Count == 3, 10));
+        Assert.False(Stalkers.isSetup);
+
+        // The user leaves and opens the area again: its run sets the screen up anew.
+        Runtime.Views.Hide(FaceController.MainPanelName, FaceController.Category);
+        host.Frames(2);
+        web.Hold = _ => false;
+        Stalkers.Setup();
+        // The answer the first chain waited for comes late and must add nothing.
+        web.Release();
+        Assert.True(host.RunUntil(() => Stalkers.isSetup, 30));
+        host.Frames(3);
+
+        Assert.Equal(Enumerable.Range(1, 10).Select(i => i.ToString()), Stalkers.shownEntries.Select(e => e.stalkerUserId));
+        Assert.Equal(Enumerable.Range(1, 10), Stalkers.shownEntries.Select(e => e.stalkerNumber));
+        Assert.Equal(10, Stalkers.scrollViewContent!.Children.Count);
+        Assert.False(Stalkers.isLoading);
     }
 }

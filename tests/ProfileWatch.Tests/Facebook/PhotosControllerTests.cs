@@ -13,15 +13,13 @@ public class PhotosControllerTests
 {
     static readonly byte[] Png = DemoPng.Encode(3, 3, new byte[36]);
 
-    /// <summary>Addresses under "https://ok/" answer a picture; everything else fails.</summary>
+    /// <summary>Addresses under "https://ok/" answer a picture, under "https://flaky/" from the second request on; everything else fails.</summary>
     static (HeadlessHost Host, ScriptedWeb Web, RawImage Image) Start()
     {
-        var web = new ScriptedWeb
-        {
-            Answer = r => r.Url.StartsWith("https://ok/")
-                ? new WebResponse { StatusCode = 200, Bytes = Png, FinalUrl = r.Url }
-                : new WebResponse { StatusCode = 404, FinalUrl = r.Url, Error = "HTTP 404" },
-        };
+        var web = new ScriptedWeb();
+        web.Answer = r => r.Url.StartsWith("https://ok/") || (r.Url.StartsWith("https://flaky/") && web.Requests.Count(s => s.Request.Url == r.Url) > 1)
+            ? new WebResponse { StatusCode = 200, Bytes = Png, FinalUrl = r.Url }
+            : new WebResponse { StatusCode = 404, FinalUrl = r.Url, Error = "HTTP 404" };
         var host = TestApp.Start(new HeadlessOptions { Web = web });
         host.Frames(1);
         var image = host.Scene.CreateObject("TestImage").AddComponent<RawImage>();
@@ -78,6 +76,50 @@ public class PhotosControllerTests
         Assert.Equal(downloads, web.Requests.Count);
         if (ordinaryCached) Assert.Equal(3, image.Texture!.Width);
         else Assert.Same(Photos.defaultProfileTexture, image.Texture);
+    }
+
+    public enum Fallback { OrdinaryCachedBefore, OrdinaryCachedMeanwhile, DownloadedAgain, FailsAgain }
+
+    [Theory]
+    [InlineData(Fallback.OrdinaryCachedBefore)]
+    [InlineData(Fallback.OrdinaryCachedMeanwhile)]
+    [InlineData(Fallback.DownloadedAgain)]
+    [InlineData(Fallback.FailsAgain)]
+    public void A_full_size_photo_that_fails_ends_the_panels_photo_step_whatever_the_fallback_finds(Fallback fallback)
+    {
+        var (host, web, image) = Start();
+        using var _ = host;
+        var row = host.Scene.CreateObject("TestStalkerRow").AddComponent<FaceStalkersEntryController>();
+        row.stalkerUserId = "1";
+        var panel = FaceSingleStalkerPanelController.Instance!;
+        panel.currentlySelectedStalker = row;
+        panel.nameExtracted = true;
+        var ordinary = Texture.Solid(5, 5, Rgba.White, "ordinary");
+        if (fallback == Fallback.OrdinaryCachedBefore) Remember("1", ordinary);
+
+        var address = fallback == Fallback.DownloadedAgain ? "https://flaky/big.jpg" : "https://bad/big.jpg";
+        Photos.LoadHighQualityProfilePhotoIntoRawImage(image, "1", address);
+        Assert.True(host.RunUntil(() => web.Requests.Count == 1, 5));
+        // The failure comes in the next frame; the row's own photo lands just after it.
+        host.Frames(1);
+        if (fallback == Fallback.OrdinaryCachedMeanwhile) Remember("1", ordinary);
+        host.RunFor(2);
+
+        Assert.True(row.photoLoaded);
+        Assert.True(panel.stalkerPanelButtonHolder!.ActiveSelf);
+        switch (fallback)
+        {
+            case Fallback.DownloadedAgain: Assert.Equal(3, image.Texture!.Width); break;
+            case Fallback.FailsAgain: Assert.Same(Photos.defaultProfileTexture, image.Texture); break;
+            default: Assert.Same(ordinary, image.Texture); break;
+        }
+        Assert.Equal(fallback is Fallback.DownloadedAgain or Fallback.FailsAgain ? 2 : 1, web.Requests.Count);
+    }
+
+    static void Remember(string owner, Texture texture)
+    {
+        Photos.downloadedProfileTextureOwnerIdsList.Add(owner);
+        Photos.downloadedProfileTexturesList.Add(texture);
     }
 
     [Theory]

@@ -61,7 +61,7 @@ public sealed class InstaFollowRoadTests : IAsyncLifetime
         host.Frames(2);
         demo.State.ClearRecords();
 
-        Assert.True(RowOf(open).buttonFollowBack!.GetComponent<Button>()!.Click());
+        host.Click(RowOf(open).buttonFollowBack!);
         Assert.True(host.IsShown(WaitSpinnerPanelController.PanelName));
         Assert.True(host.RunUntil(() => !host.IsShown(WaitSpinnerPanelController.PanelName), 30));
 

@@ -92,6 +92,7 @@ public class InstaListScreensTests
         var c = CultureInfo.CurrentCulture;
         Assert.Equal($"between {Start.ToString(c)}\nand {End.ToString(c)}\nyou got new follower", rows[0].informationText!.Content);
 
+        host.Click("InstaGainedFollowersBackButton");
         host.Click("InstaStartedFollowingButton");
         host.Frames(3);
         var started = Assert.Single(Rows<InstaHistoryEntryController>(host), r => r.historyType == InstaHistoryType.StartedFollowing);

@@ -65,7 +65,7 @@ public sealed class InstaRoadTests : IAsyncLifetime
         DemoInstagramSwitches.Of(demo.State).UnreadableProfileJson = unreadableHomeJson;
         host.Click("buttonInstagram");
         host.Frames(1);
-        host.Click("buttonInstagram");
+        host.AssertCovered("buttonInstagram"); // the wait panel, then the area, lies over the main screen
         Assert.True(host.RunUntil(() => Controller.isSetup, 60));
 
         Assert.Single(host.FakePlugin!.CallsTo(PluginClasses.SignIn, "NI"));

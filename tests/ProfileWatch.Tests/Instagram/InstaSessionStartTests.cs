@@ -55,7 +55,8 @@ public class InstaSessionStartTests
         using var host = TestApp.Start(new HeadlessOptions { Web = new ScriptedWeb() });
         host.Frames(1);
         host.Click("buttonInstagram");
-        host.Click("buttonInstagram");
+        host.AssertCovered("buttonInstagram");
+        host.InvokeClickDirectly("buttonInstagram"); // were a second tap to slip through, it starts nothing
         Assert.Single(host.FakePlugin!.CallsTo(PluginClasses.SignIn, "NI"));
         Assert.True(InstaController.Instance!.RunInFlight);
 

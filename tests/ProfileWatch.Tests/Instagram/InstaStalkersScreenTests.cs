@@ -109,7 +109,7 @@ public class InstaStalkersScreenTests
         Assert.False(row.photoLoaded);
 
         var counter = ProfileWatch.Ads.AdsManager.Instance!.stalkersInterCounter;
-        row.GameObject.GetComponentInChildren<Button>()!.Click();
+        s.Host.Click(row.GameObject);
         Assert.Equal(counter + 1, ProfileWatch.Ads.AdsManager.Instance.stalkersInterCounter);
         var single = InstaSingleStalkerPanelController.Instance!;
         Assert.True(Runtime.Views.IsVisible(InstaSingleStalkerPanelController.PanelName, InstaController.Category));

@@ -11,14 +11,19 @@ public class SettingsScreenTests
     public void The_fourth_area_opening_asks_for_a_rating_once()
     {
         using var host = TestApp.Start();
-        host.Frames(2);
-        for (int i = 0; i < 3; i++) host.Click("buttonFacebook");
+        WhatsApp.WhatsAppApp.AnswerContacts(host, WhatsApp.WhatsAppApp.ContactsText(3));
+        for (int i = 0; i < 3; i++)
+        {
+            WhatsApp.WhatsAppApp.OpenArea(host);
+            host.Click("WhatsAppBackButton");
+        }
         Assert.False(host.IsShown(SettingsManager.RatePanelName));
         host.Click("buttonWhatsApp");
         Assert.True(host.IsShown(SettingsManager.RatePanelName));
         host.RunFor(1);
         host.Click("RateLaterButton");
         host.RunFor(1);
+        host.Click("WhatsAppBackButton");
         host.Click("buttonFacebook");
         host.RunFor(1);
         Assert.False(host.IsShown(SettingsManager.RatePanelName));

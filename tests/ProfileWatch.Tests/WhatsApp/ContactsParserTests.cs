@@ -45,6 +45,7 @@ public class ContactsParserTests
         Assert.Equal(MessagePanelController.Instance!.messages[(int)kind], MessagePanelController.Instance.messageText!.Content);
         Assert.False(host.IsShown(WhatsAppStalkersPanelController.PanelName));
         Assert.False(WhatsAppController.Instance!.IsSetup);
+        host.Click("MessageOkButton");
         WhatsAppApp.OpenArea(host);
         Assert.Equal(2, WhatsAppApp.PluginCalls(host));
     }

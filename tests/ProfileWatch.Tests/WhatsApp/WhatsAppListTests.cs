@@ -27,6 +27,7 @@ public class WhatsAppListTests
         Assert.Equal(1, WhatsAppApp.PluginCalls(host));
 
         // Reopening in the same scene keeps the rows as they are.
+        host.Click("WhatsAppBackButton");
         WhatsAppApp.OpenArea(host);
         Assert.Equal(1, WhatsAppApp.PluginCalls(host));
         Assert.Equal(10, WhatsAppApp.Rows.Count);
@@ -133,7 +134,7 @@ public class WhatsAppListTests
         Assert.Equal("Viewer number  7", RichText.Plain(row.stalkerListNumberText!.Content));
         var counter = AdsManager.Instance!.stalkersInterCounter;
 
-        Assert.True(row.GameObject.GetComponent<Button>()!.Click());
+        host.Click(row.GameObject);
         host.Frames(2);
 
         Assert.True(host.IsShown(WhatsAppSingleStalkerPanelController.PanelName));

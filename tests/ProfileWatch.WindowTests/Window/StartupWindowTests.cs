@@ -15,6 +15,34 @@ public sealed class StartupWindowTests(DisplayFixture display)
     }
 
     [Fact]
+    public void AFreshDataFolderAndEverythingADemoRunWritesInItAreTheOwnersAlone()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var data = Path.Combine(AppProcess.NewDataDir(), "fresh");
+        var shot = AppProcess.ScreenPath("main-private-data.png");
+
+        var run = app.Run("--demo", "--screenshot", shot, "--data-dir", data);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+        var entries = Directory.EnumerateFileSystemEntries(data, "*", SearchOption.AllDirectories).Append(data).ToList();
+        Assert.True(entries.Count > 3, "the demo run wrote its files");
+        const UnixFileMode others = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
+                                    | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
+        var open = new List<string>();
+        foreach (var e in entries)
+            if ((File.GetUnixFileMode(e) & others) != 0) open.Add(Path.GetRelativePath(data, e));
+        Assert.True(open.Count == 0, "readable by others: " + string.Join(", ", open));
+    }
+
+    [Fact]
+    public void VersionPrintsTheProductAndItsVersionWithoutADisplay()
+    {
+        var run = app.Run(["--version"], withDisplay: false);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Matches(@"^ProfileWatch \d+\s*$", run.Output);
+    }
+
+    [Fact]
     public void WithoutADisplayTheAppSaysSoInsteadOfCrashing()
     {
         var run = app.Run(["--frames", "1"], withDisplay: false);

@@ -52,7 +52,7 @@ public sealed class BrowserPanelController : MonoSingleton<BrowserPanelControlle
         var prefs = Runtime.Preferences;
         prefs.SetInt(PreferenceKeys.StartPanel, 0);
         prefs.SetInt(PreferenceKeys.ShouldLogOut, 0);
-        prefs.Save();
+        SaveFile.SavePreferences();
 
         cookiesPassedOn = false;
         WaitSliderPanelController.Instance?.StartLoading();

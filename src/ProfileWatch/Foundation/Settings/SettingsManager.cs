@@ -82,7 +82,8 @@ public sealed class SettingsManager : MonoSingleton<SettingsManager>
         autoSyncInstagramProfile = settings.autoSyncInstagramProfile;
     }
 
-    public void SaveMainSettings()
+    /// <summary>False when nothing was written (the user has been told); the settings stay in memory.</summary>
+    public bool SaveMainSettings()
     {
         var settings = new MainSettings
         {
@@ -91,7 +92,7 @@ public sealed class SettingsManager : MonoSingleton<SettingsManager>
             firstInstalledVersion = firstInstalledVersion,
             autoSyncInstagramProfile = autoSyncInstagramProfile,
         };
-        SaveFile.Save(SettingsPath, settings, RecordFormats.MainSettings);
+        return SaveFile.Save(SettingsPath, settings, RecordFormats.MainSettings);
     }
 
     // Defaults are not written; the first save creates the file.

@@ -1,6 +1,7 @@
 using System.Runtime;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Serialization;
+using ProfileWatch.Shell;
 
 namespace ProfileWatch.Foundation;
 
@@ -10,14 +11,14 @@ namespace ProfileWatch.Foundation;
 /// <code>
 /// var path = SettingsManager.Instance!.savePath + "/wh.dat";
 /// var data = SaveFile.Load(path, RecordFormats.WhatsAppPlayerData);   // null: apply the store's defaults
-/// SaveFile.Save(path, data, RecordFormats.WhatsAppPlayerData);
+/// if (!SaveFile.Save(path, data, RecordFormats.WhatsAppPlayerData)) { /* told already; keep what is in memory */ }
 /// // names built from an id: SaveFile.NameForId("/fb", user.id, ".dat") is null unless the id is digits
 /// </code>
 /// </summary>
 public static class SaveFile
 {
-    /// <summary>Suffix of the copy kept of a file that could not be read.</summary>
-    public const string BadSuffix = ".bad";
+    /// <summary>Suffix of the newest copy kept of a file that could not be read (older ones: ".bad.1", ...).</summary>
+    public const string BadSuffix = SetAsideFiles.Suffix;
     const string TempSuffix = ".tmp";
     const int BufferSize = 1 << 16;
 
@@ -50,7 +51,7 @@ public static class SaveFile
         catch (Exception e)
         {
             DebugLog.Log($"Could not read {Path.GetFileName(path)} as {format.ClassName}: {e.Message}");
-            KeepAside(path);
+            SetAside(path);
             return null;
         }
     }
@@ -58,7 +59,8 @@ public static class SaveFile
     /// <summary>
     /// Writes <paramref name="record"/> whole to <paramref name="path"/>: first to a temporary file
     /// in the same folder, then renamed over the old file. On failure the old file is untouched,
-    /// the failure is logged and the answer is false.
+    /// the failure is logged, the user is told (once per start) and the answer is false; what the
+    /// caller holds in memory stays as it is, so a later save can still succeed.
     /// </summary>
     public static bool Save<T>(string path, T record, NrbfRecordFormat<T> format) where T : class
     {
@@ -79,6 +81,7 @@ public static class SaveFile
         {
             DebugLog.Error($"Could not save {Path.GetFileName(path)}: {e.Message}");
             TryDelete(temp);
+            SaveFailureNotice.Report();
             return false;
         }
     }
@@ -129,16 +132,21 @@ public static class SaveFile
         catch (InvalidOperationException) { }
     }
 
-    static void KeepAside(string path)
+    /// <summary>
+    /// Moves a file that could not be read out of the way, so its bytes survive the next save: the
+    /// newest copy as name + ".bad", the few before it as ".bad.1", ".bad.2", the oldest dropped.
+    /// </summary>
+    public static bool SetAside(string path) => SetAsideFiles.Keep(path);
+
+    /// <summary>
+    /// Writes the preferences file; a failure is logged and told like any failed save, and the
+    /// values stay in memory for the next try.
+    /// </summary>
+    public static bool SavePreferences()
     {
-        try
-        {
-            if (File.Exists(path)) File.Move(path, path + BadSuffix, overwrite: true);
-        }
-        catch (Exception e)
-        {
-            DebugLog.Error($"Could not keep {Path.GetFileName(path)} aside: {e.Message}");
-        }
+        if (Runtime.Preferences.Save()) return true;
+        SaveFailureNotice.Report();
+        return false;
     }
 
     static void TryDelete(string path)

@@ -72,7 +72,7 @@ public class SaveStoresTests
     }
 
     [Fact]
-    public void A_first_facebook_run_starts_empty_and_flagged_and_keeps_absent_lists_absent()
+    public void A_first_facebook_run_starts_empty_and_flagged_and_an_early_save_writes_no_ranking()
     {
         using var host = StoresHost.Start();
         Face.currentUser = new FaceMyUser { id = "77" };
@@ -89,6 +89,7 @@ public class SaveStoresTests
         Assert.True(File.Exists(Path.Combine(host.DataDir, "fb77.dat")));
         Assert.True(Face.AllNamesResetForBug);
         Assert.Equal("9", Assert.Single(Face.changesList!).id);
-        Assert.Null(Face.oldStalkersList);
+        Assert.Empty(Face.oldStalkersList!);
+        Assert.Empty(Face.oldStalkersIdList!);
     }
 }

@@ -51,6 +51,23 @@ public class SaveFileTests : IDisposable
         Assert.Equal(bytes, File.ReadAllBytes(path + SaveFile.BadSuffix));
     }
 
+    [Fact]
+    public void Each_unreadable_file_is_kept_aside_the_newest_first_and_the_oldest_dropped()
+    {
+        var path = folder.File("wh.dat");
+        var versions = Enumerable.Range(1, SetAsideFiles.Kept + 2).Select(i => new byte[] { 1, 2, (byte)i }).ToList();
+        foreach (var bytes in versions)
+        {
+            File.WriteAllBytes(path, bytes);
+            Assert.Null(SaveFile.Load(path, RecordFormats.WhatsAppPlayerData));
+            Assert.False(File.Exists(path));
+        }
+
+        var kept = Enumerable.Range(0, SetAsideFiles.Kept).Select(age => File.ReadAllBytes(SetAsideFiles.CopyName(path, age)));
+        Assert.Equal(Enumerable.Reverse(versions).Take(SetAsideFiles.Kept), kept);
+        Assert.Equal(["wh.dat.bad", "wh.dat.bad.1", "wh.dat.bad.2"], Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order());
+    }
+
     static byte[] Contents(string kind)
     {
         var good = Bytes(RecordFormats.NamesData, RecordSamples.Names());

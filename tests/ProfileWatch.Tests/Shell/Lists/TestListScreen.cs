@@ -72,6 +72,14 @@ public static class TestListScreen
             canvas.Rect.Stretch();
             var managers = scene.CreateObject("Managers");
 
+            // The users screen is built last so it lies on top and takes the taps.
+            var history = managers.CreateChild("TestHistoryPanelController").AddComponent<TestHistoryPanelController>();
+            history.adapter = ListScreenLayout.Build<TestUsersListAdapter>(canvas, new ListScreenOptions
+            {
+                PanelName = HistoryName, Category = Category, Title = "History", NamePrefix = "TestHistory",
+                RowTemplate = new Prefab("TestUserRow", Row), Visible = visible, Search = false,
+            }).Adapter;
+
             var panel = managers.CreateChild("TestUsersPanelController").AddComponent<TestUsersPanelController>();
             configure?.Invoke(panel);
             var parts = ListScreenLayout.Build<TestUsersListAdapter>(canvas, new ListScreenOptions
@@ -81,13 +89,6 @@ public static class TestListScreen
             });
             parts.ConnectTo(panel);
             panel.testUsersListAdapter = parts.Adapter;
-
-            var history = managers.CreateChild("TestHistoryPanelController").AddComponent<TestHistoryPanelController>();
-            history.adapter = ListScreenLayout.Build<TestUsersListAdapter>(canvas, new ListScreenOptions
-            {
-                PanelName = HistoryName, Category = Category, Title = "History", NamePrefix = "TestHistory",
-                RowTemplate = new Prefab("TestUserRow", Row), Visible = visible, Search = false,
-            }).Adapter;
         });
 
     static SceneObject Row(SceneObject parent)

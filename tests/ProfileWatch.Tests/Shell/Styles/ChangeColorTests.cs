@@ -11,7 +11,9 @@ public class ChangeColorTests
 
     static (ChangeColor changer, Image? image, LightColor? light) Make(HeadlessHost host, Has has, ColorF start)
     {
-        var go = host.Scene.CreateObject("Colourful");
+        // Side by side, each with its own name, so a tap reaches the one it is aimed at.
+        var go = host.Scene.CreateObject("Colourful" + has);
+        go.Rect.Place(0, 100 * (int)has, 100, 100);
         go.AddComponent<Button>();
         Image? image = has is Has.Image or Has.Both ? go.AddComponent<Image>() : null;
         LightColor? light = has is Has.Light or Has.Both ? go.AddComponent<LightColor>() : null;
@@ -51,7 +53,7 @@ public class ChangeColorTests
         var draws = new Random(7);
         var expected = new ColorF(draws.NextSingle(), draws.NextSingle(), draws.NextSingle(), 1);
 
-        host.Click("Colourful");
+        host.Click("ColourfulImage");
         Near(expected, ColorF.From(image!.Color));
 
         light!.GameObject.GetComponent<ChangeColor>()!.OnPointerClick();

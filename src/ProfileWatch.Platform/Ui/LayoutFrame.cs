@@ -1,0 +1,163 @@
+using ProfileWatch.Platform.Engine;
+
+namespace ProfileWatch.Platform.Ui;
+
+/// <summary>One object as it appears this frame: where (screen pixels), how opaque, and the clip it draws in.</summary>
+public readonly record struct LayoutNode(SceneObject Object, RectF Rect, float Opacity, RectF Clip)
+{
+    /// <summary>Some of it can be seen: inside its clip, with an area, not faded out.</summary>
+    public bool IsVisible => Opacity > 0.01f && VisibleRect is { Width: > 0.5f, Height: > 0.5f };
+
+    /// <summary>The part of it inside its clip.</summary>
+    public RectF VisibleRect => Rect.Intersect(Clip);
+}
+
+/// <summary>
+/// The scene flattened into draw order for one frame: roots and children in sibling order,
+/// stable-sorted by sort order, inactive and fully faded subtrees skipped. Drawing, pointer
+/// input, scripts, screenshots and headless clicks all read the same frame, so what is
+/// clicked is what is seen.
+/// </summary>
+public sealed class LayoutFrame
+{
+    readonly List<LayoutNode> nodes = new();
+    Dictionary<SceneObject, int>? index;
+
+    LayoutFrame(Scene scene, long frame, int width, int height, float scale, RectF canvas)
+    {
+        Scene = scene;
+        Frame = frame;
+        ScreenWidth = width;
+        ScreenHeight = height;
+        Scale = scale;
+        Canvas = canvas;
+    }
+
+    public Scene Scene { get; }
+    public long Frame { get; }
+    public int ScreenWidth { get; }
+    public int ScreenHeight { get; }
+    /// <summary>Pixels per layout unit in this frame.</summary>
+    public float Scale { get; }
+    /// <summary>The canvas in screen pixels; nothing is drawn or hit outside it.</summary>
+    public RectF Canvas { get; }
+    public IReadOnlyList<LayoutNode> Nodes => nodes;
+
+    /// <summary>Lays the scene out for the screen as it is now.</summary>
+    public static LayoutFrame For(Scene scene)
+    {
+        int width = Runtime.Screen.Width, height = Runtime.Screen.Height;
+        var scale = UiLayout.Scale;
+        var canvasUnits = UiLayout.Canvas;
+        var canvas = UiLayout.CanvasOnScreen;
+        var f = new LayoutFrame(scene, Runtime.FrameCount, width, height, scale, canvas);
+        foreach (var root in Ordered(scene.Roots))
+            f.Visit(root, canvasUnits, 1f, canvas);
+        return f;
+    }
+
+    static SceneObject[] Ordered(IReadOnlyList<SceneObject> siblings) =>
+        siblings.ToArray().OrderBy(o => o.SortOrder).ToArray(); // OrderBy is stable: ties keep sibling order
+
+    void Visit(SceneObject obj, RectF parent, float opacity, RectF clip)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        var alpha = opacity * Math.Clamp(obj.Opacity, 0f, 1f);
+        if (alpha <= 0.004f) return;
+
+        var r = UiLayout.Place(obj, parent);
+        var screen = UiLayout.ToScreen(r, Scale, Canvas.X);
+        nodes.Add(new LayoutNode(obj, screen, alpha, clip));
+
+        var childClip = obj.GetComponent<IScrollContainer>() != null ? clip.Intersect(screen) : clip;
+        foreach (var child in Ordered(obj.Children))
+            Visit(child, r, alpha, childClip);
+    }
+
+    /// <summary>The object's node in this frame; false when it is not laid out (inactive, faded out).</summary>
+    public bool TryGet(SceneObject obj, out LayoutNode node)
+    {
+        if (index == null)
+        {
+            index = new Dictionary<SceneObject, int>(nodes.Count);
+            for (int i = 0; i < nodes.Count; i++) index[nodes[i].Object] = i;
+        }
+        if (index.TryGetValue(obj, out var at)) { node = nodes[at]; return true; }
+        node = default;
+        return false;
+    }
+
+    /// <summary>The topmost object under the point that takes clicks (a raycast-target picture or a control).</summary>
+    public SceneObject? HitObject(float x, float y)
+    {
+        for (int i = nodes.Count - 1; i >= 0; i--)
+        {
+            var n = nodes[i];
+            if (!n.Rect.Contains(x, y) || !n.Clip.Contains(x, y)) continue;
+            if (CatchesClicks(n.Object)) return n.Object;
+        }
+        return null;
+    }
+
+    static bool CatchesClicks(SceneObject obj)
+    {
+        foreach (var c in obj.Components)
+        {
+            if (!c.Enabled || c.IsDestroyed) continue;
+            if (c is Graphic { RaycastTarget: true } || IsControl(c)) return true;
+        }
+        return false;
+    }
+
+    public static bool IsControl(Component c) => c is Button or Toggle or InputField or Dropdown;
+
+    /// <summary>The nearest control at or above the object: where a tap on it goes.</summary>
+    public static Component? ControlOf(SceneObject? obj)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+            foreach (var c in o.Components)
+                if (c.Enabled && !c.IsDestroyed && IsControl(c)) return c;
+        return null;
+    }
+
+    /// <summary>The control a click at the point would reach, or null when nothing (or a blocker) is there.</summary>
+    public Component? ControlAt(float x, float y) => ControlOf(HitObject(x, y));
+
+    /// <summary>
+    /// What the wheel or a drag at the point scrolls: the innermost scroll container under it,
+    /// also over the gaps between its rows; nothing when a panel that takes clicks lies on top.
+    /// </summary>
+    public IScrollContainer? ScrollContainerAt(float x, float y)
+    {
+        for (int i = nodes.Count - 1; i >= 0; i--)
+        {
+            var n = nodes[i];
+            if (!n.Rect.Contains(x, y) || !n.Clip.Contains(x, y)) continue;
+            if (n.Object.GetComponent<IScrollContainer>() is { } own) return own;
+            if (!CatchesClicks(n.Object)) continue;
+            // Drawn above every container under the point: it scrolls with its own container, or blocks.
+            for (var o = n.Object.Parent; o != null; o = o.Parent)
+                if (o.GetComponent<IScrollContainer>() is { } s) return s;
+            return null;
+        }
+        return null;
+    }
+}
+
+/// <summary>What the wheel and a drag do to the scroll container under the pointer.</summary>
+public static class PointerScroll
+{
+    /// <summary>Layout units one wheel notch scrolls.</summary>
+    public const float WheelUnits = 60f;
+
+    /// <summary>Scrolls what lies under the point by the wheel's notches (positive: towards the top).</summary>
+    public static IScrollContainer? Wheel(LayoutFrame frame, float x, float y, float notches)
+    {
+        var target = frame.ScrollContainerAt(x, y);
+        target?.ScrollBy(-notches * WheelUnits);
+        return target;
+    }
+
+    /// <summary>Moves the content with the pointer: dragging up (negative pixels) shows what is further down.</summary>
+    public static void Drag(IScrollContainer target, float dyPixels, float scale) => target.ScrollBy(-dyPixels / scale);
+}
