@@ -56,7 +56,9 @@ public class FailureTests
             var b = UiFactory.Button(Canvas(s), "B", "B", Rgba.White);
             b.GameObject.Rect.TopBand(0, 100, 0, 0);
             b.OnClick.AddPersistentListener(() => throw new Boom("click"));
-            UiFactory.Input(b.GameObject.Parent!, "I", "").OnValueChanged.AddListener(_ => throw new Boom("value"));
+            var input = UiFactory.Input(b.GameObject.Parent!, "I", "");
+            input.GameObject.Rect.TopBand(200, 40, 0, 0);
+            input.OnValueChanged.AddListener(_ => throw new Boom("value"));
         }, new HeadlessOptions { LoadScene = false });
         host.ExpectFailure<Boom>();
         var seen = new List<UnhandledFailure>();
