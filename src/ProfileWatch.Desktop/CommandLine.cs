@@ -19,6 +19,16 @@ public sealed record DesktopOptions
     public string? Scene { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
+
+    /// <summary>Sub-folder of the data folder that a demo run uses when no folder is given.</summary>
+    public const string DemoFolderName = "demo";
+
+    /// <summary>
+    /// The folder this run keeps its data in: the one given, else the system's data folder; a demo
+    /// run without a folder of its own uses a sub-folder, so it never mixes with real sign-ins.
+    /// </summary>
+    public string DataFolder(string systemFolder) =>
+        DataDir ?? (Demo ? Path.Join(systemFolder, DemoFolderName) : systemFolder);
 }
 
 /// <summary>Reads the command line; any mistake is reported with the usage text.</summary>
@@ -29,7 +39,8 @@ public static class CommandLine
         "                            [--frames N] [--script FILE] [--sidecar] [--scene NAME] [--set KEY=VALUE]...\n" +
         "                            [--version] [--help]\n" +
         "  --version        print the version and exit\n" +
-        "  --demo           use the built-in demo sites instead of the real ones\n" +
+        "  --demo           use the built-in demo sites instead of the real ones (data kept in the\n" +
+        "                   data folder's demo/ sub-folder unless --data-dir is given)\n" +
         "  --demo-sign-in   sign in to the demo sites without asking\n" +
         "  --data-dir DIR   keep preferences and saves in DIR\n" +
         "  --screenshot F   save a PNG of the window to F once the screen has settled, then exit\n" +

@@ -58,7 +58,7 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
             return ExitNoDisplay;
         }
 
-        var dataDir = Path.GetFullPath(options.DataDir ?? AppInfo.DefaultDataFolder());
+        var dataDir = Path.GetFullPath(options.DataFolder(AppInfo.DefaultDataFolder()));
         PrivateFolder.Prepare(dataDir);
         ConfigureServices(dataDir);
         if (!OpenWindow())
@@ -269,6 +269,7 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
         if (demoSites != null) demoSites.DisposeAsync().AsTask().GetAwaiter().GetResult();
         web?.Dispose();
         textures.Dispose();
+        renderer?.Dispose();
         fonts.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }

@@ -7,7 +7,7 @@ using UiImage = ProfileWatch.Platform.Ui.Image;
 namespace ProfileWatch.Desktop;
 
 /// <summary>Draws the flattened scene with raylib: boxes, pictures, text, and the look of each control.</summary>
-public sealed class Renderer(FontSet fonts, TextureCache textures)
+public sealed class Renderer(FontSet fonts, TextureCache textures) : IDisposable
 {
     const int Triangles = 4; // RL_TRIANGLES
     const double ToastSeconds = 4;
@@ -15,9 +15,11 @@ public sealed class Renderer(FontSet fonts, TextureCache textures)
     static readonly Rgba FieldPlaceholder = new(140, 140, 140);
 
     RectF? scissor;
+    readonly TextPainter text = new(fonts);
 
     public void Draw(LayoutFrame frame, InputHandler input)
     {
+        text.EndFrame();
         scissor = null;
         var window = new RectF(0, 0, frame.ScreenWidth, frame.ScreenHeight);
         foreach (var n in frame.Nodes)
@@ -30,7 +32,7 @@ public sealed class Renderer(FontSet fonts, TextureCache textures)
                 {
                     case UiImage img: DrawImage(img, n, input); break;
                     case RawImage raw: DrawRawImage(raw, n); break;
-                    case Text text: DrawText(text, n); break;
+                    case Text label: DrawText(label, n); break;
                     case InputField field: DrawInputField(field, n, input); break;
                     case Toggle toggle: DrawToggle(toggle, n); break;
                     case Dropdown dropdown: DrawDropdown(dropdown, n); break;
@@ -139,24 +141,24 @@ public sealed class Renderer(FontSet fonts, TextureCache textures)
         }
     }
 
-    void DrawText(Text text, LayoutNode n)
+    void DrawText(Text label, LayoutNode n)
     {
-        if (text.Content.Length == 0) return;
-        var runs = text.RichText ? RichText.Parse(text.Content) : [new TextRun(text.Content, null, null, false, false)];
+        if (label.Content.Length == 0) return;
+        var runs = label.RichText ? RichText.Parse(label.Content) : [new TextRun(label.Content, null, null, false, false)];
         var scale = UiLayout.Scale;
-        DrawRuns(runs, text.FontSize * scale, text.Bold, text.Color, n.Rect, text.Align, text.Wrap, n.Opacity);
+        // A single-line label cuts what does not fit with an ellipsis inside its rect.
+        DrawRuns(runs, label.FontSize * scale, label.Bold, label.Color, n.Rect, label.Align, label.Wrap, n.Opacity, ellipsis: !label.Wrap);
     }
 
-    void DrawRuns(IReadOnlyList<TextRun> runs, float pixelSize, bool bold, Rgba color, RectF box, TextAlign align, bool wrap, float opacity)
+    void DrawRuns(IReadOnlyList<TextRun> runs, float pixelSize, bool bold, Rgba color, RectF box, TextAlign align, bool wrap, float opacity,
+        bool ellipsis = false)
     {
-        foreach (var r in runs) fonts.Require(r.Text);
-        var placed = TextLayout.Place(runs, pixelSize, bold, color, UiLayout.Scale, box, align, wrap, fonts.Measure);
+        var placed = TextLayout.Place(runs, pixelSize, bold, color, UiLayout.Scale, box, align, wrap, text.Measure, ellipsis);
         foreach (var p in placed)
         {
             var c = ToColor(p.Color, opacity);
             if (c.A == 0) continue;
-            Raylib.DrawTextEx(fonts.Pick(p.PixelSize, p.Bold, p.Italic), p.Text, new Vector2(MathF.Round(p.X), MathF.Round(p.Y)),
-                p.PixelSize, fonts.Spacing(p.PixelSize), c);
+            text.Draw(p, c);
         }
     }
 
@@ -174,19 +176,21 @@ public sealed class Renderer(FontSet fonts, TextureCache textures)
         // The text stays inside the box: the end is shown when it is longer than the box.
         var old = scissor;
         Scissor(n.Clip.Intersect(n.Rect));
-        fonts.Require(shown);
-        float width = fonts.Measure(shown, size, false, false);
-        float x = !empty && width > inner.Width ? inner.Right - width : inner.X;
-        var y = inner.Y + (inner.Height - size) / 2;
-        if (shown.Length > 0)
-        {
-            var color = ToColor(empty ? FieldPlaceholder : FieldText, n.Opacity);
-            Raylib.DrawTextEx(fonts.Pick(size, false), shown, new Vector2(MathF.Round(x), MathF.Round(y)), size, fonts.Spacing(size), color);
-        }
+        var runs = new List<TextRun> { new(shown, null, null, false, false) };
+        var line = new RectF(0, 0, 100_000, size * TextLayout.LineHeight);
+        var placed = TextLayout.Place(runs, size, false, empty ? FieldPlaceholder : FieldText, scale, line, TextAlign.TopLeft, false, text.Measure);
+        float width = placed.Count == 0 ? 0 : placed.Max(p => p.X + text.Measure(p.Text, p.PixelSize, p.Bold, p.Italic, p.RightToLeft));
+        bool rtl = Bidi.ParagraphLevel(shown) == 1;
+        float x = !empty && width > inner.Width ? (rtl ? inner.X : inner.Right - width) : inner.X;
+        var y = inner.Y + (inner.Height - size * TextLayout.LineHeight) / 2;
+        foreach (var p in placed)
+            text.Draw(p with { X = p.X + x, Y = p.Y + y }, ToColor(p.Color, n.Opacity));
         if (focused && ((int)((Raylib.GetTime() - input.FocusedAt) * 2) % 2 == 0))
         {
-            float cx = empty ? inner.X : x + width + 1;
-            Raylib.DrawRectangleRec(new Rectangle(cx, y, Math.Max(1, scale * 1.5f), size), ToColor(FieldText, n.Opacity));
+            // The caret sits where typing goes on: after the text, which is its left end when it reads right to left.
+            float cx = empty ? inner.X : rtl ? x - 1 - Math.Max(1, scale * 1.5f) : x + width + 1;
+            var caretTop = inner.Y + (inner.Height - size) / 2;
+            Raylib.DrawRectangleRec(new Rectangle(cx, caretTop, Math.Max(1, scale * 1.5f), size), ToColor(FieldText, n.Opacity));
         }
         Scissor(old);
     }
@@ -243,10 +247,12 @@ public sealed class Renderer(FontSet fonts, TextureCache textures)
         var size = 15 * scale;
         var runs = new List<TextRun> { new(notice, null, null, false, false) };
         var inner = new RectF(0, 0, boxWidth - 2 * pad, 10_000);
-        var lines = TextLayout.Place(runs, size, false, Rgba.White, scale, inner, TextAlign.TopLeft, true, fonts.Measure);
+        var lines = TextLayout.Place(runs, size, false, Rgba.White, scale, inner, TextAlign.TopLeft, true, text.Measure);
         var textHeight = lines.Count == 0 ? size : lines.Max(l => l.Y) + size * TextLayout.LineHeight;
         var box = new RectF(canvas.X + 16 * scale, canvas.Bottom - 40 * scale - textHeight - 2 * pad, boxWidth, textHeight + 2 * pad);
         Raylib.DrawRectangleRounded(ToRect(box), Math.Min(1f, 20 * scale / box.Height), 8, new Color(40, 40, 40, 235));
         DrawRuns(runs, size, false, Rgba.White, new RectF(box.X + pad, box.Y + pad, inner.Width, textHeight), TextAlign.TopLeft, true, 1);
     }
+
+    public void Dispose() => text.Dispose();
 }

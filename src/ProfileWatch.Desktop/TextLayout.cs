@@ -1,72 +1,96 @@
+using System.Globalization;
 using ProfileWatch.Platform.Ui;
 
 namespace ProfileWatch.Desktop;
 
-/// <summary>Measures a stretch of text in pixels at a pixel size.</summary>
-public delegate float MeasureText(string text, float pixelSize, bool bold, bool italic);
+/// <summary>Measures a stretch of text of one direction in pixels at a pixel size.</summary>
+public delegate float MeasureText(string text, float pixelSize, bool bold, bool italic, bool rightToLeft);
 
-/// <summary>A segment of a laid-out line, positioned relative to the text rect's top-left corner.</summary>
-public readonly record struct PlacedRun(string Text, float X, float Y, float PixelSize, bool Bold, bool Italic, Rgba Color);
+/// <summary>
+/// A segment of a laid-out line, positioned relative to the text rect's top-left corner; a
+/// right-to-left segment is shaped right to left and still placed by its left edge.
+/// </summary>
+public readonly record struct PlacedRun(string Text, float X, float Y, float PixelSize, bool Bold, bool Italic, Rgba Color,
+    bool RightToLeft = false);
 
 /// <summary>
 /// Lays rich-text runs out inside a rect: word wrap at spaces (a word wider than the rect is
-/// broken between letters), explicit line breaks, and the nine alignments. Pure arithmetic
-/// over a measuring function, so it needs no window.
+/// broken between grapheme clusters), explicit line breaks, the nine alignments, the
+/// bidirectional order of each line, and an ellipsis for a line that must stay single but does
+/// not fit. Pure arithmetic over a measuring function, so it needs no window.
 /// </summary>
 public static class TextLayout
 {
     /// <summary>Line height as a multiple of the largest size on the line.</summary>
     public const float LineHeight = 1.2f;
     /// <summary>Where the baseline sits below the top of a glyph box, as a share of its size.</summary>
-    const float Ascent = 0.8f;
+    public const float Ascent = 0.8f;
+    public const string Ellipsis = "\u2026";
+
+    record struct Segment(string Text, float Width, float Size, bool Bold, bool Italic, Rgba Color, byte Level);
 
     sealed class Line
     {
-        public readonly List<(string Text, float Width, float Size, bool Bold, bool Italic, Rgba Color)> Segments = new();
+        public readonly List<Segment> Segments = new();
         public float Width;
         public float MaxSize;
+        public byte ParagraphLevel;
     }
 
     public static List<PlacedRun> Place(IReadOnlyList<TextRun> runs, float defaultPixelSize, bool defaultBold, Rgba defaultColor,
-        float pixelsPerUnit, RectF box, TextAlign align, bool wrap, MeasureText measure)
+        float pixelsPerUnit, RectF box, TextAlign align, bool wrap, MeasureText measure, bool ellipsis = false)
     {
-        var lines = new List<Line> { new() };
+        var all = string.Concat(runs.Select(r => r.Text));
+        var levels = Bidi.Levels(all);
+        var lines = new List<Line> { new() { ParagraphLevel = Bidi.ParagraphLevel(all) } };
+        int offset = 0;
         foreach (var run in runs)
         {
             var size = run.Size is { } s ? s * pixelsPerUnit : defaultPixelSize;
             var bold = run.Bold || defaultBold;
             var italic = run.Italic;
             var color = run.Color ?? defaultColor;
-            foreach (var token in Tokens(run.Text))
+            foreach (var (token, at) in Tokens(run.Text))
             {
                 var line = lines[^1];
                 if (line.MaxSize < size) line.MaxSize = size;
-                if (token == "\n") { lines.Add(new Line { MaxSize = 0 }); continue; }
-                var w = measure(token, size, bold, italic);
-                bool space = token[0] == ' ';
-                if (wrap && !space && line.Width + w > box.Width + 0.5f && box.Width > 0)
+                if (token == "\n")
                 {
-                    if (line.Segments.Count > 0)
-                    {
-                        TrimTrailingSpace(line);
-                        line = new Line { MaxSize = size };
-                        lines.Add(line);
-                    }
-                    if (w > box.Width + 0.5f)
-                    {
-                        line = BreakLongWord(token, size, bold, italic, color, box.Width, lines, measure);
-                        continue;
-                    }
+                    lines.Add(new Line { MaxSize = 0, ParagraphLevel = Bidi.ParagraphLevel(all.AsSpan(offset + at + 1)) });
+                    continue;
                 }
-                if (space && line.Segments.Count == 0 && lines.Count > 1 && wrap) continue; // no leading blank after a wrap
-                line.Segments.Add((token, w, size, bold, italic, color));
-                line.Width += w;
+                foreach (var (piece, level) in ByLevel(token, levels, offset + at))
+                {
+                    line = lines[^1];
+                    bool rtl = (level & 1) == 1;
+                    var w = measure(piece, size, bold, italic, rtl);
+                    bool space = piece[0] == ' ';
+                    if (wrap && !space && line.Width + w > box.Width + 0.5f && box.Width > 0)
+                    {
+                        if (line.Segments.Count > 0)
+                        {
+                            TrimTrailingSpace(line);
+                            line = new Line { MaxSize = size, ParagraphLevel = line.ParagraphLevel };
+                            lines.Add(line);
+                        }
+                        if (w > box.Width + 0.5f)
+                        {
+                            BreakLongWord(new Segment(piece, w, size, bold, italic, color, level), box.Width, lines, measure);
+                            continue;
+                        }
+                    }
+                    if (space && line.Segments.Count == 0 && lines.Count > 1 && wrap) continue; // no leading blank after a wrap
+                    line.Segments.Add(new Segment(piece, w, size, bold, italic, color, level));
+                    line.Width += w;
+                }
             }
+            offset += run.Text.Length;
         }
         foreach (var l in lines)
         {
             TrimTrailingSpace(l);
             if (l.MaxSize <= 0) l.MaxSize = defaultPixelSize;
+            if (ellipsis && box.Width > 0 && l.Width > box.Width + 0.5f) Cut(l, box.Width, measure);
         }
 
         float total = lines.Sum(l => l.MaxSize * LineHeight);
@@ -88,9 +112,10 @@ public static class TextLayout
             };
             float lineHeight = l.MaxSize * LineHeight;
             float baseline = y + (lineHeight - l.MaxSize) / 2 + l.MaxSize * Ascent;
-            foreach (var p in l.Segments)
+            foreach (var i in Bidi.VisualOrder(l.Segments.Select(p => p.Level).ToList()))
             {
-                placed.Add(new PlacedRun(p.Text, x, baseline - p.Size * Ascent, p.Size, p.Bold, p.Italic, p.Color));
+                var p = l.Segments[i];
+                placed.Add(new PlacedRun(p.Text, x, baseline - p.Size * Ascent, p.Size, p.Bold, p.Italic, p.Color, (p.Level & 1) == 1));
                 x += p.Width;
             }
             y += lineHeight;
@@ -98,26 +123,94 @@ public static class TextLayout
         return placed;
     }
 
-    static Line BreakLongWord(string word, float size, bool bold, bool italic, Rgba color, float width, List<Line> lines, MeasureText measure)
+    /// <summary>Pieces of a token that share one bidi level, with that level.</summary>
+    static IEnumerable<(string Text, byte Level)> ByLevel(string token, byte[] levels, int at)
+    {
+        int start = 0;
+        for (int i = 1; i <= token.Length; i++)
+        {
+            if (i < token.Length && levels[at + i] == levels[at + start]) continue;
+            yield return (start == 0 && i == token.Length ? token : token[start..i], levels[at + start]);
+            start = i;
+        }
+    }
+
+    /// <summary>Where each grapheme cluster of the text starts, and its end.</summary>
+    static List<int> Boundaries(string text)
+    {
+        var b = new List<int>();
+        for (int i = 0; i < text.Length; i += Math.Max(1, StringInfo.GetNextTextElementLength(text, i))) b.Add(i);
+        b.Add(text.Length);
+        return b;
+    }
+
+    static void BreakLongWord(Segment word, float width, List<Line> lines, MeasureText measure)
     {
         var line = lines[^1];
-        int start = 0;
-        while (start < word.Length)
+        var cuts = Boundaries(word.Text);
+        bool rtl = (word.Level & 1) == 1;
+        int from = 0;
+        while (from < cuts.Count - 1)
         {
-            int end = start + 1;
-            while (end < word.Length && measure(word[start..(end + 1)], size, bold, italic) <= width + 0.5f) end++;
-            var part = word[start..end];
-            var w = measure(part, size, bold, italic);
-            line.Segments.Add((part, w, size, bold, italic, color));
+            int to = from + 1; // at least one cluster per line
+            while (to + 1 < cuts.Count && measure(word.Text[cuts[from]..cuts[to + 1]], word.Size, word.Bold, word.Italic, rtl) <= width + 0.5f) to++;
+            var part = word.Text[cuts[from]..cuts[to]];
+            var w = measure(part, word.Size, word.Bold, word.Italic, rtl);
+            line.Segments.Add(word with { Text = part, Width = w });
             line.Width += w;
-            start = end;
-            if (start < word.Length)
+            from = to;
+            if (from < cuts.Count - 1)
             {
-                line = new Line { MaxSize = size };
+                line = new Line { MaxSize = word.Size, ParagraphLevel = line.ParagraphLevel };
                 lines.Add(line);
             }
         }
-        return line;
+    }
+
+    /// <summary>
+    /// Keeps the longest start of the line (in reading order, whole grapheme clusters only) that
+    /// fits with an ellipsis after it.
+    /// </summary>
+    static void Cut(Line line, float width, MeasureText measure)
+    {
+        var segs = line.Segments;
+        bool paraRtl = (line.ParagraphLevel & 1) == 1;
+        float used = 0;
+        int k = 0;
+        for (; k < segs.Count; k++)
+        {
+            var look = segs[k];
+            float dots = measure(Ellipsis, look.Size, look.Bold, look.Italic, paraRtl);
+            if (used + look.Width + dots > width + 0.5f) break;
+            used += look.Width;
+        }
+        var cutAt = segs[Math.Min(k, segs.Count - 1)];
+        float ellipsisWidth = measure(Ellipsis, cutAt.Size, cutAt.Bold, cutAt.Italic, paraRtl);
+        var kept = segs.Take(k).ToList();
+        if (k < segs.Count)
+        {
+            // Binary search over cluster boundaries for the longest part that still fits.
+            var cuts = Boundaries(cutAt.Text);
+            bool rtl = (cutAt.Level & 1) == 1;
+            int lo = 0, hi = cuts.Count - 2; // cuts[hi + 1] would be the whole piece, which does not fit
+            while (lo < hi)
+            {
+                int mid = (lo + hi + 1) / 2;
+                var w = measure(cutAt.Text[..cuts[mid]], cutAt.Size, cutAt.Bold, cutAt.Italic, rtl);
+                if (used + w + ellipsisWidth <= width + 0.5f) lo = mid; else hi = mid - 1;
+            }
+            if (lo > 0)
+            {
+                var part = cutAt.Text[..cuts[lo]];
+                kept.Add(cutAt with { Text = part, Width = measure(part, cutAt.Size, cutAt.Bold, cutAt.Italic, rtl) });
+            }
+        }
+        segs.Clear();
+        segs.AddRange(kept);
+        line.Width = kept.Sum(s => s.Width);
+        TrimTrailingSpace(line);
+        segs.Add(cutAt with { Text = Ellipsis, Width = ellipsisWidth, Level = line.ParagraphLevel });
+        line.Width += ellipsisWidth;
     }
 
     static void TrimTrailingSpace(Line line)
@@ -129,19 +222,19 @@ public static class TextLayout
         }
     }
 
-    /// <summary>Words, runs of spaces and single line breaks, in order.</summary>
-    internal static IEnumerable<string> Tokens(string text)
+    /// <summary>Words, runs of spaces and single line breaks, in order, each with where it starts.</summary>
+    internal static IEnumerable<(string Text, int At)> Tokens(string text)
     {
         int i = 0;
         while (i < text.Length)
         {
             char c = text[i];
             if (c == '\r') { i++; continue; }
-            if (c == '\n') { i++; yield return "\n"; continue; }
+            if (c == '\n') { i++; yield return ("\n", i - 1); continue; }
             int start = i;
             bool space = c == ' ' || c == '\t';
             while (i < text.Length && text[i] != '\n' && text[i] != '\r' && ((text[i] == ' ' || text[i] == '\t') == space)) i++;
-            yield return space ? new string(' ', i - start) : text[start..i];
+            yield return (space ? new string(' ', i - start) : text[start..i], start);
         }
     }
 }

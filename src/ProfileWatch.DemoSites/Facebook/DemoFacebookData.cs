@@ -9,7 +9,7 @@ public sealed record DemoFacebookProfile(string Id, string FullName, string? Use
 
 /// <summary>
 /// The demo user's Facebook world, the same on every start: a few hundred friends with Latin,
-/// accented, Greek and Cyrillic names, people suggested as friends, and who is on chat.
+/// accented, Greek and Cyrillic names (and some in other scripts), people suggested as friends, and who is on chat.
 /// </summary>
 public sealed class DemoFacebookData
 {
@@ -47,7 +47,8 @@ public sealed class DemoFacebookData
             var last = Last[random.Next(Last.Length)];
             var id = (100_000_000_000_000L + i * 104_729L + random.Next(104_729)).ToString();
             string? userName = i % 2 == 0 ? $"{first.Item2}.{last.Item2}.{i}" : null;
-            profiles.Add(new DemoFacebookProfile(id, $"{first.Item1} {last.Item1}", userName, i % 3 == 0, i % 37 == 3,
+            var fullName = i % 7 == 2 ? DemoWorldNames.All[i / 7 % DemoWorldNames.All.Length] : $"{first.Item1} {last.Item1}";
+            profiles.Add(new DemoFacebookProfile(id, fullName, userName, i % 3 == 0, i % 37 == 3,
                 Colours[random.Next(Colours.Length)], $"{first.Item2[0]}{last.Item2[0]}".ToUpperInvariant()));
         }
         Profiles = profiles;

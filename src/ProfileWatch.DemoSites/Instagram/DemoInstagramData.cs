@@ -6,7 +6,7 @@ public sealed record DemoInstagramAccount(string Id, string UserName, string Ful
 
 /// <summary>
 /// The demo user's Instagram world, the same on every start: a few thousand accounts with
-/// Latin, accented, Greek and Cyrillic names, who follows whom, and the recent activity.
+/// Latin, accented, Greek and Cyrillic names (and some in other scripts), who follows whom, and the recent activity.
 /// </summary>
 public sealed class DemoInstagramData
 {
@@ -91,6 +91,7 @@ public sealed class DemoInstagramData
             } while (!names.Add(userName));
             // Some accounts show no full name; the app then shows the user name.
             var fullName = random.Next(25) == 0 ? "" : $"{first.Item1} {last.Item1}";
+            if (fullName.Length > 0 && i % 9 == 4) fullName = DemoWorldNames.All[i / 9 % DemoWorldNames.All.Length];
             // Distinct by construction: each account draws inside its own window.
             var id = (5_000_000_000L + i * 7919L + random.Next(7919)).ToString();
             accounts.Add(new DemoInstagramAccount(id, userName, fullName, random.Next(6) == 0, Pick(random, Colours),

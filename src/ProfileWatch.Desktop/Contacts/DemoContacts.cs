@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using ProfileWatch.DemoSites;
 
 namespace ProfileWatch.Desktop.Contacts;
 
@@ -47,8 +48,11 @@ public static class DemoContacts
             var number = "+44 7700 900" + (i * 3 % 1000).ToString("000", CultureInfo.InvariantCulture);
             bool v4 = i % 3 == 0;
             sb.Append("BEGIN:VCARD\r\n").Append(v4 ? "VERSION:4.0\r\n" : "VERSION:3.0\r\n");
-            sb.Append("N:").Append(family).Append(';').Append(given).Append(";;;\r\n");
-            if (i % 17 != 3) AppendFolded(sb, "FN:" + given + " " + family);
+            if (i < DemoWorldNames.All.Length) sb.Append("N:;").Append(DemoWorldNames.All[i]).Append(";;;\r\n");
+            else sb.Append("N:").Append(family).Append(';').Append(given).Append(";;;\r\n");
+            // The first cards are the names in other scripts, so the demo list opens on them.
+            if (i < DemoWorldNames.All.Length) AppendFolded(sb, "FN:" + DemoWorldNames.All[i]);
+            else if (i % 17 != 3) AppendFolded(sb, "FN:" + given + " " + family);
             if (i % 29 == 5) AppendFolded(sb, "NOTE:Met at the 2024 neighbourhood meeting; number from the old phone, kept in case they call again.");
             if (i % 5 != 2)
                 sb.Append("UID:").Append(v4 ? "urn:uuid:" : "")

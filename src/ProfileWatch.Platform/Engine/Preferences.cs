@@ -61,7 +61,7 @@ public sealed class Preferences
     }
 
     /// <summary>Suffix of the copy kept of a preferences file that could not be read.</summary>
-    public const string BadSuffix = ".bad";
+    public const string BadSuffix = SetAsideFiles.Suffix;
 
     // Preferences are a handful of numbers and short texts; anything near this is not ours.
     const long MaxFileBytes = 1 << 20;
@@ -90,12 +90,6 @@ public sealed class Preferences
         foreach (var (k, v) in read) values[k] = v;
     }
 
-    static void SetAside(string file)
-    {
-        try { File.Move(file, file + BadSuffix, overwrite: true); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            DebugLog.Warning($"Could not set {Path.GetFileName(file)} aside: {e.Message}");
-        }
-    }
+    // Rotated like the save files' copies, so a second broken file keeps the first one's bytes.
+    static void SetAside(string file) => SetAsideFiles.Keep(file);
 }

@@ -1,3 +1,5 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using HttpMethod = ProfileWatch.Platform.Net.HttpMethod;
@@ -7,8 +9,10 @@ namespace ProfileWatch.Platform.Remote;
 /// <summary>
 /// Remote settings over HTTP: a fetch GETs a JSON object from the remote-config address
 /// (<see cref="HostRoles.RemoteConfig"/>). A good answer becomes the values (origin Remote) and is
-/// kept in the data folder; without one the kept copy serves (Cached), else the built-in values
-/// (Default). Address, web client and data folder are read when the fetch starts.
+/// kept in the data folder with the address it came from; without one the kept copy serves
+/// (Cached) when it came from the same address, else the built-in values (Default): values of
+/// one address (the demo sites, say) never apply to another, nor to a run with no address.
+/// Address, web client and data folder are read when the fetch starts.
 /// </summary>
 public sealed class HttpRemoteConfig : IRemoteConfig
 {
@@ -44,7 +48,7 @@ public sealed class HttpRemoteConfig : IRemoteConfig
         if (string.IsNullOrEmpty(address) || !IsWebAddress(address))
         {
             // Answered on a later frame, as a real fetch would be.
-            Runtime.Queue.Post(() => FallBack("no remote-config address is set"));
+            Runtime.Queue.Post(() => FallBack("no remote-config address is set", null));
             return;
         }
         var request = new WebRequest(HttpMethod.Get, address)
@@ -52,53 +56,73 @@ public sealed class HttpRemoteConfig : IRemoteConfig
             Timeout = TimeSpan.FromSeconds(15),
             MaxBytes = MaxBytes,
         };
-        Runtime.Web.Send(request).Completed += OnAnswer;
+        Runtime.Web.Send(request).Completed += op => OnAnswer(op, address);
     }
 
     public bool GetBool(string key, bool defaultValue) => values.GetBool(key, defaultValue);
     public int GetInt(string key, int defaultValue) => values.GetInt(key, defaultValue);
     public string GetString(string key, string defaultValue) => values.GetString(key, defaultValue);
 
-    void OnAnswer(WebOperation op)
+    void OnAnswer(WebOperation op, string address)
     {
         var response = op.Response!;
         if (response.StatusCode is < 200 or > 299)
         {
-            FallBack(response.Error ?? $"HTTP {response.StatusCode}");
+            FallBack(response.Error ?? $"HTTP {response.StatusCode}", address);
             return;
         }
         var parsed = RemoteValues.TryParse(response.Text, out var error);
         if (parsed == null)
         {
-            FallBack("unreadable answer: " + error);
+            FallBack("unreadable answer: " + error, address);
             return;
         }
         values = parsed;
         Origin = ConfigOrigin.Remote;
         Status = ConfigRequestStatus.Success;
-        SaveCopy(response.Text);
+        SaveCopy(KeptCopy(address, response.Text));
         FetchCompleted?.Invoke(new RemoteFetchResult(Origin, Status));
     }
 
-    void FallBack(string reason)
+    /// <summary>The text of the kept copy: the fetched document and the address it came from.</summary>
+    public static string KeptCopy(string address, string document) =>
+        new JsonObject { ["address"] = address, ["values"] = JsonNode.Parse(document) }.ToJsonString();
+
+    void FallBack(string reason, string? address)
     {
         DebugLog.Warning("Remote settings not fetched: " + reason);
-        var cached = LoadCopy();
+        var cached = address == null ? null : LoadCopy(address);
         values = cached ?? defaults;
         Origin = cached != null ? ConfigOrigin.Cached : ConfigOrigin.Default;
         Status = ConfigRequestStatus.Failed;
         FetchCompleted?.Invoke(new RemoteFetchResult(Origin, Status));
     }
 
-    RemoteValues? LoadCopy()
+    RemoteValues? LoadCopy(string address)
     {
         var file = CacheFile;
         if (!File.Exists(file)) return null;
         try
         {
-            var parsed = RemoteValues.TryParse(File.ReadAllText(file), out var error);
+            var kept = JsonNode.Parse(File.ReadAllText(file), documentOptions: new JsonDocumentOptions { MaxDepth = 16 }) as JsonObject;
+            if (kept?["address"] is not JsonValue from || !from.TryGetValue<string>(out var keptAddress) || kept["values"] is not JsonObject document)
+            {
+                DebugLog.Warning("Kept remote settings are unreadable: not a kept copy");
+                return null;
+            }
+            if (keptAddress != address)
+            {
+                DebugLog.Log("Kept remote settings came from another address; not used.");
+                return null;
+            }
+            var parsed = RemoteValues.TryParse(document.ToJsonString(), out var error);
             if (parsed == null) DebugLog.Warning("Kept remote settings are unreadable: " + error);
             return parsed;
+        }
+        catch (JsonException e)
+        {
+            DebugLog.Warning("Kept remote settings are unreadable: " + e.Message);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -107,7 +131,7 @@ public sealed class HttpRemoteConfig : IRemoteConfig
         }
     }
 
-    void SaveCopy(string json)
+    void SaveCopy(string text)
     {
         var file = CacheFile;
         try
@@ -115,7 +139,7 @@ public sealed class HttpRemoteConfig : IRemoteConfig
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
             // Written beside and renamed, so an interrupted write keeps the older copy.
             var temporary = file + ".tmp";
-            File.WriteAllText(temporary, json);
+            File.WriteAllText(temporary, text);
             File.Move(temporary, file, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

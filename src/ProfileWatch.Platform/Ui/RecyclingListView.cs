@@ -94,9 +94,55 @@ public abstract class RecyclingListView<THolder> : Component, IScrollContainer w
         Refresh(rebindAll: true);
     }
 
-    public void InsertItems(int index, int count) => ResetItems(ItemsCount + count);
+    /// <summary>
+    /// Items inserted at an index: rows keep the items they show (those after the index move down
+    /// with theirs), only rows that come to show a new item are bound; position and motion as in a reset.
+    /// </summary>
+    public void InsertItems(int index, int count)
+    {
+        if (count <= 0) return;
+        index = Math.Clamp(index, 0, ItemsCount);
+        ItemsCount += count;
+        foreach (var h in bound)
+            if (h.ItemIndex >= index) Move(h, h.ItemIndex + count);
+        KeepPosition();
+    }
 
-    public void RemoveItems(int index, int count) => ResetItems(ItemsCount - count);
+    /// <summary>Items removed at an index: the rows that showed them are bound anew, the rows after them move up with their items.</summary>
+    public void RemoveItems(int index, int count)
+    {
+        index = Math.Clamp(index, 0, ItemsCount);
+        count = Math.Clamp(count, 0, ItemsCount - index);
+        if (count == 0) return;
+        ItemsCount -= count;
+        for (int i = bound.Count - 1; i >= 0; i--)
+        {
+            var h = bound[i];
+            if (h.ItemIndex >= index + count) Move(h, h.ItemIndex - count);
+            else if (h.ItemIndex >= index)
+            {
+                bound.RemoveAt(i);
+                spare.Push(h);
+            }
+        }
+        KeepPosition();
+    }
+
+    /// <summary>A bound row now shows the same item at another index; it is not bound again.</summary>
+    protected virtual void ViewsHolderMoved(THolder holder) { }
+
+    void Move(THolder holder, int index)
+    {
+        holder.ItemIndex = index;
+        ViewsHolderMoved(holder);
+    }
+
+    void KeepPosition()
+    {
+        Velocity = 0;
+        offset = Math.Clamp(offset, 0, MaxOffset);
+        Refresh(rebindAll: false);
+    }
 
     public void ScrollBy(float units) => SetOffset(offset + units);
 

@@ -26,8 +26,8 @@ public sealed class FaceChangesEntryController : ListRowController<FaceUser>
     public Toggle? selectToggle;
     public bool isSelected;
 
-    /// <summary>Counts the bindings: a routine of an earlier one stops instead of writing another profile into the row.</summary>
-    int binding;
+    /// <summary>A new binding stops the routines of the one before, so a late photo never lands on another profile.</summary>
+    readonly RowRoutines routines = new();
 
     /// <summary>The profile shown.</summary>
     public FaceUser? user => item;
@@ -44,8 +44,8 @@ public sealed class FaceChangesEntryController : ListRowController<FaceUser>
 
     public override void SetupUI()
     {
-        binding++;
-        StartCoroutine(UpdateUi());
+        routines.StopAll();
+        routines.Start(this, UpdateUi());
     }
 
     public static string TypeText(string? changeType) => changeType switch
@@ -63,9 +63,8 @@ public sealed class FaceChangesEntryController : ListRowController<FaceUser>
 
     public IEnumerator UpdateUi()
     {
-        var mine = binding;
         yield return null;
-        if (mine != binding || item is not { } u) yield break;
+        if (item is not { } u) yield break;
         var controller = FaceController.Instance;
 
         if (u.changeType == "4")
@@ -78,7 +77,7 @@ public sealed class FaceChangesEntryController : ListRowController<FaceUser>
         {
             openProfileButton?.SetActive(true);
             if (currentlyDeactivatedText != null) currentlyDeactivatedText.Content = "";
-            StartCoroutine(LoadPicture());
+            routines.Start(this, LoadPicture());
         }
 
         selectToggle?.SetIsOnWithoutNotify(isSelected);
@@ -93,16 +92,14 @@ public sealed class FaceChangesEntryController : ListRowController<FaceUser>
 
     public IEnumerator LoadPicture()
     {
-        var mine = binding;
         yield return null;
-        if (mine != binding || item is not { } u) yield break;
+        if (item is not { } u) yield break;
         var controller = FaceController.Instance;
         if (controller == null) yield break;
 
-        var cached = controller.downloadedProfileTextureUserIdsList.IndexOf(u.id);
-        if (cached >= 0 && cached < controller.downloadedProfileTexturesList.Count)
+        if (controller.downloadedProfileTextures.Get(u.id) is { } cached)
         {
-            Show(controller.downloadedProfileTexturesList[cached]);
+            Show(cached);
             yield break;
         }
         if (controller.currentlyDeactivatedProfilesIdsList.Contains(u.id))
@@ -111,46 +108,42 @@ public sealed class FaceChangesEntryController : ListRowController<FaceUser>
             yield break;
         }
         Show(MainScreenController.Instance?.defaultProfileTexture);
-        StartCoroutine(CheckIfProfileIsActive());
+        routines.Start(this, CheckIfProfileIsActive());
     }
 
     /// <summary>The graph host answers a deactivated profile's picture with its "static" placeholder.</summary>
     public IEnumerator CheckIfProfileIsActive()
     {
-        var mine = binding;
         var id = item?.id;
         var active = true;
         var check = WebDownloads.Text(FacePluginDataParser.GraphPictureAddress(id, "normal") + "&redirect=false");
         yield return check;
-        if (mine != binding) yield break;
         if (check.Succeeded && check.Text.Contains("static", StringComparison.Ordinal))
         {
             active = false;
             openProfileButton?.SetActive(false);
         }
-        StartCoroutine(TryToGetSavedPhoto(active));
+        routines.Start(this, TryToGetSavedPhoto(active));
     }
 
     public IEnumerator TryToGetSavedPhoto(bool active)
     {
-        var mine = binding;
         var id = item?.id;
         var address = (item?.profilePic ?? "").Replace("&amp;", "&");
         WebDownload? photo = null;
         // Only web addresses are fetched: the saved address came from the plugin.
         if (IsWebAddress(address))
         {
-            photo = WebDownloads.Picture(address);
+            photo = SharedPictureDownloads.Picture(address);
             yield return photo;
         }
-        if (mine != binding) yield break;
         var controller = FaceController.Instance;
         if (photo is { Succeeded: true, Texture: { } texture })
         {
             Show(texture);
             Remember(controller, id, texture);
         }
-        else if (active) StartCoroutine(TryToGetCurrentProfilePhoto());
+        else if (active) routines.Start(this, TryToGetCurrentProfilePhoto());
         else
         {
             Show(controller?.deactivatedProfileTexture);
@@ -160,11 +153,10 @@ public sealed class FaceChangesEntryController : ListRowController<FaceUser>
 
     public IEnumerator TryToGetCurrentProfilePhoto()
     {
-        var mine = binding;
         var id = item?.id;
-        var photo = WebDownloads.Picture(FacePluginDataParser.GraphPictureAddress(id, "large"));
+        var photo = SharedPictureDownloads.Picture(FacePluginDataParser.GraphPictureAddress(id, "large"));
         yield return photo;
-        if (mine != binding || photo is not { Succeeded: true, Texture: { } texture }) yield break;
+        if (photo is not { Succeeded: true, Texture: { } texture }) yield break;
         Show(texture);
         Remember(FaceController.Instance, id, texture);
     }
@@ -202,10 +194,5 @@ public sealed class FaceChangesEntryController : ListRowController<FaceUser>
         if (profileImage != null) profileImage.Texture = texture;
     }
 
-    static void Remember(FaceController? controller, string? id, Texture texture)
-    {
-        if (controller == null) return;
-        controller.downloadedProfileTextureUserIdsList.Add(id);
-        controller.downloadedProfileTexturesList.Add(texture);
-    }
+    static void Remember(FaceController? controller, string? id, Texture texture) => controller?.downloadedProfileTextures.Add(id, texture);
 }

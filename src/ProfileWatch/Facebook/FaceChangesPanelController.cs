@@ -42,12 +42,19 @@ public sealed class FaceChangesPanelController : SearchableListPanelController<F
     /// With the remote switch off the notice takes the place of the empty-list line, and goes
     /// once there are rows to show, so it never covers them.
     /// </summary>
-    public override void UpdateList()
+    protected override void ShowListStatus()
     {
-        base.UpdateList();
+        base.ShowListStatus();
         if (!FeatureOff) return;
         if (entries.Count == 0) ShowStatusText(NotWorkingNotice);
         else HideStatusText();
+    }
+
+    /// <summary>Rows keep their items as new ones come on top: the selection moves down with them.</summary>
+    protected override void ShowNewTop(List<FaceUser> top)
+    {
+        if (selectedEntries.Count > 0) selectedEntries = new SortedSet<int>(selectedEntries.Select(i => i + top.Count));
+        base.ShowNewTop(top);
     }
 
     public override void Filter(string text)

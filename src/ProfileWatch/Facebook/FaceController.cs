@@ -25,9 +25,9 @@ public sealed partial class FaceController : MonoSingleton<FaceController>
     public RawImage? myProfileImage;
     public Text? myNameText;
     public Texture? deactivatedProfileTexture;
-    public List<string?> downloadedProfileTextureUserIdsList = new();
-    public List<string?> currentlyDeactivatedProfilesIdsList = new();
-    public List<Texture?> downloadedProfileTexturesList = new();
+    /// <summary>The friend-change rows' photos by profile id; bounded, least recently used out first.</summary>
+    public PhotoCache downloadedProfileTextures = new();
+    public HashSet<string?> currentlyDeactivatedProfilesIdsList = new();
     public bool isSetup;
     public bool shouldGetStalkers;
     public bool instantStalkersRetried;
@@ -73,9 +73,8 @@ public sealed partial class FaceController : MonoSingleton<FaceController>
 
     public void CreateNewLists()
     {
-        downloadedProfileTextureUserIdsList = new List<string?>();
-        currentlyDeactivatedProfilesIdsList = new List<string?>();
-        downloadedProfileTexturesList = new List<Texture?>();
+        downloadedProfileTextures = new PhotoCache();
+        currentlyDeactivatedProfilesIdsList = new HashSet<string?>();
     }
 
     public void CheckIfShouldLogout()

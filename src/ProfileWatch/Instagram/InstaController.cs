@@ -27,9 +27,10 @@ public sealed class InstaController : MonoSingleton<InstaController>
 
     public RawImage? myProfileImage;
     public Text? myUserNameText;
-    public List<Texture> downloadedProfileTexturesList = new();
-    public List<string> downloadedProfileTextureUserIdsList = new();
-    public List<string> urlsOfNotActivePhotosList = new();
+    /// <summary>The row-photo cache shared by the list rows, by user id; bounded, least recently used out first.</summary>
+    public PhotoCache downloadedProfileTextures = new();
+    /// <summary>Photo addresses that failed to load during the run.</summary>
+    public HashSet<string> urlsOfNotActivePhotosList = new(StringComparer.Ordinal);
     public string followUnfollowAction = "";
     public bool isSetup;
     public bool shouldGetStalkers;
@@ -81,9 +82,8 @@ public sealed class InstaController : MonoSingleton<InstaController>
         store.newFollowersIdsList = new List<string?>();
         store.newFollowingList = new List<InstaUser>();
         store.newFollowingIdsList = new List<string?>();
-        downloadedProfileTextureUserIdsList = new List<string>();
-        urlsOfNotActivePhotosList = new List<string>();
-        downloadedProfileTexturesList = new List<Texture>();
+        downloadedProfileTextures = new PhotoCache();
+        urlsOfNotActivePhotosList = new HashSet<string>(StringComparer.Ordinal);
     }
 
     public void CheckIfShouldLogout()

@@ -124,10 +124,13 @@ public sealed class InstaFansButtonController : Component
     public Text? userNameText;
     public SceneObject? buttonFollowBack;
 
+    readonly RowRoutines routines = new();
+
     public void SetupUI()
     {
-        StartCoroutine(UpdateTexts());
-        StartCoroutine(InstaRowPhotos.LoadCached(user, profileImage));
+        routines.StopAll();
+        routines.Start(this, UpdateTexts());
+        routines.Start(this, InstaRowPhotos.LoadCached(user, profileImage));
     }
 
     IEnumerator UpdateTexts()
@@ -156,10 +159,13 @@ public sealed class InstaNonFollowersButtonController : Component
     /// <summary>Rich text: the name is escaped.</summary>
     public Text? userNameText;
 
+    readonly RowRoutines routines = new();
+
     public void SetupUI()
     {
-        StartCoroutine(UpdateTexts());
-        StartCoroutine(InstaRowPhotos.LoadCached(user, profileImage));
+        routines.StopAll();
+        routines.Start(this, UpdateTexts());
+        routines.Start(this, InstaRowPhotos.LoadCached(user, profileImage));
     }
 
     IEnumerator UpdateTexts()

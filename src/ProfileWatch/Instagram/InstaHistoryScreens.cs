@@ -85,11 +85,14 @@ public sealed class InstaHistoryEntryController : Component
     public Text? informationText;
     public InstaHistoryType historyType;
 
+    readonly RowRoutines routines = new();
+
     public void SetupUI(InstaHistoryType kind)
     {
+        routines.StopAll();
         historyType = kind;
-        StartCoroutine(UpdateTexts());
-        StartCoroutine(InstaRowPhotos.LoadForHistory(user, profileImage));
+        routines.Start(this, UpdateTexts());
+        routines.Start(this, InstaRowPhotos.LoadForHistory(user, profileImage));
     }
 
     IEnumerator UpdateTexts()
@@ -155,7 +158,13 @@ public sealed class InstaSyncDataEntry : Component
     public Text? followingCountText;
     public Text? followersCountText;
 
-    public void SetupUI() => StartCoroutine(UpdateTexts());
+    readonly RowRoutines routines = new();
+
+    public void SetupUI()
+    {
+        routines.StopAll();
+        routines.Start(this, UpdateTexts());
+    }
 
     IEnumerator UpdateTexts()
     {

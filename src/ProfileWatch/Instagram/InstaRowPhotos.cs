@@ -11,15 +11,15 @@ namespace ProfileWatch.Instagram;
 public static class InstaRowPhotos
 {
     /// <summary>
-    /// The fans and non-followers rows: a photo cached by user id for the run, else the default
-    /// picture and a download that fills the cache; a failed download is tried at the next binding.
+    /// The fans and non-followers rows: a photo cached by user id, else the default picture and a
+    /// download that fills the cache; a failed download is tried at the next binding.
     /// </summary>
     public static IEnumerator LoadCached(InstaUser? user, RawImage? image)
     {
         yield return null;
         if (user == null) yield break;
         var controller = InstaController.Instance;
-        if (controller != null && Cached(controller, user.id) is { } texture)
+        if (controller?.downloadedProfileTextures.Get(user.id) is { } texture)
         {
             Show(image, texture);
             yield break;
@@ -27,14 +27,12 @@ public static class InstaRowPhotos
         Show(image, MainScreenController.Instance?.defaultProfileTexture);
         var url = Address(user.profilePic);
         if (url == null) yield break;
-        var picture = WebDownloads.Picture(url);
+        // Rows showing the same address while it is on its way share one download.
+        var picture = SharedPictureDownloads.Picture(url);
         yield return picture;
         if (picture.IsNetworkError || picture.IsHttpError || picture.Texture == null) yield break;
         Show(image, picture.Texture);
-        controller = InstaController.Instance;
-        if (controller == null || user.id == null) yield break;
-        controller.downloadedProfileTextureUserIdsList.Add(user.id);
-        controller.downloadedProfileTexturesList.Add(picture.Texture);
+        InstaController.Instance?.downloadedProfileTextures.Add(user.id, picture.Texture);
     }
 
     /// <summary>
@@ -46,7 +44,7 @@ public static class InstaRowPhotos
         yield return null;
         if (user == null) yield break;
         var controller = InstaController.Instance;
-        if (controller != null && Cached(controller, user.id) is { } texture)
+        if (controller?.downloadedProfileTextures.Get(user.id) is { } texture)
         {
             Show(image, texture);
             yield break;
@@ -60,7 +58,7 @@ public static class InstaRowPhotos
             controller?.urlsOfNotActivePhotosList.Add(pic);
             yield break;
         }
-        var picture = WebDownloads.Picture(url);
+        var picture = SharedPictureDownloads.Picture(url);
         yield return picture;
         if (picture.IsNetworkError || picture.IsHttpError || picture.Texture == null)
         {
@@ -79,13 +77,6 @@ public static class InstaRowPhotos
             return;
         }
         Runtime.UrlOpener.Open(Runtime.Hosts.InstagramWeb + "/" + user!.userName + "/");
-    }
-
-    static Texture? Cached(InstaController controller, string? id)
-    {
-        if (id == null) return null;
-        int at = controller.downloadedProfileTextureUserIdsList.IndexOf(id);
-        return at >= 0 && at < controller.downloadedProfileTexturesList.Count ? controller.downloadedProfileTexturesList[at] : null;
     }
 
     /// <summary>The address as pages write it, cleaned; only http(s) is fetched.</summary>

@@ -14,6 +14,7 @@ public static class InstagramLayout
     const float HeaderHeight = 104;
     const float RowHeight = 96;
     const float ButtonHeight = 40, ButtonGap = 6;
+    const int Columns = 3;
     const float StripHeight = 2 * ButtonHeight + 3 * ButtonGap;
     const float ListTop = HeaderHeight + StripHeight;
     /// <summary>Above the home panel, below the single-account panel.</summary>
@@ -122,8 +123,6 @@ public static class InstagramLayout
         var strip = UiFactory.Panel(panel, "InstaButtonStrip", Theme.Background);
         (string Name, string Label, Action Click)[] buttons =
         [
-            ("InstaFansButton", "Fans", () => OpenFansOrNonFollowers(InstaFansPanelController.PanelName, c => c.SetupFansPanel())),
-            ("InstaNonFollowersButton", "Non-followers", () => OpenFansOrNonFollowers(InstaNonFollowersPanelController.PanelName, c => c.SetupNonFollowersPanel())),
             ("InstaDetailedHistoryButton", "Sync history", () =>
             {
                 Runtime.Views.Show(InstaDetailedHistoryPanelController.PanelName, InstaController.Category);
@@ -139,26 +138,21 @@ public static class InstagramLayout
             ("InstaStoppedFollowingButton", "Unfollowed", () => OpenHistory(InstaStoppedFollowingPanelController.PanelName,
                 c => c.OpenStoppedFollowingPanelButtonPressed(), () => InstaStoppedFollowingPanelController.Instance?.Setup())),
         ];
-        // Four columns that share the panel's width, whatever the screen.
+        // Three columns that share the panel's width, whatever the screen. The fans and non-followers
+        // screens have no button, as no flow fills their lists.
         strip.Rect.TopBand(HeaderHeight, StripHeight, ButtonGap / 2, ButtonGap / 2);
         for (int i = 0; i < buttons.Length; i++)
         {
             var (objectName, label, click) = buttons[i];
             var button = UiFactory.Button(strip, objectName, label, Theme.SurfaceRaised, Theme.TextPrimary, 13, 10);
             var r = button.GameObject.Rect;
-            float top = ButtonGap + i / 4 * (ButtonHeight + ButtonGap);
-            r.AnchorMin = new Vector2(i % 4 / 4f, 0);
-            r.AnchorMax = new Vector2((i % 4 + 1) / 4f, 0);
+            float top = ButtonGap + i / Columns * (ButtonHeight + ButtonGap);
+            r.AnchorMin = new Vector2(i % Columns / (float)Columns, 0);
+            r.AnchorMax = new Vector2((i % Columns + 1) / (float)Columns, 0);
             r.OffsetMin = new Vector2(ButtonGap / 2, top);
             r.OffsetMax = new Vector2(-ButtonGap / 2, top + ButtonHeight);
             button.OnClick.AddPersistentListener(click);
         }
-    }
-
-    static void OpenFansOrNonFollowers(string panelName, Func<InstaController, System.Collections.IEnumerator> setup)
-    {
-        Runtime.Views.Show(panelName, InstaController.Category);
-        if (InstaController.Instance is { } controller) controller.StartCoroutine(setup(controller));
     }
 
     static void OpenHistory(string panelName, Action<InstaController> pressed, Action setup)

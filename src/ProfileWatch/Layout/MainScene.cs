@@ -124,15 +124,14 @@ public static class MainScene
         text.GameObject.Rect.Stretch(20, 20, 20, 90);
 
         var ok = UiFactory.Button(card, "MessageOkButton", "OK", Theme.Accent, Theme.TextPrimary, 18, 10);
-        ok.GameObject.Rect.BottomBand(20, 48, 20, 20);
         ok.OnClick.AddPersistentListener(() => Runtime.Views.Hide(MessagePanelController.PanelName, ViewManager.MainCategory));
 
         var logout = UiFactory.Button(card, "MessageLogoutButton", "Log out", Theme.Danger, Theme.TextPrimary, 18, 10);
-        logout.GameObject.Rect.BottomBand(20, 48, 20, 20);
-        ok.GameObject.Rect.BottomBand(20, 48, 20, 200);
-        logout.GameObject.Rect.BottomBand(20, 48, 200, 20);
         logout.OnClick.AddPersistentListener(() => MessagePanelController.Instance?.LogoutButtonPressed());
         logout.GameObject.SetActive(false);
+        var row = card.AddComponent<MessageButtonRow>();
+        row.okButton = ok.GameObject;
+        row.logoutButton = logout.GameObject;
 
         var c = ctx.Manager<MessagePanelController>("MessagePanelController");
         c.messageText = text;

@@ -90,6 +90,8 @@ public sealed class MainScreenController : MonoSingleton<MainScreenController>
 
         Runtime.Views.Hide("Insta Main Panel", "InstaUI", animated: false);
         Runtime.Views.Hide("Face Main Panel", "FaceUI", animated: false);
+        // The sign-in itself, whoever closed it: otherwise it stays over the main screen.
+        Runtime.Views.Hide(BrowserPanelController.PanelName, ViewManager.MainCategory, animated: false);
         WaitSpinnerPanelController.Instance?.ClosePanel();
         WaitSliderPanelController.Instance?.ClosePanel();
     }

@@ -7,19 +7,20 @@ using ProfileWatch.Platform.Ui;
 namespace ProfileWatch.Shell;
 
 /// <summary>
-/// Puts Facebook profile photos into image views and keeps every downloaded picture for the rest
-/// of the scene, keyed by the owner's id ("high" + id for a full-size photo).
+/// Puts Facebook profile photos into image views and keeps the downloaded pictures for the rest
+/// of the scene, keyed by the owner's id ("high" + id for a full-size photo), within a bound of
+/// memory. Loads of one address while it is on its way share one download.
 /// </summary>
 public sealed class PhotosController : MonoSingleton<PhotosController>
 {
     public const string HighPrefix = "high";
 
     public Texture? defaultProfileTexture;
-    public List<string> downloadedProfileTextureOwnerIdsList = new();
-    public List<Texture> downloadedProfileTexturesList = new();
-    public List<string> downloadedNonProfileTextureUrlsList = new();
-    public List<Texture> downloadedNonProfileTexturesList = new();
-    public List<string> urlsOfNotActivePhotosList = new();
+    /// <summary>Profile photos by owner id or "high" + owner id.</summary>
+    public PhotoCache downloadedProfileTextures = new();
+    /// <summary>Other pictures by address.</summary>
+    public PhotoCache downloadedNonProfileTextures = new();
+    public HashSet<string> urlsOfNotActivePhotosList = new(StringComparer.Ordinal);
 
     /// <summary>Downloads started, for tests that count them.</summary>
     public int DownloadsStarted { get; private set; }
@@ -45,10 +46,9 @@ public sealed class PhotosController : MonoSingleton<PhotosController>
     public IEnumerator LoadPicture(RawImage? image, string key, string address)
     {
         yield return null;
-        int cached = downloadedProfileTextureOwnerIdsList.IndexOf(key);
-        if (cached >= 0)
+        if (downloadedProfileTextures.Get(key) is { } cached)
         {
-            if (image != null) image.Texture = downloadedProfileTexturesList[cached];
+            if (image != null) image.Texture = cached;
             yield break;
         }
         yield return DownloadPicture(image, key, address);
@@ -60,7 +60,7 @@ public sealed class PhotosController : MonoSingleton<PhotosController>
         if (FaceNames.IsWebAddress(address))
         {
             DownloadsStarted++;
-            picture = WebDownloads.Picture(address);
+            picture = SharedPictureDownloads.Picture(address);
             yield return picture;
         }
         else DebugLog.Warning("Not downloading a photo whose address is not http(s).");
@@ -83,8 +83,7 @@ public sealed class PhotosController : MonoSingleton<PhotosController>
         }
 
         if (image != null) image.Texture = picture.Texture;
-        downloadedProfileTexturesList.Add(picture.Texture);
-        downloadedProfileTextureOwnerIdsList.Add(key);
+        downloadedProfileTextures.Add(key, picture.Texture);
         if (!high) yield break;
         var row = FaceSingleStalkerPanelController.Instance?.currentlySelectedStalker;
         if (row?.stalkerListProfilePictureImage != null && row.stalkerUserId == key[HighPrefix.Length..])
@@ -106,16 +105,9 @@ public sealed class PhotosController : MonoSingleton<PhotosController>
     public IEnumerator LoadNonProfilePicture(RawImage? image, string ownerId, string address)
     {
         yield return null;
-        int cached = downloadedProfileTextureOwnerIdsList.IndexOf(ownerId);
-        if (cached >= 0)
+        if ((downloadedProfileTextures.Get(ownerId) ?? downloadedNonProfileTextures.Get(address)) is { } cached)
         {
-            if (image != null) image.Texture = downloadedProfileTexturesList[cached];
-            yield break;
-        }
-        cached = downloadedNonProfileTextureUrlsList.IndexOf(address);
-        if (cached >= 0)
-        {
-            if (image != null) image.Texture = downloadedNonProfileTexturesList[cached];
+            if (image != null) image.Texture = cached;
             yield break;
         }
         SetDefault(image);
@@ -130,7 +122,7 @@ public sealed class PhotosController : MonoSingleton<PhotosController>
             yield break;
         }
         DownloadsStarted++;
-        var picture = WebDownloads.Picture(address);
+        var picture = SharedPictureDownloads.Picture(address);
         yield return picture;
         if (!picture.Succeeded || picture.Texture == null)
         {
@@ -138,8 +130,7 @@ public sealed class PhotosController : MonoSingleton<PhotosController>
             yield break;
         }
         if (image != null) image.Texture = picture.Texture;
-        downloadedNonProfileTextureUrlsList.Add(address);
-        downloadedNonProfileTexturesList.Add(picture.Texture);
+        downloadedNonProfileTextures.Add(address, picture.Texture);
     }
 
     void SetDefault(RawImage? image)

@@ -52,11 +52,14 @@ public sealed class WhatsAppController : MonoSingleton<WhatsAppController>
             DebugLog.Error("WhatsApp save store is missing.");
             return;
         }
-        save.Load();
+        bool stored = save.Load();
 
         var prefs = Runtime.Preferences;
-        if (prefs.GetInt(PreferenceKeys.WhatsAppLastFollowersListDay, -1) == Runtime.Clock.DayOfYear()
-            && prefs.GetInt(PreferenceKeys.WhatsAppLastFollowersListHour, -1) == Runtime.Clock.Hour())
+        bool sameHour = prefs.GetInt(PreferenceKeys.WhatsAppLastFollowersListDay, -1) == Runtime.Clock.DayOfYear()
+            && prefs.GetInt(PreferenceKeys.WhatsAppLastFollowersListHour, -1) == Runtime.Clock.Hour();
+        // Without a readable stored list there is nothing to show again: the contacts are read anew.
+        if (sameHour && !stored) DebugLog.Log("No readable WhatsApp list is stored; the contacts are read again.");
+        if (sameHour && stored)
         {
             // The same lists, not copies: what was shown is shown and saved again.
             save.newStalkersList = save.oldStalkersList;

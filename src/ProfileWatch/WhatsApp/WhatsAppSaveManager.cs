@@ -22,13 +22,14 @@ public sealed class WhatsAppSaveManager : MonoSingleton<WhatsAppSaveManager>
         }
     }
 
-    public void Load()
+    /// <summary>Reads "/wh.dat"; false when there is no readable list (the store then starts empty).</summary>
+    public bool Load()
     {
         var data = SaveFile.Load(SavePath, RecordFormats.WhatsAppPlayerData);
         if (data == null)
         {
             OldFileNotExist();
-            return;
+            return false;
         }
         var users = data.oldStalkersList ?? new List<WhatsAppUser>();
         var ids = data.oldStalkersIdsList ?? new List<string?>();
@@ -37,10 +38,11 @@ public sealed class WhatsAppSaveManager : MonoSingleton<WhatsAppSaveManager>
             // Rows pair the two lists by index; a file where they differ cannot be shown.
             DebugLog.Log($"{saveName} holds {users.Count} contacts but {ids.Count} ids; starting with an empty list.");
             OldFileNotExist();
-            return;
+            return false;
         }
         oldStalkersList = users;
         oldStalkersIdsList = ids;
+        return true;
     }
 
     /// <summary>False when nothing was written (the user has been told); the lists stay in memory.</summary>

@@ -33,7 +33,8 @@ public class RemoteConfigServiceTests
             Web = web, Hosts = new HostRoles { RemoteConfig = Address },
         });
         var file = Path.Combine(host.DataDir, HttpRemoteConfig.CacheFileName);
-        if (kept != null) File.WriteAllText(file, kept);
+        if (kept != null) File.WriteAllText(file, kept == Kept ? HttpRemoteConfig.KeptCopy(Address, kept) : kept);
+        var keptText = File.Exists(file) ? File.ReadAllText(file) : null;
         var service = new HttpRemoteConfig(defaults: [new("sapaMessage", "built-in")]);
         var results = new List<RemoteFetchResult>();
         service.FetchCompleted += results.Add;
@@ -46,7 +47,7 @@ public class RemoteConfigServiceTests
         Assert.Equal(message, service.GetString("sapaMessage", "missing"));
         Assert.Equal(HttpMethod.Get, Assert.Single(web.Sent).Method);
         Assert.Equal(Address, web.Sent[0].Url);
-        Assert.Equal(origin == ConfigOrigin.Remote ? body : kept, File.Exists(file) ? File.ReadAllText(file) : null);
+        Assert.Equal(origin == ConfigOrigin.Remote ? HttpRemoteConfig.KeptCopy(Address, body) : keptText, File.Exists(file) ? File.ReadAllText(file) : null);
     }
 
     [Fact]
@@ -64,6 +65,39 @@ public class RemoteConfigServiceTests
         Assert.Equal(ConfigOrigin.Default, result!.Value.Origin);
         Assert.Equal(ConfigRequestStatus.Failed, result.Value.Status);
         Assert.Empty(web.Sent);
+    }
+
+    // address of this run ("" = none set), address the kept copy came from (null = a bare document of an older copy)
+    [Theory]
+    [InlineData("http://config.localhost:5001/remote-config.json", "http://config.localhost:5000/remote-config.json")]
+    [InlineData("https://config.example/remote-config.json", "http://config.localhost:5000/remote-config.json")]
+    [InlineData("", "http://config.localhost:5000/remote-config.json")]
+    [InlineData(Address, null)]
+    [InlineData("", null)]
+    public void A_kept_copy_serves_only_the_address_it_came_from(string address, string? keptFrom)
+    {
+        var web = new RecordingWebClient
+        {
+            Answer = r => new WebResponse { StatusCode = 0, Text = "", FinalUrl = r.Url, Error = "refused" },
+        };
+        using var host = new HeadlessHost("Empty", _ => { }, new HeadlessOptions
+        {
+            Web = web, Hosts = new HostRoles { RemoteConfig = address.Length == 0 ? null : address },
+        });
+        const string demoNotice = "{\"sapaOn\":true,\"sapaMessage\":\"demo notice\",\"minVersion\":99}";
+        File.WriteAllText(Path.Combine(host.DataDir, HttpRemoteConfig.CacheFileName),
+            keptFrom == null ? demoNotice : HttpRemoteConfig.KeptCopy(keptFrom, demoNotice));
+        var service = new HttpRemoteConfig(defaults: [new("sapaMessage", "built-in")]);
+        RemoteFetchResult? result = null;
+        service.FetchCompleted += r => result = r;
+
+        service.FetchConfigs(new Dictionary<string, string>(), new Dictionary<string, string>());
+        Assert.True(host.RunUntil(() => result != null, 5));
+
+        Assert.Equal(ConfigOrigin.Default, result!.Value.Origin);
+        Assert.Equal("built-in", service.GetString("sapaMessage", "missing"));
+        Assert.False(service.GetBool("sapaOn", false));
+        Assert.Equal(0, service.GetInt("minVersion", 0));
     }
 
     // What a hand-edited document may hold for the keys the app reads.

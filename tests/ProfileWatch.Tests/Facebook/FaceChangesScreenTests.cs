@@ -174,7 +174,7 @@ public class FaceChangesScreenTests
         Assert.Equal(button, row.openProfileButton!.ActiveSelf);
         Assert.Equal(deactivated, controller.currentlyDeactivatedProfilesIdsList.Contains("55"));
         if (deactivated) Assert.Same(controller.deactivatedProfileTexture, row.profileImage!.Texture);
-        else Assert.Same(controller.downloadedProfileTexturesList[controller.downloadedProfileTextureUserIdsList.IndexOf("55")], row.profileImage!.Texture);
+        else Assert.Same(controller.downloadedProfileTextures.Get("55"), row.profileImage!.Texture);
         Assert.Contains(app.Web.Sent, r => r.Url == "http://cdn.localhost/55.jpg?a=1&b=2");
         Assert.Equal(shown == "current", app.Web.Sent.Any(r => r.Url == "http://graph.facebook.localhost/55/picture?type=large"));
 
@@ -183,7 +183,7 @@ public class FaceChangesScreenTests
         Panel.faceChangesListAdapter!.Reset();
         app.Host.RunFor(1);
         Assert.Equal(sent, app.Web.Sent.Count);
-        Assert.Same(deactivated ? controller.deactivatedProfileTexture : controller.downloadedProfileTexturesList[0], row.profileImage.Texture);
+        Assert.Same(deactivated ? controller.deactivatedProfileTexture : controller.downloadedProfileTextures.Get("55"), row.profileImage.Texture);
     }
 
     [Theory]
@@ -224,6 +224,21 @@ public class FaceChangesScreenTests
         Assert.Equal("Back Again", Shown[0]);
         Assert.Equal("Reactivated Profile", Rows[0].changeTypeText!.Content);
         Assert.Equal(7, Shown.Length);
+    }
+
+    [Fact]
+    public void A_delivery_while_rows_are_selected_keeps_the_selection_on_the_same_records()
+    {
+        using var app = StartWithSix();
+        Select(app.Host, 1);
+        app.Send("BackgroundChangesReceived", Delivery(Record("3", "900", "Back Again", 0, 1)));
+        app.Host.Frames(2);
+        Assert.Equal(["Back Again", "Fay Wu", "Ed Ann"], Rows.Take(3).Select(r => r.nameText!.Content));
+        Assert.Equal([false, false, true], Rows.Take(3).Select(r => r.selectToggle!.IsOn));
+
+        app.Host.Click(FacebookListsLayout.DeleteButton);
+        app.Host.Frames(2);
+        Assert.Equal(["Back Again", "Fay Wu", "Di Moss", "Cy Annan", "Bo Chan", "Ann Lee"], Shown);
     }
 
     /// <summary>Answers nothing until told to.</summary>

@@ -77,6 +77,6 @@ public abstract class FaceDemoApp : IAsyncLifetime
         host.Click("buttonFacebook");
         Assert.True(host.RunUntil(() => Controller.isSetup || MessageShown, 60));
         // Photos still on their way would otherwise reach the site after a test switches a fault on.
-        if (Controller.isSetup) Assert.True(host.RunUntil(() => PhotosController.Instance!.downloadedProfileTexturesList.Count > Stalkers.shownEntries.Count, 30));
+        if (Controller.isSetup) Assert.True(host.RunUntil(() => PhotosController.Instance!.downloadedProfileTextures.Count > Stalkers.shownEntries.Count, 30));
     }
 }

@@ -40,7 +40,7 @@ public class PhotosControllerTests
         Assert.Same(Photos.defaultProfileTexture, image.Texture);
         host.Frames(3);
         Assert.Empty(web.Requests);
-        Assert.Empty(Photos.downloadedProfileTextureOwnerIdsList);
+        Assert.Equal(0, Photos.downloadedProfileTextures.Count);
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public class PhotosControllerTests
         if (ordinaryCached)
         {
             Photos.LoadProfilePhotoIntoRawImage(image, "1", "https://ok/a.png");
-            Assert.True(host.RunUntil(() => Photos.downloadedProfileTexturesList.Count == 1, 5));
+            Assert.True(host.RunUntil(() => Photos.downloadedProfileTextures.Count == 1, 5));
         }
         image.Texture = null;
         Photos.LoadHighQualityProfilePhotoIntoRawImage(image, "1", "https://bad/big.jpg");
@@ -116,11 +116,7 @@ public class PhotosControllerTests
         Assert.Equal(fallback is Fallback.DownloadedAgain or Fallback.FailsAgain ? 2 : 1, web.Requests.Count);
     }
 
-    static void Remember(string owner, Texture texture)
-    {
-        Photos.downloadedProfileTextureOwnerIdsList.Add(owner);
-        Photos.downloadedProfileTexturesList.Add(texture);
-    }
+    static void Remember(string owner, Texture texture) => Photos.downloadedProfileTextures.Add(owner, texture);
 
     [Theory]
     [InlineData("file:///home/user/.ssh/id_rsa")]

@@ -56,7 +56,7 @@ public sealed class InstaFollowRoadTests : IAsyncLifetime
         var store = InstaSaveManager.Instance!;
         store.fans = [open, closed];
 
-        host.Click("InstaFansButton");
+        InstaListScreensTests.OpenFansScreen();
         Assert.True(host.RunUntil(() => InstaFansPanelController.Instance!.isSetup, 5));
         host.Frames(2);
         demo.State.ClearRecords();
@@ -95,7 +95,7 @@ public sealed class InstaFollowRoadTests : IAsyncLifetime
         Assert.True(host.RunUntil(() => InstaController.Instance!.isSetup, 60));
         var fan = UserOf(site.Followers.First(a => !site.FollowingIds.Contains(a.Id)));
         InstaSaveManager.Instance!.fans = [fan];
-        host.Click("InstaFansButton");
+        InstaListScreensTests.OpenFansScreen();
         host.Frames(3);
         demo.State.Faults.Add(DemoFaultKind.TooManyRequests, "/web/friendships/", HostRoles.HostOf(demo.Roles.InstagramWeb), times: 1);
 

@@ -26,14 +26,43 @@ public class InstaListScreensTests
         return host;
     }
 
+    /// <summary>No control opens the fans screen; this is the routine the controller keeps for it.</summary>
+    internal static void OpenFansScreen()
+    {
+        Runtime.Views.Show(InstaFansPanelController.PanelName, InstaController.Category);
+        InstaController.Instance!.StartCoroutine(InstaController.Instance.SetupFansPanel());
+    }
+
     static List<T> Rows<T>(HeadlessHost host) where T : Component =>
         host.Scene.AllObjects().Where(o => o.ActiveInHierarchy).Select(o => o.GetComponent<T>()).OfType<T>().ToList();
+
+    [Fact]
+    public void No_control_of_the_home_panel_opens_the_fans_or_non_followers_screen()
+    {
+        var fan = new InstaUser { id = "1", userName = "ann", fullName = "Ann" };
+        using var host = Open(s => { s.fans = [fan]; s.nonFollowers = [fan]; });
+        var strip = host.Find("InstaButtonStrip");
+        var buttons = strip.GetComponentsInChildren<Button>().Select(b => b.GameObject.Name).ToList();
+        Assert.NotEmpty(buttons);
+        foreach (var name in buttons)
+        {
+            host.Click(name);
+            host.Frames(3);
+            Assert.False(Runtime.Views.IsVisible(InstaFansPanelController.PanelName, InstaController.Category), name);
+            Assert.False(Runtime.Views.IsVisible(InstaNonFollowersPanelController.PanelName, InstaController.Category), name);
+            // Back to the home panel for the next button.
+            foreach (var v in Runtime.Scene.FindAll<UiView>().Where(v => v.GameObject.ActiveSelf && v.ViewName != InstaController.MainPanelName).ToList())
+                Runtime.Views.Hide(v.ViewName, v.Category, animated: false);
+        }
+        Assert.False(InstaFansPanelController.Instance!.isSetup);
+        Assert.False(InstaNonFollowersPanelController.Instance!.isSetup);
+    }
 
     [Fact]
     public void Fans_rows_show_the_name_as_plain_text_and_the_user_name_escaped()
     {
         using var host = Open(s => s.fans = [new() { id = "1", userName = "ann", fullName = "<b>Ann</b>" }]);
-        host.Click("InstaFansButton");
+        OpenFansScreen();
         host.Frames(3);
 
         var row = Assert.Single(Rows<InstaFansButtonController>(host));
@@ -55,7 +84,7 @@ public class InstaListScreensTests
             new() { id = "2", userName = "anna", fullName = "Anna" },
             new() { id = "3", userName = "bob", fullName = "Bob" },
         ]);
-        host.Click("InstaFansButton");
+        OpenFansScreen();
         host.Frames(2);
         var fans = InstaFansPanelController.Instance!;
         host.Type("InstaFansSearchBox", "ANN");
@@ -171,7 +200,8 @@ public class InstaListScreensTests
             ? new ProfileWatch.Platform.Net.WebResponse { StatusCode = 200, Bytes = png, FinalUrl = r.Url }
             : ScriptedWeb.Status(r, status);
 
-        host.Click(history ? "InstaGainedFollowersButton" : "InstaFansButton");
+        if (history) host.Click("InstaGainedFollowersButton");
+        else OpenFansScreen();
         host.RunFor(1);
         // Every refresh binds the rows again.
         if (history) InstaGainedFollowersPanelController.Instance!.UpdateList();
@@ -183,5 +213,47 @@ public class InstaListScreensTests
             ? Assert.Single(Rows<InstaHistoryEntryController>(host)).profileImage!
             : Assert.Single(Rows<InstaFansButtonController>(host)).profileImage!;
         Assert.Equal(status == 200 ? 8 : MainScreenController.Instance!.defaultProfileTexture!.Width, image.Texture!.Width);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_late_photo_of_the_account_a_row_showed_before_stays_out_of_it(bool history)
+    {
+        var early = ProfileWatch.DemoSites.Instagram.DemoPng.Encode(8, 8, new byte[8 * 8 * 4]);
+        var late = ProfileWatch.DemoSites.Instagram.DemoPng.Encode(6, 6, new byte[6 * 6 * 4]);
+        var ann = new InstaUser { id = "1", userName = "ann", fullName = "Ann", profilePic = "https://www.instagram.com/p/a.jpg" };
+        var bee = new InstaUser { id = "2", userName = "bee", fullName = "Bee", profilePic = "https://www.instagram.com/p/b.jpg" };
+        // Stored oldest first, so both screens show Ann on top.
+        using var host = Open(s => { s.fans = [ann, bee]; s.gainedFollowers = [bee, ann]; });
+        var web = (ScriptedWeb)Runtime.Web;
+        web.Hold = r => r.Url.EndsWith("/a.jpg", StringComparison.Ordinal);
+        web.Answer = r => new ProfileWatch.Platform.Net.WebResponse { StatusCode = 200, Bytes = r.Url.EndsWith("/a.jpg") ? early : late, FinalUrl = r.Url };
+        var prefix = history ? "InstaGainedFollowers" : "InstaFans";
+
+        if (history) host.Click(prefix + "Button");
+        else OpenFansScreen();
+        Assert.True(host.RunUntil(() => web.Requests.Count == 2, 5));
+        // While Ann's photo is on its way, her row comes to show Bee.
+        host.Type(prefix + "SearchBox", "Bee");
+        host.RunFor(1);
+        web.Hold = _ => false;
+        web.Release();
+        host.RunFor(1);
+
+        RawImage image;
+        if (history)
+        {
+            var row = Assert.Single(Rows<InstaHistoryEntryController>(host));
+            Assert.Same(bee, row.user);
+            image = row.profileImage!;
+        }
+        else
+        {
+            var row = Assert.Single(Rows<InstaFansButtonController>(host));
+            Assert.Same(bee, row.user);
+            image = row.profileImage!;
+        }
+        Assert.Equal(6, image.Texture!.Width);
     }
 }

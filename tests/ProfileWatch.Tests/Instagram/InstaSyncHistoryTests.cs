@@ -93,8 +93,12 @@ public class InstaSyncHistoryTests
         host.Frames(1);
 
         InstaSyncHistory.StartCalculating();
+        // The entries of one calculation reach the screen together, in the frame that follows.
+        Assert.Empty(gained.entries);
+        host.Frames(1);
 
         Assert.Equal(["3", "2"], gained.entries.Select(u => u.id));
+        Assert.Equal(["3", "2"], gained.instaHistoryEntriesListAdapter!.currentData.Select(u => u.id));
         Assert.Equal(["1"], store.lostFollowers!.Select(u => u.id));
         var detailed = InstaDetailedHistoryPanelController.Instance!;
         Assert.False(detailed.isSetup);
@@ -116,5 +120,33 @@ public class InstaSyncHistoryTests
         // The first sync computes no changes and so ends before the trace is shown.
         Assert.Equal(!firstSync, CallTrace.TraceShown);
         if (!firstSync) Assert.Contains(DebugLog.Lines, l => l.Contains("CalculateStartedFollowing"));
+    }
+
+    [Fact]
+    public void A_history_calculated_while_its_screen_is_shown_asks_for_each_photo_once()
+    {
+        var old = string.Join(",", Enumerable.Range(1, 400));
+        var (host, store) = Start(old, "", "", "", firstSync: false);
+        using var _ = host;
+        for (int i = 0; i < store.lastFollowersList!.Count; i++) store.lastFollowersList[i].profilePic = $"https://www.instagram.com/p/{i % 5}.jpg";
+        var png = ProfileWatch.DemoSites.Instagram.DemoPng.Encode(4, 4, new byte[64]);
+        var web = (ScriptedWeb)Runtime.Web;
+        web.Answer = r => new ProfileWatch.Platform.Net.WebResponse { StatusCode = 200, Bytes = png, FinalUrl = r.Url };
+        Runtime.Views.Show(InstaLostFollowersPanelController.PanelName, InstaController.Category, animated: false);
+        var lost = InstaLostFollowersPanelController.Instance!;
+        lost.Setup();
+        host.Frames(2);
+
+        InstaSyncHistory.StartCalculating();
+        host.RunFor(2);
+
+        Assert.Equal("400", lost.entries[0].id);
+        Assert.Equal(400, lost.instaHistoryEntriesListAdapter!.currentData.Count);
+        var rows = host.Scene.FindAll<InstaHistoryEntryController>().Where(r => r.IsActiveAndEnabled).ToList();
+        Assert.InRange(rows.Count, 5, 20);
+        Assert.All(rows, r => Assert.Equal(4, r.profileImage!.Texture!.Width));
+        // Rows that show one address share its download.
+        Assert.All(web.Requests.GroupBy(r => r.Request.Url), g => Assert.Single(g));
+        Assert.Equal(5, web.Requests.Count);
     }
 }

@@ -34,13 +34,26 @@ public sealed class PreferencesTests : IDisposable
 
         Assert.Equal(-1, prefs.GetInt("whatsAppLastFollowersListDay", -1));
         Assert.False(prefs.HasKey("a"), kind);
-        Assert.Contains(DebugLog.Lines, l => l.Contains("preferences.json" + Preferences.BadSuffix));
-        Assert.Equal(bytes, File.ReadAllBytes(path + Preferences.BadSuffix));
+        Assert.Contains(DebugLog.Lines, l => l.Contains("preferences.json" + SetAsideFiles.Suffix));
+        Assert.Equal(bytes, File.ReadAllBytes(path + SetAsideFiles.Suffix));
         Assert.False(File.Exists(path));
 
         prefs.SetInt("whatsAppLastFollowersListDay", 5);
         prefs.Save();
         Assert.Equal(5, new Preferences(path).GetInt("whatsAppLastFollowersListDay", -1));
+    }
+
+    [Fact]
+    public void A_second_unreadable_file_keeps_the_first_copy()
+    {
+        var path = folder.File("preferences.json");
+        File.WriteAllText(path, "{\"first\":");
+        _ = new Preferences(path);
+        File.WriteAllText(path, "{\"second\":");
+        _ = new Preferences(path);
+
+        Assert.Equal("{\"second\":", File.ReadAllText(path + SetAsideFiles.Suffix));
+        Assert.Equal("{\"first\":", File.ReadAllText(SetAsideFiles.CopyName(path, 1)));
     }
 
     [Fact]

@@ -136,6 +136,19 @@ public class BrowserPanelControllerTests
         c.PluginUrlLoaded("https://www.instagram.com/accounts/login/");
         Assert.Empty(host.FakePlugin.Calls);
 
+        // A refused password: the same page loads again and comes back, with nothing asked of the plugin.
+        c.PluginUrlStartedLoading("https://www.instagram.com/accounts/login/");
+        c.PluginUrlLoaded("https://www.instagram.com/accounts/login/");
+        Assert.Empty(host.FakePlugin.Calls);
+        Assert.True(Runtime.Views.IsVisible(BrowserPanelController.PanelName, ViewManager.MainCategory));
+
+        // A page that only redirects stays hidden when it is reported again.
+        c.PluginUrlStartedLoading("https://www.instagram.com/accounts/onetap/?next=%2F");
+        Assert.Equal("LU https://www.instagram.com/", ActionAfter(host, "https://www.instagram.com/accounts/onetap/?next=%2F"));
+        c.PluginUrlStartedLoading("https://www.instagram.com/accounts/onetap/?next=%2F");
+        c.PluginUrlLoaded("https://www.instagram.com/accounts/onetap/?next=%2F");
+        Assert.False(Runtime.Views.IsVisible(BrowserPanelController.PanelName, ViewManager.MainCategory));
+
         c.LoginToInstagram(false);
         Assert.Equal("SW", ActionAfter(host, "https://www.instagram.com/accounts/login/"));
     }
@@ -220,10 +233,46 @@ public class BrowserPanelControllerTests
         WaitSliderPanelController.Instance!.StartLoading();
         host.FakePlugin!.Calls.Clear();
 
+        c.PluginUrlLoaded("https://www.instagram.com/accounts/login/");
+        host.FakePlugin.Calls.Clear();
+
         host.Get<Button>("BrowserCloseButton").OnClick.Invoke();
         Assert.Equal(["C"], host.FakePlugin.Calls.Select(x => x.Method));
+        Assert.False(Runtime.Views.IsVisible(BrowserPanelController.PanelName, ViewManager.MainCategory));
         host.RunFor(1);
         Assert.False(Runtime.Views.IsVisible(WaitSliderPanelController.PanelName, ViewManager.MainCategory));
+    }
+
+    [Fact]
+    public void Answers_that_arrive_after_closing_bring_nothing_back()
+    {
+        using var host = Start();
+        var handed = new List<string>();
+        Action<string> add = handed.Add;
+        InstaController.CookiesHandedOver += add;
+        try
+        {
+            var c = BrowserPanelController.Instance!;
+            c.LoginToInstagram(false);
+            c.CloseButtonPressed();
+            host.RunFor(1);
+            host.FakePlugin!.Calls.Clear();
+
+            c.PluginUrlStartedLoading("https://www.instagram.com/accounts/login/");
+            c.PluginUrlLoaded("https://www.instagram.com/accounts/login/");
+            c.PluginError("net::ERR_CONNECTION_RESET");
+            c.PluginCookiesExtracted("a_,1_;");
+            host.Frames(2);
+            Assert.False(Runtime.Views.IsVisible(BrowserPanelController.PanelName, ViewManager.MainCategory));
+            Assert.False(Runtime.Views.IsVisible(MessagePanelController.PanelName, ViewManager.MainCategory));
+            Assert.Empty(handed);
+            Assert.DoesNotContain(host.FakePlugin.Calls, x => x.Method is "SW" or "LU" or "GC");
+
+            // The next sign-in listens again.
+            c.LoginToInstagram(false);
+            Assert.Equal("SW", ActionAfter(host, "https://www.instagram.com/accounts/login/"));
+        }
+        finally { InstaController.CookiesHandedOver -= add; }
     }
 
     [Fact]

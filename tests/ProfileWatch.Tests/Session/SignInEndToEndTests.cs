@@ -5,6 +5,7 @@ using ProfileWatch.Desktop.Plugin.Browser;
 using ProfileWatch.Facebook;
 using ProfileWatch.Foundation;
 using ProfileWatch.Instagram;
+using ProfileWatch.Layout;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Platform.Ui;
@@ -65,13 +66,14 @@ public sealed class SignInEndToEndTests : IAsyncLifetime
 
     /// <param name="accountFromPage">Leave the demo account out of the settings: the form is then
     /// filled from what the demo page shows.</param>
-    Run Start(string backend, bool accountFromPage = false)
+    /// <param name="autoSignIn">Off: the form waits for what the test types, as for a person.</param>
+    Run Start(string backend, bool accountFromPage = false, bool autoSignIn = true)
     {
         var settings = new BrowserSettings
         {
             ExecutablePath = backend switch { "chromium" => RequireChromium(), "broken" => BrokenBrowser(), _ => null },
             Headless = true,
-            AutoSignIn = true,
+            AutoSignIn = autoSignIn,
             DemoUser = accountFromPage ? "" : demo.Options.UserName,
             DemoPassword = accountFromPage ? "" : demo.Options.Password,
             ProfileDir = Path.Combine(dir, "profile"),
@@ -169,21 +171,85 @@ public sealed class SignInEndToEndTests : IAsyncLifetime
         Assert.Equal(scriptsRan, html!.Contains(ScriptedPageSite.Marker));
     }
 
+    /// <summary>No answer for the sign-in page, or a server error for every page of the Instagram host.</summary>
     [Theory]
-    [InlineData("chromium")]
-    [InlineData("panel")]
-    public async Task A_page_that_cannot_load_shows_the_reload_message_and_ok_loads_the_start_page_again(string backend)
+    [InlineData("chromium", DemoFaultKind.NoAnswer)]
+    [InlineData("panel", DemoFaultKind.NoAnswer)]
+    [InlineData("chromium", DemoFaultKind.ServerError)]
+    [InlineData("panel", DemoFaultKind.ServerError)]
+    public async Task A_page_that_cannot_load_shows_the_reload_message_and_ok_loads_the_start_page_again(string backend, DemoFaultKind kind)
     {
         await using var run = Start(backend);
-        var fault = demo.State.Faults.Add(DemoFaultKind.NoAnswer, InstagramSignInSite.LoginPath);
+        var fault = kind == DemoFaultKind.NoAnswer
+            ? demo.State.Faults.Add(kind, InstagramSignInSite.LoginPath)
+            : demo.State.Faults.Add(kind, "/", HostRoles.HostOf(demo.Roles.InstagramWeb));
         BrowserPanelController.Instance!.LoginToInstagram(false);
         Assert.True(run.Host.RunUntil(() => run.Host.IsShown(MessagePanelController.PanelName), 60));
         Assert.Equal(BrowserPanelController.ErrorMessage, run.Host.TextOf("MessageText"));
+        // The message is all there is: no sign-in panel pointing at a browser window behind it.
+        run.Host.RunFor(2);
+        Assert.False(Runtime.Views.IsVisible(BrowserPanelController.PanelName, ViewManager.MainCategory));
         Assert.Empty(run.Handed);
 
         demo.State.Faults.Remove(fault);
         run.Host.Click("MessageOkButton");
         Assert.True(run.Host.RunUntil(() => run.Handed.Count == 1, 60));
+    }
+
+    [Theory]
+    [InlineData("chromium", "buttonInstagram")]
+    [InlineData("chromium", "buttonFacebook")]
+    [InlineData("panel", "buttonInstagram")]
+    [InlineData("panel", "buttonFacebook")]
+    public async Task Closing_the_sign_in_brings_the_user_back_to_the_main_screen(string backend, string area)
+    {
+        await using var run = Start(backend, autoSignIn: false);
+        var host = run.Host;
+        host.Click(area);
+        Assert.True(host.RunUntil(() => host.IsShown("BrowserCloseButton"), 60));
+        // Headless, the browser opens no window to point at; the panel never does.
+        Assert.False(host.IsShown(SessionLayout.BrowserHintName));
+
+        host.Click("BrowserCloseButton");
+        host.RunFor(5);
+        Assert.False(Runtime.Views.IsVisible(BrowserPanelController.PanelName, ViewManager.MainCategory));
+        Assert.False(host.IsShown(InWindowWebView.RootName));
+        Assert.DoesNotContain(Runtime.Scene.FindAll<UiView>(), v => v.GameObject.ActiveInHierarchy && v.ViewName != "MainScreen");
+        Assert.Empty(run.Handed);
+        Assert.All(["buttonInstagram", "buttonFacebook", "buttonWhatsApp"], name => Assert.True(host.IsShown(name)));
+
+        // The area opens again and signs in as the first time.
+        host.Click(area);
+        Assert.True(host.RunUntil(() => host.IsShown("BrowserCloseButton"), 60));
+    }
+
+    [Theory]
+    [InlineData("Instagram")]
+    [InlineData("Facebook")]
+    public async Task A_refused_password_shows_the_form_again_with_its_close_and_the_demo_account(string site)
+    {
+        await using var run = Start("panel", autoSignIn: false);
+        var host = run.Host;
+        var account = $"Demo account: user name {demo.Options.UserName}, password {demo.Options.Password}";
+        if (site == "Instagram") BrowserPanelController.Instance!.LoginToInstagram(false);
+        else BrowserPanelController.Instance!.LoginToFacebook(false);
+        Assert.True(host.RunUntil(() => host.IsShown(InWindowWebView.PasswordField), 60));
+        Assert.Equal(account, host.TextOf(InWindowWebView.DemoAccountLabel));
+        Assert.False(host.IsShown(SessionLayout.BrowserHintName));
+
+        host.Type(InWindowWebView.UserNameField, demo.Options.UserName);
+        host.Type(InWindowWebView.PasswordField, "not the password");
+        host.Click(InWindowWebView.SubmitButton);
+        Assert.True(host.RunUntil(() => host.IsShown(InWindowWebView.NoticeLabel), 60));
+        Assert.True(Runtime.Views.IsVisible(BrowserPanelController.PanelName, ViewManager.MainCategory));
+        Assert.True(host.IsShown("BrowserCloseButton"));
+        Assert.Equal(account, host.TextOf(InWindowWebView.DemoAccountLabel));
+        Assert.False(host.IsShown(SessionLayout.BrowserHintName));
+
+        host.Type(InWindowWebView.UserNameField, demo.Options.UserName);
+        host.Type(InWindowWebView.PasswordField, demo.Options.Password);
+        host.Click(InWindowWebView.SubmitButton);
+        Assert.True(host.RunUntil(() => run.Handed.Count == 1, 60));
     }
 
     [Fact]

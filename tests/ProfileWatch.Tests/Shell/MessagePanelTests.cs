@@ -1,4 +1,5 @@
 using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Ui;
 using ProfileWatch.Shell;
 using Xunit;
 
@@ -45,6 +46,30 @@ public class MessagePanelTests
         Assert.True(host.IsShown(MessagePanelController.PanelName));
         Assert.False(host.IsShown(WaitSliderPanelController.PanelName));
         Assert.False(host.IsShown(WaitSpinnerPanelController.PanelName));
+        AssertButtonRow(logoutShown);
+
+        // The other variant while the card is on screen moves the buttons with it.
+        if (logoutShown) panel.DisplayCustomMessage("Next");
+        else panel.DisplayInstaLogoutCustomMessage("Next");
+        host.Frames(1);
+        AssertButtonRow(!logoutShown);
+    }
+
+    /// <summary>OK beside the log-out button, both inside the card; or OK alone in the card's middle.</summary>
+    static void AssertButtonRow(bool logoutShown)
+    {
+        var panel = MessagePanelController.Instance!;
+        var card = UiLayout.ScreenRectOf(panel.okButton!.GameObject.Parent!);
+        var ok = UiLayout.ScreenRectOf(panel.okButton.GameObject);
+        Assert.InRange(ok.X, card.X, card.Right - ok.Width);
+        if (logoutShown)
+        {
+            var logout = UiLayout.ScreenRectOf(panel.logoutButton!);
+            Assert.True(ok.Right < logout.X, $"OK {ok} left of log-out {logout}");
+            Assert.InRange(logout.Right, logout.X, card.Right);
+            Assert.Equal(ok.Width, logout.Width, 0.5);
+        }
+        else Assert.Equal(card.X + card.Width / 2, ok.X + ok.Width / 2, 0.5);
     }
 
     [Fact]

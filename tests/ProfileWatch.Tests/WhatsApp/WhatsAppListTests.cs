@@ -72,19 +72,31 @@ public class WhatsAppListTests
         Assert.True(File.Exists(SavePath(host)));
     }
 
-    [Fact]
-    public void A_saved_file_whose_lists_differ_in_length_is_shown_as_no_previous_list()
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("unreadable")]
+    [InlineData("lists of different lengths")]
+    public void Within_the_hour_a_missing_or_unreadable_saved_list_reads_the_contacts_again(string file)
     {
-        using var host = TestApp.StartWith(h => SaveFile.Save(Path.Combine(h.DataDir, "wh.dat"),
-            new WhatsAppPlayerData { oldStalkersList = [new WhatsAppUser { id = "id1" }], oldStalkersIdsList = ["id1", "id2"] },
-            RecordFormats.WhatsAppPlayerData));
+        using var host = TestApp.StartWith(h =>
+        {
+            var path = Path.Combine(h.DataDir, "wh.dat");
+            if (file == "unreadable") File.WriteAllBytes(path, [1, 2, 3, 4]);
+            if (file == "lists of different lengths")
+                SaveFile.Save(path, new WhatsAppPlayerData { oldStalkersList = [new WhatsAppUser { id = "id1" }], oldStalkersIdsList = ["id1", "id2"] },
+                    RecordFormats.WhatsAppPlayerData);
+        });
         Runtime.Preferences.SetInt(PreferenceKeys.WhatsAppLastFollowersListDay, Runtime.Clock.DayOfYear());
         Runtime.Preferences.SetInt(PreferenceKeys.WhatsAppLastFollowersListHour, Runtime.Clock.Hour());
+        WhatsAppApp.AnswerContacts(host, WhatsAppApp.ContactsText(5));
         WhatsAppApp.OpenArea(host);
 
-        Assert.Empty(WhatsAppApp.Rows);
+        Assert.Equal(1, WhatsAppApp.PluginCalls(host));
+        Assert.Equal(5, WhatsAppApp.Rows.Count);
+        Assert.All(WhatsAppApp.Rows, r => Assert.Equal(New, r.changeDescription));
         Assert.True(WhatsAppController.Instance!.IsSetup);
         Assert.False(Runtime.Views.IsVisible(WaitSliderPanelController.PanelName, "Main"));
+        Assert.Equal(5, SaveFile.Load(SavePath(host), RecordFormats.WhatsAppPlayerData)!.oldStalkersIdsList!.Count);
     }
 
     [Theory]

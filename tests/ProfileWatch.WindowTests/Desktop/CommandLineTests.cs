@@ -34,6 +34,18 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("", "/data/ProfileWatch")]
+    [InlineData("--demo", "/data/ProfileWatch/demo")]
+    [InlineData("--demo --demo-sign-in", "/data/ProfileWatch/demo")]
+    [InlineData("--demo --data-dir /mine", "/mine")]
+    [InlineData("--data-dir /mine", "/mine")]
+    public void ADemoRunKeepsItsDataApartUnlessAFolderIsGiven(string line, string expected)
+    {
+        var o = CommandLine.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(expected, o.DataFolder("/data/ProfileWatch"));
+    }
+
+    [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames")]
     [InlineData("--frames 0")]

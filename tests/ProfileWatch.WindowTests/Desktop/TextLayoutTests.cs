@@ -6,7 +6,7 @@ namespace ProfileWatch.WindowTests.Desktop;
 /// <summary>Layout with a fixed-pitch measure: every character is half the pixel size wide (bold: 0.6).</summary>
 public sealed class TextLayoutTests
 {
-    static float Measure(string text, float size, bool bold, bool italic) => text.Length * size * (bold ? 0.6f : 0.5f);
+    static float Measure(string text, float size, bool bold, bool italic, bool rtl = false) => text.Length * size * (bold ? 0.6f : 0.5f);
 
     static List<PlacedRun> Lay(string rich, float width, TextAlign align = TextAlign.TopLeft, bool wrap = true, float size = 10, float height = 100) =>
         TextLayout.Place(RichText.Parse(rich), size, false, Rgba.Black, 1f, new RectF(0, 0, width, height), align, wrap, Measure);

@@ -84,7 +84,8 @@ public sealed class StartupWindowTests(DisplayFixture display)
         var run = app.Run("--set", "font.regular=" + bogus, "--screenshot", shot, "--sidecar", "--data-dir", AppProcess.NewDataDir());
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
-        Assert.Contains("using the built-in font", run.Errors);
+        // The next font of the chain stands in (the built-in one only when there is none at all).
+        Assert.Contains("DejaVu Sans not found or not loadable", run.Errors);
         Assert.True(AppProcess.ReadPng(shot).DistinctColours() > 4, "the screen is drawn");
         Assert.Contains(AppProcess.ReadSidecar(shot).Texts, t => t.Contains("Instagram"));
     }

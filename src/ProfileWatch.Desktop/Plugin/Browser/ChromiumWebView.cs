@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using ProfileWatch.Layout;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Native;
 using ProfileWatch.Platform.Net;
@@ -28,6 +29,8 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
     long pageEvents;
     TaskCompletionSource pageEvent = NewSignal();
     volatile bool unusable;
+    // The main page answered with a server error: reported as a load error, not as a loaded page.
+    volatile string? serverErrorUrl;
 
     /// <param name="fallBack">Takes over a sign-in when the browser cannot be started (on the main thread).</param>
     public ChromiumWebView(BrowserSettings settings, Action<SignInCall> fallBack)
@@ -40,15 +43,19 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
     /// <summary>True once the browser failed to start; the in-window panel serves from then on.</summary>
     public bool Unusable => unusable;
 
-    public void Start(SignInCall newCall) => Run("start the sign-in", async () =>
+    public void Start(SignInCall newCall)
     {
-        var page = await SignInPageAsync();
-        call = newCall;
-        if (newCall.LogOut) await ClearSiteCookiesAsync(SiteHosts.BareHostOf(newCall.StartUrl));
-        await HideWindowAsync(page);
-        await page.SetUserAgentAsync(newCall.UserAgent);
-        await NavigateAsync(page, newCall.StartUrl);
-    }, onUnavailable: () => fallBack(newCall), onFailure: () => ReportFailure(newCall));
+        ShowWindowHint(false);
+        Run("start the sign-in", async () =>
+        {
+            var page = await SignInPageAsync();
+            call = newCall;
+            if (newCall.LogOut) await ClearSiteCookiesAsync(SiteHosts.BareHostOf(newCall.StartUrl));
+            await HideWindowAsync(page);
+            await page.SetUserAgentAsync(newCall.UserAgent);
+            await NavigateAsync(page, newCall.StartUrl);
+        }, onUnavailable: () => fallBack(newCall), onFailure: () => ReportFailure(newCall));
+    }
 
     public void LoadUrl(string url)
     {
@@ -65,16 +72,26 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
             await page.BringToFrontAsync();
         }
         if (settings.AutoSignIn && SiteHosts.IsDemo(page.Url)) await AutoSignInAsync(page);
-    });
+    }, then: settings.Headless ? null : () => ShowWindowHint(true));
 
-    public void Close() => Run("close the browser", async () =>
+    public void Close()
     {
-        if (signInPage is not { IsClosed: false } page) return;
-        call = null;
-        await HideWindowAsync(page);
-        // Leave the site so its scripts stop and nothing of the account stays on screen.
-        await page.GoToAsync("about:blank");
-    });
+        ShowWindowHint(false);
+        Run("close the browser", async () =>
+        {
+            if (signInPage is not { IsClosed: false } page) return;
+            call = null;
+            await HideWindowAsync(page);
+            // Leave the site so its scripts stop and nothing of the account stays on screen.
+            await page.GoToAsync("about:blank");
+        });
+    }
+
+    /// <summary>The sign-in panel's line that points at this window: said only while a window is up.</summary>
+    static void ShowWindowHint(bool on)
+    {
+        if (Runtime.Scene.Find(SessionLayout.BrowserHintName) is { } hint) hint.SetActive(on);
+    }
 
     public void GetCookies(string methodName, string siteUrl)
     {
@@ -273,9 +290,22 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
             if (call is { } c && IsMainNavigation(page, e.Request) && SiteHosts.IsWeb(e.Request.Url))
                 PluginMessages.Send(c.ObjectName, c.StartedMethod, e.Request.Url);
         };
+        page.Response += (_, e) =>
+        {
+            var status = (int)e.Response.Status;
+            if (status < 500 || !IsMainNavigation(page, e.Response.Request) || !SiteHosts.IsWeb(e.Response.Url)) return;
+            DebugLog.Warning($"Browser: {HostMatch.ForLog(e.Response.Url)} did not load (HTTP {status}).");
+            serverErrorUrl = e.Response.Url;
+            if (call is { } c) PluginMessages.Send(c.ObjectName, c.ErrorMethod, $"The site answered HTTP {status}.");
+        };
         page.Load += (_, _) =>
         {
             var url = page.Url;
+            if (Interlocked.Exchange(ref serverErrorUrl, null) != null)
+            {
+                SignalPageEvent();
+                return;
+            }
             if (call is { } c && SiteHosts.IsWeb(url))
             {
                 DebugLog.Log("Browser: loaded " + HostMatch.ForLog(url));

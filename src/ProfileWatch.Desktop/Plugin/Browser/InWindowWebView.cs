@@ -1,3 +1,4 @@
+using ProfileWatch.Foundation;
 using ProfileWatch.Layout;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Native;
@@ -25,6 +26,7 @@ public sealed class InWindowWebView : ISignInWebView
     public const string TitleLabel = "InWindowTitle";
     public const string NoticeLabel = "InWindowNotice";
     public const string ProblemLabel = "InWindowProblem";
+    public const string DemoAccountLabel = "InWindowDemoAccount";
 
     readonly CookieJar jar;
     readonly Func<BrowserSettings> settings;
@@ -71,6 +73,8 @@ public sealed class InWindowWebView : ISignInWebView
 
     public void Close()
     {
+        // Answers still on their way belong to a sign-in the user left.
+        call = null;
         visible = false;
         Render();
     }
@@ -120,9 +124,11 @@ public sealed class InWindowWebView : ISignInWebView
         {
             if (!ReferenceEquals(call, c)) return;
             var response = op.Response!;
-            if (response.NoResponse)
+            // A server error has no page to sign in on: the same as no answer, so the user gets the reload.
+            if (response.NoResponse || response.StatusCode >= 500)
             {
-                DebugLog.Warning($"Sign-in panel: {HostMatch.ForLog(url)} did not load.");
+                DebugLog.Warning($"Sign-in panel: {HostMatch.ForLog(url)} did not load"
+                    + (response.NoResponse ? "." : $" (HTTP {response.StatusCode}).")); 
                 visible = false;
                 Render();
                 PluginMessages.Send(c.ObjectName, c.ErrorMethod, response.Error ?? "The page could not be loaded.");
@@ -204,6 +210,15 @@ public sealed class InWindowWebView : ISignInWebView
         if (inputs.TryGetValue(fieldName, out var input)) input.Text = value;
     }
 
+    /// <summary>The account a demo sign-in page announces, so the user knows what to type.</summary>
+    string? DemoAccount()
+    {
+        if (!SiteHosts.IsDemo(currentUrl) || !page!.AsksForPassword) return null;
+        var user = DemoShown("demoUser");
+        var password = DemoShown("demoPassword");
+        return user.Length > 0 && password.Length > 0 ? $"Demo account: user name {user}, password {password}" : null;
+    }
+
     /// <summary>The demo account as the demo page shows it (by element id), for runs without the settings.</summary>
     string DemoShown(string id) => page?.TextById.GetValueOrDefault(id) ?? "";
 
@@ -223,7 +238,8 @@ public sealed class InWindowWebView : ISignInWebView
             root?.SetActive(false);
             return;
         }
-        var parent = Runtime.Scene.Find("Overlay") ?? Runtime.Scene.Roots.FirstOrDefault();
+        // Inside the sign-in panel, so it is hidden and shown with it and its Close stays reachable.
+        var parent = Runtime.Scene.Find(BrowserPanelController.PanelName) ?? Runtime.Scene.Find("Overlay") ?? Runtime.Scene.Roots.FirstOrDefault();
         if (parent == null) return;
         root?.Destroy();
         inputs.Clear();
@@ -260,6 +276,7 @@ public sealed class InWindowWebView : ISignInWebView
         if (page == null) return;
         Line(TitleLabel, page.Title.Length > 0 ? page.Title : HostMatch.ForLog(currentUrl), Theme.TitleSize, Theme.TextPrimary, 32, bold: true);
         if (page.Notice is { Length: > 0 } notice) Line(NoticeLabel, notice, Theme.BodySize, Theme.Danger, 48);
+        if (DemoAccount() is { } account) Line(DemoAccountLabel, account, Theme.BodySize, Theme.TextSecondary, 44);
         if (!page.HasForm)
         {
             Line("InWindowNoForm", "Nothing to fill in on this page.", Theme.BodySize, Theme.TextSecondary, 24);

@@ -29,6 +29,10 @@ public sealed class BrowserPanelController : MonoSingleton<BrowserPanelControlle
     string startUrl = "";
     string lastUrl = "";
     bool cookiesPassedOn;
+    // The last address handled was a page the user acts on; seeing it again brings the panel back.
+    bool browserShown;
+    // Closed by the user: late answers of the web view must not bring the sign-in back.
+    bool closed;
 
     public string BlankUrl => blankUrl;
     public string StartUrl => startUrl;
@@ -55,6 +59,8 @@ public sealed class BrowserPanelController : MonoSingleton<BrowserPanelControlle
         SaveFile.SavePreferences();
 
         cookiesPassedOn = false;
+        closed = false;
+        browserShown = false;
         WaitSliderPanelController.Instance?.StartLoading();
         lastUrl = "";
 
@@ -78,12 +84,24 @@ public sealed class BrowserPanelController : MonoSingleton<BrowserPanelControlle
         return (int)Math.Ceiling(safe.Height - lowerEdgeFromBottom);
     }
 
-    public void PluginUrlStartedLoading(string url) => Runtime.Views.Hide(PanelName, ViewManager.MainCategory, animated: false);
+    public void PluginUrlStartedLoading(string url)
+    {
+        if (closed) return;
+        Runtime.Views.Hide(PanelName, ViewManager.MainCategory, animated: false);
+    }
 
     public void PluginUrlLoaded(string url)
     {
-        if (string.Equals(url, lastUrl, StringComparison.Ordinal)) return;
+        if (closed) return;
+        if (string.Equals(url, lastUrl, StringComparison.Ordinal))
+        {
+            // A refused password reloads the same page: it was hidden when the load started, and
+            // without it the user would have no way to type again or to close the sign-in.
+            if (browserShown) Runtime.Views.Show(PanelName, ViewManager.MainCategory, animated: false);
+            return;
+        }
         lastUrl = url;
+        browserShown = false;
         if (!Runtime.App.IsDevice) DebugLog.Log("Sign-in page: " + HostMatch.ForLog(url));
 
         switch (site)
@@ -111,7 +129,7 @@ public sealed class BrowserPanelController : MonoSingleton<BrowserPanelControlle
     public void PluginCookiesExtracted(string cookieText)
     {
         Runtime.Plugin.CallStatic(PluginClasses.SignIn, "C");
-        if (cookiesPassedOn) return;
+        if (cookiesPassedOn || closed) return;
         cookiesPassedOn = true;
         if (site == SettingsManager.Platform.Instagram) InstaController.Instance?.CookiesExtracted(cookieText);
         else if (site == SettingsManager.Platform.Facebook) FaceController.Instance?.CookiesExtracted(cookieText);
@@ -119,13 +137,18 @@ public sealed class BrowserPanelController : MonoSingleton<BrowserPanelControlle
 
     public void CloseButtonPressed()
     {
+        closed = true;
+        Runtime.Views.Hide(PanelName, ViewManager.MainCategory, animated: false);
         Runtime.Plugin.CallStatic(PluginClasses.SignIn, "C");
         MainScreenController.Instance?.ClosedLoginFragment("");
     }
 
     /// <summary>The plugin's error text is not shown; the message offers a reload of the sign-in page.</summary>
-    public void PluginError(string errorText) =>
+    public void PluginError(string errorText)
+    {
+        if (closed) return;
         MessagePanelController.Instance?.DisplayCustomMessageWithActionToPerform(ErrorMessage, Reload);
+    }
 
     void Reload()
     {
@@ -136,6 +159,7 @@ public sealed class BrowserPanelController : MonoSingleton<BrowserPanelControlle
 
     void ShowBrowser()
     {
+        browserShown = true;
         Runtime.Views.Show(PanelName, ViewManager.MainCategory, animated: false);
         if (Runtime.App.IsDevice) Runtime.Plugin.CallStatic(PluginClasses.SignIn, "SW");
     }

@@ -4,4 +4,6 @@ namespace ProfileWatch.Shell;
 public interface IListRow<in T>
 {
     void Bind(T item, int itemIndex);
+    /// <summary>Items were inserted or removed before the row's item: it shows the same item at a new index.</summary>
+    void MovedTo(int itemIndex);
 }

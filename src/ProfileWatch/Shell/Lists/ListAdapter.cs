@@ -43,7 +43,7 @@ public abstract class ListAdapter<T, TRow, THolder> : RecyclingListView<THolder>
 
     public void AddItemsAt(int index, IEnumerable<T> items)
     {
-        var added = items.ToList();
+        var added = items as ICollection<T> ?? items.ToList();
         currentData.InsertRange(index, added);
         InsertItems(index, added.Count);
     }
@@ -70,6 +70,11 @@ public abstract class ListAdapter<T, TRow, THolder> : RecyclingListView<THolder>
             return;
         }
         BindRow(holder, currentData[holder.ItemIndex]);
+    }
+
+    protected override void ViewsHolderMoved(THolder holder)
+    {
+        if (holder.rowController is IListRow<T> row) row.MovedTo(holder.ItemIndex);
     }
 
     /// <summary>Hands the item to the row; screens whose rows are filled another way override this.</summary>

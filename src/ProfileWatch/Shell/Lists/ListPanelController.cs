@@ -36,14 +36,33 @@ public abstract class ListPanelController<TSelf, T> : MonoSingleton<TSelf> where
 
     /// <summary>
     /// For an item just appended to the stored list. Before the first build the copy made then
-    /// picks it up anyway; while a search is shown it is left out.
+    /// picks it up anyway; while a search is shown it is left out. A sync hands over thousands of
+    /// items in one go: they reach the list and its rows together, once a frame.
     /// </summary>
     public virtual void AddNewEntryToTheTop(T item)
     {
         if (!isSetup || IsSearching) return;
-        entries.Insert(0, item);
-        ShowEntries();
+        arrivedEntries.Add(item);
     }
+
+    // Handed over since the last frame, oldest first.
+    readonly List<T> arrivedEntries = new();
+
+    protected override void Update() => ShowArrivedEntries();
+
+    /// <summary>Puts the items handed over since the last frame on top, the last one first, in one change of the list.</summary>
+    protected void ShowArrivedEntries()
+    {
+        if (arrivedEntries.Count == 0) return;
+        var top = new List<T>(arrivedEntries.Count);
+        for (int i = arrivedEntries.Count - 1; i >= 0; i--) top.Add(arrivedEntries[i]);
+        arrivedEntries.Clear();
+        entries.InsertRange(0, top);
+        ShowNewTop(top);
+    }
+
+    /// <summary>Only the rows that come to show a new item are bound; the others keep theirs.</summary>
+    protected virtual void ShowNewTop(List<T> top) => Adapter?.AddItemsAt(0, top);
 
     protected virtual bool IsSearching => false;
 
@@ -52,5 +71,9 @@ public abstract class ListPanelController<TSelf, T> : MonoSingleton<TSelf> where
     protected virtual void AfterFirstBuild() { }
 
     /// <summary>Shows the whole working list.</summary>
-    protected virtual void ShowEntries() => Adapter?.SetItems(entries);
+    protected virtual void ShowEntries()
+    {
+        ShowArrivedEntries();
+        Adapter?.SetItems(entries);
+    }
 }

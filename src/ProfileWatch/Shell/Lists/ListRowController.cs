@@ -20,6 +20,8 @@ public abstract class ListRowController<T> : Component, IListRow<T>
         SetupUI();
     }
 
+    public virtual void MovedTo(int index) => itemIndex = index;
+
     /// <summary>Starts the row's routines; each waits a frame before it reads the item.</summary>
     public abstract void SetupUI();
 }

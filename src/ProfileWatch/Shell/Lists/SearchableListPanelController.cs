@@ -49,9 +49,22 @@ public abstract class SearchableListPanelController<TSelf, T> : ListPanelControl
     protected override void ShowEntries() => UpdateList();
 
     /// <summary>Shows the whole working list; an empty one hides the search and says so.</summary>
-    public virtual void UpdateList()
+    public void UpdateList()
     {
+        ShowArrivedEntries();
         Adapter?.SetItems(entries);
+        ShowListStatus();
+    }
+
+    protected override void ShowNewTop(List<T> top)
+    {
+        base.ShowNewTop(top);
+        ShowListStatus();
+    }
+
+    /// <summary>The search box and status line for the whole working list.</summary>
+    protected virtual void ShowListStatus()
+    {
         if (entries.Count > 0)
         {
             searchBox?.SetActive(true);
@@ -70,6 +83,8 @@ public abstract class SearchableListPanelController<TSelf, T> : ListPanelControl
     public virtual void Filter(string text)
     {
         text ??= "";
+        // Items handed over before the search began belong to the list it searches.
+        ShowArrivedEntries();
         filteredEntries.Clear();
         if (KeepsSearchText) searchText = text;
         if (text.Length == 0)

@@ -109,6 +109,7 @@ public class ListScreenTests
         var added = User("new", "newbie", "Anna New");
         stored.Add(added);   // the caller appends to the store first
         Panel.AddNewEntryToTheTop(added);
+        host.Frames(1);
         if (moment == Moment.BeforeSetup)
         {
             Assert.Empty(Panel.entries);
@@ -129,6 +130,7 @@ public class ListScreenTests
         using var host = Start(configure: p => p.source = []);
         Panel.Setup();
         Panel.AddNewEntryToTheTop(User("1", "a", "A"));
+        host.Frames(1);
 
         Assert.True(Shown(host, "TestUsersSearchBox"));
         Assert.False(Shown(host, "TestUsersStatusPanel"));
@@ -205,6 +207,7 @@ public class ListScreenTests
         history.AddNewEntryToTheTop(User("0", "early", "Early"));
         history.Setup();
         history.AddNewEntryToTheTop(User("6", "late", "Late"));
+        host.Frames(1);
 
         Assert.Equal(["6", "5", "4", "3", "2", "1"], Ids(history.adapter!.currentData));
     }
@@ -225,5 +228,40 @@ public class ListScreenTests
         Adapter.RemoveItemsFrom(index, count);
         Assert.Equal(["1", "2", "3"], Ids(Adapter.currentData));
         Assert.Equal(3, Adapter.ItemsCount);
+        host.Frames(2);
+        Assert.Equal(["Name 1", "Name 2", "Name 3"], RowTexts(Adapter));
+        Assert.All(Adapter.VisibleHolders, h => Assert.Same(Adapter.currentData[h.ItemIndex], h.rowController!.item));
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(1000)]
+    public void Entries_handed_over_in_one_frame_reach_the_list_together_and_bind_only_the_rows_that_show_them(int count)
+    {
+        var stored = Many(300);
+        using var host = Start(configure: p => { p.source = stored; p.newestFirst = true; });
+        Panel.Setup();
+        host.Frames(2);
+        int Bindings() => host.Scene.FindAll<TestUserRow>().Sum(r => r.bindings);
+        var before = Bindings();
+        var kept = Adapter.VisibleHolders.Where(h => h.ItemIndex < Adapter.VisibleHolders.Count - count)
+            .ToDictionary(h => h.rowController!, h => h.rowController!.item);
+
+        var added = Enumerable.Range(1, count).Select(i => User("n" + i, "new" + i, "New " + i)).ToList();
+        foreach (var user in added)
+        {
+            stored.Add(user);
+            Panel.AddNewEntryToTheTop(user);
+        }
+        host.Frames(2);
+
+        var expected = added.AsEnumerable().Reverse().Concat(stored.Take(300).Reverse()).Select(u => u.id!).ToArray();
+        Assert.Equal(expected, Ids(Panel.entries));
+        Assert.Equal(expected, Ids(Adapter.currentData));
+        Assert.Equal("New " + count, RowTexts(Adapter)[0]);
+        Assert.All(Adapter.VisibleHolders, h => Assert.Same(Adapter.currentData[h.ItemIndex], h.rowController!.item));
+        // Only the rows that came to show a new entry were bound; the others kept their accounts.
+        Assert.Equal(Math.Min(count, Adapter.VisibleHolders.Count), Bindings() - before);
+        Assert.All(kept, k => Assert.Same(k.Value, k.Key.item));
     }
 }

@@ -1,0 +1,70 @@
+using System.Text;
+using ProfileWatch.Layout;
+
+namespace ProfileWatch.WindowTests.Window;
+
+[Collection(WindowCollection.Name)]
+public sealed class WorldNamesWindowTests(DisplayFixture display)
+{
+    readonly AppProcess app = new(display);
+
+    static readonly string[] Names =
+    [
+        "王小明", "山田太郎", "김민준", "राहुल शर्मा", "שרה כהן", "محمد علي", "Ana 🌸 Silva", "Nguyễn Văn An",
+        "Maximilian Alexander von Hohenzollern-Sigmaringen",
+    ];
+
+    static string AddressBook()
+    {
+        var sb = new StringBuilder();
+        for (int i = 0; i < Names.Length; i++)
+            sb.Append("BEGIN:VCARD\r\nVERSION:3.0\r\nFN:").Append(Names[i]).Append("\r\nTEL;TYPE=CELL:+44 7700 90010").Append(i)
+              .Append("\r\nEND:VCARD\r\n");
+        return sb.ToString();
+    }
+
+    [Fact]
+    public void NamesInEveryScriptShowOnTheContactsListInsideTheirCards()
+    {
+        var shot = AppProcess.ScreenPath("world-names.png");
+        var scripts = Directory.CreateDirectory(Path.Combine(AppProcess.ScreensDir, "scripts")).FullName;
+        var script = Path.Combine(scripts, "world-names.txt");
+        File.WriteAllLines(script, ["click buttonWhatsApp", "until AdBanner 10", "wait 1", $"shot \"{shot}\"", "quit"]);
+        var data = AppProcess.NewDataDir();
+        File.WriteAllText(Path.Combine(data, "contacts.vcf"), AddressBook(), new UTF8Encoding(false));
+
+        var run = app.Run("--demo", "--script", script, "--sidecar", "--data-dir", data);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+        Assert.DoesNotContain("no glyph", run.Errors); // every character found a font
+        var report = AppProcess.ReadSidecar(shot);
+        // Nine rows of eighty units: the last may sit below the window's edge.
+        var shown = Names.Where(report.Texts.Contains).ToList();
+        Assert.True(shown.Count >= Names.Length - 1, $"the names are on the list: {string.Join(", ", shown)}");
+
+        var png = AppProcess.ReadPng(shot);
+        var rows = report.Objects.Where(o => o.Name == "WhatsAppStalkerRow").ToList();
+        var labels = report.Objects.Where(o => o.Name == "RowName").ToList();
+        Assert.True(labels.Count >= Names.Length - 1, $"the rows are on screen: {labels.Count}");
+        foreach (var label in labels.Where(l => l.Y + l.Height <= report.Height))
+        {
+            // Every name draws ink, and none runs past its label towards the card's edge.
+            Assert.True(Ink(png, label.X, label.Y, label.X + label.Width, label.Y + label.Height) > 20, $"ink in {label}");
+            var row = rows.Single(r => r.Y <= label.Y && label.Y < r.Y + r.Height);
+            Assert.Equal(0, Ink(png, label.X + label.Width + 1, label.Y, row.X + row.Width, label.Y + label.Height));
+        }
+    }
+
+    /// <summary>Pixels clearly lighter than the card behind the text.</summary>
+    static int Ink(ProfileWatch.Platform.Ui.Texture png, int x0, int y0, int x1, int y1)
+    {
+        int count = 0;
+        for (int y = Math.Max(0, y0); y < Math.Min(png.Height, y1); y++)
+            for (int x = Math.Max(0, x0); x < Math.Min(png.Width, x1); x++)
+            {
+                var c = png.At(x, y);
+                if (c.R + c.G + c.B > Theme.Surface.R + Theme.Surface.G + Theme.Surface.B + 120) count++;
+            }
+        return count;
+    }
+}
