@@ -89,20 +89,22 @@ public sealed class SystemUrlOpener : IUrlOpener
 
     /// <summary>xdg-open and open report a missing handler only through their exit code.</summary>
     static void WatchExit(Process process, string url) =>
-        Runtime.Queue.RunInBackground(async () =>
+        Runtime.Queue.RunInBackground<int?>(async () =>
         {
-            try
+            using (process)
             {
                 using var timeout = new CancellationTokenSource(ExitWait);
-                await process.WaitForExitAsync(timeout.Token);
-                return process.ExitCode != 0 ? process.ExitCode : (int?)null;
+                try
+                {
+                    await process.WaitForExitAsync(timeout.Token);
+                }
+                catch (OperationCanceledException)
+                {
+                    // Still busy: it found something to open the address with.
+                    return null;
+                }
+                return process.ExitCode == 0 ? null : process.ExitCode;
             }
-            catch (OperationCanceledException)
-            {
-                // Still busy: it found something to open the address with.
-                return null;
-            }
-            finally { process.Dispose(); }
         }, failedWith =>
         {
             if (failedWith is not { } code) return;
