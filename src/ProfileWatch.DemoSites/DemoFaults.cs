@@ -22,18 +22,30 @@ public sealed class DemoFault
     public required DemoFaultKind Kind { get; init; }
     public string? Host { get; init; }
     public string PathPrefix { get; init; } = "/";
-    public TimeSpan Delay { get; init; } = TimeSpan.FromSeconds(30);
+    public TimeSpan Delay { get; init; } = DemoFaults.DefaultDelay;
     /// <summary>Requests left to hit; null means every request until the fault is removed.</summary>
     public int? Times { get; internal set; }
     /// <summary>Requests this fault has hit so far.</summary>
     public int Hits { get; internal set; }
 }
 
-/// <summary>The active fault switches; the first matching one that has hits left applies.</summary>
+/// <summary>
+/// The active fault switches, set in the process or read from <see cref="DemoFaultsFile"/>; the first
+/// matching one that has hits left applies, those set in the process first.
+/// </summary>
 public sealed class DemoFaults
 {
+    internal static readonly TimeSpan DefaultDelay = TimeSpan.FromSeconds(30);
+
     readonly object gate = new();
     readonly List<DemoFault> faults = new();
+    DemoFaultsFile? file;
+
+    /// <summary>Also takes the switches of the JSON file at <paramref name="path"/>, whenever it changes.</summary>
+    public void ReadFrom(string path)
+    {
+        lock (gate) file = new DemoFaultsFile(path);
+    }
 
     public DemoFault Add(DemoFaultKind kind, string pathPrefix = "/", string? host = null, int? times = null, TimeSpan? delay = null)
     {
@@ -43,7 +55,7 @@ public sealed class DemoFaults
             PathPrefix = pathPrefix,
             Host = host?.ToLowerInvariant(),
             Times = times,
-            Delay = delay ?? TimeSpan.FromSeconds(30),
+            Delay = delay ?? DefaultDelay,
         };
         lock (gate) faults.Add(fault);
         return fault;
@@ -63,17 +75,20 @@ public sealed class DemoFaults
     internal DemoFault? Take(string host, string path)
     {
         lock (gate)
+            return Take(faults, host, path) ?? (file is null ? null : Take(file.Current(), host, path));
+    }
+
+    static DemoFault? Take(List<DemoFault> faults, string host, string path)
+    {
+        foreach (var f in faults)
         {
-            foreach (var f in faults)
-            {
-                if (f.Host != null && f.Host != host) continue;
-                if (!path.StartsWith(f.PathPrefix, StringComparison.Ordinal)) continue;
-                if (f.Times is <= 0) continue;
-                if (f.Times != null) f.Times--;
-                f.Hits++;
-                return f;
-            }
-            return null;
+            if (f.Host != null && f.Host != host) continue;
+            if (!path.StartsWith(f.PathPrefix, StringComparison.Ordinal)) continue;
+            if (f.Times is <= 0) continue;
+            if (f.Times != null) f.Times--;
+            f.Hits++;
+            return f;
         }
+        return null;
     }
 }

@@ -53,6 +53,9 @@ public sealed class DemoSitesServer : IAsyncDisposable
     /// <summary>Path of the remote settings document; edit it before a launch to change what the app gets.</summary>
     public string RemoteConfigFile => RemoteConfigSite.FileIn(Options.DataDir);
 
+    /// <summary>Path of the fault switches a person can set from outside; see <see cref="DemoFaultsFile"/>.</summary>
+    public string FaultsFile => Path.Combine(Options.DataDir, DemoFaultsFile.FileName);
+
     /// <summary>Base address (scheme, host and port) of a host on this server, e.g. "http://www.instagram.localhost:5123".</summary>
     public string BaseUrl(string host) => $"http://{host}:{Port}";
 
@@ -70,6 +73,7 @@ public sealed class DemoSitesServer : IAsyncDisposable
         });
         var app = builder.Build();
         var server = new DemoSitesServer(app, options);
+        server.State.Faults.ReadFrom(server.FaultsFile);
         app.Run(server.HandleAsync);
         await app.StartAsync(cancellationToken);
 

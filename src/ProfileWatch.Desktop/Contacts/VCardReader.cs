@@ -7,11 +7,30 @@ namespace ProfileWatch.Desktop.Contacts;
 public sealed record Contact(string Id, string FullName, string Number);
 
 /// <summary>
-/// Reads vCard 3.0 and 4.0 text: the formatted name (FN, else N), the first telephone number
+/// Reads vCard 2.1, 3.0 and 4.0 text: the formatted name (FN, else N), the first telephone number
 /// (TEL) and the UID. Cards without a number are left out, since there is no chat to open.
 /// </summary>
 public static class VCardReader
 {
+    /// <summary>
+    /// Largest contacts file read. A real address book is a few MB, photos included; a file far
+    /// beyond that is not one, and reading it whole could run the app out of memory.
+    /// </summary>
+    public const long MaxFileBytes = 64L << 20;
+
+    /// <summary>Reads a vCard file; one larger than <see cref="MaxFileBytes"/> is refused with an <see cref="InvalidDataException"/>.</summary>
+    public static List<Contact> ReadFile(string path)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (file.Length > MaxFileBytes)
+            throw new InvalidDataException($"the contacts file has {file.Length} bytes, more than the {MaxFileBytes} an address book may have");
+        // Bounded again while reading, in case the file grows in between.
+        var bytes = new byte[file.Length];
+        int read = 0, n;
+        while (read < bytes.Length && (n = file.Read(bytes, read, bytes.Length - read)) > 0) read += n;
+        return Read(Encoding.UTF8.GetString(bytes, 0, read));
+    }
+
     public static List<Contact> Read(string text)
     {
         var contacts = new List<Contact>();
@@ -19,6 +38,7 @@ public static class VCardReader
         foreach (var line in Unfold(text))
         {
             if (!TrySplit(line, out var name, out var parameters, out var value)) continue;
+            if (IsQuotedPrintable(parameters)) value = DecodeQuotedPrintable(value, parameters);
             switch (name)
             {
                 case "BEGIN" when value.Equals("VCARD", StringComparison.OrdinalIgnoreCase):
@@ -42,6 +62,8 @@ public static class VCardReader
                     break;
             }
         }
+        // Some exports stop without the last END:VCARD; the card is whole all the same.
+        if (card?.ToContact() is { } last) contacts.Add(last);
         return contacts;
     }
 
@@ -52,13 +74,23 @@ public static class VCardReader
         return "vcf-" + Convert.ToHexStringLower(digest, 0, 8);
     }
 
-    /// <summary>Joins folded lines: a line break followed by a blank or a tab continues the line.</summary>
+    /// <summary>
+    /// Joins folded lines: a line break followed by a blank or a tab continues the line, and in a
+    /// quoted-printable value (vCard 2.1) so does a line ending in "=", the soft line break.
+    /// </summary>
     static IEnumerable<string> Unfold(string text)
     {
         var current = new StringBuilder();
-        bool any = false;
-        foreach (var raw in text.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n'))
+        bool any = false, quotedPrintable = false;
+        using var reader = new StringReader(text);
+        for (var raw = reader.ReadLine(); raw != null; raw = reader.ReadLine())
         {
+            if (any && quotedPrintable && current.Length > 0 && current[^1] == '=')
+            {
+                current.Length--;
+                current.Append(raw);
+                continue;
+            }
             if (raw.Length > 0 && (raw[0] == ' ' || raw[0] == '\t') && any)
             {
                 current.Append(raw, 1, raw.Length - 1);
@@ -66,9 +98,62 @@ public static class VCardReader
             }
             if (any) yield return current.ToString();
             current.Clear().Append(raw);
+            quotedPrintable = HeadIsQuotedPrintable(raw);
             any = true;
         }
         if (any) yield return current.ToString();
+    }
+
+    static bool HeadIsQuotedPrintable(string line)
+    {
+        int colon = line.IndexOf(':');
+        return colon > 0 && line.AsSpan(0, colon).Contains("QUOTED-PRINTABLE", StringComparison.OrdinalIgnoreCase);
+    }
+
+    // vCard 2.1 writes "ENCODING=QUOTED-PRINTABLE" or the bare "QUOTED-PRINTABLE" among the parameters.
+    static bool IsQuotedPrintable(string parameters) =>
+        parameters.Length > 0 && parameters.Split(';').Any(p =>
+            p.Trim().Equals("QUOTED-PRINTABLE", StringComparison.OrdinalIgnoreCase) ||
+            p.Trim().Equals("ENCODING=QUOTED-PRINTABLE", StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>"=XX" bytes in the parameters' CHARSET (UTF-8 when none or unknown); everything else as it stands.</summary>
+    static string DecodeQuotedPrintable(string value, string parameters)
+    {
+        var bytes = new List<byte>(value.Length);
+        int plain = 0; // start of the text not yet taken over as it stands
+        void TakePlain(int end)
+        {
+            if (end > plain) bytes.AddRange(Encoding.UTF8.GetBytes(value, plain, end - plain));
+        }
+        for (int i = 0; i + 2 < value.Length; i++)
+        {
+            if (value[i] != '=' || !char.IsAsciiHexDigit(value[i + 1]) || !char.IsAsciiHexDigit(value[i + 2])) continue;
+            TakePlain(i);
+            bytes.Add((byte)(HexValue(value[i + 1]) << 4 | HexValue(value[i + 2])));
+            i += 2;
+            plain = i + 1;
+        }
+        TakePlain(value.Length);
+        return CharsetOf(parameters).GetString(bytes.ToArray());
+    }
+
+    static int HexValue(char c) => c <= '9' ? c - '0' : (c | 0x20) - 'a' + 10;
+
+    static Encoding CharsetOf(string parameters)
+    {
+        foreach (var p in parameters.Split(';'))
+        {
+            var t = p.Trim();
+            if (!t.StartsWith("CHARSET=", StringComparison.OrdinalIgnoreCase)) continue;
+            var name = t["CHARSET=".Length..].Trim('"');
+            try
+            {
+                // Older phones write their own code pages (windows-1251, Shift_JIS ...).
+                return CodePagesEncodingProvider.Instance.GetEncoding(name) ?? Encoding.GetEncoding(name);
+            }
+            catch (ArgumentException) { break; }
+        }
+        return Encoding.UTF8;
     }
 
     /// <summary>"[group.]NAME[;param...]:value"; a colon inside a quoted parameter does not end the name part.</summary>

@@ -8,7 +8,8 @@ namespace ProfileWatch.Desktop.Plugin;
 /// <summary>
 /// The contacts class ("WF"): "NI" reads the address book from a vCard file and answers with
 /// the contacts text, "id_,name_,number_;" a contact. No file is answered like a phone without
-/// the plugin ("-"); a file that cannot be read is answered as a failure.
+/// the plugin ("-"); a file that cannot be read, or is far too large for an address book, is
+/// answered as a failure.
 /// </summary>
 public sealed class ContactsPluginClass : IPluginClass
 {
@@ -43,11 +44,12 @@ public sealed class ContactsPluginClass : IPluginClass
         List<Contact> contacts;
         try
         {
-            contacts = VCardReader.Read(File.ReadAllText(path, Encoding.UTF8));
+            contacts = VCardReader.ReadFile(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            DebugLog.Warning($"Contacts file could not be read: {e.Message}");
+            // Whatever went wrong, the area waits for an answer: without one its spinner never closes.
+            DebugLog.Warning($"Contacts file could not be read ({e.GetType().Name}): {e.Message}");
             PluginMessages.Send(receiver, failure, "");
             return;
         }

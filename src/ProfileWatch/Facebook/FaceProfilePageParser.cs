@@ -40,21 +40,21 @@ public static class FaceProfilePageParser
         try
         {
             const string Img = "img src=\"";
-            string rest;
-            int link = page.IndexOf("<a href=\"/profile_picture", StringComparison.Ordinal);
+            const string Link = "<a href=\"/profile_picture";
+            // Read in place: the photo is cut from a position on, never from a copy of the rest.
+            int from;
+            int link = page.IndexOf(Link, StringComparison.Ordinal);
             if (link >= 0)
             {
-                rest = page[(link + "<a href=\"/profile_picture".Length)..];
+                from = link + Link.Length;
             }
             else
             {
                 int cover = page.IndexOf("profile_cover_photo_container", StringComparison.Ordinal);
-                rest = page[Math.Min(page.Length, cover + 100)..];
-                int fbid = rest.IndexOf("fbid=", StringComparison.Ordinal);
-                if (fbid < 0) return "";
-                rest = rest[fbid..];
+                from = page.IndexOf("fbid=", Math.Min(page.Length, cover + 100), StringComparison.Ordinal);
+                if (from < 0) return "";
             }
-            var address = Between(rest, Img, "\"");
+            var address = Between(page, Img, "\"", from);
             return address == null ? "" : TextCleaner.CleanUrl(address);
         }
         catch (Exception e) when (e is ArgumentException or FormatException or ArgumentOutOfRangeException)
@@ -74,8 +74,7 @@ public static class FaceProfilePageParser
             Fail(page, "Trying to get full name and id from " + BasicProfileAddress());
             return;
         }
-        var beforeTitle = page[..titleEnd];
-        var fullName = beforeTitle[(beforeTitle.LastIndexOf('>') + 1)..];
+        var fullName = page[(page.AsSpan(0, titleEnd).LastIndexOf('>') + 1)..titleEnd];
 
         var lst = Between(page, "lst=", "%3A");
         if (lst != null)
@@ -103,10 +102,10 @@ public static class FaceProfilePageParser
         ErrorReporter.FatalErrorAndUpload(ReportObjectName, nameof(ProcessMainSiteCurrentUserInformation), page, message);
     }
 
-    /// <summary>The text after the first <paramref name="start"/> up to the next <paramref name="end"/>; null when either is missing.</summary>
-    internal static string? Between(string text, string start, string end)
+    /// <summary>The text after the first <paramref name="start"/> at or after <paramref name="from"/> up to the next <paramref name="end"/>; null when either is missing.</summary>
+    internal static string? Between(string text, string start, string end, int from = 0)
     {
-        int s = text.IndexOf(start, StringComparison.Ordinal);
+        int s = text.IndexOf(start, from, StringComparison.Ordinal);
         if (s < 0) return null;
         s += start.Length;
         int e = text.IndexOf(end, s, StringComparison.Ordinal);

@@ -39,10 +39,16 @@ public static class FaceStalkersListBuilder
 
     static void Step() => WaitSliderPanelController.Instance?.IncreaseSliderValue();
 
+    // Sets beside the two id lists, so a page's every occurrence is checked in constant time.
+    static readonly IdListSet suggestedSet = new();
+    static readonly IdListSet chatSet = new();
+
+    static IdListSet SetOf(List<string> list) => ReferenceEquals(list, chatIds) ? chatSet : suggestedSet;
+
     /// <summary>Adds an id met on a page when it is new to <paramref name="list"/>; ids are digits only.</summary>
     static bool AddNew(List<string> list, string id)
     {
-        if (!FaceNames.IsValidId(id) || list.Contains(id)) return false;
+        if (!FaceNames.IsValidId(id) || SetOf(list).Contains(list, id)) return false;
         list.Add(id);
         return true;
     }
@@ -69,42 +75,45 @@ public static class FaceStalkersListBuilder
 
     public static void ProcessRegularFacebookFollowersData(string page)
     {
-        if (page.Contains("setSubscriptions", StringComparison.Ordinal))
+        const string Subscriptions = "setSubscriptions";
+        const string DataId = "data-id=\"";
+        int subscriptionsAt = page.IndexOf(Subscriptions, StringComparison.Ordinal);
+        if (subscriptionsAt >= 0)
         {
             try
             {
-                var rest = page[Math.Max(0, page.IndexOf("setSubscriptions", StringComparison.Ordinal) - 1)..];
-                bool found;
+                var marker = new MarkerScan(page, Subscriptions);
+                var end = new MarkerScan(page, ",false");
+                int at = Math.Max(0, subscriptionsAt - 1);
                 do
                 {
-                    int at = rest.IndexOf("setSubscriptions", StringComparison.Ordinal);
-                    found = at >= 0;
-                    if (!found) break;
-                    rest = rest[(at + 22)..];
-                    var id = rest[..rest.IndexOf(",false", StringComparison.Ordinal)];
+                    int found = marker.Next(at);
+                    if (found < 0) break;
+                    // The id stands a fixed distance past the marker's start.
+                    at = Within(page, found + 22);
+                    var id = page[at..Found(end.Next(at), ",false")];
                     AddNew(suggestedIds, id);
                     Step();
-                } while (found && suggestedIds.Count < 16);
+                } while (suggestedIds.Count < 16);
             }
-            catch (ArgumentOutOfRangeException e) { DebugLog.Log(e.Message); }
+            catch (FormatException e) { DebugLog.Log(e.Message); }
         }
 
-        if (page.Contains("data-id=\"", StringComparison.Ordinal))
+        int dataIdAt = page.IndexOf(DataId, StringComparison.Ordinal);
+        if (dataIdAt >= 0)
         {
             try
             {
-                var rest = page[Math.Max(0, page.IndexOf("data-id=\"", StringComparison.Ordinal) - 1)..];
-                while (true)
+                var marker = new MarkerScan(page, DataId);
+                var quote = new MarkerScan(page, "\"");
+                for (int at = marker.After(Math.Max(0, dataIdAt - 1)); at >= 0; at = marker.After(at))
                 {
-                    int at = rest.IndexOf("data-id=\"", StringComparison.Ordinal);
-                    if (at < 0) break;
-                    rest = rest[(at + "data-id=\"".Length)..];
-                    var id = rest[..rest.IndexOf('"')];
+                    var id = page[at..Found(quote.Next(at), "\"")];
                     if (AddNew(suggestedIds, id)) Step();
                     if (suggestedIds.Count > 30) break;
                 }
             }
-            catch (ArgumentOutOfRangeException e) { DebugLog.Log(e.Message); }
+            catch (FormatException e) { DebugLog.Log(e.Message); }
         }
 
         if (!page.Contains("],shortProfiles:", StringComparison.Ordinal))
@@ -113,23 +122,37 @@ public static class FaceStalkersListBuilder
             return;
         }
 
-        var array = FaceProfilePageParser.Between(page, ",list:[", "],shortProfiles:") ?? "";
-        int rounds = array.Count(c => c == ',') - 1;
-        var entries = array;
+        ReadBuddyArray(page);
+        ProcessLists();
+    }
+
+    /// <summary>
+    /// The buddy array between ",list:[" and "],shortProfiles:": entries of a quote, the id, "-",
+    /// one digit and a quote, read one entry width at a time, one round fewer than its commas.
+    /// </summary>
+    static void ReadBuddyArray(string page)
+    {
+        const string Start = ",list:[";
+        int from = page.IndexOf(Start, StringComparison.Ordinal);
+        int to = from < 0 ? -1 : page.IndexOf("],shortProfiles:", from + Start.Length, StringComparison.Ordinal);
+        if (to < 0) return;
+        from += Start.Length;
+        int rounds = page.AsSpan(from, to - from).Count(',') - 1;
+        var dashes = new MarkerScan(page, "-", to);
+        int at = from;
         for (int round = 0; round < rounds; round++)
         {
-            int dash = entries.IndexOf('-');
-            if (dash < 1) break;
-            var id = entries[1..dash];
+            int dash = dashes.Next(at);
+            if (dash < at + 1) break;
+            var id = page[(at + 1)..dash];
             if (AddNew(chatIds, id))
             {
                 Step();
                 if (chatIds.Count >= 180) break;
             }
-            if (entries.Length <= id.Length + 5) break;
-            entries = entries[(id.Length + 5)..];
+            if (to - at <= id.Length + 5) break;
+            at += id.Length + 5;
         }
-        ProcessLists();
     }
 
     public static void ProcessNewFacebookFollowersData(string page)
@@ -140,26 +163,16 @@ public static class FaceStalkersListBuilder
         {
             try
             {
-                int start = page.IndexOf(Node, StringComparison.Ordinal);
-                var rest = page[Math.Max(0, start - 1)..];
-                while (true)
-                {
-                    int at = rest.IndexOf(Node, StringComparison.Ordinal);
-                    if (at < 0) break;
-                    rest = rest[(at + Node.Length)..];
-                    var id = rest[..rest.IndexOf('"')];
-                    if (AddNew(suggestedIds, id)) users.Add(ReadUser(id, rest));
-                    Step();
-                    if (suggestedIds.Count > 30) break;
-                }
+                ReadProfiles(page, Node, suggestedIds, 30);
             }
-            catch (Exception e) when (e is ArgumentException or FormatException)
+            catch (FormatException e)
             {
                 DebugLog.Log(e.Message);
             }
         }
 
-        if (!page.Contains(Buddy, StringComparison.Ordinal))
+        int buddyAt = page.IndexOf(Buddy, StringComparison.Ordinal);
+        if (buddyAt < 0)
         {
             GetChatFriends();
             return;
@@ -167,40 +180,52 @@ public static class FaceStalkersListBuilder
 
         try
         {
-            var rest = page[Math.Max(0, page.IndexOf(Buddy, StringComparison.Ordinal) - 1)..];
-            while (true)
-            {
-                int at = rest.IndexOf(Buddy, StringComparison.Ordinal);
-                if (at < 0) break;
-                rest = rest[(at + Buddy.Length)..];
-                var id = rest[..rest.IndexOf('"')];
-                if (AddNew(chatIds, id)) users.Add(ReadUser(id, rest));
-                Step();
-                if (chatIds.Count > 200) break;
-            }
+            ReadProfiles(page, Buddy, chatIds, 200, Math.Max(0, buddyAt - 1));
         }
-        catch (Exception e) when (e is ArgumentException or FormatException)
+        catch (FormatException e)
         {
             DebugLog.Log(e.Message);
         }
         Controller?.SendGetTokenForInstantGetStalkersRequest();
     }
 
-    /// <summary>A record for the id, with the name and photo that follow it on the page where there are some.</summary>
-    static FaceUser ReadUser(string id, string rest)
+    /// <summary>
+    /// The id after each <paramref name="marker"/>, with the name and photo that follow it, until
+    /// <paramref name="list"/> holds more than <paramref name="most"/>. Every occurrence advances the progress.
+    /// </summary>
+    static void ReadProfiles(string page, string marker, List<string> list, int most, int from = -1)
     {
-        var user = new FaceUser { id = id };
-        const string Name = "name\":\"";
-        const string Uri = "uri\":\"";
-        int name = rest.IndexOf(Name, StringComparison.Ordinal);
-        if (name < 0) return user;
-        rest = rest[(name + Name.Length)..];
-        user.fullName = Unescape(rest[..rest.IndexOf('"')]);
-        int uri = rest.IndexOf(Uri, StringComparison.Ordinal);
-        if (uri < 0) return user;
-        rest = rest[(uri + Uri.Length)..];
-        user.profilePic = Unescape(System.Net.WebUtility.HtmlDecode(rest[..rest.IndexOf('"')]));
-        return user;
+        var ids = new MarkerScan(page, marker);
+        if (from < 0) from = Math.Max(0, ids.Next(0) - 1);
+        var reader = new ProfileReader(page);
+        for (int at = ids.After(from); at >= 0; at = ids.After(at))
+        {
+            var id = page[at..Found(reader.Quote(at), "\"")];
+            if (AddNew(list, id)) users.Add(reader.Read(id, at));
+            Step();
+            if (list.Count > most) break;
+        }
+    }
+
+    /// <summary>The name and photo that follow an id, wherever the next name and address stand.</summary>
+    sealed class ProfileReader(string page)
+    {
+        readonly MarkerScan idEnd = new(page, "\""), name = new(page, "name\":\""), nameEnd = new(page, "\""),
+            uri = new(page, "uri\":\""), uriEnd = new(page, "\"");
+
+        public int Quote(int at) => idEnd.Next(at);
+
+        public FaceUser Read(string id, int at)
+        {
+            var user = new FaceUser { id = id };
+            int nameAt = name.After(at);
+            if (nameAt < 0) return user;
+            user.fullName = Unescape(page[nameAt..Found(nameEnd.Next(nameAt), "\"")]);
+            int uriAt = uri.After(nameAt);
+            if (uriAt < 0) return user;
+            user.profilePic = Unescape(System.Net.WebUtility.HtmlDecode(page[uriAt..Found(uriEnd.Next(uriAt), "\"")]));
+            return user;
+        }
     }
 
     static string Unescape(string text)
@@ -209,6 +234,11 @@ public static class FaceStalkersListBuilder
         catch (RegexParseException) { throw new FormatException("Bad escape in a name or address on the find-friends page."); }
     }
 
+    /// <summary>A position found by a search; a missing end of a field stops the reading.</summary>
+    static int Found(int at, string marker) => at >= 0 ? at : throw new FormatException($"no closing {marker} on the page");
+
+    static int Within(string page, int at) => at <= page.Length ? at : throw new FormatException("the page ends inside an entry");
+
     public static void GetChatFriends() => Controller?.TryToGetChatFriends();
 
     public static void ProcessChatFriends(string page)
@@ -216,19 +246,22 @@ public static class FaceStalkersListBuilder
         CallTrace.UpdateDebugInfo(nameof(ProcessChatFriends));
         if (page.Contains("fbid=", StringComparison.Ordinal))
         {
-            var rest = page;
+            var fbid = new MarkerScan(page, "fbid=");
+            MarkerScan amp = new(page, "&"), gt = new(page, ">"), lt = new(page, "<");
+            int at = 0;
             for (int round = 0; round < 145; round++)
             {
-                int at = rest.IndexOf("fbid=", StringComparison.Ordinal);
+                at = fbid.After(at);
                 if (at < 0) break;
-                rest = rest[(at + "fbid=".Length)..];
-                int amp = rest.IndexOf('&');
-                if (amp < 0) continue;
-                var id = rest[..amp];
+                int end = amp.Next(at);
+                if (end < 0) continue;
+                var id = page[at..end];
                 if (!AddNew(chatIds, id)) continue;
                 var user = new FaceUser { id = id };
-                var name = NameAfter(rest);
-                if (name != null) user.fullName = TextCleaner.GetStringFromAsciiHex(name);
+                // The name: the text after the next ">" up to the following "<".
+                int open = gt.Next(at);
+                int close = open < 0 ? -1 : lt.Next(open + 1);
+                if (close >= 0) user.fullName = TextCleaner.GetStringFromAsciiHex(page[(open + 1)..close]);
                 users.Add(user);
                 Step();
             }
@@ -240,15 +273,6 @@ public static class FaceStalkersListBuilder
         chatWasOff = true;
         if (StatusAddress(page) is { } on) Controller?.TryToGetTurnOnChatUrl(on);
         else ProcessLists();
-    }
-
-    /// <summary>The text after the next "&gt;" up to the following "&lt;".</summary>
-    static string? NameAfter(string rest)
-    {
-        int gt = rest.IndexOf('>');
-        if (gt < 0) return null;
-        int lt = rest.IndexOf('<', gt + 1);
-        return lt < 0 ? null : rest[(gt + 1)..lt];
     }
 
     static string? StatusAddress(string page) => LinkOnBasicHost(page, "/active_status.php");
@@ -293,7 +317,7 @@ public static class FaceStalkersListBuilder
                     var names = entry["names"] as JsonArray;
                     var name = TextCleaner.GetStringFromAsciiHex(names![0]!.ToString());
                     var photo = TextCleaner.CleanUrl(Text(entry, "photo"));
-                    if (string.IsNullOrEmpty(path) || chatIds.Contains(uid) || uid == ownId) continue;
+                    if (string.IsNullOrEmpty(path) || chatSet.Contains(chatIds, uid) || uid == ownId) continue;
                     if (!FaceNames.IsValidId(uid)) continue;
                     chatIds.Add(uid);
                     users.Add(new FaceUser { profilePic = photo, id = uid, fullName = name });
@@ -330,11 +354,15 @@ public static class FaceStalkersListBuilder
         RandomExtensions.Shuffle(random, rest);
         rankedIds.AddRange(rest);
 
+        // Each id's record is the first one made for it.
+        var byId = new Dictionary<string, FaceUser>(StringComparer.Ordinal);
+        foreach (var u in users)
+            if (u.id != null) byId.TryAdd(u.id, u);
         var records = new List<FaceUser>(rankedIds.Count);
         var ids = new List<string>(rankedIds.Count);
         foreach (var id in rankedIds)
         {
-            var user = users.Count == 0 ? new FaceUser { id = id } : users.FirstOrDefault(u => u.id == id) ?? new FaceUser { id = id };
+            var user = byId.GetValueOrDefault(id) ?? new FaceUser { id = id };
             records.Add(user);
             ids.Add(id);
         }

@@ -35,14 +35,18 @@ public static class InstaActivityParser
             int feedAt = page.IndexOf("edge_web_activity_feed", StringComparison.Ordinal);
             if (feedAt >= 0)
             {
-                var feed = page[feedAt..];
-                int requestsAt = feed.IndexOf("edge_follow_requests", StringComparison.Ordinal);
-                if (requestsAt >= 0) feed = feed[..requestsAt];
-                while (feed.Contains("node", StringComparison.Ordinal) && feed.Contains("\"user\":", StringComparison.Ordinal))
+                int requestsAt = page.IndexOf("edge_follow_requests", feedAt, StringComparison.Ordinal);
+                var accounts = new AccountReader(page, requestsAt < 0 ? page.Length : requestsAt);
+                var node = accounts.Scan("node");
+                var user = accounts.Scan("\"user\":");
+                int at = feedAt;
+                while (node.Has(at) && user.Has(at))
                 {
-                    feed = After(feed, "node");
-                    feed = After(feed, "\"user\":");
-                    ReadAccount(feed);
+                    at = node.After(at);
+                    // With no user key past this node the reading still moves on, by the key's length less one.
+                    int past = user.After(at);
+                    at = past >= 0 ? past : Skip(at, user.Length - 1, accounts.End);
+                    accounts.Read(at);
                 }
             }
         }
@@ -54,15 +58,7 @@ public static class InstaActivityParser
         try
         {
             int requestsAt = page.IndexOf("edge_follow_requests", StringComparison.Ordinal);
-            if (requestsAt >= 0)
-            {
-                var requests = page[requestsAt..];
-                while (requests.Contains("node", StringComparison.Ordinal))
-                {
-                    requests = After(requests, "node");
-                    ReadAccount(requests);
-                }
-            }
+            if (requestsAt >= 0) ReadNodes(page, requestsAt);
         }
         catch (Exception e) when (e is FormatException or ArgumentException)
         {
@@ -78,12 +74,7 @@ public static class InstaActivityParser
         page ??= "";
         try
         {
-            var rest = page;
-            while (rest.Contains("node", StringComparison.Ordinal))
-            {
-                rest = After(rest, "node");
-                ReadAccount(rest);
-            }
+            ReadNodes(page, 0);
         }
         catch (Exception e) when (e is FormatException or ArgumentException)
         {
@@ -100,6 +91,17 @@ public static class InstaActivityParser
         if (cursor != "null" && stalkerIds.Count < WantedIds) InstaController.Instance?.StalkerPageProcessed(cursor);
         else ProcessLists();
     }
+
+    /// <summary>One account after each "node" from <paramref name="from"/> on; a cut without its end stops the walk.</summary>
+    static void ReadNodes(string page, int from)
+    {
+        var accounts = new AccountReader(page, page.Length);
+        var node = accounts.Scan("node");
+        for (int at = node.After(from); at >= 0; at = node.After(at)) accounts.Read(at);
+    }
+
+    static int Skip(int at, int by, int end) =>
+        at + by <= end ? at + by : throw new FormatException("the page ends inside an activity entry");
 
     public static void ProcessLists()
     {
@@ -142,23 +144,49 @@ public static class InstaActivityParser
         }
     }
 
-    /// <summary>Adds the account whose fields come first in the text, unless its id is known already.</summary>
-    static void ReadAccount(string text)
+    static readonly IdListSet collected = new();
+
+    /// <summary>
+    /// Reads the account whose fields come first after a position, up to an end, and adds it
+    /// unless its id is collected already. Positions only move forward, so every marker is
+    /// searched for once per stretch of the page.
+    /// </summary>
+    sealed class AccountReader
     {
-        if (!(Has(text, "id") && Has(text, "username") && Has(text, "full_name") && Has(text, "profile_pic_url"))) return;
-        var id = InstaUserInfoParser.Cut(text, "\"id\":\"", "\"");
-        var userName = InstaUserInfoParser.Cut(text, "\"username\":\"", "\"");
-        var fullName = InstaUserInfoParser.Cut(text, "\"full_name\":\"", "\",");
-        var pic = InstaUserInfoParser.Cut(text, "\"profile_pic_url\":\"", "\"");
-        fullName = fullName.Length == 0 ? userName : GetStringFromAsciiHex(fullName);
-        if (stalkerIds.Contains(id)) return;
-        stalkerIds.Add(id);
-        stalkerUsers.Add(new InstaUser { id = id, userName = userName, fullName = fullName, profilePic = pic });
-        WaitSliderPanelController.Instance?.IncreaseSliderValue();
+        readonly string page;
+        readonly MarkerScan hasId, hasUserName, hasFullName, hasPic;
+        readonly PageCut id, userName, fullName, pic;
+
+        public int End { get; }
+
+        public AccountReader(string page, int end)
+        {
+            this.page = page;
+            End = end;
+            hasId = Scan("id");
+            hasUserName = Scan("username");
+            hasFullName = Scan("full_name");
+            hasPic = Scan("profile_pic_url");
+            id = new PageCut(page, "\"id\":\"", "\"", end);
+            userName = new PageCut(page, "\"username\":\"", "\"", end);
+            fullName = new PageCut(page, "\"full_name\":\"", "\",", end);
+            pic = new PageCut(page, "\"profile_pic_url\":\"", "\"", end);
+        }
+
+        public MarkerScan Scan(string marker) => new(page, marker, End);
+
+        public void Read(int at)
+        {
+            if (!(hasId.Has(at) && hasUserName.Has(at) && hasFullName.Has(at) && hasPic.Has(at))) return;
+            var accountId = id.Take(at);
+            var name = userName.Take(at);
+            var full = fullName.Take(at);
+            var photo = pic.Take(at);
+            full = full.Length == 0 ? name : GetStringFromAsciiHex(full);
+            if (collected.Contains(stalkerIds, accountId)) return;
+            stalkerIds.Add(accountId);
+            stalkerUsers.Add(new InstaUser { id = accountId, userName = name, fullName = full, profilePic = photo });
+            WaitSliderPanelController.Instance?.IncreaseSliderValue();
+        }
     }
-
-    static bool Has(string text, string marker) => text.Contains(marker, StringComparison.Ordinal);
-
-    static string After(string text, string marker) =>
-        text[(text.IndexOf(marker, StringComparison.Ordinal) + marker.Length)..];
 }

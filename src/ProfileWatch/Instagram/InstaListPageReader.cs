@@ -28,6 +28,10 @@ public sealed class InstaListPageReader
     /// <summary>The list's total as the site gives it; -1 until a first page is read.</summary>
     public int Total = -1;
 
+    // Sets beside the store's id lists: a page's ids are looked up in constant time however many are stored.
+    readonly IdListSet stored = new();
+    readonly IdListSet followersSet = new();
+
     public InstaListPageReader(bool followers) => this.followers = followers;
 
     string EdgeKey => followers ? "edge_followed_by" : "edge_follow";
@@ -97,9 +101,9 @@ public sealed class InstaListPageReader
         int at = page.IndexOf(marker, StringComparison.Ordinal);
         if (at >= 0)
         {
-            var rest = page[(at + marker.Length)..];
-            int end = rest.IndexOf('"');
-            var digits = new string((end < 0 ? rest : rest[..end]).Where(char.IsAsciiDigit).ToArray());
+            int from = at + marker.Length;
+            int end = page.IndexOf('"', from);
+            var digits = Digits(page.AsSpan(from, (end < 0 ? page.Length : end) - from));
             if (int.TryParse(digits, out var total))
             {
                 Total = total;
@@ -170,19 +174,24 @@ public sealed class InstaListPageReader
         var users = new List<InstaUser>();
         var third = new List<InstaUser>();
         var known = NewIds;
-        var rest = page;
-        while (rest.Contains("node", StringComparison.Ordinal))
+        var node = new MarkerScan(page, "node");
+        MarkerScan hasId = new(page, "id"), hasUserName = new(page, "username"), hasFullName = new(page, "full_name"),
+            hasPic = new(page, "profile_pic_url");
+        PageCut id = new(page, "\"id\":\"", "\""), userName = new(page, "\"username\":\"", "\""),
+            fullName = new(page, "\"full_name\":\"", "\","), pic = new(page, "\"profile_pic_url\":\"", "\""),
+            followedBy = new(page, "\"followed_by_viewer\":", ",");
+        // The reading only moves forward: each marker's next place is searched for once per stretch.
+        for (int at = node.After(0); at >= 0; at = node.After(at))
         {
-            rest = rest[(rest.IndexOf("node", StringComparison.Ordinal) + 4)..];
-            if (!(Has(rest, "id") && Has(rest, "username") && Has(rest, "full_name") && Has(rest, "profile_pic_url"))) continue;
+            if (!(hasId.Has(at) && hasUserName.Has(at) && hasFullName.Has(at) && hasPic.Has(at))) continue;
             try
             {
-                var id = InstaUserInfoParser.Cut(rest, "\"id\":\"", "\"");
-                var userName = InstaUserInfoParser.Cut(rest, "\"username\":\"", "\"");
-                var fullName = InstaUserInfoParser.Cut(rest, "\"full_name\":\"", "\",");
-                var pic = InstaUserInfoParser.Cut(rest, "\"profile_pic_url\":\"", "\"");
-                bool fan = followers && InstaUserInfoParser.Cut(rest, "\"followed_by_viewer\":", ",") != "true";
-                Add(ids, users, third, known, id, userName, fullName, pic, fan);
+                var accountId = id.Take(at);
+                var name = userName.Take(at);
+                var full = fullName.Take(at);
+                var photo = pic.Take(at);
+                bool fan = followers && followedBy.Take(at) != "true";
+                Add(ids, users, third, known, accountId, name, full, photo, fan);
             }
             catch (FormatException e)
             {
@@ -197,15 +206,15 @@ public sealed class InstaListPageReader
     /// One account of a page, unless its id is stored already. Followers: a fan is a follower the
     /// user does not follow back. Following: a non-follower is an account not among the followers.
     /// </summary>
-    void Add(List<string> ids, List<InstaUser> users, List<InstaUser> third, List<string?> known,
+    void Add(List<string> ids, List<InstaUser> users, List<InstaUser> third, IReadOnlyList<string?> known,
         string id, string userName, string fullName, string pic, bool fan)
     {
         fullName = fullName.Length == 0 ? userName : InstaActivityParser.GetStringFromAsciiHex(fullName);
-        if (known.Contains(id)) return;
+        if (stored.Contains(known, id)) return;
         var user = new InstaUser { id = id, userName = userName, fullName = fullName, profilePic = pic };
         ids.Add(id);
         users.Add(user);
-        if (followers ? fan : !(Store?.newFollowersIdsList?.Contains(id) ?? false)) third.Add(user);
+        if (followers ? fan : !followersSet.Contains(Store?.newFollowersIdsList, id)) third.Add(user);
         Controller?.IncreaseSyncSliderValue();
     }
 
@@ -275,5 +284,11 @@ public sealed class InstaListPageReader
         var other => other.ToJsonString(),
     };
 
-    static bool Has(string text, string marker) => text.Contains(marker, StringComparison.Ordinal);
+    static string Digits(ReadOnlySpan<char> text)
+    {
+        var digits = new System.Text.StringBuilder();
+        foreach (var c in text)
+            if (char.IsAsciiDigit(c)) digits.Append(c);
+        return digits.ToString();
+    }
 }

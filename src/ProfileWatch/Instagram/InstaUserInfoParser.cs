@@ -90,15 +90,15 @@ public static class InstaUserInfoParser
             // One past the key: the colon. A page that ends at the key has no viewer text at all.
             int viewerAt = page.IndexOf("\"viewer\"", StringComparison.Ordinal) + "\"viewer\"".Length + 1;
             if (viewerAt > page.Length) throw new FormatException("nothing after \"viewer\"");
-            var viewer = page[viewerAt..];
+            // The values are cut from the viewer text on: the page from viewerAt, read in place.
             if (!Contains(page, "\"full_name\":\"")) { failure = "full_name was not extracted"; return null; }
-            var fullName = Cut(viewer, "\"full_name\":\"", "\",");
+            var fullName = Cut(page, "\"full_name\":\"", "\",", viewerAt);
             if (!Contains(page, "\"id\":\"")) { failure = "userid was not extracted"; return null; }
-            var id = Cut(viewer, "\"id\":\"", "\"");
+            var id = Cut(page, "\"id\":\"", "\"", viewerAt);
             if (!Contains(page, "\"profile_pic_url\":\"")) { failure = "profile pic was not extracted"; return null; }
-            var pic = Cut(viewer, "\"profile_pic_url\":\"", "\"").Replace("\\u0026", "&", StringComparison.Ordinal);
+            var pic = Cut(page, "\"profile_pic_url\":\"", "\"", viewerAt).Replace("\\u0026", "&", StringComparison.Ordinal);
             if (!Contains(page, "\"username\":\"")) { failure = "username was not extracted"; return null; }
-            var userName = Cut(viewer, "\"username\":\"", "\"");
+            var userName = Cut(page, "\"username\":\"", "\"", viewerAt);
             if (fullName.Length == 0) fullName = userName;
             return new UserInfo(id, userName, fullName, pic, isPrivate, rollout, csrf);
         }
@@ -117,10 +117,10 @@ public static class InstaUserInfoParser
 
     static bool Contains(string text, string marker) => text.Contains(marker, StringComparison.Ordinal);
 
-    /// <summary>The text after the first <paramref name="start"/> up to the next <paramref name="end"/>.</summary>
-    internal static string Cut(string text, string start, string end)
+    /// <summary>The text after the first <paramref name="start"/> at or after <paramref name="position"/> up to the next <paramref name="end"/>.</summary>
+    internal static string Cut(string text, string start, string end, int position = 0)
     {
-        int from = text.IndexOf(start, StringComparison.Ordinal);
+        int from = text.IndexOf(start, position, StringComparison.Ordinal);
         if (from < 0) throw new FormatException($"no {start} in the text");
         return CutFrom(text, from + start.Length, start, end);
     }

@@ -135,4 +135,69 @@ public sealed class DemoServiceSitesTests : DemoSitesTestBase
         var gaveUp = Get(Url(Host, ScriptedPageSite.PagePath), timeout: TimeSpan.FromMilliseconds(300));
         Assert.Equal(0, gaveUp.StatusCode);
     }
+
+    int faultsVersion;
+
+    // Each write gets a later modification time, so the change is seen even within one clock tick.
+    void WriteFaults(string json)
+    {
+        File.WriteAllText(Demo.FaultsFile, json);
+        File.SetLastWriteTimeUtc(Demo.FaultsFile, new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc).AddSeconds(++faultsVersion));
+    }
+
+    int Status() => Get(Url(Host, ScriptedPageSite.PagePath)).StatusCode;
+
+    [Theory]
+    [InlineData("NoAnswer", 0)]
+    [InlineData("TooManyRequests", 429)]
+    [InlineData("ServerError", 500)]
+    [InlineData("LoginPage", 200)]
+    public void Switches_in_the_faults_file_hit_their_host_and_path_only(string kind, int status)
+    {
+        WriteFaults($"[{{\"kind\": \"{kind}\", \"host\": \"{Host}\", \"pathPrefix\": \"/demo/\"}}]");
+
+        var hit = Get(Url(Host, ScriptedPageSite.PagePath));
+
+        Assert.Equal(status, hit.StatusCode);
+        if (kind == "LoginPage") Assert.Contains("name=\"password\"", hit.Text);
+        Assert.Equal(200, Get(Url(Host, "/accounts/login/")).StatusCode);
+        Assert.Equal(404, Get(Url("m.facebook.localhost", "/demo/")).StatusCode);
+        Assert.Equal(status, Status()); // no count: it goes on hitting
+    }
+
+    [Fact]
+    public void The_faults_file_is_read_again_when_it_changes_and_counts_start_afresh()
+    {
+        const string twice = $"[{{\"kind\": \"ServerError\", \"pathPrefix\": \"/demo/\", \"times\": 2}}]";
+        WriteFaults(twice);
+        Assert.Equal([500, 500, 200], new[] { Status(), Status(), Status() });
+
+        WriteFaults(twice);
+        Assert.Equal([500, 500, 200], new[] { Status(), Status(), Status() });
+
+        WriteFaults("[{\"kind\": \"Slow\", \"pathPrefix\": \"/demo/\", \"delaySeconds\": 0, \"times\": 1}," +
+                    " {\"kind\": \"TooManyRequests\", \"host\": \"m.facebook.localhost\", \"pathPrefix\": \"/\"}]");
+        Assert.Equal(200, Status());
+        Assert.Equal(429, Get(Url("m.facebook.localhost", "/home.php")).StatusCode);
+
+        File.Delete(Demo.FaultsFile);
+        Assert.NotEqual(429, Get(Url("m.facebook.localhost", "/home.php")).StatusCode);
+    }
+
+    [Theory]
+    [InlineData("not JSON at all")]
+    [InlineData("{\"kind\": \"ServerError\", \"pathPrefix\": \"/\"}")]
+    [InlineData("[{\"kind\": \"Broken\", \"pathPrefix\": \"/\"}]")]
+    [InlineData("[{\"kind\": \"ServerError\"}]")]
+    [InlineData("[{\"kind\": \"ServerError\", \"pathPrefix\": \"/\", \"times\": \"two\"}]")]
+    [InlineData("[{\"kind\": \"ServerError\", \"pathPrefix\": \"/\", \"times\": 1.5}]")]
+    [InlineData("[{\"kind\": \"ServerError\", \"pathPrefix\": \"demo\"}]")]
+    public void An_unreadable_faults_file_switches_nothing_until_it_is_mended(string json)
+    {
+        WriteFaults(json);
+        Assert.Equal(200, Status());
+
+        WriteFaults("[{\"kind\": \"ServerError\", \"pathPrefix\": \"/\"}]");
+        Assert.Equal(500, Status());
+    }
 }

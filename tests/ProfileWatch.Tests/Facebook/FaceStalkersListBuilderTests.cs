@@ -128,6 +128,40 @@ public class FaceStalkersListBuilderTests
         Assert.Equal("https://www.facebook.com/settings?tab=privacy&section=composer&view", web.Requests.Single().Request.Url);
     }
 
+    public static TheoryData<string, string, string, string, string> OddPages => new()
+    {
+        // name, find-friends or buddy-list page ("buddies:" first for the latter), suggested ids, buddy ids, records ("id:name:photo")
+        { "a subscription without its end ends that step only",
+            "\"setSubscriptions\",[],[11,false]) \"setSubscriptions\",[],[x12]<li data-id=\"13\"><li data-id=\"13\"><li data-id=\"14\">,list:[\"21-2\",\"22-2\",\"23-2\"],shortProfiles:{}",
+            "11 13 14", "21", "" },
+        { "an id that is not digits is passed over and its step goes on",
+            "\"setSubscriptions\",[],[1a,false]) \"setSubscriptions\",[],[12,false])<li data-id=\"1/2\"><li data-id=\"15\",list:[\"-21-2\",\"22-2\",\"23-2\",\"24-2\"],shortProfiles:{}",
+            "12 15", "", "" },
+        // A record takes the next photo on the page, even one past the next id.
+        { "a node whose name has a bad escape keeps its id and ends the nodes",
+            "friendship_status {\"node\":{\"id\":\"31\",\"name\":\"A\"}} {\"node\":{\"id\":\"32\",\"name\":\"B\\q\"}} {\"node\":{\"id\":\"33\",\"name\":\"C\"}}"
+                + " {\"buddy_id\":\"41\",\"name\":\"D\",\"uri\":\"u&amp;1\"} {\"buddy_id\":\"41\"} {\"buddy_id\":\"42\"}",
+            "31 32", "41 42", "31:A:u&1 41:D:u&1 42::" },
+        { "buddy-list entries without an ampersand still count as rounds",
+            "buddies:<a href=\"/m?fbid=51&amp;r\">Ann</a> <a href=\"/m?fbid=52\">x</a> <a href=\"/m?fbid=53&r\">Bo \\u00e9</a> fbid=51&",
+            "", "51 53", "51:Ann: 53:Bo é:" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OddPages))]
+    public void Odd_pages_give_these_ids_and_records(string name, string page, string suggested, string buddies, string records)
+    {
+        _ = name;
+        var (host, _) = Start();
+        using var _h = host;
+        if (page.StartsWith("buddies:")) B.ProcessChatFriends(page["buddies:".Length..]);
+        else B.ProcessFollowersData(page);
+
+        Assert.Equal(suggested, string.Join(' ', B.suggestedIds));
+        Assert.Equal(buddies, string.Join(' ', B.chatIds));
+        Assert.Equal(records, string.Join(' ', B.users.Select(u => $"{u.id}:{u.fullName}:{u.profilePic}")));
+    }
+
     [Fact]
     public void A_page_without_either_layout_is_asked_of_the_page_source_bridge_once_then_the_buddy_list()
     {

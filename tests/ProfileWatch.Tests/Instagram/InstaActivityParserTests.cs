@@ -70,6 +70,44 @@ public class InstaActivityParserTests
         Assert.Equal("user10", InstaActivityParser.stalkerUsers[3].fullName);
     }
 
+    const string Acc5 = "{\"id\":\"5\",\"username\":\"e\",\"full_name\":\"E\",\"profile_pic_url\":\"p5\"}";
+
+    public static TheoryData<string, string, string, string> MarkerPages => new()
+    {
+        // name, activity page, followers page, accounts collected in order ("id|user|full name|photo")
+        { "fields missing from a node are taken from the next one", "",
+            "{\"node\":{\"id\":\"1\",\"username\":\"a\"}},{\"node\":{\"full_name\":\"F\\u00e9\",\"profile_pic_url\":\"p2\",\"id\":\"2\",\"username\":\"b\"}}",
+            "1|a|Fé|p2 2|b|Fé|p2" },
+        { "a cut without its end stops the page", "",
+            "{\"node\":{\"id\":\"3\",\"username\":\"c\",\"full_name\":\"\",\"profile_pic_url\":\"p3\"}},{\"node\":{\"id\":\"4\",\"username\":\"d\",\"full_name\":\"G\",\"profile_pic_url\":\"p4",
+            "3|c|c|p3" },
+        { "a feed node without a user reads the next node's user", "{\"edge_web_activity_feed\":{\"edges\":[{\"node\":{\"type\":2}},{\"node\":{\"user\":" + Acc5
+            + "}},{\"node\":{\"user\":{\"id\":\"6\",\"username\":\"f\",\"full_name\":\"F\",\"profile_pic_url\":\"p6\"}}}]},\"edge_follow_requests\":{\"edges\":[]}}",
+            "", "5|e|E|p5 6|f|F|p6" },
+        { "a user before every feed node is never read", "{\"edge_web_activity_feed\":{\"user\":" + Acc5 + ",\"edges\":[{\"node\":{\"type\":3}}]}}", "", "" },
+        { "the feed ends where the follow requests begin", "{\"edge_web_activity_feed\":{\"edges\":[{\"node\":{\"type\":3}}]},\"edge_follow_requests\":{\"edges\":[{\"node\":{\"user\":"
+            + Acc5 + "}}]}}", "", "5|e|E|p5" },
+        { "an entry whose fields stand past the feed's end is passed over",
+            "{\"edge_web_activity_feed\":{\"edges\":[{\"node\":{\"user\":{\"id\":\"7\",\"username\":\"g\",\"full_name\":\"x\"}}}]},\"edge_follow_requests\":{\"edges\":[{\"node\":"
+            + Acc5 + "}],\"profile_pic_url\":\"p\"}}", "", "5|e|E|p5" },
+        { "a broken feed entry ends the feed, not the follow requests",
+            "{\"edge_web_activity_feed\":{\"edges\":[{\"node\":{\"user\":" + Acc5 + "}},{\"node\":{\"user\":{\"id\":\"7\",\"username\":\"g\",\"profile_pic_url\":\"p7\",\"full_name\":\"x\"}}}]},"
+            + "\"edge_follow_requests\":{\"edges\":[{\"node\":"
+            + "{\"id\":\"8\",\"username\":\"h\",\"full_name\":\"H\",\"profile_pic_url\":\"p8\"}}]}}", "", "5|e|E|p5 8|h|H|p8" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MarkerPages))]
+    public void Pages_read_by_markers_give_these_accounts(string name, string activity, string followers, string expected)
+    {
+        _ = name;
+        using var run = new Run();
+        InstaActivityParser.ProcessActivityPage(activity);
+        InstaActivityParser.ProcessStalkersPage(followers);
+        Assert.Equal(expected, string.Join(' ', InstaActivityParser.stalkerUsers.Select(u => $"{u.id}|{u.userName}|{u.fullName}|{u.profilePic}")));
+        Assert.Equal(InstaActivityParser.stalkerUsers.Select(u => u.id), InstaActivityParser.stalkerIds);
+    }
+
     [Fact]
     public void The_ranking_keeps_its_order_within_the_hour_and_the_keys_hold_that_hour()
     {

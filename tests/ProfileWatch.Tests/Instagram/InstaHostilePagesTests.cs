@@ -59,7 +59,8 @@ public class InstaHostilePagesTests
     {
         // name, path answered with the page, status, page, read as a list page (nothing opens that road),
         // message shown (null: none, the list just stops)
-        { "own profile ending at the viewer key", "/", 200, "<html>\"csrf_token\":\"tok\",\"viewer\"", false, NormalError },
+        { "own profile ending at the viewer key", "/", 200,
+            "<html>\"csrf_token\":\"tok\",\"full_name\":\"Z\",\"id\":\"4\",\"profile_pic_url\":\"p\",\"username\":\"z\",\"viewer\"", false, NormalError },
         { "own profile ending right after the viewer key", "/", 200, "<html>\"csrf_token\":\"tok\",\"viewer\":", false, NormalError },
         { "sign-in page for the activity", "/accounts/activity/", 200, SignInPage, false, FirstRun(InstaController.SignInAgainMessage) },
         { "empty activity answered 200", "/accounts/activity/", 200, "", false, FirstRun(InstaController.SignInAgainMessage) },

@@ -87,6 +87,35 @@ public class InstaListPagesTests
         Assert.EndsWith("&after=c2", Assert.Single(web.Requests).Request.Url);
     }
 
+    static string MarkerNode(string id, string followedBy, string fullName = "N") =>
+        $"{{\"node\":{{\"id\":\"{id}\",\"username\":\"u{id}\",\"full_name\":\"{fullName}\",\"profile_pic_url\":\"p{id}\",\"followed_by_viewer\":{followedBy},\"x\":1}}}}";
+
+    [Theory]
+    // list, page's nodes (id:followed-by), stored ids, ids then added, third list (fans or non-followers)
+    [InlineData(true, "1:true 1:null 9:false 2:false", "9", "1 1 2", "1 2")]
+    [InlineData(false, "1:true 5:false 5:true", "", "1 5 5", "1")]
+    public void In_the_marker_way_a_page_adds_every_account_not_stored_even_twice(bool followers, string nodes, string stored,
+        string added, string third)
+    {
+        var (host, web, store) = Start();
+        using var _ = host;
+        string[] Split(string text) => text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var ids = Split(stored).ToList<string?>();
+        if (followers) store.newFollowersIdsList = ids;
+        else (store.newFollowersIdsList, store.newFollowingIdsList) = (["5"], ids);
+        var reader = followers ? InstaFollowersPageParser.Reader : InstaFollowingPageParser.Reader;
+        (reader.useOldWay, reader.totalRead) = (true, true);
+        // A node without its own fields is passed over, whatever follows it.
+        var page = string.Join(",", Split(nodes).Select(n => MarkerNode(n.Split(':')[0], n.Split(':')[1]))) + ",{\"node\":{\"id\":\"3\"}}";
+
+        reader.ProcessPage((followers ? "edge_followed_by" : "edge_follow") + page);
+
+        var list = followers ? store.newFollowersIdsList! : store.newFollowingIdsList!;
+        Assert.Equal(Split(stored).Concat(Split(added)), list);
+        Assert.Equal(Split(third), (followers ? store.fans! : store.nonFollowers!).Select(u => u.id));
+        Assert.Empty(web.Requests);
+    }
+
     [Fact]
     public void A_sign_in_page_answered_200_is_not_an_empty_last_page()
     {

@@ -37,6 +37,7 @@ public class InstaUserInfoParserTests
         { "no photo", Broken(Viewer.Replace("\"profile_pic_url\":\"http://pics/42.png?a=1\\u0026b=2\",", "")), "profile pic was not extracted", "" },
         { "no user name", Broken(Viewer.Replace(",\"username\":\"zoe.m\"", "")), "username was not extracted", "" },
         { "no id and no photo", Broken(Viewer.Replace("\"id\":\"42\",", "").Replace("\"profile_pic_url\"", "\"pic\"")), "userid was not extracted", "" },
+        { "page ending at the viewer key", "<p>\"full_name\":\"A\",\"id\":\"4\",\"profile_pic_url\":\"p\",\"username\":\"a\",\"viewer\"", "nothing after \"viewer\"", "" },
         { "token without a closing quote", "<html>" + Viewer + " \"csrf_token\":\"tok", "no closing \" after csrf_token", "" },
         { "user name without a closing quote", "<p>\"viewer\":{\"full_name\":\"A\",\"id\":\"4\",\"profile_pic_url\":\"p\",\"username\":\"zoe", "no closing \" after \"username\":\"", "" },
     };

@@ -34,8 +34,8 @@ public sealed class PreferencesTests : IDisposable
 
         Assert.Equal(-1, prefs.GetInt("whatsAppLastFollowersListDay", -1));
         Assert.False(prefs.HasKey("a"), kind);
-        Assert.Contains(DebugLog.Lines, l => l.Contains("preferences.json" + Preferences.BadSuffix));
-        Assert.Equal(bytes, File.ReadAllBytes(path + Preferences.BadSuffix));
+        Assert.Contains(DebugLog.Lines, l => l.Contains("preferences.json" + SetAsideFiles.Suffix));
+        Assert.Equal(bytes, File.ReadAllBytes(path + SetAsideFiles.Suffix));
         Assert.False(File.Exists(path));
 
         prefs.SetInt("whatsAppLastFollowersListDay", 5);

@@ -29,7 +29,19 @@ public class VCardContactsTests
         { "no number", "BEGIN:VCARD\nVERSION:3.0\nFN:Nobody\nUID:z\nEND:VCARD\n", [] },
         { "no UID", "BEGIN:VCARD\nVERSION:3.0\nFN:Dana\nTEL:6\nEND:VCARD\n", [VCardReader.DerivedId("Dana", "6") + "|Dana|6"] },
         { "not a card", "hello\nFN:Loose\nTEL:7\n", [] },
-        { "unfinished card", "BEGIN:VCARD\nFN:Half\nTEL:8\n", [] },
+        { "last card without its end", "BEGIN:VCARD\nFN:Whole\nTEL:9\nUID:w\nEND:VCARD\nBEGIN:VCARD\nFN:Half\nTEL:8\nUID:h\n",
+            ["w|Whole|9", "h|Half|8"] },
+        { "2.1 quoted-printable with soft line breaks",
+            "BEGIN:VCARD\r\nVERSION:2.1\r\nFN;CHARSET=UTF-8;ENCODING=QUOTED-PRINTABLE:=C3=89lise Fran=C3=A7oise Dupont-=\r\nLef=C3=A8vre\r\n" +
+            "TEL;CELL;PREF:+33612345678\r\nUID:q\r\nEND:VCARD\r\n", ["q|Élise Françoise Dupont-Lefèvre|+33612345678"] },
+        { "2.1 soft line break inside one character", "BEGIN:VCARD\nVERSION:2.1\nFN;CHARSET=UTF-8;ENCODING=QUOTED-PRINTABLE:=C3=\n=89mile\nTEL:1\nUID:u\nEND:VCARD\n",
+            ["u|Émile|1"] },
+        { "2.1 older code pages, bare parameter", "BEGIN:VCARD\nVERSION:2.1\nFN;CHARSET=windows-1251;QUOTED-PRINTABLE:=C8=E2=E0=ED\nTEL:2\nUID:i\nEND:VCARD\n" +
+            "BEGIN:VCARD\nVERSION:2.1\nFN;CHARSET=ISO-8859-1;ENCODING=QUOTED-PRINTABLE:Jos=E9 =3D Pepe\nTEL:3\nUID:j\nEND:VCARD\n",
+            ["i|Иван|2", "j|José = Pepe|3"] },
+        { "2.1 structured name only", "BEGIN:VCARD\nVERSION:2.1\nN;CHARSET=UTF-8;ENCODING=QUOTED-PRINTABLE:M=C3=BCller;J=C3=BCrgen;;;\nTEL:4\nUID:g\nEND:VCARD\n",
+            ["g|Jürgen Müller|4"] },
+        { "a plain value ending in =", "BEGIN:VCARD\nFN:Ann=\nTEL:5\nUID:a\nEND:VCARD\n", ["a|Ann=|5"] },
     };
 
     [Theory]
@@ -105,6 +117,27 @@ public class VCardContactsTests
             var digits = new string(row.stalker!.number!.Where(char.IsAsciiDigit).ToArray());
             Assert.Equal([Runtime.Hosts.ChatLink + "/" + digits], host.Urls.Opened);
             Assert.StartsWith("447700900", digits);
+        }
+        finally { Directory.Delete(host.DataDir, true); }
+    }
+
+    [Fact]
+    public void A_contacts_file_far_too_large_for_an_address_book_is_refused_unread_and_the_area_says_so()
+    {
+        using var host = StartDesktopPlugin(ContactsPluginClass.DefaultFileName);
+        try
+        {
+            // Sparse: the size is claimed, not written.
+            using (var file = File.OpenWrite(Path.Combine(host.DataDir, ContactsPluginClass.DefaultFileName)))
+                file.SetLength(VCardReader.MaxFileBytes + 1);
+            DebugLog.Clear();
+
+            WhatsAppApp.OpenArea(host);
+
+            Assert.Equal(MessagePanelController.Instance!.messages[(int)MessageKind.WhatsAppPermissionNeeded],
+                MessagePanelController.Instance.messageText!.Content);
+            Assert.False(WhatsAppController.Instance!.IsSetup);
+            Assert.Contains(DebugLog.Lines, l => l.Contains("InvalidDataException"));
         }
         finally { Directory.Delete(host.DataDir, true); }
     }

@@ -43,19 +43,10 @@ static class SaveOrder
     }
 
     /// <summary>
-    /// Hands the result of background work back on the main thread. The work counts as I/O in
-    /// flight until then, so a headless host waits for it instead of moving its clock on.
+    /// Hands the result of background work already queued back on the main thread, through the
+    /// queue's one hand-off: it counts as I/O in flight until then, so a headless host waits for it.
     /// </summary>
-    public static void HandBack<T>(Task<T> work, Action<T> deliver)
-    {
-        var queue = Runtime.Queue;
-        queue.BeginIo();
-        work.ContinueWith(done =>
-        {
-            if (done.IsCompletedSuccessfully) queue.CompleteIo(() => deliver(done.Result));
-            else queue.CompleteIo(() => throw new InvalidOperationException("Background save-file work failed.", done.Exception));
-        }, TaskScheduler.Default);
-    }
+    public static void HandBack<T>(Task<T> work, Action<T> deliver) => Runtime.Queue.RunInBackground(() => work, deliver);
 
     static string Key(string path) => Path.GetFullPath(path);
 }
