@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Xunit;
 using ProfileWatch.Desktop.Plugin.Browser;
 using ProfileWatch.Platform.Engine;
@@ -47,6 +48,34 @@ public sealed class PerSystemTests
             Assert.Equal(program, psi.FileName);
             Assert.Equal([url], psi.ArgumentList);
         }
+    }
+
+    /// <summary>The opener's answer: its exit code from a small shell script, or no opener program at all.</summary>
+    [Theory]
+    [InlineData("exit 0", false)]
+    // What xdg-open answers when nothing on the desktop handles the address (no mail program).
+    [InlineData("exit 3", true)]
+    [InlineData("exit 4", true)]
+    [InlineData(null, true)]
+    public void An_address_the_desktop_cannot_open_is_told_to_the_user(string? script, bool told)
+    {
+        using var host = new HeadlessHost("Empty", _ => { });
+        const string url = "mailto:help@example.com?subject=Profile%20Watch";
+        var given = new List<string>();
+        var opener = new SystemUrlOpener(u =>
+        {
+            given.Add(u);
+            if (script == null) return new ProcessStartInfo(Path.Join(Path.GetTempPath(), "no-such-opener-" + Guid.NewGuid().ToString("N")));
+            var psi = new ProcessStartInfo("/bin/sh") { UseShellExecute = false };
+            foreach (var a in new[] { "-c", script, "sh", u }) psi.ArgumentList.Add(a);
+            return psi;
+        });
+
+        opener.Open(url);
+        Assert.True(host.RunUntil(() => Runtime.Queue.IoInFlight == 0 && !Runtime.Queue.HasWork, 30));
+
+        Assert.Equal([url], given);
+        Assert.Equal(told ? SystemUrlOpener.FailedNotice + url : null, Runtime.Notices.Latest(5));
     }
 
     [Fact]
