@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Xunit;
+using ProfileWatch.Desktop;
 using ProfileWatch.Desktop.Plugin.Browser;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Tests.Foundation.Storage;
@@ -131,6 +132,23 @@ public sealed class PerSystemTests
         var onPath = Path.Join(root.Path, "bin", "chromium");
         MakeProgram(onPath);
         Assert.Equal(onPath, ChromiumLocator.Find("", OsKind.Linux, env, root.Path, pathVariable: Path.Join(root.Path, "bin")));
+    }
+
+    [Theory]
+    [InlineData(OsKind.Windows, @"D:\Win", @"D:\Win")]
+    [InlineData(OsKind.Windows, null, @"C:\Windows")]
+    public void Windows_fonts_come_from_the_system_and_the_users_own_font_folder(OsKind os, string? windir, string expectedRoot)
+    {
+        var folders = FontPlaces.Folders(os, Env(("WINDIR", windir ?? ""), ("LOCALAPPDATA", @"C:\Users\ana\AppData\Local")), @"C:\Users\ana");
+        Assert.Equal([Path.Join(expectedRoot, "Fonts"), Path.Join(@"C:\Users\ana\AppData\Local", "Microsoft", "Windows", "Fonts")], folders);
+    }
+
+    [Fact]
+    public void MacOS_and_Linux_fonts_come_from_their_own_folders()
+    {
+        Assert.Contains(Path.Join("/Users/ana", "Library", "Fonts"), FontPlaces.Folders(OsKind.MacOS, Env(), "/Users/ana"));
+        Assert.Contains("/System/Library/Fonts/Supplemental", FontPlaces.Folders(OsKind.MacOS, Env(), "/Users/ana"));
+        Assert.All(FontPlaces.Folders(OsKind.Linux, Env(), "/home/ana"), f => Assert.StartsWith("/usr/share/fonts/", f));
     }
 
     static void MakeProgram(string path)
