@@ -88,35 +88,27 @@ public sealed class SystemUrlOpener : IUrlOpener
     }
 
     /// <summary>xdg-open and open report a missing handler only through their exit code.</summary>
-    static void WatchExit(Process process, string url)
-    {
-        var queue = Runtime.Queue;
-        queue.BeginIo();
-        _ = Task.Run(async () =>
+    static void WatchExit(Process process, string url) =>
+        Runtime.Queue.RunInBackground<int?>(async () =>
         {
-            int? failedWith = null;
+            using var owned = process;
             try
             {
                 using var timeout = new CancellationTokenSource(ExitWait);
                 await process.WaitForExitAsync(timeout.Token);
-                if (process.ExitCode != 0) failedWith = process.ExitCode;
+                return process.ExitCode != 0 ? process.ExitCode : null;
             }
             catch (OperationCanceledException)
             {
                 // Still busy: it found something to open the address with.
+                return null;
             }
-            finally
-            {
-                process.Dispose();
-                queue.CompleteIo(() =>
-                {
-                    if (failedWith is not { } code) return;
-                    DebugLog.Warning($"The system opener gave up on {UrlPolicy.ForLog(url)} (exit code {code}).");
-                    Tell(url);
-                });
-            }
+        }, failedWith =>
+        {
+            if (failedWith is not { } code) return;
+            DebugLog.Warning($"The system opener gave up on {UrlPolicy.ForLog(url)} (exit code {code}).");
+            Tell(url);
         });
-    }
 
     static void Tell(string url) => Runtime.Notices.Show(FailedNotice + url);
 }
