@@ -91,17 +91,19 @@ public sealed class SystemUrlOpener : IUrlOpener
     static void WatchExit(Process process, string url) =>
         Runtime.Queue.RunInBackground<int?>(async () =>
         {
-            using var owned = process;
-            try
+            using (process)
             {
                 using var timeout = new CancellationTokenSource(ExitWait);
-                await process.WaitForExitAsync(timeout.Token);
-                return process.ExitCode != 0 ? process.ExitCode : null;
-            }
-            catch (OperationCanceledException)
-            {
-                // Still busy: it found something to open the address with.
-                return null;
+                try
+                {
+                    await process.WaitForExitAsync(timeout.Token);
+                }
+                catch (OperationCanceledException)
+                {
+                    // Still busy: it found something to open the address with.
+                    return null;
+                }
+                return process.ExitCode == 0 ? null : process.ExitCode;
             }
         }, failedWith =>
         {
