@@ -10,13 +10,14 @@ public sealed class FontFace : IDisposable
     readonly Blob blob;
     public readonly Face Face;
     public readonly Font Font;
-    public string FileName { get; }
+    public string FilePath { get; }
+    public string FileName => Path.GetFileName(FilePath);
     /// <summary>Font units to text size: the UI font's em share of a pixel size, over this face's em.</summary>
     public float UnitScale { get; internal set; }
 
     FontFace(string path, int index)
     {
-        FileName = Path.GetFileName(path);
+        FilePath = path;
         blob = Blob.FromFile(path);
         Face = new Face(blob, index);
         Font = new Font(Face);
@@ -86,12 +87,9 @@ public sealed class FontSet : IDisposable
             ["NotoSansSymbols2-Regular.ttf", "NotoSansSymbols-Regular.ttf", "Symbola_hint.ttf", "Symbola.ttf"]),
     ];
 
-    static readonly string[] UsualFolders =
-    [
-        "/usr/share/fonts/truetype/dejavu", "/usr/share/fonts/truetype/noto", "/usr/share/fonts/opentype/noto",
-        "/usr/share/fonts/truetype/ancient-scripts", "/usr/share/fonts/truetype/symbola",
-    ];
 
+    readonly string[] folders;
+    readonly bool askFontconfig;
     readonly (string Path, int Index)?[] stylePaths = new (string, int)?[Styles.Length];
     readonly FontFace?[] styleFaces = new FontFace?[Styles.Length];
     readonly bool[] styleTried = new bool[Styles.Length];
@@ -105,6 +103,16 @@ public sealed class FontSet : IDisposable
     Dictionary<string, string>? fontconfigFiles;
     bool loaded;
     float emPerSize = 1;
+
+    public FontSet() : this([.. FontPlaces.Folders(OsKinds.Current, Environment.GetEnvironmentVariable,
+        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile))], askFontconfig: true) { }
+
+    /// <summary>A font set that looks only in these folders (and fontconfig when asked).</summary>
+    internal FontSet(string[] folders, bool askFontconfig)
+    {
+        this.folders = folders;
+        this.askFontconfig = askFontconfig;
+    }
 
     /// <summary>No font file could be used: text falls back to raylib's built-in font.</summary>
     public bool IsFallback { get; private set; }
@@ -120,10 +128,11 @@ public sealed class FontSet : IDisposable
         if (loaded) return;
         loaded = true;
         for (int s = 0; s < Styles.Length; s++)
-            stylePaths[s] = Find(Runtime.Setting(Styles[s].Setting, ""), [Styles[s].File]).FirstOrDefault();
-        foreach (var (setting, what, package, files) in Fallbacks)
+            stylePaths[s] = Find(Runtime.Setting(Styles[s].Setting, ""), [Styles[s].File, .. FontPlaces.SystemStyles[s]]).FirstOrDefault();
+        for (int g = 0; g < Fallbacks.Length; g++)
         {
-            var found = Find(Runtime.Setting(setting, ""), files);
+            var (setting, what, package, files) = Fallbacks[g];
+            var found = Find(Runtime.Setting(setting, ""), [.. files, .. FontPlaces.SystemFallbacks[g]]);
             if (found.Count == 0)
                 DebugLog.Warning($"No {what} font found (install {package} or set {setting}); such names show as boxes.");
             fallbackPaths.AddRange(found);
@@ -212,7 +221,7 @@ public sealed class FontSet : IDisposable
             var hash = entry.IndexOf('#');
             var name = hash < 0 ? entry : entry[..hash];
             int index = hash < 0 ? 0 : int.Parse(entry[(hash + 1)..]);
-            var path = UsualFolders.Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists) ?? Fontconfig(name);
+            var path = folders.Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists) ?? (askFontconfig ? Fontconfig(name) : null);
             if (path != null) found.Add((path, index));
         }
         return found;

@@ -45,6 +45,8 @@ public sealed class InstaController : MonoSingleton<InstaController>
     static InstaSaveManager Store => InstaSaveManager.Instance ?? throw new InvalidOperationException("No Instagram save store in the scene.");
     static InstaRequestsManager Requests => InstaRequestsManager.Instance ?? throw new InvalidOperationException("No Instagram request manager in the scene.");
 
+    protected override void Awake() => ErrorReporter.RegisterArea(this, RunStopped, (MainPanelName, Category));
+
     protected override void Update()
     {
         // Every way a run can end without SetupDone (a fatal error, a closed sign-in, a failed cookie
@@ -143,11 +145,19 @@ public sealed class InstaController : MonoSingleton<InstaController>
         store.CurrentInstaToken = csrfToken;
         store.currentUser = new InstaMyUser { id = id, userName = userName, fullName = fullName, profilePic = profilePicUrl };
         CallTrace.CheckForDebugTurnOn();
-        store.Load();
         if (myUserNameText != null) myUserNameText.Content = "@" + RichText.Escape(userName);
         StartCoroutine(LoadMyPicture());
-        CheckIfShouldGetStalkers();
+        // The stored lists are read off the main thread while the slider shows; the run goes on once they are here.
+        int run = ++loadingRun;
+        store.LoadInBackground(() =>
+        {
+            if (run == loadingRun && RunInFlight) CheckIfShouldGetStalkers();
+            else DebugLog.Log("The stored Instagram lists came after their run ended.");
+        });
     }
+
+    /// <summary>Counts the loads of the save file, so one that arrives after its run was left starts nothing.</summary>
+    int loadingRun;
 
     public void CheckIfShouldGetStalkers()
     {

@@ -150,6 +150,27 @@ public sealed class FaceRoadTests : FaceDemoApp
     }
 
     [Fact]
+    public void The_find_friends_page_refused_from_the_faults_file_shows_the_limit_and_keeps_the_stored_ranking()
+    {
+        OpenArea();
+        var storedIds = Store.newStalkersIdsList!.ToList();
+        Assert.True(host.RunUntil(() => FriendListChecks == 1, 10));
+
+        host.Clock.Advance(3600);
+        host.Restart();
+        host.Frames(1);
+        // The README's example, as a person would switch it on beside a running demo.
+        File.WriteAllText(demo.FaultsFile,
+            "[ { \"kind\": \"TooManyRequests\", \"host\": \"www.facebook.localhost\", \"pathPrefix\": \"/find-friends/\" } ]");
+        OpenArea();
+        Assert.True(host.RunUntil(() => FriendListChecks == 2, 10));
+
+        Assert.Equal(FaceController.RateLimitedMessage, MessagePanelController.Instance!.messageText!.Content);
+        Assert.Equal(storedIds, SavedFile()!.oldStalkersIdList);
+        Assert.Contains(demo.State.Requests, r => r.Path == "/find-friends/browser/");
+    }
+
+    [Fact]
     public void A_graph_host_that_does_not_answer_keeps_every_profile()
     {
         demo.State.Faults.Add(DemoFaultKind.ServerError, "/", HostRoles.HostOf(demo.Roles.FacebookGraph));

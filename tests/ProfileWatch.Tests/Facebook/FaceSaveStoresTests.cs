@@ -76,6 +76,29 @@ public class FaceSaveStoresTests
     }
 
     [Fact]
+    public void Empty_records_in_a_stored_file_are_dropped_and_the_next_delivery_is_counted_and_saved()
+    {
+        using var host = Start();
+        var path = Path.Combine(host.DataDir, "fb100.dat");
+        var written = new FacePlayerData
+        {
+            oldStalkersList = [null!, new FaceUser { id = "5" }], oldStalkersIdList = ["5"],
+            changesList = [null!], syncDataList = [null!], allNamesResetForBug = true,
+        };
+        Assert.True(SaveFile.Save(path, written, RecordFormats.FacePlayerData));
+        var store = FaceSaveManager.Instance!;
+        store.currentUser = new FaceMyUser { id = "100" };
+        store.Load();
+
+        FacePluginDataParser.DetermineChanges("", background: true);
+
+        Assert.Equal(["5"], store.oldStalkersList!.Select(u => u.id));
+        var saved = SaveFile.Load(path, RecordFormats.FacePlayerData)!;
+        Assert.Empty(saved.changesList!);
+        Assert.NotNull(Assert.Single(saved.syncDataList!));
+    }
+
+    [Fact]
     public void A_broken_file_starts_the_store_empty_and_the_next_save_replaces_it()
     {
         using var host = Start();

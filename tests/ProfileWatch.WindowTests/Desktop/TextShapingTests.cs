@@ -81,6 +81,19 @@ public sealed class TextShapingTests(SystemFonts system) : IClassFixture<SystemF
     }
 
     [Fact]
+    public void RichTextTagsKeepTheirLookAroundShapedRuns()
+    {
+        var runs = TextLayout.Place(RichText.Parse("<color=#FF0000>שרה</color> <b>Cohen</b> <size=30>42</size>"), 20, false, Rgba.Black, 1,
+            new RectF(0, 0, 1000, 40), TextAlign.MiddleLeft, false, shaper.Measure).OrderBy(r => r.X).ToList();
+        Assert.Equal(["Cohen", " ", "42", " ", "שרה"], runs.Select(r => r.Text));
+        Assert.True(runs[0].Bold);
+        Assert.Equal(30, runs[2].PixelSize);
+        Assert.Equal(new Rgba(255, 0, 0), runs[4].Color);
+        Assert.True(runs[4].RightToLeft);
+        Assert.Equal(shaper.Measure("Cohen", 20, true, false, false), runs[1].X - runs[0].X, 0.01); // bold glyphs measured
+    }
+
+    [Fact]
     public void ALabelKeepsItsAlignmentWhateverTheNamesDirection()
     {
         Assert.Equal(0, Lay(shaper, "שרה כהן").Min(r => r.X), 0.01);
@@ -167,6 +180,26 @@ public sealed class TextShapingTests(SystemFonts system) : IClassFixture<SystemF
         Assert.Contains("1 distinct", line);
         Assert.DoesNotContain("Zed", line);
         Assert.DoesNotContain("\U0010FFFD", line);
+    }
+
+    [Fact]
+    public void AMissingFallbackFontIsAWarningAndItsCharactersShowAsBoxes()
+    {
+        var folder = Directory.CreateTempSubdirectory("pw-fonts-").FullName;
+        try
+        {
+            // Only the UI font is there: every fallback group is missing.
+            File.Copy(system.Fonts.Style(0)!.FilePath, Path.Combine(folder, "DejaVuSans.ttf"));
+            DebugLog.Clear();
+            using var fonts = new FontSet([folder], askFontconfig: false);
+            fonts.Load();
+            Assert.False(fonts.IsFallback);
+            Assert.Equal(6, DebugLog.Lines.Count(l => l.StartsWith("[warn] No ") && l.Contains("font found")));
+            var own = new TextShaper(fonts);
+            Assert.All(own.Shape("王小明", false, false, false).Glyphs, g => Assert.Equal(-1, g.Face));
+            Assert.All(own.Shape("Ana", false, false, false).Glyphs, g => Assert.Equal(0, g.Face));
+        }
+        finally { Directory.Delete(folder, true); }
     }
 
     [Fact]

@@ -49,21 +49,45 @@ public sealed class WorldNamesWindowTests(DisplayFixture display)
         foreach (var label in labels.Where(l => l.Y + l.Height <= report.Height))
         {
             // Every name draws ink, and none runs past its label towards the card's edge.
-            Assert.True(Ink(png, label.X, label.Y, label.X + label.Width, label.Y + label.Height) > 20, $"ink in {label}");
+            Assert.True(Ink(png, Theme.Surface, label.X, label.Y, label.X + label.Width, label.Y + label.Height) > 20, $"ink in {label}");
             var row = rows.Single(r => r.Y <= label.Y && label.Y < r.Y + r.Height);
-            Assert.Equal(0, Ink(png, label.X + label.Width + 1, label.Y, row.X + row.Width, label.Y + label.Height));
+            Assert.Equal(0, Ink(png, Theme.Surface, label.X + label.Width + 1, label.Y, row.X + row.Width, label.Y + label.Height));
         }
     }
 
-    /// <summary>Pixels clearly lighter than the card behind the text.</summary>
-    static int Ink(ProfileWatch.Platform.Ui.Texture png, int x0, int y0, int x1, int y1)
+    [Fact]
+    public void TextTypedIntoAFieldIsShapedLikeEveryOtherText()
+    {
+        const string typed = "Ana محمد 王小明 🌸";
+        var shot = AppProcess.ScreenPath("world-names-typed.png");
+        var scripts = Directory.CreateDirectory(Path.Combine(AppProcess.ScreensDir, "scripts")).FullName;
+        var script = Path.Combine(scripts, "world-names-typed.txt");
+        File.WriteAllLines(script, [$"type galleryName \"{typed}\"", $"until-text \"{typed}\" 20", $"shot \"{shot}\"", "quit"]);
+
+        var run = app.Run("--scene", "Gallery", "--script", script, "--sidecar", "--data-dir", AppProcess.NewDataDir());
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+        Assert.DoesNotContain("no glyph", run.Errors);
+        var field = Assert.Single(AppProcess.ReadSidecar(shot).Objects, o => o.Name == "galleryName");
+        var png = AppProcess.ReadPng(shot);
+        var background = png.At(field.X + 3, field.Y + field.Height / 2);
+        // Four words from four fonts, about forty pixels each: ink in every stretch, no blank gap.
+        for (int i = 0; i < 4; i++)
+        {
+            int x0 = field.X + 8 + i * 40;
+            Assert.True(Ink(png, background, x0, field.Y, x0 + 40, field.Y + field.Height) > 10, $"ink in part {i} of {field}");
+        }
+    }
+
+    /// <summary>Pixels clearly apart from the background behind the text.</summary>
+    static int Ink(ProfileWatch.Platform.Ui.Texture png, ProfileWatch.Platform.Ui.Rgba background, int x0, int y0, int x1, int y1)
     {
         int count = 0;
         for (int y = Math.Max(0, y0); y < Math.Min(png.Height, y1); y++)
             for (int x = Math.Max(0, x0); x < Math.Min(png.Width, x1); x++)
             {
                 var c = png.At(x, y);
-                if (c.R + c.G + c.B > Theme.Surface.R + Theme.Surface.G + Theme.Surface.B + 120) count++;
+                if (Math.Abs(c.R + c.G + c.B - background.R - background.G - background.B) > 120) count++;
             }
         return count;
     }
