@@ -60,6 +60,18 @@ public sealed class TextShapingTests(SystemFonts system) : IClassFixture<SystemF
         }
     }
 
+    [Theory]
+    [InlineData("王小明")]
+    [InlineData("राहुल")]
+    [InlineData("สมชาย")]
+    public void BoldNamesInOtherScriptsTakeTheirFamilysBold(string name)
+    {
+        var regular = shaper.Shape(name, false, false, false).Glyphs.Select(g => system.Fonts.Faces[g.Face].FileName).Distinct();
+        var bold = shaper.Shape(name, true, false, false).Glyphs.Select(g => system.Fonts.Faces[g.Face].FileName).Distinct();
+        Assert.DoesNotContain(regular, f => f.Contains("Bold"));
+        Assert.All(bold, f => Assert.Contains("-Bold.", f));
+    }
+
     /// <summary>The pieces a line is drawn in, each with its direction.</summary>
     List<(string Text, bool Rtl)> Pieces(string text) => Lay(shaper, text).Select(p => (p.Text, p.RightToLeft)).ToList();
 
