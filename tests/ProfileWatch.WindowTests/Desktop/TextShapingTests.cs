@@ -60,6 +60,17 @@ public sealed class TextShapingTests(SystemFonts system) : IClassFixture<SystemF
         }
     }
 
+    [Fact]
+    public void GlyphsPointBackAtTheCharactersTheyCameFrom()
+    {
+        const string name = "Ana 🌸 Silva";
+        var glyphs = shaper.Shape(name, false, false, false).Glyphs;
+        var flower = Assert.Single(glyphs, g => g.Cluster == 4);
+        Assert.NotEqual(system.Fonts.Style(0), system.Fonts.Faces[flower.Face]); // the emoji came from a fallback
+        Assert.Equal(Enumerable.Range(0, name.Length).Where(i => !char.IsLowSurrogate(name[i])), glyphs.Select(g => g.Cluster));
+        Assert.Equal(0, glyphs[6].Face); // "Silva" is back in the UI font, not left in the symbol font
+    }
+
     [Theory]
     [InlineData("王小明")]
     [InlineData("राहुल")]
