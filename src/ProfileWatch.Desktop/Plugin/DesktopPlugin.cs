@@ -31,8 +31,9 @@ public sealed class DesktopPlugin : INativePlugin
     {
         if (classes.TryGetValue(className, out var handler))
         {
+            // The caller waits for an answer that will not come: a grave failure, not a log line.
             try { handler.Call(method, args); }
-            catch (Exception e) { DebugLog.Error($"Plugin {className}.{method} failed: {e.GetType().Name}: {e.Message}"); }
+            catch (Exception e) { Runtime.Failures.Raise($"Plugin {className}.{method}", e); }
         }
         else DebugLog.Warning($"No desktop answer for {className}.{method}.");
     }

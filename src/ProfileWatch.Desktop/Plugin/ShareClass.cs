@@ -53,18 +53,15 @@ public sealed class ShareClass : IPluginClass
             Keep(text);
             return;
         }
-        var queue = Runtime.Queue;
-        queue.BeginIo();
-        _ = Task.Run(async () =>
+        Runtime.Queue.RunInBackground(async () =>
         {
-            var copied = false;
             foreach (var tool in tools)
-                if (await TryCopyAsync(tool, text)) { copied = true; break; }
-            queue.CompleteIo(() =>
-            {
-                if (copied) Runtime.Notices.Show("Copied to the clipboard. Paste it wherever you want to share it.");
-                else Keep(text);
-            });
+                if (await TryCopyAsync(tool, text)) return true;
+            return false;
+        }, copied =>
+        {
+            if (copied) Runtime.Notices.Show("Copied to the clipboard. Paste it wherever you want to share it.");
+            else Keep(text);
         });
     }
 

@@ -87,11 +87,6 @@ public sealed class FontSet : IDisposable
             ["NotoSansSymbols2-Regular.ttf", "NotoSansSymbols-Regular.ttf", "Symbola_hint.ttf", "Symbola.ttf"]),
     ];
 
-    static readonly string[] DebianFolders =
-    [
-        "/usr/share/fonts/truetype/dejavu", "/usr/share/fonts/truetype/noto", "/usr/share/fonts/opentype/noto",
-        "/usr/share/fonts/truetype/ancient-scripts", "/usr/share/fonts/truetype/symbola",
-    ];
 
     readonly string[] folders;
     readonly bool askFontconfig;
@@ -117,7 +112,8 @@ public sealed class FontSet : IDisposable
     bool loaded;
     float emPerSize = 1;
 
-    public FontSet() : this(DebianFolders, askFontconfig: true) { }
+    public FontSet() : this([.. FontPlaces.Folders(OsKinds.Current, Environment.GetEnvironmentVariable,
+        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile))], askFontconfig: true) { }
 
     /// <summary>A font set that looks only in these folders (and fontconfig when asked).</summary>
     internal FontSet(string[] folders, bool askFontconfig)
@@ -140,10 +136,11 @@ public sealed class FontSet : IDisposable
         if (loaded) return;
         loaded = true;
         for (int s = 0; s < Styles.Length; s++)
-            stylePaths[s] = Find(Runtime.Setting(Styles[s].Setting, ""), [Styles[s].File]).FirstOrDefault();
-        foreach (var (setting, what, package, files) in Fallbacks)
+            stylePaths[s] = Find(Runtime.Setting(Styles[s].Setting, ""), [Styles[s].File, .. FontPlaces.SystemStyles[s]]).FirstOrDefault();
+        for (int g = 0; g < Fallbacks.Length; g++)
         {
-            var found = Find(Runtime.Setting(setting, ""), files);
+            var (setting, what, package, files) = Fallbacks[g];
+            var found = Find(Runtime.Setting(setting, ""), [.. files, .. FontPlaces.SystemFallbacks[g]]);
             if (found.Count == 0)
                 DebugLog.Warning($"No {what} font found (install {package} or set {setting}); such names show as boxes.");
             foreach (var (path, index) in found)

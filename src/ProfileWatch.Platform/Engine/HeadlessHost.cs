@@ -47,6 +47,7 @@ public sealed class HeadlessHost : IDisposable
         Clock = new ManualClock(options.StartUtc, options.TimeZone);
         Runtime.Clock = Clock;
         Runtime.Queue = new MainThreadQueue();
+        Runtime.Failures = new UnhandledFailures { Witness = Witness };
         Runtime.App = new AppInfo { DataFolder = DataDir };
         Runtime.Preferences = new Preferences(Path.Combine(DataDir, "preferences.json"));
         Runtime.Screen = new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight };
@@ -75,6 +76,29 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Longest real time one RunUntil may take before it gives up.</summary>
     public TimeSpan RealTimeLimit { get; set; } = TimeSpan.FromSeconds(120);
     public Scene Scene => Runtime.Scene;
+
+    /// <summary>
+    /// The test means to cause failures of this type (or a subtype): they are handled as the app
+    /// handles them and kept in <see cref="ExpectedFailures"/>. Any other failure fails the test.
+    /// </summary>
+    public void ExpectFailure<TException>() where TException : Exception => expected.Add(typeof(TException));
+
+    /// <summary>The expected failures raised so far, in order.</summary>
+    public IReadOnlyList<UnhandledFailure> ExpectedFailures => expectedFailures;
+
+    readonly List<Type> expected = new();
+    readonly List<UnhandledFailure> expectedFailures = new();
+    readonly List<UnhandledFailure> unexpectedFailures = new();
+
+    bool IsExpected(UnhandledFailure failure) => expected.Any(t => t.IsInstanceOfType(failure.Exception));
+
+    // Strict: an exception that escapes the app's code fails the test at the point it happened.
+    void Witness(UnhandledFailure failure)
+    {
+        if (IsExpected(failure)) { expectedFailures.Add(failure); return; }
+        unexpectedFailures.Add(failure);
+        throw new UnexpectedFailureException(failure);
+    }
 
     public void Load() => Runtime.Scenes.LoadNow(sceneName);
 
@@ -253,10 +277,13 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
-        Runtime.Scenes.Quit();
+        try { Runtime.Scenes.Quit(); }
+        catch (UnexpectedFailureException) { } // kept, and thrown below once the folder is gone
         if (ownsDataDir)
         {
             try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+        // Also the failures whose exception the app's own code caught on its way to the test.
+        if (unexpectedFailures.FirstOrDefault(f => !IsExpected(f)) is { } missed) throw new UnexpectedFailureException(missed);
     }
 }

@@ -22,13 +22,44 @@ public sealed class MainThreadQueue
         signal.Release();
     }
 
-    /// <summary>Marks the start of background I/O whose completion will be posted here.</summary>
-    public void BeginIo() => Interlocked.Increment(ref ioInFlight);
-
-    /// <summary>Posts the completion and ends the I/O mark in one step, so a waiter never sees a gap.</summary>
-    public void CompleteIo(Action completion)
+    /// <summary>
+    /// The one way work leaves the main thread: counts as I/O in flight from now, runs
+    /// <paramref name="work"/> on the thread pool, then hands back on the main thread either
+    /// <paramref name="deliver"/> with its result or <paramref name="failed"/> with its exception
+    /// (without one, the exception is raised there as an unhandled failure). The mark ends in
+    /// the same step as the hand-back, whatever happened, so a waiter never sees a gap and
+    /// never waits for work that is over.
+    /// </summary>
+    /// <returns>Done once the hand-back is queued (never faults); later steps can chain on it.</returns>
+    public Task RunInBackground<T>(Func<Task<T>> work, Action<T> deliver, Action<Exception>? failed = null)
     {
-        work.Enqueue(completion);
+        Interlocked.Increment(ref ioInFlight);
+        return Task.Run(async () =>
+        {
+            Action handBack = () => { };
+            try
+            {
+                var result = await work();
+                handBack = () => deliver(result);
+            }
+            catch (Exception e)
+            {
+                handBack = failed != null ? () => failed(e) : () => Runtime.Failures.Raise("Background work", e);
+            }
+            finally
+            {
+                HandBack(handBack);
+            }
+        });
+    }
+
+    /// <inheritdoc cref="RunInBackground{T}(Func{Task{T}}, Action{T}, Action{Exception})"/>
+    public Task RunInBackground(Func<Task> work, Action deliver, Action<Exception>? failed = null) =>
+        RunInBackground<bool>(async () => { await work(); return true; }, _ => deliver(), failed);
+
+    void HandBack(Action handBack)
+    {
+        work.Enqueue(handBack);
         Interlocked.Decrement(ref ioInFlight);
         signal.Release();
     }
@@ -41,7 +72,7 @@ public sealed class MainThreadQueue
         {
             ran++;
             try { action(); }
-            catch (Exception e) { DebugLog.Error($"Main-thread work failed: {e}"); }
+            catch (Exception e) { Runtime.Failures.Raise("Main-thread job", e); }
         }
         return ran;
     }

@@ -51,8 +51,8 @@ public sealed class Routine : IYieldInstruction
             try { more = top.MoveNext(); }
             catch (Exception e)
             {
-                DebugLog.Error($"Routine of {Owner.GetType().Name} failed: {e}");
                 Stop();
+                Runtime.Failures.Raise($"Routine of {Owner.GetType().Name}", e);
                 return;
             }
             if (IsDone) return;

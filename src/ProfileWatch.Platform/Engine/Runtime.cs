@@ -13,6 +13,8 @@ public static class Runtime
 {
     public static IClock Clock { get; set; } = new RealClock();
     public static MainThreadQueue Queue { get; set; } = new();
+    /// <summary>Where exceptions that escape the app's hooks, routines, handlers and jobs go.</summary>
+    public static UnhandledFailures Failures { get; set; } = new();
     public static Preferences Preferences { get; set; } = new(null);
     public static AppInfo App { get; set; } = new();
     public static ScreenInfo Screen { get; set; } = new();

@@ -78,7 +78,7 @@ public sealed class Scene
                 var m = withArg ?? noArg;
                 if (m == null) continue;
                 try { m.Invoke(c, withArg != null ? [argument ?? ""] : null); }
-                catch (TargetInvocationException e) { DebugLog.Error($"{t.Name}.{methodName} failed: {e.InnerException}"); }
+                catch (TargetInvocationException e) { Runtime.Failures.Raise($"{t.Name}.{methodName}", e); }
                 return true;
             }
         }
@@ -111,7 +111,7 @@ public sealed class Scene
         {
             c.Awoken = true;
             if (!c.BeforeAwake()) return;
-            try { c.CallAwake(); } catch (Exception e) { DebugLog.Error($"{c.GetType().Name}.Awake failed: {e}"); }
+            try { c.CallAwake(); } catch (Exception e) { Runtime.Failures.Raise($"{c.GetType().Name}.Awake", e); }
             if (c.IsDestroyed) return;
         }
         if (c.Enabled && c.GameObject.ActiveInHierarchy) RunEnable(c);
@@ -121,7 +121,7 @@ public sealed class Scene
     {
         if (c.EnabledHookRan) return;
         c.EnabledHookRan = true;
-        try { c.CallOnEnable(); } catch (Exception e) { DebugLog.Error($"{c.GetType().Name}.OnEnable failed: {e}"); }
+        try { c.CallOnEnable(); } catch (Exception e) { Runtime.Failures.Raise($"{c.GetType().Name}.OnEnable", e); }
         if (!c.Started && !pendingStart.Contains(c)) pendingStart.Add(c);
     }
 
@@ -129,7 +129,7 @@ public sealed class Scene
     {
         if (!c.EnabledHookRan) return;
         c.EnabledHookRan = false;
-        try { c.CallOnDisable(); } catch (Exception e) { DebugLog.Error($"{c.GetType().Name}.OnDisable failed: {e}"); }
+        try { c.CallOnDisable(); } catch (Exception e) { Runtime.Failures.Raise($"{c.GetType().Name}.OnDisable", e); }
     }
 
     internal void ActiveChanged(SceneObject obj, bool active)
@@ -160,7 +160,7 @@ public sealed class Scene
         if (c.Awoken)
         {
             RunDisable(c);
-            try { c.CallOnDestroy(); } catch (Exception e) { DebugLog.Error($"{c.GetType().Name}.OnDestroy failed: {e}"); }
+            try { c.CallOnDestroy(); } catch (Exception e) { Runtime.Failures.Raise($"{c.GetType().Name}.OnDestroy", e); }
         }
         c.IsDestroyed = true;
         components.Remove(c);
@@ -214,7 +214,7 @@ public sealed class Scene
             delayed.Remove(d);
             if (d.Owner.IsDestroyed) continue;
             try { d.Method.Invoke(d.Owner, null); }
-            catch (TargetInvocationException e) { DebugLog.Error($"{d.Owner.GetType().Name}.{d.Name} failed: {e.InnerException}"); }
+            catch (TargetInvocationException e) { Runtime.Failures.Raise($"{d.Owner.GetType().Name}.{d.Name}", e); }
         }
     }
 
@@ -228,7 +228,7 @@ public sealed class Scene
             {
                 if (c.IsDestroyed || c.Started || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
-                try { c.CallStart(); } catch (Exception e) { DebugLog.Error($"{c.GetType().Name}.Start failed: {e}"); }
+                try { c.CallStart(); } catch (Exception e) { Runtime.Failures.Raise($"{c.GetType().Name}.Start", e); }
             }
         }
     }
@@ -238,7 +238,7 @@ public sealed class Scene
         foreach (var c in components.ToArray())
         {
             if (!c.Started || !c.IsActiveAndEnabled) continue;
-            try { c.CallUpdate(); } catch (Exception e) { DebugLog.Error($"{c.GetType().Name}.Update failed: {e}"); }
+            try { c.CallUpdate(); } catch (Exception e) { Runtime.Failures.Raise($"{c.GetType().Name}.Update", e); }
         }
     }
 
@@ -257,7 +257,7 @@ public sealed class Scene
     {
         if (quitting)
             foreach (var c in components.ToArray())
-                if (!c.IsDestroyed) { try { c.CallOnApplicationQuit(); } catch (Exception e) { DebugLog.Error(e.ToString()); } }
+                if (!c.IsDestroyed) { try { c.CallOnApplicationQuit(); } catch (Exception e) { Runtime.Failures.Raise($"{c.GetType().Name}.OnApplicationQuit", e); } }
         foreach (var root in roots.ToArray()) root.Destroy();
         routines.Clear();
         delayed.Clear();

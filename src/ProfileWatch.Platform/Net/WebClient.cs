@@ -63,17 +63,10 @@ public sealed class WebClient : IWebClient, IDisposable
         // Taken now, on the caller's thread: the cookie store refills its lists in place.
         var sent = new Snapshot(request.Headers.ToList(), request.Form?.ToList(),
             request.Cookies is { } set ? set with { Cookies = set.Cookies.ToList() } : null);
-        queue.BeginIo();
-        _ = Task.Run(async () =>
+        queue.RunInBackground(() => ExecuteAsync(request, sent), operation.Complete, e =>
         {
-            WebResponse response;
-            try { response = await ExecuteAsync(request, sent); }
-            catch (Exception e)
-            {
-                DebugLog.Error($"{Verb(request.Method)} {HostMatch.ForLog(request.Url)} failed unexpectedly: {e.GetType().Name}");
-                response = NoResponse(request.Url, "The request failed: " + e.Message);
-            }
-            queue.CompleteIo(() => operation.Complete(response));
+            DebugLog.Error($"{Verb(request.Method)} {HostMatch.ForLog(request.Url)} failed unexpectedly: {e.GetType().Name}");
+            operation.Complete(NoResponse(request.Url, "The request failed: " + e.Message));
         });
         return operation;
     }

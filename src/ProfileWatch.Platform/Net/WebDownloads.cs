@@ -58,15 +58,9 @@ public sealed class WebDownloads
                 download.Finish(response, null, response.Error == null ? $"The answer held no picture (HTTP {response.StatusCode})" : null);
                 return;
             }
-            queue.BeginIo();
-            Task.Run(() =>
-            {
-                Texture? texture = null;
-                string? decodeError;
-                try { decodeError = TryDecode(response.Bytes, out texture); }
-                catch (Exception e) { decodeError = "The picture could not be decoded: " + e.Message; }
-                queue.CompleteIo(() => download.Finish(response, texture, decodeError));
-            });
+            queue.RunInBackground(() => Task.FromResult((Error: TryDecode(response.Bytes, out var texture), Texture: texture)),
+                decoded => download.Finish(response, decoded.Texture, decoded.Error),
+                e => download.Finish(response, null, "The picture could not be decoded: " + e.Message));
         };
         return download;
     }

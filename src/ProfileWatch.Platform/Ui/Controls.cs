@@ -68,7 +68,7 @@ public sealed class ClickEvent
     static void Run(Action a)
     {
         try { a(); }
-        catch (Exception e) { DebugLog.Error($"Click handler failed: {e}"); }
+        catch (Exception e) { Runtime.Failures.Raise("Click handler", e); }
     }
 }
 
@@ -84,7 +84,7 @@ public sealed class ValueEvent<T>
         foreach (var a in listeners.ToArray())
         {
             try { a(value); }
-            catch (Exception e) { DebugLog.Error($"Value handler failed: {e}"); }
+            catch (Exception e) { Runtime.Failures.Raise("Value handler", e); }
         }
     }
 }

@@ -25,6 +25,13 @@ public sealed class ScrollView : Component, IScrollContainer
         set => SetOffset((1 - Math.Clamp(value, 0, 1)) * MaxOffset);
     }
 
+    /// <summary>Nothing to scroll: the content is no taller than the view, so no scroll will ever report a position.</summary>
+    public bool ContentFits => MaxOffset <= 0;
+
+    /// <summary>The scroll view whose content <paramref name="content"/> is, if any.</summary>
+    public static ScrollView? Around(SceneObject? content) =>
+        content?.Parent?.GetComponent<ScrollView>() is { } view && view.Content == content ? view : null;
+
     public void ScrollBy(float units) => SetOffset(offset + units);
 
     public void StopMovement() => Velocity = 0;

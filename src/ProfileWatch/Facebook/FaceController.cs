@@ -43,6 +43,8 @@ public sealed partial class FaceController : MonoSingleton<FaceController>
     static FaceSaveManager Store => FaceSaveManager.Instance ?? throw new InvalidOperationException("No Facebook save store in the scene.");
     static FaceRequestsManager Requests => FaceRequestsManager.Instance ?? throw new InvalidOperationException("No Facebook request manager in the scene.");
 
+    protected override void Awake() => ErrorReporter.RegisterArea(this, RunStopped, (MainPanelName, Category));
+
     protected override void Update()
     {
         // Every way a run can end without SetupDone (a fatal error, a closed sign-in, a refused

@@ -184,6 +184,17 @@ public sealed class FaceStalkersPanelController : MonoSingleton<FaceStalkersPane
     {
         isLoading = false;
         if (!isSetup) SetupDone();
+        FillView();
+    }
+
+    /// <summary>
+    /// A page that leaves the view unfilled (a tall window, a short page) can never be scrolled to
+    /// ask for the next one: take it now, until the rows reach past the view or run out.
+    /// </summary>
+    void FillView()
+    {
+        if (isSetup && !isLoading && currentlyDisplayedPosition < totalUsersInList && ScrollView.Around(scrollViewContent) is { ContentFits: true })
+            LoadMoreUsers();
     }
 
     public void SetupDone()

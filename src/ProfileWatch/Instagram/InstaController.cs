@@ -45,6 +45,8 @@ public sealed class InstaController : MonoSingleton<InstaController>
     static InstaSaveManager Store => InstaSaveManager.Instance ?? throw new InvalidOperationException("No Instagram save store in the scene.");
     static InstaRequestsManager Requests => InstaRequestsManager.Instance ?? throw new InvalidOperationException("No Instagram request manager in the scene.");
 
+    protected override void Awake() => ErrorReporter.RegisterArea(this, RunStopped, (MainPanelName, Category));
+
     protected override void Update()
     {
         // Every way a run can end without SetupDone (a fatal error, a closed sign-in, a failed cookie

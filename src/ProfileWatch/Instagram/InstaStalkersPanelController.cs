@@ -82,12 +82,24 @@ public sealed class InstaStalkersPanelController : MonoSingleton<InstaStalkersPa
         }
         isLoading = false;
         currentlyDisplayedPosition = to;
+        FillView();
     }
 
     public void SetupDone()
     {
         isSetup = true;
         InstaController.Instance?.SetupDone();
+        FillView();
+    }
+
+    /// <summary>
+    /// A page that leaves the view unfilled (a tall window, a short page) can never be scrolled to
+    /// ask for the next one: take it now, until the rows reach past the view or run out.
+    /// </summary>
+    void FillView()
+    {
+        if (isSetup && !isLoading && currentlyDisplayedPosition < totalUsersInList && ScrollView.Around(scrollViewContent) is { ContentFits: true })
+            LoadMoreUsers();
     }
 
     /// <summary>Bound to the scroll view; y is 1 at the top of the content and 0 at its bottom.</summary>

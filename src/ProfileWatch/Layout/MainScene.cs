@@ -19,6 +19,7 @@ public static class MainScene
 
     public static void Build(Scene scene)
     {
+        ErrorReporter.ListenForFailures();
         var canvas = scene.CreateObject("Canvas");
         canvas.Rect.Stretch();
         canvas.AddComponent<Image>().Color = Theme.Background;

@@ -1,3 +1,4 @@
+using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 
@@ -9,6 +10,8 @@ public sealed class WaitSliderPanelController : MonoSingleton<WaitSliderPanelCon
     public const string PanelName = "WaitSliderPanel";
 
     public Slider? loadingSlider;
+
+    protected override void Awake() => ErrorReporter.RegisterArea(this, null, (PanelName, ViewManager.MainCategory));
 
     public void StartLoading()
     {

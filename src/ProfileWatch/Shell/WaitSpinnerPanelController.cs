@@ -1,3 +1,4 @@
+using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 
@@ -7,6 +8,8 @@ namespace ProfileWatch.Shell;
 public sealed class WaitSpinnerPanelController : MonoSingleton<WaitSpinnerPanelController>
 {
     public const string PanelName = "WaitSpinnerPanel";
+
+    protected override void Awake() => ErrorReporter.RegisterArea(this, null, (PanelName, ViewManager.MainCategory));
 
     public void ShowPanel() => Runtime.Views.Show(PanelName, ViewManager.MainCategory, animated: false);
 

@@ -22,6 +22,10 @@ public sealed class WhatsAppController : MonoSingleton<WhatsAppController>
 
     public bool IsSetup => isSetup;
 
+    // The area has no run to release: it opens afresh until its set-up is done.
+    protected override void Awake() =>
+        ErrorReporter.RegisterArea(this, null, (WhatsAppStalkersPanelController.PanelName, WhatsAppStalkersPanelController.Category));
+
     public void Setup()
     {
         if (SettingsManager.Instance is { } settings) settings.currentlyActivePlatform = SettingsManager.Platform.WhatsApp;

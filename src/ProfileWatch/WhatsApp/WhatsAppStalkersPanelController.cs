@@ -73,6 +73,17 @@ public sealed class WhatsAppStalkersPanelController : MonoSingleton<WhatsAppStal
         scrollViewContent.Rect.TopBand(0, end * rowHeight + 8);
         isLoading = false;
         currentlyDisplayedPosition = end;
+        FillView();
+    }
+
+    /// <summary>
+    /// A page that leaves the view unfilled (a tall window, a short page) can never be scrolled to
+    /// ask for the next one: take it now, until the rows reach past the view or run out.
+    /// </summary>
+    void FillView()
+    {
+        if (isSetup && !isLoading && currentlyDisplayedPosition < totalUsersInList && ScrollView.Around(scrollViewContent) is { ContentFits: true })
+            LoadMoreUsers();
     }
 
     void PlaceRow(SceneObject row, Vector3 position) => row.Rect.TopBand(position.Y + 8, rowHeight - 8, 12, 12);
@@ -88,5 +99,6 @@ public sealed class WhatsAppStalkersPanelController : MonoSingleton<WhatsAppStal
     {
         isSetup = true;
         WhatsAppController.Instance?.SetupDone();
+        FillView();
     }
 }

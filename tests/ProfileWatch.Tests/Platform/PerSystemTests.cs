@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using Xunit;
+using ProfileWatch.Desktop;
 using ProfileWatch.Desktop.Plugin.Browser;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Tests.Foundation.Storage;
@@ -47,6 +49,34 @@ public sealed class PerSystemTests
             Assert.Equal(program, psi.FileName);
             Assert.Equal([url], psi.ArgumentList);
         }
+    }
+
+    /// <summary>The opener's answer: its exit code from a small shell script, or no opener program at all.</summary>
+    [Theory]
+    [InlineData("exit 0", false)]
+    // What xdg-open answers when nothing on the desktop handles the address (no mail program).
+    [InlineData("exit 3", true)]
+    [InlineData("exit 4", true)]
+    [InlineData(null, true)]
+    public void An_address_the_desktop_cannot_open_is_told_to_the_user(string? script, bool told)
+    {
+        using var host = new HeadlessHost("Empty", _ => { });
+        const string url = "mailto:help@example.com?subject=Profile%20Watch";
+        var given = new List<string>();
+        var opener = new SystemUrlOpener(u =>
+        {
+            given.Add(u);
+            if (script == null) return new ProcessStartInfo(Path.Join(Path.GetTempPath(), "no-such-opener-" + Guid.NewGuid().ToString("N")));
+            var psi = new ProcessStartInfo("/bin/sh") { UseShellExecute = false };
+            foreach (var a in new[] { "-c", script, "sh", u }) psi.ArgumentList.Add(a);
+            return psi;
+        });
+
+        opener.Open(url);
+        Assert.True(host.RunUntil(() => Runtime.Queue.IoInFlight == 0 && !Runtime.Queue.HasWork, 30));
+
+        Assert.Equal([url], given);
+        Assert.Equal(told ? SystemUrlOpener.FailedNotice + url : null, Runtime.Notices.Latest(5));
     }
 
     [Fact]
@@ -102,6 +132,23 @@ public sealed class PerSystemTests
         var onPath = Path.Join(root.Path, "bin", "chromium");
         MakeProgram(onPath);
         Assert.Equal(onPath, ChromiumLocator.Find("", OsKind.Linux, env, root.Path, pathVariable: Path.Join(root.Path, "bin")));
+    }
+
+    [Theory]
+    [InlineData(OsKind.Windows, @"D:\Win", @"D:\Win")]
+    [InlineData(OsKind.Windows, null, @"C:\Windows")]
+    public void Windows_fonts_come_from_the_system_and_the_users_own_font_folder(OsKind os, string? windir, string expectedRoot)
+    {
+        var folders = FontPlaces.Folders(os, Env(("WINDIR", windir ?? ""), ("LOCALAPPDATA", @"C:\Users\ana\AppData\Local")), @"C:\Users\ana");
+        Assert.Equal([Path.Join(expectedRoot, "Fonts"), Path.Join(@"C:\Users\ana\AppData\Local", "Microsoft", "Windows", "Fonts")], folders);
+    }
+
+    [Fact]
+    public void MacOS_and_Linux_fonts_come_from_their_own_folders()
+    {
+        Assert.Contains(Path.Join("/Users/ana", "Library", "Fonts"), FontPlaces.Folders(OsKind.MacOS, Env(), "/Users/ana"));
+        Assert.Contains("/System/Library/Fonts/Supplemental", FontPlaces.Folders(OsKind.MacOS, Env(), "/Users/ana"));
+        Assert.All(FontPlaces.Folders(OsKind.Linux, Env(), "/home/ana"), f => Assert.StartsWith("/usr/share/fonts/", f));
     }
 
     static void MakeProgram(string path)

@@ -65,6 +65,22 @@ public class WebViewPartsTests
     }
 
     [Fact]
+    public void A_share_that_breaks_unexpectedly_ends_its_work_and_tells_the_user()
+    {
+        // A tool list the copy cannot walk: its failure is none of the ones a missing tool gives.
+        var broken = new ShareClass.ClipboardTool("/bin/sh", null!);
+        using var host = TestApp.Start(new HeadlessOptions { Plugin = new DesktopPlugin().Add(new ShareClass([broken])) });
+        host.ExpectFailure<NullReferenceException>();
+
+        Runtime.Plugin.CallStatic(PluginClasses.Share, "SA", "Share with", "text");
+
+        Assert.True(host.RunUntil(() => host.ExpectedFailures.Count == 1, 10));
+        Assert.Equal(0, Runtime.Queue.IoInFlight);
+        host.RunFor(1);
+        Assert.Equal("There was an error!\nPlease try again.", host.TextOf("MessageText"));
+    }
+
+    [Fact]
     public void The_browser_is_found_by_setting_or_on_path_and_never_elsewhere()
     {
         var dir = Directory.CreateTempSubdirectory("pw-path-").FullName;

@@ -185,39 +185,36 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
     /// </summary>
     void Run(string what, Func<Task> work, Action? onUnavailable = null, Action? then = null, Action? onFailure = null)
     {
-        var queue = Runtime.Queue;
-        queue.BeginIo();
-        _ = Task.Run(async () =>
+        Runtime.Queue.RunInBackground(async () =>
         {
-            Action completion = then ?? (() => { });
             await gate.WaitAsync();
             try
             {
                 if (unusable) throw new BrowserUnavailableException("The browser could not be started earlier.");
                 await work();
             }
-            catch (BrowserUnavailableException e)
+            finally { gate.Release(); }
+        }, () => then?.Invoke(), e =>
+        {
+            Action? completion;
+            switch (e)
             {
-                DebugLog.Warning($"Browser: cannot {what}: {e.Message}");
-                completion = onUnavailable ?? onFailure ?? completion;
+                case BrowserUnavailableException:
+                    DebugLog.Warning($"Browser: cannot {what}: {e.Message}");
+                    completion = onUnavailable ?? onFailure ?? then;
+                    break;
+                case MessageException:
+                    // A protocol error names the method and parameter that failed, nothing of the page.
+                    DebugLog.Error($"Browser: could not {what} ({e.Message}).");
+                    completion = onFailure ?? then;
+                    break;
+                default:
+                    // Other messages can carry addresses with their queries, or page text: the type says enough.
+                    DebugLog.Error($"Browser: could not {what} ({e.GetType().Name}).");
+                    completion = onFailure ?? then;
+                    break;
             }
-            catch (MessageException e)
-            {
-                // A protocol error names the method and parameter that failed, nothing of the page.
-                DebugLog.Error($"Browser: could not {what} ({e.Message}).");
-                completion = onFailure ?? completion;
-            }
-            catch (Exception e)
-            {
-                // Other messages can carry addresses with their queries, or page text: the type says enough.
-                DebugLog.Error($"Browser: could not {what} ({e.GetType().Name}).");
-                completion = onFailure ?? completion;
-            }
-            finally
-            {
-                gate.Release();
-                queue.CompleteIo(completion);
-            }
+            completion?.Invoke();
         });
     }
 

@@ -38,20 +38,19 @@ public sealed class FriendListFiles
     /// </summary>
     public void Run<T>(string what, Func<T> work, Action<T> then, T failed)
     {
-        var queue = Runtime.Queue;
-        queue.BeginIo();
         lock (gate)
         {
-            chain = chain.ContinueWith(_ =>
+            var previous = chain;
+            // The next step starts once this one's result is queued, so results arrive in step order.
+            chain = Runtime.Queue.RunInBackground(async () =>
             {
-                var result = failed;
-                try { result = work(); }
-                catch (Exception e)
-                {
-                    DebugLog.Error($"Friend list: could not {what} ({e.GetType().Name}).");
-                }
-                finally { queue.CompleteIo(() => then(result)); }
-            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+                await previous;
+                return work();
+            }, then, e =>
+            {
+                DebugLog.Error($"Friend list: could not {what} ({e.GetType().Name}).");
+                then(failed);
+            });
         }
     }
 

@@ -9,6 +9,46 @@ namespace ProfileWatch.Foundation;
 /// </summary>
 public static class ErrorReporter
 {
+    sealed record Area(Component Owner, Action? Release, (string Panel, string Category)[] Panels);
+
+    // What the areas of the loaded scene asked a grave failure to close and release.
+    static readonly List<Area> areas = new();
+
+    static ErrorReporter() => ProcessState.Register(() => areas.Clear());
+
+    /// <summary>
+    /// An area's part in a grave failure: its panels are closed at once and its run is released,
+    /// so the user is never left behind a screen that no longer moves and can open the area again.
+    /// Registering again replaces the owner's earlier entry; a destroyed owner's entry is dropped.
+    /// </summary>
+    public static void RegisterArea(Component owner, Action? release, params (string Panel, string Category)[] panels)
+    {
+        areas.RemoveAll(a => a.Owner.IsDestroyed || ReferenceEquals(a.Owner, owner));
+        areas.Add(new Area(owner, release, panels));
+    }
+
+    /// <summary>Takes the exceptions that escape hooks, routines, handlers and jobs (once per failure hub).</summary>
+    public static void ListenForFailures()
+    {
+        Runtime.Failures.Raised -= UnhandledFailure;
+        Runtime.Failures.Raised += UnhandledFailure;
+    }
+
+    /// <summary>
+    /// An exception nothing caught: the areas' runs are released, their panels closed, and the
+    /// user told. The stack is in the debug log already; nothing of it reaches the screen.
+    /// </summary>
+    public static void UnhandledFailure(UnhandledFailure failure)
+    {
+        areas.RemoveAll(a => a.Owner.IsDestroyed);
+        foreach (var area in areas.ToArray())
+        {
+            area.Release?.Invoke();
+            foreach (var (panel, category) in area.Panels) Runtime.Views.Hide(panel, category, animated: false);
+        }
+        Show(MessageKind.NormalError);
+    }
+
     public static void NormalErrorWithoutUpload(MessageKind kind) => Show(kind);
 
     public static void NormalErrorAndUpload(string componentName, string methodName, string codeSnippet, string message)

@@ -66,6 +66,14 @@ public sealed class SaveLoaderFuzzTests : IDisposable
         Assert.InRange(setAside, Mutants / 3, Mutants);
     }
 
+    static List<int> SmallCounts(byte[] file)
+    {
+        var at = new List<int>();
+        for (int i = 0; i + 4 <= file.Length; i++)
+            if (file[i + 2] == 0 && file[i + 3] == 0 && (file[i] | file[i + 1]) != 0) at.Add(i);
+        return at;
+    }
+
     static byte[] Mutate(byte[] good, Random random, int i)
     {
         var bytes = (byte[])good.Clone();
@@ -78,7 +86,9 @@ public sealed class SaveLoaderFuzzTests : IDisposable
                     bytes[random.Next(bytes.Length)] ^= (byte)(1 << random.Next(8));
                 return bytes;
             default:
-                int at = random.Next(bytes.Length - 4);
+                // Mostly where a small count sits (ids, sizes, lengths, member counts), else anywhere.
+                var counts = SmallCounts(good);
+                int at = counts.Count > 0 && random.Next(4) > 0 ? counts[random.Next(counts.Count)] : random.Next(bytes.Length - 4);
                 BitConverter.GetBytes(HugeLengths[random.Next(HugeLengths.Length)]).CopyTo(bytes, at);
                 return bytes;
         }

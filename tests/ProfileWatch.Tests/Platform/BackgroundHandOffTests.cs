@@ -1,0 +1,81 @@
+using ProfileWatch.Platform.Engine;
+using Xunit;
+
+namespace ProfileWatch.Tests.Platform;
+
+/// <summary>The one hand-off to and from background work: the I/O mark always ends, the answer comes on the main thread.</summary>
+public class BackgroundHandOffTests
+{
+    sealed class Boom() : Exception("boom");
+
+    public static TheoryData<string, bool> Outcomes => new()
+    {
+        { "result", true },
+        { "throws at once", true },
+        { "throws after waiting", true },
+        { "throws at once", false },
+        { "throws after waiting", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Outcomes))]
+    public void The_mark_lasts_until_the_hand_back_and_the_result_or_failure_arrives_on_the_main_thread(string outcome, bool withFailureHandler)
+    {
+        using var host = new HeadlessHost("Main", _ => { });
+        host.ExpectFailure<Boom>();
+        var mainThread = Environment.CurrentManagedThreadId;
+        var gate = new TaskCompletionSource();
+        var arrived = new List<string>();
+        int? arrivedOn = null;
+
+        Runtime.Queue.RunInBackground(async () =>
+        {
+            if (outcome == "throws at once") throw new Boom();
+            await gate.Task;
+            if (outcome == "throws after waiting") throw new Boom();
+            return 7;
+        }, r => { arrived.Add("result " + r); arrivedOn = Environment.CurrentManagedThreadId; },
+            withFailureHandler ? e => { arrived.Add("failed " + e.GetType().Name); arrivedOn = Environment.CurrentManagedThreadId; } : null);
+
+        // Whatever the work does, the host sees it in flight until its answer is queued.
+        if (outcome != "throws at once") Assert.Equal(1, Runtime.Queue.IoInFlight);
+        gate.SetResult();
+        Assert.True(host.RunUntil(() => arrived.Count > 0 || host.ExpectedFailures.Count > 0, 10));
+        Assert.Equal(0, Runtime.Queue.IoInFlight);
+
+        if (outcome == "result") Assert.Equal(["result 7"], arrived);
+        else if (withFailureHandler) Assert.Equal(["failed Boom"], arrived);
+        else
+        {
+            // No one asked for the failure: it is an unhandled one, raised on the main thread.
+            Assert.Empty(arrived);
+            Assert.Equal("Background work", Assert.Single(host.ExpectedFailures).Where);
+        }
+        if (arrived.Count > 0) Assert.Equal(mainThread, arrivedOn);
+    }
+
+    [Fact]
+    public void Steps_chained_on_the_hand_back_arrive_in_order()
+    {
+        using var host = new HeadlessHost("Main", _ => { });
+        var arrived = new List<int>();
+        var chain = Task.CompletedTask;
+        var gate = new TaskCompletionSource();
+        for (int i = 0; i < 5; i++)
+        {
+            var previous = chain;
+            var step = i;
+            chain = Runtime.Queue.RunInBackground(async () =>
+            {
+                await previous;
+                if (step == 0) await gate.Task;
+                return step;
+            }, arrived.Add);
+        }
+        Assert.Equal(5, Runtime.Queue.IoInFlight);
+        gate.SetResult();
+        Assert.True(host.RunUntil(() => arrived.Count == 5, 10));
+        Assert.Equal([0, 1, 2, 3, 4], arrived);
+        Assert.Equal(0, Runtime.Queue.IoInFlight);
+    }
+}
