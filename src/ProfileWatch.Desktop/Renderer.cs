@@ -144,7 +144,9 @@ public sealed class Renderer(FontSet fonts, TextureCache textures) : IDisposable
     void DrawText(Text label, LayoutNode n)
     {
         if (label.Content.Length == 0) return;
-        var runs = label.RichText ? RichText.Parse(label.Content) : [new TextRun(label.Content, null, null, false, false)];
+        var runs = label.RichText
+            ? RichText.Parse(label.Content, LegibleTone.SurfaceUnder(n.Object))
+            : [new TextRun(label.Content, null, null, false, false)];
         var scale = UiLayout.Scale;
         // A single-line label cuts what does not fit with an ellipsis inside its rect.
         DrawRuns(runs, label.FontSize * scale, label.Bold, label.Color, n.Rect, label.Align, label.Wrap, n.Opacity, ellipsis: !label.Wrap);

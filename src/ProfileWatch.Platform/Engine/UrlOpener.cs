@@ -88,35 +88,29 @@ public sealed class SystemUrlOpener : IUrlOpener
     }
 
     /// <summary>xdg-open and open report a missing handler only through their exit code.</summary>
-    static void WatchExit(Process process, string url)
-    {
-        var queue = Runtime.Queue;
-        queue.BeginIo();
-        _ = Task.Run(async () =>
+    static void WatchExit(Process process, string url) =>
+        Runtime.Queue.RunInBackground<int?>(async () =>
         {
-            int? failedWith = null;
-            try
+            using (process)
             {
                 using var timeout = new CancellationTokenSource(ExitWait);
-                await process.WaitForExitAsync(timeout.Token);
-                if (process.ExitCode != 0) failedWith = process.ExitCode;
-            }
-            catch (OperationCanceledException)
-            {
-                // Still busy: it found something to open the address with.
-            }
-            finally
-            {
-                process.Dispose();
-                queue.CompleteIo(() =>
+                try
                 {
-                    if (failedWith is not { } code) return;
-                    DebugLog.Warning($"The system opener gave up on {UrlPolicy.ForLog(url)} (exit code {code}).");
-                    Tell(url);
-                });
+                    await process.WaitForExitAsync(timeout.Token);
+                }
+                catch (OperationCanceledException)
+                {
+                    // Still busy: it found something to open the address with.
+                    return null;
+                }
+                return process.ExitCode == 0 ? null : process.ExitCode;
             }
+        }, failedWith =>
+        {
+            if (failedWith is not { } code) return;
+            DebugLog.Warning($"The system opener gave up on {UrlPolicy.ForLog(url)} (exit code {code}).");
+            Tell(url);
         });
-    }
 
     static void Tell(string url) => Runtime.Notices.Show(FailedNotice + url);
 }

@@ -34,7 +34,13 @@ public static class RichText
 
     public static string Plain(string text) => string.Concat(Parse(text).Select(r => r.Text));
 
-    public static List<TextRun> Parse(string text)
+    public static List<TextRun> Parse(string text) => Parse(text, null);
+
+    /// <summary>
+    /// Runs of the text; with a <paramref name="surface"/>, named colours come in their tone that
+    /// reads on it (explicit #RRGGBB values are kept as written).
+    /// </summary>
+    public static List<TextRun> Parse(string text, Rgba? surface)
     {
         var runs = new List<TextRun>();
         var colors = new Stack<Rgba>();
@@ -93,9 +99,13 @@ public static class RichText
             if (lower.StartsWith("color="))
             {
                 var v = t[6..].Trim('"', '\'');
-                if (Named.TryGetValue(v, out var named) || Rgba.TryParseHex(v, out named))
+                if (Named.TryGetValue(v, out var named))
                 {
-                    Flush(); colors.Push(named); return true;
+                    Flush(); colors.Push(surface is { } under ? LegibleTone.On(named, under) : named); return true;
+                }
+                if (Rgba.TryParseHex(v, out var hex))
+                {
+                    Flush(); colors.Push(hex); return true;
                 }
                 return false;
             }

@@ -20,6 +20,58 @@ public class UiTests
         Assert.Equal(firstColor, c is { } v ? $"{v.R},{v.G},{v.B}" : null);
     }
 
+    /// <summary>The ranked lists' position words and the surfaces they are drawn on, dark cards and light ones.</summary>
+    [Theory]
+    [InlineData("green", "#1E293B")]
+    [InlineData("green", "#273449")]
+    [InlineData("green", "#FFFFFF")]
+    [InlineData("yellow", "#1E293B")]
+    [InlineData("yellow", "#FFFFFF")]
+    [InlineData("white", "#273449")]
+    [InlineData("white", "#F1F5F9")]
+    [InlineData("red", "#0F172A")]
+    [InlineData("blue", "#1E293B")]
+    [InlineData("navy", "#0F172A")]
+    public void Named_colours_read_on_the_surface_they_sit_on_and_keep_their_hue(string name, string surfaceHex)
+    {
+        var surface = Rgba.Hex(surfaceHex);
+        var plain = RichText.Parse($"<color={name}>x")[0].Color!.Value;
+        var shown = RichText.Parse($"<color={name}>x", surface)[0].Color!.Value;
+
+        Assert.True(LegibleTone.Contrast(shown, surface) >= LegibleTone.MinimumContrast - 0.05,
+            $"{name} as {shown} on {surfaceHex}: contrast {LegibleTone.Contrast(shown, surface):0.00}");
+        // A tone that already reads is left as it is; any other moves only as far as it must.
+        if (LegibleTone.Contrast(plain, surface) >= LegibleTone.MinimumContrast) Assert.Equal(plain, shown);
+        else Assert.True(LegibleTone.Contrast(shown, surface) < LegibleTone.MinimumContrast + 0.5, $"{shown} went further than needed");
+        Assert.Equal(Hue(plain), Hue(shown), 3);
+        // Hex colours are the author's exact choice and stay.
+        Assert.Equal(plain, RichText.Parse($"<color=#{plain.R:X2}{plain.G:X2}{plain.B:X2}>x", surface)[0].Color);
+
+        static double Hue(Rgba c)
+        {
+            double r = c.R, g = c.G, b = c.B, max = Math.Max(r, Math.Max(g, b)), d = max - Math.Min(r, Math.Min(g, b));
+            if (d == 0) return 0;
+            double h = max == r ? (g - b) / d % 6 : max == g ? (b - r) / d + 2 : (r - g) / d + 4;
+            return (h * 60 + 360) % 360;
+        }
+    }
+
+    [Fact]
+    public void The_surface_of_a_label_is_the_nearest_opaque_picture_above_it()
+    {
+        using var host = new HeadlessHost("Main", s =>
+        {
+            var canvas = s.CreateObject("Canvas");
+            canvas.AddComponent<Image>().Color = Rgba.Hex("#0F172A");
+            var card = UiFactory.Panel(canvas, "Card", Rgba.Hex("#FFFFFF"));
+            var dim = UiFactory.Panel(card, "Dim", new Rgba(0, 0, 0, 120));
+            UiFactory.Label(dim, "OnCard", "<color=green>x", 14, Rgba.Black, TextAlign.TopLeft);
+            UiFactory.Label(canvas, "OnCanvas", "<color=green>x", 14, Rgba.Black, TextAlign.TopLeft);
+        });
+        Assert.Equal(Rgba.Hex("#FFFFFF"), LegibleTone.SurfaceUnder(host.Find("OnCard")));
+        Assert.Equal(Rgba.Hex("#0F172A"), LegibleTone.SurfaceUnder(host.Find("OnCanvas")));
+    }
+
     [Fact]
     public void Escaped_outside_text_shows_literally()
     {
