@@ -121,7 +121,8 @@ public sealed class AppProcess(DisplayFixture display)
     }
 
     /// <summary>Starts the app and returns at once; the caller talks to it while it runs.</summary>
-    public RunningApp Start(IEnumerable<string> args, bool withDisplay = true)
+    /// <param name="environment">Variables to set for the app (a PATH without a browser, say).</param>
+    public RunningApp Start(IEnumerable<string> args, bool withDisplay = true, IReadOnlyDictionary<string, string>? environment = null)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -138,6 +139,7 @@ public sealed class AppProcess(DisplayFixture display)
             psi.Environment.Remove("DISPLAY");
             psi.Environment.Remove("WAYLAND_DISPLAY");
         }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         return new RunningApp(Process.Start(psi) ?? throw new InvalidOperationException("dotnet could not be started."));
     }
 

@@ -1,0 +1,45 @@
+using System.Diagnostics;
+using ProfileWatch.Desktop;
+
+namespace ProfileWatch.WindowTests.Window;
+
+/// <summary>The X server's own pointer (xdotool) on a running app's window.</summary>
+public sealed class RealPointer
+{
+    readonly DisplayFixture display;
+    readonly string window;
+
+    public RealPointer(DisplayFixture display, RunningApp app)
+    {
+        this.display = display;
+        window = Run("search", "--sync", "--onlyvisible", "--pid", app.Id.ToString(), "--name", "^ProfileWatch$")
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault()
+            ?? throw new InvalidOperationException("The app's window was not found.");
+    }
+
+    /// <summary>A press held for a moment in the middle of the object: the app reads the mouse once a frame.</summary>
+    public void Click(ScreenObject o) =>
+        Run("mousemove", "--window", window, (o.X + o.Width / 2).ToString(), (o.Y + o.Height / 2).ToString(),
+            "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+
+    string Run(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display.RequireDisplay();
+        Process p;
+        try { p = Process.Start(psi)!; }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            throw new InvalidOperationException("The real-pointer window tests need xdotool (apt-get install xdotool).");
+        }
+        using (p)
+        {
+            var err = p.StandardError.ReadToEndAsync();
+            var output = p.StandardOutput.ReadToEnd();
+            Assert.True(p.WaitForExit(30_000), "xdotool finished");
+            Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {err.Result}");
+            return output;
+        }
+    }
+}
