@@ -14,6 +14,9 @@ public sealed class MainThreadQueue
     int ioInFlight;
 
     public int IoInFlight => Volatile.Read(ref ioInFlight);
+
+    /// <summary>When set, told on the main thread how long each job took (benchmarks look for the longest).</summary>
+    public Action<TimeSpan>? JobTimed { get; set; }
     public bool HasWork => !work.IsEmpty;
 
     public void Post(Action action)
@@ -71,8 +74,10 @@ public sealed class MainThreadQueue
         while (ran < count && work.TryDequeue(out var action))
         {
             ran++;
+            long started = JobTimed != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
             try { action(); }
             catch (Exception e) { Runtime.Failures.Raise("Main-thread job", e); }
+            JobTimed?.Invoke(System.Diagnostics.Stopwatch.GetElapsedTime(started));
         }
         return ran;
     }

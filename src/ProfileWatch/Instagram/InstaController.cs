@@ -145,11 +145,19 @@ public sealed class InstaController : MonoSingleton<InstaController>
         store.CurrentInstaToken = csrfToken;
         store.currentUser = new InstaMyUser { id = id, userName = userName, fullName = fullName, profilePic = profilePicUrl };
         CallTrace.CheckForDebugTurnOn();
-        store.Load();
         if (myUserNameText != null) myUserNameText.Content = "@" + RichText.Escape(userName);
         StartCoroutine(LoadMyPicture());
-        CheckIfShouldGetStalkers();
+        // The stored lists are read off the main thread while the slider shows; the run goes on once they are here.
+        int run = ++loadingRun;
+        store.LoadInBackground(() =>
+        {
+            if (run == loadingRun && RunInFlight) CheckIfShouldGetStalkers();
+            else DebugLog.Log("The stored Instagram lists came after their run ended.");
+        });
     }
+
+    /// <summary>Counts the loads of the save file, so one that arrives after its run was left starts nothing.</summary>
+    int loadingRun;
 
     public void CheckIfShouldGetStalkers()
     {

@@ -45,38 +45,76 @@ public sealed class InstaSaveManager : MonoSingleton<InstaSaveManager>
 
     public void DetermineSaveName() => saveName = SaveFile.NameForId("/", currentUser?.id, ".dat");
 
-    /// <summary>False when nothing was written (the user has been told); the store keeps everything in memory.</summary>
-    public bool Save()
+    /// <summary>
+    /// Writes the store off the main thread from a copy of its lists taken now, so the window never
+    /// waits for a large account's file and later changes wait for the next save. A failed write
+    /// tells the user and keeps the old file; the store keeps everything in memory.
+    /// <paramref name="saved"/>, if given, gets the answer on the main thread (false: nothing written).
+    /// </summary>
+    public void Save(Action<bool>? saved = null)
     {
-        DetermineSaveName();
-        if (saveName == null || SavePathOrNull() is not { } folder) return false;
-        bool calculated = followersAndFollowingsDataCalculated;
-        var data = new InstaPlayerData
-        {
-            lastFollowersList = calculated ? newFollowersList : lastFollowersList,
-            lastFollowingList = calculated ? newFollowingList : lastFollowingList,
-            lostFollowers = lostFollowers,
-            gainedFollowers = gainedFollowers,
-            stoppedFollowing = stoppedFollowing,
-            startedFollowing = startedFollowing,
-            oldStalkersList = newStalkersList,
-            lastFollowersIdsList = calculated ? newFollowersIdsList : lastFollowersIdsList,
-            lastFollowingIdsList = calculated ? newFollowingIdsList : lastFollowingIdsList,
-            oldStalkersIdList = newStalkersIdsList,
-            syncDataList = syncDataList,
-        };
-        return SaveFile.Save(folder + saveName, data, RecordFormats.InstaPlayerData);
+        if (FilePath() is { } path) SaveFile.SaveInBackground(path, Snapshot(), RecordFormats.InstaPlayerData, saved);
+        else saved?.Invoke(false);
     }
 
+    /// <summary>What a save writes, in lists of its own (the same records: nothing is copied but the lists).</summary>
+    InstaPlayerData Snapshot()
+    {
+        bool calculated = followersAndFollowingsDataCalculated;
+        return new InstaPlayerData
+        {
+            lastFollowersList = Copy(calculated ? newFollowersList : lastFollowersList),
+            lastFollowingList = Copy(calculated ? newFollowingList : lastFollowingList),
+            lostFollowers = Copy(lostFollowers),
+            gainedFollowers = Copy(gainedFollowers),
+            stoppedFollowing = Copy(stoppedFollowing),
+            startedFollowing = Copy(startedFollowing),
+            oldStalkersList = Copy(newStalkersList),
+            lastFollowersIdsList = Copy(calculated ? newFollowersIdsList : lastFollowersIdsList),
+            lastFollowingIdsList = Copy(calculated ? newFollowingIdsList : lastFollowingIdsList),
+            oldStalkersIdList = Copy(newStalkersIdsList),
+            syncDataList = Copy(syncDataList),
+        };
+    }
+
+    static List<T>? Copy<T>(List<T>? list) => list == null ? null : new List<T>(list);
+
+    /// <summary>Reads the file now, after any save of it still being written.</summary>
     public void Load()
     {
-        DetermineSaveName();
-        if (saveName == null || SavePathOrNull() is not { } folder)
+        if (FilePath() is { } path) Apply(SaveFile.Load(path, RecordFormats.InstaPlayerData));
+        else OldFileNotExist();
+    }
+
+    /// <summary>
+    /// Reads the file off the main thread (a large account's takes a second to decode), then takes
+    /// its lists here and calls <paramref name="loaded"/>; nothing is read before a save of it has ended.
+    /// </summary>
+    public void LoadInBackground(Action loaded)
+    {
+        if (FilePath() is not { } path)
         {
             OldFileNotExist();
+            loaded();
             return;
         }
-        var data = SaveFile.Load(folder + saveName, RecordFormats.InstaPlayerData);
+        SaveFile.LoadInBackground(path, RecordFormats.InstaPlayerData, data =>
+        {
+            // The scene may have been reloaded meanwhile: a new store reads the file itself.
+            if (IsDestroyed) return;
+            Apply(data);
+            loaded();
+        });
+    }
+
+    string? FilePath()
+    {
+        DetermineSaveName();
+        return saveName != null && SavePathOrNull() is { } folder ? folder + saveName : null;
+    }
+
+    void Apply(InstaPlayerData? data)
+    {
         if (data == null)
         {
             OldFileNotExist();
@@ -93,6 +131,13 @@ public sealed class InstaSaveManager : MonoSingleton<InstaSaveManager>
         syncDataList = data.syncDataList ?? [];
         oldStalkersList = data.oldStalkersList ?? [];
         oldStalkersIdList = data.oldStalkersIdList ?? [];
+    }
+
+    /// <summary>A save still being written is finished before the app closes.</summary>
+    protected override void OnApplicationQuit()
+    {
+        SaveFile.WaitForBackgroundSaves();
+        base.OnApplicationQuit();
     }
 
     public void OldFileNotExist()

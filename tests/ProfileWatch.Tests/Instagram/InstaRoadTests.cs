@@ -39,7 +39,15 @@ public sealed class InstaRoadTests : IAsyncLifetime
         try { Directory.Delete(root, recursive: true); } catch (IOException) { }
     }
 
-    string SaveFile => Path.Combine(host.DataDir, demo.Options.InstagramUserId + ".dat");
+    /// <summary>The save file, once the saves under way (written off the main thread) have ended.</summary>
+    string SaveFile
+    {
+        get
+        {
+            ProfileWatch.Foundation.SaveFile.WaitForBackgroundSaves();
+            return Path.Combine(host.DataDir, demo.Options.InstagramUserId + ".dat");
+        }
+    }
     static InstaController Controller => InstaController.Instance!;
     static InstaStalkersPanelController Stalkers => InstaStalkersPanelController.Instance!;
 

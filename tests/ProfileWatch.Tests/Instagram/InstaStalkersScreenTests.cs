@@ -50,6 +50,8 @@ public class InstaStalkersScreenTests
         s.Host.Frames(2);
         Assert.Equal(Enumerable.Range(1, 10).Select(i => $"Viewer number  {i}"), s.Numbers);
         Assert.True(InstaController.Instance.isSetup);
+        // The set-up's save is written off the main thread.
+        SaveFile.WaitForBackgroundSaves();
         Assert.True(File.Exists(Path.Combine(s.Host.DataDir, "42.dat")));
 
         s.Panel.ScrolledTo(new Vector2(0, 0.3f));

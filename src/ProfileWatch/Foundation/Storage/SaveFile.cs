@@ -29,6 +29,30 @@ public static class SaveFile
     /// </summary>
     public static T? Load<T>(string path, NrbfRecordFormat<T> format) where T : class
     {
+        SaveOrder.Wait(path);
+        return Read(path, format);
+    }
+
+    /// <summary>
+    /// <see cref="Load{T}"/> off the main thread, after the background saves of the same file asked
+    /// before; <paramref name="loaded"/> gets the record (or null) on the main thread.
+    /// </summary>
+    public static void LoadInBackground<T>(string path, NrbfRecordFormat<T> format, Action<T?> loaded) where T : class =>
+        SaveOrder.HandBack(SaveOrder.After(path, () => Read(path, format)), loaded);
+
+    /// <summary>
+    /// <see cref="Save{T}"/> off the main thread, after the background work on the same file asked
+    /// before. The record must be a snapshot the main thread no longer changes (lists copied);
+    /// <paramref name="saved"/> gets the answer on the main thread. A failure is told as any save's is.
+    /// </summary>
+    public static void SaveInBackground<T>(string path, T snapshot, NrbfRecordFormat<T> format, Action<bool>? saved = null) where T : class =>
+        SaveOrder.HandBack(SaveOrder.After(path, () => Write(path, snapshot, format)), ok => saved?.Invoke(ok));
+
+    /// <summary>Blocks until the background saves asked so far have ended; the app calls it before it closes.</summary>
+    public static void WaitForBackgroundSaves() => SaveOrder.WaitForAll();
+
+    static T? Read<T>(string path, NrbfRecordFormat<T> format) where T : class
+    {
         try
         {
             // Decoding from memory spares the file stream millions of tiny reads.
@@ -63,6 +87,12 @@ public static class SaveFile
     /// caller holds in memory stays as it is, so a later save can still succeed.
     /// </summary>
     public static bool Save<T>(string path, T record, NrbfRecordFormat<T> format) where T : class
+    {
+        SaveOrder.Wait(path);
+        return Write(path, record, format);
+    }
+
+    static bool Write<T>(string path, T record, NrbfRecordFormat<T> format) where T : class
     {
         string temp = path + TempSuffix;
         try

@@ -18,7 +18,7 @@ public class FailedSaveTests
     /// <summary>One store: its file, a change to what it holds in memory, and its save.</summary>
     sealed record Store(string File, Action Change, Func<bool> Save);
 
-    static Store Of(string name)
+    static Store Of(string name, HeadlessHost host)
     {
         switch (name)
         {
@@ -31,7 +31,14 @@ public class FailedSaveTests
                 insta.Load();
                 insta.newStalkersList = [];
                 insta.newStalkersIdsList = [];
-                return new("5.dat", () => { insta.newStalkersList.Add(new InstaUser { id = "1" }); insta.newStalkersIdsList.Add("1"); }, insta.Save);
+                // Written off the main thread: the answer comes back a frame or so later.
+                return new("5.dat", () => { insta.newStalkersList.Add(new InstaUser { id = "1" }); insta.newStalkersIdsList.Add("1"); }, () =>
+                {
+                    bool? answer = null;
+                    insta.Save(ok => answer = ok);
+                    Assert.True(host.RunUntil(() => answer != null, 5));
+                    return answer!.Value;
+                });
             case "facebook":
                 var face = FaceSaveManager.Instance!;
                 face.currentUser = new FaceMyUser { id = "7" };
@@ -68,7 +75,7 @@ public class FailedSaveTests
     {
         using var host = TestApp.Start();
         host.Frames(2);
-        var store = Of(name);
+        var store = Of(name, host);
         var path = Path.Combine(host.DataDir, store.File);
         store.Change();
         Assert.True(store.Save());

@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using ProfileWatch.DemoSites;
+using ProfileWatch.Foundation;
+using ProfileWatch.Instagram;
+using ProfileWatch.Layout;
+using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Net;
+
+namespace ProfileWatch.Bench;
+
+/// <summary>
+/// The demo Instagram road (tap, sign-in, own profile, stored lists, ranking, screen, save) on the
+/// headless host against the demo sites, with a save file of 100,000 followers and 100,000 followed
+/// accounts in the data folder. Each main-thread job and each frame is timed.
+/// </summary>
+public sealed class InstagramRoadScenario : IDisposable
+{
+    const int Users = 100_000;
+    static readonly Lazy<string> template = new(WriteTemplate);
+
+    readonly string root = Path.Combine(Path.GetTempPath(), "pw-bench-road-" + Guid.NewGuid().ToString("N"));
+    readonly WebClient client = new();
+    readonly DemoSitesServer demo;
+    readonly HeadlessHost host;
+
+    public InstagramRoadScenario()
+    {
+        demo = DemoSitesServer.StartAsync(new DemoSitesOptions { DataDir = Path.Combine(root, "demo") }).GetAwaiter().GetResult();
+        host = new HeadlessHost(MainScene.Name, MainScene.Build,
+            new HeadlessOptions { Web = client, Hosts = demo.Roles, DataDir = Path.Combine(root, "app") });
+        File.Copy(template.Value, Path.Combine(host.DataDir, demo.Options.InstagramUserId + ".dat"));
+        var session = demo.State.InstagramSessions.Start(demo.Options.InstagramUserId, checkpointPending: false);
+        var cookies = $"sessionid_,{session.Token}_;ds_user_id_,{session.UserId}_;csrftoken_,demo-csrf_;mid_,m1_;";
+        var plugin = host.FakePlugin!;
+        plugin.On(PluginClasses.SignIn, "NI", _ => plugin.Answer("BrowserPanelController", "PluginUrlLoaded", demo.Roles.InstagramWeb + "/"));
+        plugin.On(PluginClasses.SignIn, "GC", _ => plugin.Answer("BrowserPanelController", "PluginCookiesExtracted", cookies));
+        host.Frames(1);
+    }
+
+    public TimeSpan LongestJob { get; private set; }
+    public TimeSpan LongestFrame { get; private set; }
+    public bool SetUp => InstaController.Instance is { isSetup: true };
+
+    /// <summary>Opens the area and steps frames until it is set up and its save is written.</summary>
+    public void Run()
+    {
+        Runtime.Queue.JobTimed = t => { if (t > LongestJob) LongestJob = t; };
+        host.Click("buttonInstagram");
+        var end = DateTime.UtcNow.AddMinutes(2);
+        while (DateTime.UtcNow < end && !(SetUp && Runtime.Queue.IoInFlight == 0 && !Runtime.Queue.HasWork))
+        {
+            long started = Stopwatch.GetTimestamp();
+            host.Step();
+            var frame = Stopwatch.GetElapsedTime(started);
+            if (frame > LongestFrame) LongestFrame = frame;
+        }
+        Runtime.Queue.JobTimed = null;
+        if (!SetUp) throw new InvalidOperationException("The Instagram area did not finish its set-up.");
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        client.Dispose();
+        demo.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+    }
+
+    static string WriteTemplate()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "pw-bench-road-" + Environment.ProcessId + ".dat");
+        var random = new Random(1);
+        var syncDate = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Local);
+        InstaUser NewUser(int i) => new()
+        {
+            id = (1_000_000_000L + i * 7919L).ToString(),
+            userName = "user_" + i.ToString("x"),
+            fullName = "Full Name " + random.Next(),
+            profilePic = "https://scontent.example/v/t51/" + random.Next() + "_n.jpg?stp=dst-jpg_s150x150",
+        };
+        var followers = Enumerable.Range(0, Users).Select(NewUser).ToList();
+        var following = Enumerable.Range(0, Users).Select(i => i % 2 == 0 ? followers[i] : NewUser(Users + i)).ToList();
+        var data = new InstaPlayerData
+        {
+            lastFollowersList = followers,
+            lastFollowingList = following,
+            lostFollowers = [], gainedFollowers = [], stoppedFollowing = [], startedFollowing = [], oldStalkersList = [],
+            lastFollowersIdsList = followers.Select(u => u.id).ToList(),
+            lastFollowingIdsList = following.Select(u => u.id).ToList(),
+            oldStalkersIdList = [],
+            syncDataList = [new InstaSyncData { syncDate = syncDate, totalSyncFollowers = Users, totalSyncFollowing = Users }],
+        };
+        if (!SaveFile.Save(path, data, RecordFormats.InstaPlayerData)) throw new IOException("Could not write the benchmark's save file.");
+        return path;
+    }
+}
