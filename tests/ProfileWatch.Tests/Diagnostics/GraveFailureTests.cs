@@ -59,4 +59,57 @@ public class GraveFailureTests
         Assert.True(Runtime.Views.IsVisible(WaitSliderPanelController.PanelName, ViewManager.MainCategory));
         Assert.Single(host.ExpectedFailures);
     }
+
+    [Fact]
+    public void A_failure_during_the_sign_in_closes_the_web_view_and_its_late_answers_are_dropped()
+    {
+        using var host = TestApp.Start();
+        host.RunFor(1);
+        var plugin = host.FakePlugin!;
+        host.Click("buttonInstagram");
+        var signIn = BrowserPanelController.Instance!;
+        signIn.PluginUrlLoaded(Runtime.Hosts.InstagramWeb + "/accounts/login/");
+        Assert.True(Runtime.Views.IsVisible(BrowserPanelController.PanelName, ViewManager.MainCategory));
+        host.ExpectFailure<InvalidOperationException>();
+
+        Runtime.Queue.Post(() => throw new InvalidOperationException("broke while signing in"));
+        host.RunFor(1);
+
+        Assert.False(Runtime.Views.IsVisible(BrowserPanelController.PanelName, ViewManager.MainCategory));
+        Assert.Single(plugin.CallsTo(PluginClasses.SignIn, "C"));
+        plugin.Calls.Clear();
+        signIn.PluginUrlLoaded(Runtime.Hosts.InstagramWeb + "/");
+        signIn.PluginCookiesExtracted("sessionid=late; ds_user_id=1");
+        host.RunFor(1);
+        Assert.Empty(plugin.CallsTo(PluginClasses.SignIn, "GC"));
+        Assert.False(InstaController.Instance!.RunInFlight);
+        Assert.Equal(NormalErrorText, host.TextOf("MessageText"));
+
+        // A second grave failure has no sign-in left to close.
+        plugin.Calls.Clear();
+        Runtime.Queue.Post(() => throw new InvalidOperationException("again"));
+        host.RunFor(1);
+        Assert.Empty(plugin.CallsTo(PluginClasses.SignIn, "C"));
+    }
+
+    sealed class BrokenContacts : ProfileWatch.Desktop.Plugin.IPluginClass
+    {
+        public string ClassName => PluginClasses.Contacts;
+        public void Call(string method, object?[] args) => throw new IOException("the address book broke");
+    }
+
+    [Fact]
+    public void A_desktop_plugin_class_that_throws_ends_the_run_instead_of_leaving_it_waiting()
+    {
+        using var host = TestApp.Start(new HeadlessOptions { Plugin = new ProfileWatch.Desktop.Plugin.DesktopPlugin().Add(new BrokenContacts()) });
+        host.RunFor(1);
+        host.ExpectFailure<IOException>();
+
+        host.Click("buttonWhatsApp");
+        host.RunFor(1);
+
+        Assert.Equal($"Plugin {PluginClasses.Contacts}.NI", Assert.Single(host.ExpectedFailures).Where);
+        Assert.False(Runtime.Views.IsVisible(WaitSliderPanelController.PanelName, ViewManager.MainCategory));
+        Assert.Equal(NormalErrorText, host.TextOf("MessageText"));
+    }
 }

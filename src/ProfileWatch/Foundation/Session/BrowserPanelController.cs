@@ -37,6 +37,19 @@ public sealed class BrowserPanelController : MonoSingleton<BrowserPanelControlle
     public string BlankUrl => blankUrl;
     public string StartUrl => startUrl;
 
+    protected override void Awake() => ErrorReporter.RegisterArea(this, Abandon, (PanelName, ViewManager.MainCategory));
+
+    /// <summary>
+    /// A grave failure ended the run this sign-in serves: the web view closes, and its late
+    /// answers no longer reach the area.
+    /// </summary>
+    void Abandon()
+    {
+        if (startUrl.Length == 0 || closed || cookiesPassedOn) return;
+        closed = true;
+        Runtime.Plugin.CallStatic(PluginClasses.SignIn, "C");
+    }
+
     public void LoginToInstagram(bool logOut)
     {
         site = SettingsManager.Platform.Instagram;
