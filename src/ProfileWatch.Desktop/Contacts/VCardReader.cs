@@ -28,7 +28,9 @@ public static class VCardReader
         var bytes = new byte[file.Length];
         int read = 0, n;
         while (read < bytes.Length && (n = file.Read(bytes, read, bytes.Length - read)) > 0) read += n;
-        return Read(Encoding.UTF8.GetString(bytes, 0, read));
+        // UTF-8 unless a byte-order mark says otherwise (some exports are UTF-16); the mark is dropped.
+        using var text = new StreamReader(new MemoryStream(bytes, 0, read), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return Read(text.ReadToEnd());
     }
 
     public static List<Contact> Read(string text)

@@ -51,10 +51,9 @@ public sealed class FaceChangesPanelController : SearchableListPanelController<F
     }
 
     /// <summary>Rows keep their items as new ones come on top: the selection moves down with them.</summary>
-    protected override void ShowNewTop(List<FaceUser> top)
+    protected override void EntriesArrivedOnTop(int count)
     {
-        if (selectedEntries.Count > 0) selectedEntries = new SortedSet<int>(selectedEntries.Select(i => i + top.Count));
-        base.ShowNewTop(top);
+        if (selectedEntries.Count > 0) selectedEntries = new SortedSet<int>(selectedEntries.Select(i => i + count));
     }
 
     public override void Filter(string text)

@@ -49,6 +49,27 @@ public class VCardContactsTests
     public void The_vcard_reader_takes_name_first_number_and_uid(string _, string text, string[] expected) =>
         Assert.Equal(expected, VCardReader.Read(text).Select(c => $"{c.Id}|{c.FullName}|{c.Number}"));
 
+    [Theory]
+    [InlineData("utf-8")]
+    [InlineData("utf-8 with mark")]
+    [InlineData("utf-16 with mark")]
+    public void A_contacts_file_reads_in_the_encodings_exports_use(string encoding)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "pw-test-" + Guid.NewGuid().ToString("N") + ".vcf");
+        System.Text.Encoding enc = encoding switch
+        {
+            "utf-8" => new System.Text.UTF8Encoding(false),
+            "utf-8 with mark" => new System.Text.UTF8Encoding(true),
+            _ => new System.Text.UnicodeEncoding(false, true),
+        };
+        try
+        {
+            File.WriteAllText(path, "BEGIN:VCARD\r\nVERSION:3.0\r\nFN:Zoë\r\nTEL:1\r\nUID:z\r\nEND:VCARD\r\n", enc);
+            Assert.Equal(["z|Zoë|1"], VCardReader.ReadFile(path).Select(c => $"{c.Id}|{c.FullName}|{c.Number}"));
+        }
+        finally { File.Delete(path); }
+    }
+
     [Fact]
     public void Derived_ids_stay_the_same_between_reads_and_differ_between_people()
     {

@@ -53,13 +53,23 @@ public abstract class ListPanelController<TSelf, T> : MonoSingleton<TSelf> where
     /// <summary>Puts the items handed over since the last frame on top, the last one first, in one change of the list.</summary>
     protected void ShowArrivedEntries()
     {
-        if (arrivedEntries.Count == 0) return;
+        if (TakeArrivedEntries() is { } top) ShowNewTop(top);
+    }
+
+    /// <summary>Puts the items handed over since the last frame on top of the working list only; for steps that show the whole list next.</summary>
+    protected List<T>? TakeArrivedEntries()
+    {
+        if (arrivedEntries.Count == 0) return null;
         var top = new List<T>(arrivedEntries.Count);
         for (int i = arrivedEntries.Count - 1; i >= 0; i--) top.Add(arrivedEntries[i]);
         arrivedEntries.Clear();
         entries.InsertRange(0, top);
-        ShowNewTop(top);
+        EntriesArrivedOnTop(top.Count);
+        return top;
     }
+
+    /// <summary>The working list gained that many items at its top; screens that keep item indexes move them.</summary>
+    protected virtual void EntriesArrivedOnTop(int count) { }
 
     /// <summary>Only the rows that come to show a new item are bound; the others keep theirs.</summary>
     protected virtual void ShowNewTop(List<T> top) => Adapter?.AddItemsAt(0, top);
@@ -73,7 +83,7 @@ public abstract class ListPanelController<TSelf, T> : MonoSingleton<TSelf> where
     /// <summary>Shows the whole working list.</summary>
     protected virtual void ShowEntries()
     {
-        ShowArrivedEntries();
+        TakeArrivedEntries();
         Adapter?.SetItems(entries);
     }
 }

@@ -51,7 +51,7 @@ public abstract class SearchableListPanelController<TSelf, T> : ListPanelControl
     /// <summary>Shows the whole working list; an empty one hides the search and says so.</summary>
     public void UpdateList()
     {
-        ShowArrivedEntries();
+        TakeArrivedEntries();
         Adapter?.SetItems(entries);
         ShowListStatus();
     }
@@ -84,7 +84,7 @@ public abstract class SearchableListPanelController<TSelf, T> : ListPanelControl
     {
         text ??= "";
         // Items handed over before the search began belong to the list it searches.
-        ShowArrivedEntries();
+        TakeArrivedEntries();
         filteredEntries.Clear();
         if (KeepsSearchText) searchText = text;
         if (text.Length == 0)
