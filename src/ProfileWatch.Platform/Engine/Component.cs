@@ -20,6 +20,8 @@ public abstract class Component
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
     internal bool EnabledHookRan { get; set; }
+    /// <summary>Its Update threw once; it is not called again in this scene.</summary>
+    internal bool UpdateFailed { get; set; }
 
     /// <summary>Enabled and on an active object: it updates and its routines run.</summary>
     public bool IsActiveAndEnabled => !IsDestroyed && enabled && gameObject is { ActiveInHierarchy: true };

@@ -237,8 +237,14 @@ public sealed class Scene
     {
         foreach (var c in components.ToArray())
         {
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
-            try { c.CallUpdate(); } catch (Exception e) { Runtime.Failures.Raise($"{c.GetType().Name}.Update", e); }
+            if (!c.Started || !c.IsActiveAndEnabled || c.UpdateFailed) continue;
+            try { c.CallUpdate(); }
+            catch (Exception e)
+            {
+                // Its Update runs no more: a fault that came back every frame would raise the same failure every frame.
+                c.UpdateFailed = true;
+                Runtime.Failures.Raise($"{c.GetType().Name}.Update", e);
+            }
         }
     }
 

@@ -14,12 +14,10 @@ public class FailureTests
     sealed class Thrower : Component
     {
         public string? FailIn;
-        // Once: an Update that fails every frame would raise a failure every frame.
+        // Every time: a hook that keeps failing must still raise one failure, not one a frame.
         void Fail(string hook)
         {
-            if (FailIn != hook) return;
-            FailIn = null;
-            throw new Boom(hook);
+            if (FailIn == hook) throw new Boom(hook);
         }
 
         protected override void Awake() => Fail("Awake");
