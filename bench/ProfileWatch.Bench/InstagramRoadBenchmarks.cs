@@ -24,6 +24,9 @@ public class InstagramRoadBenchmarks
     [IterationCleanup]
     public void Cleanup() => scenario?.Dispose();
 
+    [GlobalCleanup]
+    public void RemoveTemplate() => InstagramRoadScenario.DeleteTemplate();
+
     [Benchmark]
     [InvocationCount(1)]
     public void RoadWithLargeSaveFile() => scenario!.Run();
@@ -48,6 +51,7 @@ public class InstagramRoadBenchmarks
             scenario.Run();
             runs.Add((scenario.LongestJob, scenario.LongestFrame));
         }
+        InstagramRoadScenario.DeleteTemplate();
     }
 
     sealed class LongestColumn(string name, Func<(TimeSpan Job, TimeSpan Frame), TimeSpan> pick) : IColumn

@@ -66,6 +66,12 @@ public sealed class InstagramRoadScenario : IDisposable
         try { Directory.Delete(root, recursive: true); } catch (IOException) { }
     }
 
+    /// <summary>Removes the large file the runs of this process copied from.</summary>
+    public static void DeleteTemplate()
+    {
+        if (template.IsValueCreated) File.Delete(template.Value);
+    }
+
     static string WriteTemplate()
     {
         var path = Path.Combine(Path.GetTempPath(), "pw-bench-road-" + Environment.ProcessId + ".dat");

@@ -41,21 +41,17 @@ public sealed class ContactsPluginClass : IPluginClass
             return;
         }
 
-        List<Contact> contacts;
-        try
+        // A large address book takes longer than a frame to read: it is read off the main thread.
+        Runtime.Queue.RunInBackground(() => Task.FromResult(VCardReader.ReadFile(path)), contacts =>
         {
-            contacts = VCardReader.ReadFile(path);
-        }
-        catch (Exception e)
+            DebugLog.Log($"Contacts file read: {contacts.Count} contacts.");
+            PluginMessages.Send(receiver, success, contacts.Count == 0 ? "-" : AnswerText(contacts));
+        }, e =>
         {
             // Whatever went wrong, the area waits for an answer: without one its spinner never closes.
             DebugLog.Warning($"Contacts file could not be read ({e.GetType().Name}): {e.Message}");
             PluginMessages.Send(receiver, failure, "");
-            return;
-        }
-
-        DebugLog.Log($"Contacts file read: {contacts.Count} contacts.");
-        PluginMessages.Send(receiver, success, contacts.Count == 0 ? "-" : AnswerText(contacts));
+        });
     }
 
     /// <summary>The plugin's answer format; no field ever carries a separator of its own.</summary>
