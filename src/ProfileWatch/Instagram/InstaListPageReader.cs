@@ -1,4 +1,4 @@
-using System.Text.Json.Nodes;
+using System.Text.Json;
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 
@@ -79,8 +79,8 @@ public sealed class InstaListPageReader
         int total;
         try
         {
-            var json = DynamicJsonConverter.TryToConvertTextToJObject(page) ?? throw new FormatException("the page is not JSON");
-            total = DynamicJsonConverter.JsonValue<int>(json, "count");
+            using var document = DynamicJsonConverter.TryToParseDocument(page) ?? throw new FormatException("the page is not JSON");
+            total = DynamicJsonConverter.JsonValue<int>(document.RootElement, "count");
         }
         catch (Exception e) when (e is FormatException or InvalidCastException or KeyNotFoundException or OverflowException or InvalidOperationException)
         {
@@ -127,18 +127,20 @@ public sealed class InstaListPageReader
         string cursor;
         try
         {
-            var json = DynamicJsonConverter.TryToConvertTextToJObject(page) ?? throw new FormatException("the page is not JSON");
-            var edges = Child(Child(Child(json, "data"), "user"), EdgeKey)["edges"] as JsonArray
-                ?? throw new FormatException("no edges array");
+            // Walked on the parsed document: a tree of every node would cost several times the parse.
+            using var document = DynamicJsonConverter.TryToParseDocument(page) ?? throw new FormatException("the page is not JSON");
+            var json = document.RootElement;
+            var edges = Member(Child(Child(Child(json, "data"), "user"), EdgeKey), "edges");
+            if (edges.ValueKind != JsonValueKind.Array) throw new FormatException("no edges array");
             var known = NewIds;
-            for (int i = 0; i < edges.Count; i++)
+            foreach (var edge in edges.EnumerateArray())
             {
-                var node = Child(edges[i] as JsonObject ?? throw new FormatException("an edge is not an object"), "node");
+                var node = Child(edge.ValueKind == JsonValueKind.Object ? edge : throw new FormatException("an edge is not an object"), "node");
                 var id = Text(node, "id");
                 var userName = Text(node, "username");
                 var fullName = Text(node, "full_name");
                 var pic = Text(node, "profile_pic_url");
-                bool followedByViewer = followers && (node["followed_by_viewer"] ?? throw new FormatException("no followed_by_viewer")).GetValue<bool>();
+                bool followedByViewer = followers && Truth(node, "followed_by_viewer");
                 Add(ids, users, third, known, id, userName, fullName, pic, followers ? !followedByViewer : false);
             }
             cursor = page.Contains("\"end_cursor\":\"", StringComparison.Ordinal)
@@ -274,14 +276,27 @@ public sealed class InstaListPageReader
         return (estimate, SyncingText);
     }
 
-    static JsonObject Child(JsonObject obj, string key) =>
-        obj[key] as JsonObject ?? throw new FormatException($"no \"{key}\" object");
+    // A property as the tree of the page holds it: its last value; JSON null counts as missing.
+    static JsonElement Member(JsonElement obj, string key) =>
+        DynamicJsonConverter.TryGetLast(obj, key, out var value) && value.ValueKind != JsonValueKind.Null
+            ? value
+            : throw new FormatException($"no \"{key}\"");
 
-    static string Text(JsonObject obj, string key) => obj[key] switch
+    static JsonElement Child(JsonElement obj, string key) =>
+        Member(obj, key) is { ValueKind: JsonValueKind.Object } child ? child : throw new FormatException($"no \"{key}\" object");
+
+    static string Text(JsonElement obj, string key) => Member(obj, key) switch
     {
-        JsonValue v when v.GetValueKind() == System.Text.Json.JsonValueKind.String => v.GetValue<string>(),
-        null => throw new FormatException($"no \"{key}\""),
-        var other => other.ToJsonString(),
+        { ValueKind: JsonValueKind.String } v => v.GetString()!,
+        var other => DynamicJsonConverter.ToNode(other)!.ToJsonString(),
+    };
+
+    static bool Truth(JsonElement obj, string key) => Member(obj, key) switch
+    {
+        { ValueKind: JsonValueKind.True } => true,
+        { ValueKind: JsonValueKind.False } => false,
+        // Anything else fails as the tree's value would.
+        var other => DynamicJsonConverter.ToNode(other)!.GetValue<bool>(),
     };
 
     static string Digits(ReadOnlySpan<char> text)

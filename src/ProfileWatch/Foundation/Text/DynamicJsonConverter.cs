@@ -6,13 +6,22 @@ using ProfileWatch.Platform.Engine;
 namespace ProfileWatch.Foundation;
 
 /// <summary>Finds the JSON object inside a page or answer and digs values out of it by key.</summary>
-public static class DynamicJsonConverter
+public static partial class DynamicJsonConverter
 {
     /// <summary>
     /// The object from the first "{" to the last "}" of the text, or null (logged) when there is no
     /// such span or it does not parse as one object. Linear in the text's length.
     /// </summary>
-    public static JsonObject? TryToConvertTextToJObject(string? text)
+    public static JsonObject? TryToConvertTextToJObject(string? text) =>
+        // The document stays alive: the tree's plain values read from it.
+        TryToParseDocument(text) is { } document ? BuildObject(document.RootElement) : null;
+
+    /// <summary>
+    /// The same object as <see cref="TryToConvertTextToJObject"/> finds, as a parsed document
+    /// whose root is that object, for readers that walk it without building the tree; null
+    /// (logged) likewise. The caller disposes it.
+    /// </summary>
+    public static JsonDocument? TryToParseDocument(string? text)
     {
         int first = text?.IndexOf('{') ?? -1;
         int last = first < 0 ? -1 : text!.LastIndexOf('}');
@@ -21,16 +30,16 @@ public static class DynamicJsonConverter
             DebugLog.Log("Not matched");
             return null;
         }
+        JsonDocument? document = null;
         try
         {
-            // The document stays alive: the tree's plain values read from it.
-            var document = JsonDocument.Parse(text.AsMemory(first, last - first + 1));
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the matched text is not a JSON object");
-            return BuildObject(root);
+            document = JsonDocument.Parse(text.AsMemory(first, last - first + 1));
+            if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the matched text is not a JSON object");
+            return document;
         }
         catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
+            document?.Dispose();
             DebugLog.Log(e.Message);
             return null;
         }
@@ -44,6 +53,9 @@ public static class DynamicJsonConverter
         foreach (var property in element.EnumerateObject()) obj[property.Name] = Build(property.Value);
         return obj;
     }
+
+    /// <summary>The node the tree holds for an element (null for JSON null).</summary>
+    public static JsonNode? ToNode(JsonElement element) => Build(element);
 
     static JsonNode? Build(JsonElement element) => element.ValueKind switch
     {

@@ -88,4 +88,42 @@ public class DynamicJsonConverterTests
         Assert.ThrowsAny<Exception>(() => DynamicJsonConverter.JsonValue<JsonObject>(Parse("{\"viewer\":3}"), "viewer"));
         Assert.Throws<ArgumentNullException>(() => DynamicJsonConverter.JsonValue<JsonNode>(null!, "x"));
     }
+
+    [Theory]
+    [MemberData(nameof(GenericCases))]
+    [InlineData("{\"o\":{\"id\":\"1\"},\"o\":{\"x\":2},\"p\":{\"id\":\"3\"}}", "id", "3")]         // a repeated name keeps its last value
+    [InlineData("{\"p\":{\"id\":\"3\"},\"o\":{\"x\":2},\"p\":{\"y\":1},\"o\":{\"id\":\"4\"}}", "id", "4")] // ... at its first place
+    [InlineData("{\"id\":{\"b\":\"\u00e9<\"},\"ID\":\"9\"}", "Id", "{\"b\":\"\\u00E9\\u003C\"}")] // an object found is its JSON text
+    [InlineData("{\"id\":[1,null,{\"a\":1}]}", "id", "{\"a\":1}")]
+    [InlineData("{\"id\":[1,null]}", "id", null)]
+    [InlineData("{\"id\":1.50}", "id", "1.50")]
+    public void JsonValue_over_a_document_finds_what_the_tree_search_finds(string json, string key, string? expected)
+    {
+        Assert.Equal(expected, DynamicJsonConverter.JsonValue<string>(Parse(json), key));
+        using var document = DynamicJsonConverter.TryToParseDocument(json)!;
+        Assert.Equal(expected, DynamicJsonConverter.JsonValue<string>(document.RootElement, key));
+    }
+
+    [Theory]
+    [InlineData("{\"count\":5}", 5)]
+    [InlineData("{\"a\":{\"x\":1},\"b\":{\"count\":7}}", 0)]
+    [InlineData("{\"count\":\"12\",\"c\":{\"count\":3}}", 12)]
+    [InlineData("{\"c\":{\"count\":3},\"c\":{\"count\":4}}", 4)]
+    [InlineData("{\"count\":\"many\"}", null)]
+    [InlineData("{\"count\":null}", null)]
+    [InlineData("{\"a\":1}", null)]
+    public void The_integer_search_over_a_document_finds_or_fails_as_the_tree_search_does(string json, int? expected)
+    {
+        using var document = DynamicJsonConverter.TryToParseDocument(json)!;
+        if (expected is { } count)
+        {
+            Assert.Equal(count, DynamicJsonConverter.JsonValue<int>(Parse(json), "count"));
+            Assert.Equal(count, DynamicJsonConverter.JsonValue<int>(document.RootElement, "count"));
+        }
+        else
+        {
+            Assert.ThrowsAny<Exception>(() => DynamicJsonConverter.JsonValue<int>(Parse(json), "count"));
+            Assert.ThrowsAny<Exception>(() => DynamicJsonConverter.JsonValue<int>(document.RootElement, "count"));
+        }
+    }
 }
