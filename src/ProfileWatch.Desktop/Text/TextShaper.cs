@@ -132,14 +132,15 @@ public sealed class TextShaper(FontSet fonts)
     FontFace? Pick(string text, int start, int length, int style)
     {
         var ui = fonts.Style(style);
+        bool bold = style is 1 or 3;
         if (ui != null && Covers(ui, text, start, length)) return ui;
         for (int f = 0; f < fonts.FallbackCount; f++)
-            if (fonts.Fallback(f) is { } face && Covers(face, text, start, length)) return face;
+            if (fonts.Fallback(f, bold) is { } face && Covers(face, text, start, length)) return face;
         // No font has the whole cluster: the one with its base character still draws most of it.
         int first = char.ConvertToUtf32(text, start);
         if (ui != null && ui.Covers(first)) return ui;
         for (int f = 0; f < fonts.FallbackCount; f++)
-            if (fonts.Fallback(f) is { } face && face.Covers(first)) return face;
+            if (fonts.Fallback(f, bold) is { } face && face.Covers(first)) return face;
         return null;
     }
 

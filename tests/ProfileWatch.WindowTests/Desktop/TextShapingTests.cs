@@ -60,6 +60,29 @@ public sealed class TextShapingTests(SystemFonts system) : IClassFixture<SystemF
         }
     }
 
+    [Fact]
+    public void GlyphsPointBackAtTheCharactersTheyCameFrom()
+    {
+        const string name = "Ana 🌸 Silva";
+        var glyphs = shaper.Shape(name, false, false, false).Glyphs;
+        var flower = Assert.Single(glyphs, g => g.Cluster == 4);
+        Assert.NotEqual(system.Fonts.Style(0), system.Fonts.Faces[flower.Face]); // the emoji came from a fallback
+        Assert.Equal(Enumerable.Range(0, name.Length).Where(i => !char.IsLowSurrogate(name[i])), glyphs.Select(g => g.Cluster));
+        Assert.Equal(0, glyphs[6].Face); // "Silva" is back in the UI font, not left in the symbol font
+    }
+
+    [Theory]
+    [InlineData("王小明")]
+    [InlineData("राहुल")]
+    [InlineData("สมชาย")]
+    public void BoldNamesInOtherScriptsTakeTheirFamilysBold(string name)
+    {
+        var regular = shaper.Shape(name, false, false, false).Glyphs.Select(g => system.Fonts.Faces[g.Face].FileName).Distinct();
+        var bold = shaper.Shape(name, true, false, false).Glyphs.Select(g => system.Fonts.Faces[g.Face].FileName).Distinct();
+        Assert.DoesNotContain(regular, f => f.Contains("Bold"));
+        Assert.All(bold, f => Assert.Contains("-Bold.", f));
+    }
+
     /// <summary>The pieces a line is drawn in, each with its direction.</summary>
     List<(string Text, bool Rtl)> Pieces(string text) => Lay(shaper, text).Select(p => (p.Text, p.RightToLeft)).ToList();
 
