@@ -199,7 +199,9 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
             Runtime.Screen.Height = height;
 
             // Input acts on what was drawn last; the frame's own layout is resolved once after its step.
-            input.Handle(Frame);
+            // A scroll binds rows, which is the app's code: its failure ends as any handler's does.
+            try { input.Handle(Frame); }
+            catch (Exception e) { Runtime.Failures.Raise("Input", e); }
             FrameLoop.Step();
             if (Runtime.App.QuitRequested) return ExitOk;
             var frame = Frame;
