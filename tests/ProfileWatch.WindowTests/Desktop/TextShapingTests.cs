@@ -104,6 +104,18 @@ public sealed class TextShapingTests(SystemFonts system) : IClassFixture<SystemF
     }
 
     [Fact]
+    public void BracketsAroundARightToLeftNameFaceTheRightWay()
+    {
+        var runs = Lay(shaper, "שרה (כהן)").OrderBy(r => r.X).ToList();
+        var bracketed = runs.First(r => r.Text.Contains('('));
+        Assert.True(bracketed.RightToLeft);
+        // Drawn right to left, "(" shows as the mirrored glyph, the one ")" has left to right.
+        var glyphs = shaper.Shape(bracketed.Text, false, false, true).Glyphs;
+        var open = glyphs.Single(g => bracketed.Text[g.Cluster] == '(');
+        Assert.Equal(shaper.Shape(")", false, false, false).Glyphs.Single().Glyph, open.Glyph);
+    }
+
+    [Fact]
     public void RichTextTagsKeepTheirLookAroundShapedRuns()
     {
         var runs = TextLayout.Place(RichText.Parse("<color=#FF0000>שרה</color> <b>Cohen</b> <size=30>42</size>"), 20, false, Rgba.Black, 1,
