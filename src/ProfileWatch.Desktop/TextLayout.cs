@@ -16,8 +16,8 @@ public readonly record struct PlacedRun(string Text, float X, float Y, float Pix
 /// <summary>
 /// Lays rich-text runs out inside a rect: word wrap at spaces (a word wider than the rect is
 /// broken between grapheme clusters), explicit line breaks, the nine alignments, the
-/// bidirectional order of each line, and an ellipsis for a line that must stay single but does
-/// not fit. Pure arithmetic over a measuring function, so it needs no window.
+/// bidirectional order of each line, and, when asked, an ellipsis where text must stop to stay
+/// inside its box. Pure arithmetic over a measuring function, so it needs no window.
 /// </summary>
 public static class TextLayout
 {
@@ -90,8 +90,22 @@ public static class TextLayout
         {
             TrimTrailingSpace(l);
             if (l.MaxSize <= 0) l.MaxSize = defaultPixelSize;
-            if (ellipsis && box.Width > 0 && l.Width > box.Width + 0.5f) Cut(l, box.Width, measure);
         }
+        if (ellipsis && wrap && box.Height > 0)
+        {
+            // Wrapped text keeps to its box too: the lines that fit, the last one ending in an ellipsis.
+            int fit = 0;
+            for (float h = 0; fit < lines.Count && h + lines[fit].MaxSize * LineHeight <= box.Height + 0.5f; fit++) h += lines[fit].MaxSize * LineHeight;
+            fit = Math.Max(1, fit);
+            if (fit < lines.Count)
+            {
+                lines.RemoveRange(fit, lines.Count - fit);
+                Cut(lines[^1], box.Width, measure);
+            }
+        }
+        if (ellipsis && box.Width > 0)
+            foreach (var l in lines)
+                if (l.Width > box.Width + 0.5f) Cut(l, box.Width, measure);
 
         float total = lines.Sum(l => l.MaxSize * LineHeight);
         float top = align switch
@@ -169,11 +183,12 @@ public static class TextLayout
 
     /// <summary>
     /// Keeps the longest start of the line (in reading order, whole grapheme clusters only) that
-    /// fits with an ellipsis after it.
+    /// fits with an ellipsis after it; a line that fits keeps all of it and gains the ellipsis.
     /// </summary>
     static void Cut(Line line, float width, MeasureText measure)
     {
         var segs = line.Segments;
+        if (segs.Count == 0) return; // an empty line: nothing to carry the mark
         bool paraRtl = (line.ParagraphLevel & 1) == 1;
         float used = 0;
         int k = 0;

@@ -79,6 +79,7 @@ public static class WhatsAppLayout
 
         var fullName = UiFactory.Label(panel, "WhatsAppSingleName", "", 24, Theme.TextPrimary, TextAlign.MiddleCenter, bold: true);
         fullName.RichText = false;
+        fullName.Look.OverflowMode = TextOverflowMode.Ellipsis; // a long name keeps to its two lines
         fullName.GameObject.Rect.TopBand(HeaderHeight + 214, 64, 24, 24);
 
         var position = UiFactory.Label(panel, "WhatsAppSinglePosition", "", Theme.BodySize, Theme.TextPrimary, TextAlign.MiddleCenter);
