@@ -72,6 +72,7 @@ public sealed class InputHandler
     public void Handle(LayoutFrame frame)
     {
         var mouse = Raylib.GetMousePosition();
+        var keys = FrameKeys.Read();
         var scale = frame.Scale;
         if (Focused is { IsActiveAndEnabled: false }) Focused = null;
         if (OpenDropdown is { IsActiveAndEnabled: false }) { OpenDropdown.Expanded = false; OpenDropdown = null; }
@@ -93,7 +94,8 @@ public sealed class InputHandler
             if (OpenDropdown != null)
             {
                 PickDropdownRow(frame, mouse);
-                return; // the press that closes a list does nothing else
+                HandleKeys(keys);
+                return; // the press that closes a list does nothing else with the mouse
             }
             pressed = Hovered;
             pressAt = lastMouse = mouse;
@@ -130,7 +132,7 @@ public sealed class InputHandler
             if (Math.Abs(flingVelocity) < 5f) flingTarget = null;
         }
 
-        HandleKeys();
+        HandleKeys(keys);
     }
 
     void SetCursor(Component? over)
@@ -159,30 +161,47 @@ public sealed class InputHandler
         OpenDropdown = null;
     }
 
-    void HandleKeys()
+    /// <summary>
+    /// The frame's keys for the focused field, in the order they were pressed: typed characters
+    /// first (raylib queues them apart from the keys), then Backspace, paste, and Enter or Escape,
+    /// which end the edit and leave later keys of the frame out.
+    /// </summary>
+    public void HandleKeys(FrameKeys keys)
     {
         var f = Focused;
-        for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
-            if (f != null) Append(f, char.ConvertFromUtf32(ch));
         if (f == null) return;
+        foreach (var ch in keys.Chars) Append(f, char.ConvertFromUtf32(ch));
+        if (keys.BackspaceRepeat) DeleteLast(f);
 
-        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.V))
+        bool ctrl = keys.CtrlHeld;
+        foreach (var key in keys.Pressed)
         {
-            var clip = Raylib.GetClipboardText_() ?? "";
-            Append(f, clip.Replace("\r", "").Replace("\n", " "));
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
-        {
-            var t = f.Text;
-            if (t.Length > 0)
+            if (!ReferenceEquals(Focused, f)) break;
+            switch (key)
             {
-                int cut = t.Length >= 2 && char.IsLowSurrogate(t[^1]) ? 2 : 1;
-                f.Text = t[..^cut];
+                case KeyboardKey.LeftControl or KeyboardKey.RightControl:
+                    ctrl = true; // pressed and maybe let go again within this frame, before the V
+                    break;
+                case KeyboardKey.V when ctrl:
+                    var clip = Raylib.GetClipboardText_() ?? "";
+                    Append(f, clip.Replace("\r", "").Replace("\n", " "));
+                    break;
+                case KeyboardKey.Backspace:
+                    DeleteLast(f);
+                    break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Escape:
+                    Focus(null);
+                    break;
             }
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Escape))
-            Focus(null);
+    }
+
+    static void DeleteLast(InputField f)
+    {
+        var t = f.Text;
+        if (t.Length == 0) return;
+        int cut = t.Length >= 2 && char.IsLowSurrogate(t[^1]) ? 2 : 1;
+        f.Text = t[..^cut];
     }
 
     static void Append(InputField f, string s)
