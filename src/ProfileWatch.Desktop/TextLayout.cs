@@ -59,12 +59,12 @@ public static class TextLayout
                     lines.Add(new Line { MaxSize = 0, ParagraphLevel = Bidi.ParagraphLevel(all.AsSpan(offset + at + 1)) });
                     continue;
                 }
-                foreach (var (piece, level) in ByLevel(token, levels, offset + at))
+                foreach (var (chunk, level) in ByLevel(token, levels, offset + at))
                 {
                     line = lines[^1];
                     bool rtl = (level & 1) == 1;
-                    var w = measure(piece, size, bold, italic, rtl);
-                    bool space = piece[0] == ' ';
+                    var w = measure(chunk, size, bold, italic, rtl);
+                    bool space = chunk[0] == ' ';
                     if (wrap && !space && line.Width + w > box.Width + 0.5f && box.Width > 0)
                     {
                         if (line.Segments.Count > 0)
@@ -75,12 +75,12 @@ public static class TextLayout
                         }
                         if (w > box.Width + 0.5f)
                         {
-                            BreakLongWord(new Segment(piece, w, size, bold, italic, color, level), box.Width, lines, measure);
+                            BreakLongWord(new Segment(chunk, w, size, bold, italic, color, level), box.Width, lines, measure);
                             continue;
                         }
                     }
                     if (space && line.Segments.Count == 0 && lines.Count > 1 && wrap) continue; // no leading blank after a wrap
-                    line.Segments.Add(new Segment(piece, w, size, bold, italic, color, level));
+                    line.Segments.Add(new Segment(chunk, w, size, bold, italic, color, level));
                     line.Width += w;
                 }
             }
@@ -137,7 +137,7 @@ public static class TextLayout
         return placed;
     }
 
-    /// <summary>Pieces of a token that share one bidi level, with that level.</summary>
+    /// <summary>Chunks of a token that share one bidi level, with that level.</summary>
     static IEnumerable<(string Text, byte Level)> ByLevel(string token, byte[] levels, int at)
     {
         int start = 0;
@@ -207,7 +207,7 @@ public static class TextLayout
             // Binary search over cluster boundaries for the longest part that still fits.
             var cuts = Boundaries(cutAt.Text);
             bool rtl = (cutAt.Level & 1) == 1;
-            int lo = 0, hi = cuts.Count - 2; // cuts[hi + 1] would be the whole piece, which does not fit
+            int lo = 0, hi = cuts.Count - 2; // cuts[hi + 1] would be the whole chunk, which does not fit
             while (lo < hi)
             {
                 int mid = (lo + hi + 1) / 2;

@@ -32,6 +32,7 @@ public sealed class FontFace : IDisposable
             var face = new FontFace(path, index);
             if (face.Face.GlyphCount > 1) return face;
             face.Dispose();
+            DebugLog.Warning($"Font {Path.GetFileName(path)} is not a usable font file; the next font stands in.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {

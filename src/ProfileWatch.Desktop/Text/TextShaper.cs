@@ -23,9 +23,10 @@ public sealed class ShapedText(ShapedGlyph[] glyphs, float width)
 /// <summary>
 /// Turns a stretch of text of one direction and style into positioned glyphs: each grapheme
 /// cluster takes the first font of the chain that has it (digits, punctuation and spaces stay
-/// with the current font when it has them, so a run is not split for them), and each same-font run is shaped by HarfBuzz, so Arabic
-/// letters join and Indic clusters form. Results are cached, so measuring and drawing the same
-/// text again costs a look-up, and both use the very same glyphs.
+/// with the current font when it has them, so a run is not split for them), and each same-font
+/// run is shaped by HarfBuzz, so Arabic letters join and Indic clusters form. Results are
+/// cached, so measuring and drawing the same text again costs a look-up, and both use the very
+/// same glyphs.
 /// </summary>
 public sealed class TextShaper(FontSet fonts)
 {
@@ -37,8 +38,6 @@ public sealed class TextShaper(FontSet fonts)
     readonly Buffer buffer = new();
     readonly List<ShapedGlyph> glyphs = new();
     readonly List<(FontFace? Face, int Start, int Length)> runs = new();
-
-    public FontSet Fonts => fonts;
 
     public float Measure(string text, float pixelSize, bool bold, bool italic, bool rightToLeft) =>
         Shape(text, bold, italic, rightToLeft).Width * pixelSize;
