@@ -10,7 +10,7 @@ namespace ProfileWatch.Desktop;
 /// under the pointer that catches clicks and bubbles up to the nearest control among its
 /// ancestors, so a panel with a click-catching picture blocks what lies under it. Dragging or
 /// the wheel scrolls the innermost scroll container under the pointer; typed characters go to
-/// the focused input field.
+/// the focused input field; Escape and the mouse's back button are the phone's back key.
 /// </summary>
 public sealed class InputHandler
 {
@@ -94,7 +94,7 @@ public sealed class InputHandler
             if (OpenDropdown != null)
             {
                 PickDropdownRow(frame, mouse);
-                HandleKeys(keys);
+                HandleKeys(keys, frame);
                 return; // the press that closes a list does nothing else with the mouse
             }
             pressed = Hovered;
@@ -132,7 +132,21 @@ public sealed class InputHandler
             if (Math.Abs(flingVelocity) < 5f) flingTarget = null;
         }
 
-        HandleKeys(keys);
+        HandleKeys(keys, frame);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back))
+            Back(frame);
+    }
+
+    /// <summary>The phone's back key: an open list or an edit ends first, else the topmost panel goes back.</summary>
+    public void Back(LayoutFrame frame)
+    {
+        if (OpenDropdown != null)
+        {
+            OpenDropdown.Expanded = false;
+            OpenDropdown = null;
+        }
+        else if (Focused != null) Focus(null);
+        else Runtime.Views.GoBack(frame);
     }
 
     void SetCursor(Component? over)
@@ -162,21 +176,29 @@ public sealed class InputHandler
     }
 
     /// <summary>
-    /// The frame's keys for the focused field, in the order they were pressed: typed characters
-    /// first (raylib queues them apart from the keys), then Backspace, paste, and Enter or Escape,
-    /// which end the edit and leave later keys of the frame out.
+    /// The frame's keys, in the order they were pressed. The focused field takes the typed
+    /// characters first (raylib queues them apart from the keys), then Backspace, paste, and
+    /// Enter, which ends the edit and leaves later keys of the frame out of the field. Every
+    /// Escape is one press of the back key.
     /// </summary>
-    public void HandleKeys(FrameKeys keys)
+    public void HandleKeys(FrameKeys keys, LayoutFrame frame)
     {
         var f = Focused;
-        if (f == null) return;
-        foreach (var ch in keys.Chars) Append(f, char.ConvertFromUtf32(ch));
-        if (keys.BackspaceRepeat) DeleteLast(f);
+        if (f != null)
+        {
+            foreach (var ch in keys.Chars) Append(f, char.ConvertFromUtf32(ch));
+            if (keys.BackspaceRepeat) DeleteLast(f);
+        }
 
         bool ctrl = keys.CtrlHeld;
         foreach (var key in keys.Pressed)
         {
-            if (!ReferenceEquals(Focused, f)) break;
+            if (key == KeyboardKey.Escape)
+            {
+                Back(frame);
+                continue;
+            }
+            if (f == null || !ReferenceEquals(Focused, f)) continue;
             switch (key)
             {
                 case KeyboardKey.LeftControl or KeyboardKey.RightControl:
@@ -189,7 +211,7 @@ public sealed class InputHandler
                 case KeyboardKey.Backspace:
                     DeleteLast(f);
                     break;
-                case KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Escape:
+                case KeyboardKey.Enter or KeyboardKey.KpEnter:
                     Focus(null);
                     break;
             }

@@ -99,7 +99,7 @@ public sealed class LayoutFrame
         return null;
     }
 
-    static bool CatchesClicks(SceneObject obj)
+    public static bool CatchesClicks(SceneObject obj)
     {
         foreach (var c in obj.Components)
         {

@@ -105,5 +105,6 @@ public static class WhatsAppLayout
         var button = UiFactory.Button(header, backName, "Back", Theme.SurfaceRaised, Theme.TextPrimary, 16, 8);
         button.GameObject.Rect.Place(10, 10, 72, 36);
         button.OnClick.AddPersistentListener(back);
+        UiFactory.GoesBackWith(panel, button);
     }
 }

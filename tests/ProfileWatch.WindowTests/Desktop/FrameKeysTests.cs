@@ -21,7 +21,8 @@ public sealed class FrameKeysTests
     [InlineData("", "Backspace", "", true)]
     public void EveryPressOfAFrameReachesTheFocusedField(string typed, string keys, string text, bool stillEditing)
     {
-        var field = UiFactory.Input(new Scene("t").CreateObject("Canvas"), "name", "");
+        var scene = new Scene("t");
+        var field = UiFactory.Input(scene.CreateObject("Canvas"), "name", "");
         var ended = new List<string>();
         field.OnEndEdit.AddListener(ended.Add);
         var input = new InputHandler();
@@ -29,7 +30,7 @@ public sealed class FrameKeysTests
 
         var chars = new List<int>();
         for (int i = 0; i < typed.Length; i += char.IsSurrogatePair(typed, i) ? 2 : 1) chars.Add(char.ConvertToUtf32(typed, i));
-        input.HandleKeys(new FrameKeys([.. keys.Split(' ').Select(Enum.Parse<KeyboardKey>)], chars));
+        input.HandleKeys(new FrameKeys([.. keys.Split(' ').Select(Enum.Parse<KeyboardKey>)], chars), LayoutFrame.For(scene));
 
         Assert.Equal(text, field.Text);
         Assert.Equal(stillEditing, input.Focused == field);
@@ -39,13 +40,14 @@ public sealed class FrameKeysTests
     [Fact]
     public void AHeldBackspaceDeletesOnEveryRepeat()
     {
-        var field = UiFactory.Input(new Scene("t").CreateObject("Canvas"), "name", "");
+        var scene = new Scene("t");
+        var field = UiFactory.Input(scene.CreateObject("Canvas"), "name", "");
         field.Text = "abc";
         var input = new InputHandler();
         input.Focus(field);
 
-        input.HandleKeys(new FrameKeys([], [], backspaceRepeat: true));
-        input.HandleKeys(new FrameKeys([], [], backspaceRepeat: true));
+        input.HandleKeys(new FrameKeys([], [], backspaceRepeat: true), LayoutFrame.For(scene));
+        input.HandleKeys(new FrameKeys([], [], backspaceRepeat: true), LayoutFrame.For(scene));
 
         Assert.Equal("a", field.Text);
     }

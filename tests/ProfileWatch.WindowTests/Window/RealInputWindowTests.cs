@@ -107,4 +107,55 @@ public sealed class RealInputWindowTests(DisplayFixture display)
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
         Assert.DoesNotContain("Row 9", AppProcess.ReadSidecar(done).Texts);
     }
+
+    [Fact]
+    public void TheWheelOverTheGapBetweenRowsScrollsTheWhatsAppListToItsLastContactAndEscapeGoesBack()
+    {
+        var ready = AppProcess.ScreenPath("wheel-ready.png");
+        var last = AppProcess.ScreenPath("wheel-last-contact.png");
+        var back = AppProcess.ScreenPath("wheel-escape.png");
+        var dir = Directory.CreateDirectory(Path.Combine(AppProcess.ScreensDir, "scripts")).FullName;
+        var script = Path.Combine(dir, "wheel-gap.txt");
+        var lastLabel = $"Viewer number  {ProfileWatch.Desktop.Contacts.DemoContacts.Count}";
+        File.WriteAllLines(script,
+        [
+            "click buttonWhatsApp",
+            "until AdBanner 20",
+            "wait 1",
+            $"shot \"{ready}\"",
+            $"until-text \"{lastLabel}\" 90",
+            "wait 0.5",
+            $"shot \"{last}\"",
+            "wait 3",
+            $"shot \"{back}\"",
+            "quit",
+        ]);
+
+        using var running = app.Start(["--demo", "--script", script, "--sidecar", "--data-dir", AppProcess.NewDataDir()]);
+        running.WaitForOutput(ready, StepLimit);
+        var window = WindowOf(running);
+        var rows = AppProcess.ReadSidecar(ready).Objects.Where(o => o.Name == "WhatsAppStalkerRow").OrderBy(o => o.Y).ToList();
+        Assert.True(rows.Count >= 2, "the list shows rows");
+        // Between the first two rows: over the list, but over none of its rows.
+        var gapTop = rows[0].Y + rows[0].Height;
+        Assert.True(rows[1].Y - gapTop >= 2, $"there is a gap between {rows[0]} and {rows[1]}");
+        var x = rows[0].X + rows[0].Width / 2;
+        var y = gapTop + (rows[1].Y - gapTop) / 2;
+
+        // Notches in bursts, the pointer kept where it is, until the last contact shows; a busy machine
+        // draws fewer frames, and two notches within one frame count once.
+        Xdotool("mousemove", "--window", window, x.ToString(), y.ToString());
+        for (int burst = 0; burst < 60 && !running.HasPrinted(last); burst++)
+            Xdotool("click", "--repeat", "40", "--delay", "30", "5");
+        running.WaitForOutput(last, StepLimit);
+        Xdotool("key", "Escape");
+
+        var run = running.WaitForExit(AppProcess.Limit);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+        var atEnd = AppProcess.ReadSidecar(last);
+        Assert.Contains(lastLabel, atEnd.Texts);
+        var afterEscape = AppProcess.ReadSidecar(back);
+        Assert.DoesNotContain(afterEscape.Objects, o => o.Name == "WhatsApp Stalkers Panel");
+        Assert.Contains(afterEscape.Objects, o => o.Name == "buttonWhatsApp");
+    }
 }
