@@ -85,7 +85,9 @@ public sealed class RealInputWindowTests(DisplayFixture display)
 
         ClickAt(window, Box("galleryName"));
         Xdotool("type", "--delay", "40", "Zoe 42x");
-        Xdotool("key", "--delay", "40", "BackSpace", "Return");
+        // Each key let go at once: press and release fall within one frame, as for a fast typist on a slow machine.
+        Xdotool("keydown", "--delay", "0", "BackSpace", "keyup", "--delay", "0", "BackSpace",
+            "keydown", "--delay", "0", "Return", "keyup", "--delay", "0", "Return");
         var list = Box("galleryList");
         Xdotool("mousemove", "--window", window, (list.X + list.Width / 2).ToString(), (list.Y + list.Height / 2).ToString(),
             "click", "--repeat", "3", "--delay", "80", "5");
