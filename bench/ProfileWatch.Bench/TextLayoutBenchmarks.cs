@@ -6,7 +6,7 @@ namespace ProfileWatch.Bench;
 
 /// <summary>
 /// The text work of one frame of a list screen, without a window: every label laid out, its
-/// pieces measured through the shaper (bidi levels, font fallback, cached HarfBuzz results),
+/// chunks measured through the shaper (bidi levels, font fallback, cached HarfBuzz results),
 /// the names cut with an ellipsis. Latin names against CJK and Arabic ones, glyphs cached.
 /// </summary>
 [MemoryDiagnoser]

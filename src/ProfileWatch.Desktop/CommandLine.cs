@@ -17,6 +17,8 @@ public sealed record DesktopOptions
     public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
     /// <summary>Scene to start in instead of "Main" (the control gallery, for checking the renderer).</summary>
     public string? Scene { get; init; }
+    /// <summary>The window's size at start, in pixels; null for the phone's 450 by 900 (shrunk to fit the monitor).</summary>
+    public (int Width, int Height)? Window { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
 
@@ -35,7 +37,7 @@ public sealed record DesktopOptions
 public static class CommandLine
 {
     public const string Usage =
-        "Usage: ProfileWatch.Desktop [--demo] [--demo-sign-in] [--data-dir DIR] [--screenshot FILE]\n" +
+        "Usage: ProfileWatch.Desktop [--demo] [--demo-sign-in] [--data-dir DIR] [--window WxH] [--screenshot FILE]\n" +
         "                            [--frames N] [--script FILE] [--sidecar] [--scene NAME] [--set KEY=VALUE]...\n" +
         "                            [--version] [--help]\n" +
         "  --version        print the version and exit\n" +
@@ -43,10 +45,12 @@ public static class CommandLine
         "                   data folder's demo/ sub-folder unless --data-dir is given)\n" +
         "  --demo-sign-in   sign in to the demo sites without asking\n" +
         "  --data-dir DIR   keep preferences and saves in DIR\n" +
+        "  --window WxH     open the window WIDTH by HEIGHT pixels (at least 300x500), e.g. 1200x500\n" +
         "  --screenshot F   save a PNG of the window to F once the screen has settled, then exit\n" +
         "  --frames N       exit after N frames\n" +
-        "  --script F       run the steps in F, one a line: click NAME, type NAME TEXT, wait SECONDS,\n" +
-        "                   until NAME [SECONDS], until-text TEXT [SECONDS], shot FILE, quit\n" +
+        "  --script F       run the steps in F, one a line: click NAME, type NAME TEXT, scroll NAME NOTCHES,\n" +
+        "                   key Escape, wait SECONDS, until NAME [SECONDS], until-text TEXT [SECONDS], shot FILE,\n" +
+        "                   quit (NAME: a control's name, listed in the --sidecar JSON of a shot)\n" +
         "  --sidecar        write the visible texts beside each screenshot as JSON\n" +
         "  --scene NAME     start in another scene (Gallery: one of every control)\n" +
         "  --set KEY=VALUE  a named setting (e.g. font.regular=/path/to/font.ttf)";
@@ -78,6 +82,7 @@ public static class CommandLine
                 case "--screenshot": o = o with { ScreenshotPath = NonEmpty(a, Value()) }; break;
                 case "--script": o = o with { ScriptPath = NonEmpty(a, Value()) }; break;
                 case "--scene": o = o with { Scene = NonEmpty(a, Value()) }; break;
+                case "--window": o = o with { Window = WindowSize(Value()) }; break;
                 case "--frames":
                 {
                     var v = Value();
@@ -98,6 +103,19 @@ public static class CommandLine
             }
         }
         return o with { Settings = settings };
+    }
+
+    public const int MinWindowWidth = 300, MinWindowHeight = 500;
+
+    static (int, int) WindowSize(string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w >= MinWindowWidth && h >= MinWindowHeight && w <= 16384 && h <= 16384)
+            return (w, h);
+        throw new Error($"--window needs WIDTHxHEIGHT in pixels, at least {MinWindowWidth}x{MinWindowHeight}, not '{value}'.");
     }
 
     static string NonEmpty(string option, string value) =>

@@ -103,7 +103,8 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
         Runtime.Queue = new MainThreadQueue();
         Runtime.App = new AppInfo { DataFolder = dataDir };
         Runtime.Preferences = new Preferences(Path.Combine(dataDir, "preferences.json"));
-        Runtime.Screen = new ScreenInfo { Width = WindowWidth, Height = WindowHeight };
+        var (width, height) = options.Window ?? (WindowWidth, WindowHeight);
+        Runtime.Screen = new ScreenInfo { Width = width, Height = height };
         Runtime.Scenes = new SceneManager();
         Runtime.Views = new ViewManager();
         Runtime.UrlOpener = new SystemUrlOpener();
@@ -154,12 +155,14 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(WindowWidth, WindowHeight, "ProfileWatch");
+        var (width, height) = options.Window ?? (WindowWidth, WindowHeight);
+        Raylib.InitWindow(width, height, "ProfileWatch");
         if (!Raylib.IsWindowReady()) return false;
         SetWindowIcon();
-        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the app (it ends editing)
-        Raylib.SetWindowMinSize(300, 500);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the app (it ends editing, goes back)
+        Raylib.SetWindowMinSize(CommandLine.MinWindowWidth, CommandLine.MinWindowHeight);
         Raylib.SetTargetFPS(60);
+        if (options.Window != null) return true;
         // Keep the phone shape on a screen too short for the full height.
         var monitorHeight = Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor());
         if (monitorHeight > 0 && monitorHeight - 80 < WindowHeight)
@@ -199,7 +202,9 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
             Runtime.Screen.Height = height;
 
             // Input acts on what was drawn last; the frame's own layout is resolved once after its step.
-            input.Handle(Frame);
+            // A scroll binds rows, which is the app's code: its failure ends as any handler's does.
+            try { input.Handle(Frame); }
+            catch (Exception e) { Runtime.Failures.Raise("Input", e); }
             FrameLoop.Step();
             if (Runtime.App.QuitRequested) return ExitOk;
             var frame = Frame;
@@ -301,6 +306,24 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
             return input.Activate(target) ? ClickOutcome.Clicked : ClickOutcome.SwitchedOff;
         }
         return outcome;
+    }
+
+    public bool TryScroll(string name, double notches)
+    {
+        var frame = Frame;
+        for (int i = frame.Nodes.Count - 1; i >= 0; i--)
+        {
+            var n = frame.Nodes[i];
+            if (n.Object.Name != name || !n.IsVisible) continue;
+            var r = n.VisibleRect;
+            if (PointerScroll.Wheel(frame, r.X + r.Width / 2, r.Y + r.Height / 2, -(float)notches) != null) return true;
+        }
+        return false;
+    }
+
+    public void PressKey(string key)
+    {
+        if (key == "Escape") input.Back(Frame);
     }
 
     public bool TryType(string name, string text)

@@ -10,7 +10,7 @@ namespace ProfileWatch.Desktop;
 /// under the pointer that catches clicks and bubbles up to the nearest control among its
 /// ancestors, so a panel with a click-catching picture blocks what lies under it. Dragging or
 /// the wheel scrolls the innermost scroll container under the pointer; typed characters go to
-/// the focused input field.
+/// the focused input field; Escape and the mouse's back button are the phone's back key.
 /// </summary>
 public sealed class InputHandler
 {
@@ -72,6 +72,7 @@ public sealed class InputHandler
     public void Handle(LayoutFrame frame)
     {
         var mouse = Raylib.GetMousePosition();
+        var keys = FrameKeys.Read();
         var scale = frame.Scale;
         if (Focused is { IsActiveAndEnabled: false }) Focused = null;
         if (OpenDropdown is { IsActiveAndEnabled: false }) { OpenDropdown.Expanded = false; OpenDropdown = null; }
@@ -93,7 +94,8 @@ public sealed class InputHandler
             if (OpenDropdown != null)
             {
                 PickDropdownRow(frame, mouse);
-                return; // the press that closes a list does nothing else
+                HandleKeys(keys, frame);
+                return; // the press that closes a list does nothing else with the mouse
             }
             pressed = Hovered;
             pressAt = lastMouse = mouse;
@@ -130,7 +132,21 @@ public sealed class InputHandler
             if (Math.Abs(flingVelocity) < 5f) flingTarget = null;
         }
 
-        HandleKeys();
+        HandleKeys(keys, frame);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back))
+            Back(frame);
+    }
+
+    /// <summary>The phone's back key: an open list or an edit ends first, else the topmost panel goes back.</summary>
+    public void Back(LayoutFrame frame)
+    {
+        if (OpenDropdown != null)
+        {
+            OpenDropdown.Expanded = false;
+            OpenDropdown = null;
+        }
+        else if (Focused != null) Focus(null);
+        else Runtime.Views.GoBack(frame);
     }
 
     void SetCursor(Component? over)
@@ -159,30 +175,55 @@ public sealed class InputHandler
         OpenDropdown = null;
     }
 
-    void HandleKeys()
+    /// <summary>
+    /// The frame's keys, in the order they were pressed. The focused field takes the typed
+    /// characters first (raylib queues them apart from the keys), then Backspace, paste, and
+    /// Enter, which ends the edit and leaves later keys of the frame out of the field. Every
+    /// Escape is one press of the back key.
+    /// </summary>
+    public void HandleKeys(FrameKeys keys, LayoutFrame frame)
     {
         var f = Focused;
-        for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
-            if (f != null) Append(f, char.ConvertFromUtf32(ch));
-        if (f == null) return;
-
-        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.V))
+        if (f != null)
         {
-            var clip = Raylib.GetClipboardText_() ?? "";
-            Append(f, clip.Replace("\r", "").Replace("\n", " "));
+            foreach (var ch in keys.Chars) Append(f, char.ConvertFromUtf32(ch));
+            if (keys.BackspaceRepeat) DeleteLast(f);
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+
+        bool ctrl = keys.CtrlHeld;
+        foreach (var key in keys.Pressed)
         {
-            var t = f.Text;
-            if (t.Length > 0)
+            if (key == KeyboardKey.Escape)
             {
-                int cut = t.Length >= 2 && char.IsLowSurrogate(t[^1]) ? 2 : 1;
-                f.Text = t[..^cut];
+                Back(frame);
+                continue;
+            }
+            if (f == null || !ReferenceEquals(Focused, f)) continue;
+            switch (key)
+            {
+                case KeyboardKey.LeftControl or KeyboardKey.RightControl:
+                    ctrl = true; // pressed and maybe let go again within this frame, before the V
+                    break;
+                case KeyboardKey.V when ctrl:
+                    var clip = Raylib.GetClipboardText_() ?? "";
+                    Append(f, clip.Replace("\r", "").Replace("\n", " "));
+                    break;
+                case KeyboardKey.Backspace:
+                    DeleteLast(f);
+                    break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter:
+                    Focus(null);
+                    break;
             }
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Escape))
-            Focus(null);
+    }
+
+    static void DeleteLast(InputField f)
+    {
+        var t = f.Text;
+        if (t.Length == 0) return;
+        int cut = t.Length >= 2 && char.IsLowSurrogate(t[^1]) ? 2 : 1;
+        f.Text = t[..^cut];
     }
 
     static void Append(InputField f, string s)

@@ -148,8 +148,10 @@ public sealed class Renderer(FontSet fonts, TextureCache textures) : IDisposable
             ? RichText.Parse(label.Content, LegibleTone.SurfaceUnder(n.Object))
             : [new TextRun(label.Content, null, null, false, false)];
         var scale = UiLayout.Scale;
-        // A single-line label cuts what does not fit with an ellipsis inside its rect.
-        DrawRuns(runs, label.FontSize * scale, label.Bold, label.Color, n.Rect, label.Align, label.Wrap, n.Opacity, ellipsis: !label.Wrap);
+        // A single-line label cuts what does not fit with an ellipsis inside its rect; a wrapping
+        // one does when its look asks for it (a name on a panel), after the lines that fit.
+        DrawRuns(runs, label.FontSize * scale, label.Bold, label.Color, n.Rect, label.Align, label.Wrap, n.Opacity,
+            ellipsis: !label.Wrap || label.Look.OverflowMode == TextOverflowMode.Ellipsis);
     }
 
     void DrawRuns(IReadOnlyList<TextRun> runs, float pixelSize, bool bold, Rgba color, RectF box, TextAlign align, bool wrap, float opacity,

@@ -3,15 +3,20 @@ using System.Text;
 
 namespace ProfileWatch.Desktop;
 
-public enum StepKind { Click, Type, Wait, Until, UntilText, Shot, Quit }
+public enum StepKind { Click, Type, Scroll, Key, Wait, Until, UntilText, Shot, Quit }
 
-/// <summary>One line of a script. <see cref="Target"/> is the object name, text or file; <see cref="Seconds"/> the wait or time limit.</summary>
-public sealed record ScriptStep(StepKind Kind, string Target, string Text, double Seconds, int Line)
+/// <summary>
+/// One line of a script. <see cref="Target"/> is the object name, key, text or file; <see cref="Seconds"/>
+/// the wait or time limit; <see cref="Amount"/> the wheel notches of a scroll.
+/// </summary>
+public sealed record ScriptStep(StepKind Kind, string Target, string Text, double Seconds, int Line, double Amount = 0)
 {
     public override string ToString() => Kind switch
     {
         StepKind.Click => $"click {Target}",
         StepKind.Type => $"type {Target} \"{Text}\"",
+        StepKind.Scroll => $"scroll {Target} {Amount.ToString(CultureInfo.InvariantCulture)}",
+        StepKind.Key => $"key {Target}",
         StepKind.Wait => $"wait {Seconds.ToString(CultureInfo.InvariantCulture)}",
         StepKind.Until => $"until {Target} (visible within {Seconds.ToString(CultureInfo.InvariantCulture)} s)",
         StepKind.UntilText => $"until-text \"{Target}\" (visible within {Seconds.ToString(CultureInfo.InvariantCulture)} s)",
@@ -28,6 +33,9 @@ public static class Script
 {
     /// <summary>How long a step that waits for the screen may take when the line gives no time.</summary>
     public const double DefaultTimeout = 10;
+
+    /// <summary>Keys a script can press: Escape is the phone's back key.</summary>
+    public static readonly IReadOnlyList<string> Keys = ["Escape"];
 
     public sealed class Error(int line, string message) : Exception($"line {line}: {message}")
     {
@@ -69,6 +77,13 @@ public static class Script
             case "type":
                 Count(2, 3);
                 return new(StepKind.Type, w[1], w[2], w.Count > 3 ? Seconds(w[3], line) : DefaultTimeout, line);
+            case "scroll":
+                Count(2, 3);
+                return new(StepKind.Scroll, w[1], "", w.Count > 3 ? Seconds(w[3], line) : DefaultTimeout, line, Notches(w[2], line));
+            case "key":
+                Count(1, 1);
+                if (!Keys.Contains(w[1])) throw new Error(line, $"unknown key '{w[1]}' (known: {string.Join(", ", Keys)}).");
+                return new(StepKind.Key, w[1], "", 0, line);
             case "wait": Count(1, 1); return new(StepKind.Wait, "", "", Seconds(w[1], line), line);
             case "until":
                 Count(1, 2);
@@ -81,6 +96,11 @@ public static class Script
             default: throw new Error(line, $"unknown step '{verb}'.");
         }
     }
+
+    static double Notches(string word, int line) =>
+        double.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && double.IsFinite(n) && n != 0
+            ? n
+            : throw new Error(line, $"'{word}' is not a number of wheel notches.");
 
     static double Seconds(string word, int line) =>
         double.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 && double.IsFinite(s)

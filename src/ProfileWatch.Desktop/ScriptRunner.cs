@@ -12,6 +12,10 @@ public interface IScriptHost
     bool IsVisible(string name);
     bool AnyTextContains(string text);
     ClickOutcome TryClick(string name);
+    /// <summary>Turns the wheel over the named object; positive notches scroll down. False when nothing there scrolls.</summary>
+    bool TryScroll(string name, double notches);
+    /// <summary>Presses the named key (<see cref="Script.Keys"/>).</summary>
+    void PressKey(string key);
     bool TryType(string name, string text);
     bool IsSettled { get; }
     void RestartSettle();
@@ -58,6 +62,8 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, string scriptP
                 done = lastClick == ClickOutcome.Clicked;
                 break;
             case StepKind.Type: done = host.TryType(step.Target, step.Text); break;
+            case StepKind.Scroll: done = host.TryScroll(step.Target, step.Amount); break;
+            case StepKind.Key: host.PressKey(step.Target); done = true; break;
             case StepKind.Wait: done = elapsed >= step.Seconds; break;
             case StepKind.Until: done = host.IsVisible(step.Target); break;
             case StepKind.UntilText: done = host.AnyTextContains(step.Target); break;
@@ -73,7 +79,7 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, string scriptP
             stepStart = null;
             return State;
         }
-        if (step.Kind is StepKind.Click or StepKind.Type or StepKind.Until or StepKind.UntilText && elapsed >= step.Seconds)
+        if (step.Kind is StepKind.Click or StepKind.Type or StepKind.Scroll or StepKind.Until or StepKind.UntilText && elapsed >= step.Seconds)
         {
             Failure = $"Script line {step.Line}: {step} timed out after {step.Seconds.ToString(CultureInfo.InvariantCulture)} s: {Reason(step)}.";
             host.SaveScreenshot(FailureShotPath);
@@ -91,6 +97,7 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, string scriptP
             _ => $"no visible control named '{step.Target}'",
         },
         StepKind.Type => $"no visible input field named '{step.Target}'",
+        StepKind.Scroll => $"nothing scrolls under a visible '{step.Target}'",
         StepKind.Until => $"nothing named '{step.Target}' became visible",
         _ => $"no visible text contains \"{step.Target}\"",
     };

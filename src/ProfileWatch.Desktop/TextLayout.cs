@@ -16,8 +16,8 @@ public readonly record struct PlacedRun(string Text, float X, float Y, float Pix
 /// <summary>
 /// Lays rich-text runs out inside a rect: word wrap at spaces (a word wider than the rect is
 /// broken between grapheme clusters), explicit line breaks, the nine alignments, the
-/// bidirectional order of each line, and an ellipsis for a line that must stay single but does
-/// not fit. Pure arithmetic over a measuring function, so it needs no window.
+/// bidirectional order of each line, and, when asked, an ellipsis where text must stop to stay
+/// inside its box. Pure arithmetic over a measuring function, so it needs no window.
 /// </summary>
 public static class TextLayout
 {
@@ -59,12 +59,12 @@ public static class TextLayout
                     lines.Add(new Line { MaxSize = 0, ParagraphLevel = Bidi.ParagraphLevel(all.AsSpan(offset + at + 1)) });
                     continue;
                 }
-                foreach (var (piece, level) in ByLevel(token, levels, offset + at))
+                foreach (var (chunk, level) in ByLevel(token, levels, offset + at))
                 {
                     line = lines[^1];
                     bool rtl = (level & 1) == 1;
-                    var w = measure(piece, size, bold, italic, rtl);
-                    bool space = piece[0] == ' ';
+                    var w = measure(chunk, size, bold, italic, rtl);
+                    bool space = chunk[0] == ' ';
                     if (wrap && !space && line.Width + w > box.Width + 0.5f && box.Width > 0)
                     {
                         if (line.Segments.Count > 0)
@@ -75,12 +75,12 @@ public static class TextLayout
                         }
                         if (w > box.Width + 0.5f)
                         {
-                            BreakLongWord(new Segment(piece, w, size, bold, italic, color, level), box.Width, lines, measure);
+                            BreakLongWord(new Segment(chunk, w, size, bold, italic, color, level), box.Width, lines, measure);
                             continue;
                         }
                     }
                     if (space && line.Segments.Count == 0 && lines.Count > 1 && wrap) continue; // no leading blank after a wrap
-                    line.Segments.Add(new Segment(piece, w, size, bold, italic, color, level));
+                    line.Segments.Add(new Segment(chunk, w, size, bold, italic, color, level));
                     line.Width += w;
                 }
             }
@@ -90,8 +90,22 @@ public static class TextLayout
         {
             TrimTrailingSpace(l);
             if (l.MaxSize <= 0) l.MaxSize = defaultPixelSize;
-            if (ellipsis && box.Width > 0 && l.Width > box.Width + 0.5f) Cut(l, box.Width, measure);
         }
+        if (ellipsis && wrap && box.Height > 0)
+        {
+            // Wrapped text keeps to its box too: the lines that fit, the last one ending in an ellipsis.
+            int fit = 0;
+            for (float h = 0; fit < lines.Count && h + lines[fit].MaxSize * LineHeight <= box.Height + 0.5f; fit++) h += lines[fit].MaxSize * LineHeight;
+            fit = Math.Max(1, fit);
+            if (fit < lines.Count)
+            {
+                lines.RemoveRange(fit, lines.Count - fit);
+                Cut(lines[^1], box.Width, measure);
+            }
+        }
+        if (ellipsis && box.Width > 0)
+            foreach (var l in lines)
+                if (l.Width > box.Width + 0.5f) Cut(l, box.Width, measure);
 
         float total = lines.Sum(l => l.MaxSize * LineHeight);
         float top = align switch
@@ -123,7 +137,7 @@ public static class TextLayout
         return placed;
     }
 
-    /// <summary>Pieces of a token that share one bidi level, with that level.</summary>
+    /// <summary>Chunks of a token that share one bidi level, with that level.</summary>
     static IEnumerable<(string Text, byte Level)> ByLevel(string token, byte[] levels, int at)
     {
         int start = 0;
@@ -169,11 +183,12 @@ public static class TextLayout
 
     /// <summary>
     /// Keeps the longest start of the line (in reading order, whole grapheme clusters only) that
-    /// fits with an ellipsis after it.
+    /// fits with an ellipsis after it; a line that fits keeps all of it and gains the ellipsis.
     /// </summary>
     static void Cut(Line line, float width, MeasureText measure)
     {
         var segs = line.Segments;
+        if (segs.Count == 0) return; // an empty line: nothing to carry the mark
         bool paraRtl = (line.ParagraphLevel & 1) == 1;
         float used = 0;
         int k = 0;
@@ -192,7 +207,7 @@ public static class TextLayout
             // Binary search over cluster boundaries for the longest part that still fits.
             var cuts = Boundaries(cutAt.Text);
             bool rtl = (cutAt.Level & 1) == 1;
-            int lo = 0, hi = cuts.Count - 2; // cuts[hi + 1] would be the whole piece, which does not fit
+            int lo = 0, hi = cuts.Count - 2; // cuts[hi + 1] would be the whole chunk, which does not fit
             while (lo < hi)
             {
                 int mid = (lo + hi + 1) / 2;

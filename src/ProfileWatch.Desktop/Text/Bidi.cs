@@ -30,7 +30,7 @@ public static class Bidi
         if (c is >= 0x202A and <= 0x202E or >= 0x2066 and <= 0x2069 or 0x200B or 0x200C or 0x200D or 0xFEFF or 0x2060 or < 0x20 or 0x7F) return Type.BN;
         if (c is >= '0' and <= '9' or >= 0x06F0 and <= 0x06F9 or >= 0x2070 and <= 0x2079 or >= 0x2080 and <= 0x2089 or >= 0xFF10 and <= 0xFF19)
             return Type.EN;
-        if (c is >= 0x0660 and <= 0x0669 or 0x066B or 0x066C or >= 0x06DD and <= 0x06DD or >= 0x0890 and <= 0x0891) return Type.AN;
+        if (c is >= 0x0600 and <= 0x0605 or >= 0x0660 and <= 0x0669 or 0x066B or 0x066C or 0x06DD or 0x0890 or 0x0891) return Type.AN;
         var cat = c <= 0xFFFF ? CharUnicodeInfo.GetUnicodeCategory((char)c) : CharUnicodeInfo.GetUnicodeCategory(c);
         switch (cat)
         {
@@ -45,10 +45,12 @@ public static class Bidi
             or UnicodeCategory.ModifierLetter or UnicodeCategory.OtherLetter or UnicodeCategory.SpacingCombiningMark
             or UnicodeCategory.LetterNumber or UnicodeCategory.DecimalDigitNumber or UnicodeCategory.OtherNotAssigned
             or UnicodeCategory.PrivateUse;
+        // In the Hebrew and Arabic blocks everything not sorted out above (letters, their own
+        // punctuation, unassigned points) is right to left.
         if (c is >= 0x0590 and <= 0x05FF or >= 0x07C0 and <= 0x085F or >= 0xFB1D and <= 0xFB4F or >= 0x10800 and <= 0x10CFF or >= 0x1E800 and <= 0x1EC6F)
-            return letterLike ? Type.R : Type.ON;
-        if (c is >= 0x0600 and <= 0x07BF or >= 0x0860 and <= 0x08FF or >= 0xFB50 and <= 0xFDFF or >= 0xFE70 and <= 0xFEFF or >= 0x1EC70 and <= 0x1EFFF)
-            return letterLike ? Type.AL : Type.ON;
+            return Type.R;
+        if (c is >= 0x0600 and <= 0x07BF or >= 0x0860 and <= 0x08FF or >= 0xFB50 and <= 0xFDFF or >= 0xFE70 and <= 0xFEFE or >= 0x1EC70 and <= 0x1EFFF)
+            return Type.AL;
         return letterLike ? Type.L : Type.ON;
     }
 

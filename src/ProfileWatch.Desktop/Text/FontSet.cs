@@ -32,6 +32,7 @@ public sealed class FontFace : IDisposable
             var face = new FontFace(path, index);
             if (face.Face.GlyphCount > 1) return face;
             face.Dispose();
+            DebugLog.Warning($"Font {Path.GetFileName(path)} is not a usable font file; the next font stands in.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
@@ -53,7 +54,7 @@ public sealed class FontFace : IDisposable
 /// <summary>
 /// The fonts text is drawn with: the UI font (DejaVu Sans in four styles) first, then a chain
 /// of fallbacks tried in order for each character (CJK, Hangul, the Indic and South-East Asian
-/// scripts, Arabic, Hebrew, symbols and emoji). Each is found by its setting (one path, or
+/// scripts, Arabic, Hebrew, symbols and emoji), in bold where the family has a bold. Each is found by its setting (one path, or
 /// several separated like PATH), the usual Debian folders, or fontconfig; a missing one is a
 /// warning. Files open when first needed, so start-up only checks that they exist.
 /// </summary>
@@ -93,9 +94,17 @@ public sealed class FontSet : IDisposable
     readonly (string Path, int Index)?[] stylePaths = new (string, int)?[Styles.Length];
     readonly FontFace?[] styleFaces = new FontFace?[Styles.Length];
     readonly bool[] styleTried = new bool[Styles.Length];
-    readonly List<(string Path, int Index)> fallbackPaths = new();
-    readonly List<FontFace?> fallbackFaces = new();
-    readonly List<bool> fallbackTried = new();
+    /// <summary>A fallback font file and, when the family has one beside it, its bold; each opens when first needed.</summary>
+    sealed class FallbackFile(string path, int index, string? boldPath)
+    {
+        public readonly string Path = path;
+        public readonly int Index = index;
+        public readonly string? BoldPath = boldPath;
+        public FontFace? Regular, Bold;
+        public bool RegularTried, BoldTried;
+    }
+
+    readonly List<FallbackFile> fallbacks = new();
     /// <summary>Every face opened so far; a shaped glyph names its face by index here.</summary>
     readonly List<FontFace> faces = new();
     readonly HashSet<int> missing = new();
@@ -135,13 +144,15 @@ public sealed class FontSet : IDisposable
             var found = Find(Runtime.Setting(setting, ""), [.. files, .. FontPlaces.SystemFallbacks[g]]);
             if (found.Count == 0)
                 DebugLog.Warning($"No {what} font found (install {package} or set {setting}); such names show as boxes.");
-            fallbackPaths.AddRange(found);
+            foreach (var (path, index) in found)
+            {
+                var bold = path.Replace("-Regular.", "-Bold.", StringComparison.Ordinal);
+                fallbacks.Add(new FallbackFile(path, index, bold != path && File.Exists(bold) ? bold : null));
+            }
         }
-        fallbackFaces.AddRange(fallbackPaths.Select(_ => (FontFace?)null));
-        fallbackTried.AddRange(fallbackPaths.Select(_ => false));
 
         var primary = Style(0);
-        for (int i = 0; primary == null && i < fallbackPaths.Count; i++) primary = Fallback(i);
+        for (int i = 0; primary == null && i < fallbacks.Count; i++) primary = Fallback(i, bold: false);
         const string notFound = "DejaVu Sans not found or not loadable (install fonts-dejavu-core or set font.regular); using ";
         if (primary == null)
         {
@@ -169,17 +180,27 @@ public sealed class FontSet : IDisposable
         return Style(style == 3 ? 1 : 0);
     }
 
-    public int FallbackCount => fallbackPaths.Count;
+    public int FallbackCount => fallbacks.Count;
 
-    /// <summary>The i-th fallback face, opened on first use; null when it cannot be opened.</summary>
-    public FontFace? Fallback(int i)
+    /// <summary>The i-th fallback face (its bold when asked and installed), opened on first use; null when it cannot be opened.</summary>
+    public FontFace? Fallback(int i, bool bold)
     {
-        if (!fallbackTried[i])
+        var f = fallbacks[i];
+        if (bold && f.BoldPath != null)
         {
-            fallbackTried[i] = true;
-            fallbackFaces[i] = Add(FontFace.Open(fallbackPaths[i].Path, fallbackPaths[i].Index));
+            if (!f.BoldTried)
+            {
+                f.BoldTried = true;
+                f.Bold = Add(FontFace.Open(f.BoldPath, f.Index));
+            }
+            if (f.Bold != null) return f.Bold;
         }
-        return fallbackFaces[i];
+        if (!f.RegularTried)
+        {
+            f.RegularTried = true;
+            f.Regular = Add(FontFace.Open(f.Path, f.Index));
+        }
+        return f.Regular;
     }
 
     public int IndexOf(FontFace face) => faces.IndexOf(face);
@@ -260,6 +281,10 @@ public sealed class FontSet : IDisposable
         faces.Clear();
         Array.Clear(styleFaces);
         Array.Clear(styleTried);
-        for (int i = 0; i < fallbackFaces.Count; i++) { fallbackFaces[i] = null; fallbackTried[i] = false; }
+        foreach (var f in fallbacks)
+        {
+            f.Regular = f.Bold = null;
+            f.RegularTried = f.BoldTried = false;
+        }
     }
 }

@@ -23,9 +23,10 @@ public sealed class ShapedText(ShapedGlyph[] glyphs, float width)
 /// <summary>
 /// Turns a stretch of text of one direction and style into positioned glyphs: each grapheme
 /// cluster takes the first font of the chain that has it (digits, punctuation and spaces stay
-/// with the current font when it has them, so a run is not split for them), and each same-font run is shaped by HarfBuzz, so Arabic
-/// letters join and Indic clusters form. Results are cached, so measuring and drawing the same
-/// text again costs a look-up, and both use the very same glyphs.
+/// with the current font when it has them, so a run is not split for them), and each same-font
+/// run is shaped by HarfBuzz, so Arabic letters join and Indic clusters form. Results are
+/// cached, so measuring and drawing the same text again costs a look-up, and both use the very
+/// same glyphs.
 /// </summary>
 public sealed class TextShaper(FontSet fonts)
 {
@@ -37,8 +38,6 @@ public sealed class TextShaper(FontSet fonts)
     readonly Buffer buffer = new();
     readonly List<ShapedGlyph> glyphs = new();
     readonly List<(FontFace? Face, int Start, int Length)> runs = new();
-
-    public FontSet Fonts => fonts;
 
     public float Measure(string text, float pixelSize, bool bold, bool italic, bool rightToLeft) =>
         Shape(text, bold, italic, rightToLeft).Width * pixelSize;
@@ -132,14 +131,15 @@ public sealed class TextShaper(FontSet fonts)
     FontFace? Pick(string text, int start, int length, int style)
     {
         var ui = fonts.Style(style);
+        bool bold = style is 1 or 3;
         if (ui != null && Covers(ui, text, start, length)) return ui;
         for (int f = 0; f < fonts.FallbackCount; f++)
-            if (fonts.Fallback(f) is { } face && Covers(face, text, start, length)) return face;
+            if (fonts.Fallback(f, bold) is { } face && Covers(face, text, start, length)) return face;
         // No font has the whole cluster: the one with its base character still draws most of it.
         int first = char.ConvertToUtf32(text, start);
         if (ui != null && ui.Covers(first)) return ui;
         for (int f = 0; f < fonts.FallbackCount; f++)
-            if (fonts.Fallback(f) is { } face && face.Covers(first)) return face;
+            if (fonts.Fallback(f, bold) is { } face && face.Covers(first)) return face;
         return null;
     }
 

@@ -66,6 +66,6 @@ public sealed class ScreenInfo
 {
     public int Width { get; set; } = 450;
     public int Height { get; set; } = 900;
-    /// <summary>The desktop has no notch: the safe area is the whole window.</summary>
-    public RectF SafeArea => new(0, 0, Width, Height);
+    /// <summary>The desktop has no notch: the safe area is the phone-shaped canvas, the window's full height.</summary>
+    public RectF SafeArea => UiLayout.CanvasFor(Width, Height);
 }

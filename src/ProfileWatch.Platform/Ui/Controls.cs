@@ -39,7 +39,7 @@ public sealed class Text : Graphic
     public bool Bold { get; set; }
     public TextAlign Align { get; set; } = TextAlign.MiddleLeft;
     public bool Wrap { get; set; } = true;
-    /// <summary>Typographic settings the renderer does not use; styles set and read them.</summary>
+    /// <summary>Typographic settings styles set and read; of them the renderer uses only an ellipsis overflow.</summary>
     public TextLook Look { get; } = new();
     public Text() => RaycastTarget = false;
 }

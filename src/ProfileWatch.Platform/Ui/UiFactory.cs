@@ -16,6 +16,10 @@ public static class UiFactory
         return go;
     }
 
+    /// <summary>The back key on this panel does what a tap on the control does.</summary>
+    public static void GoesBackWith(SceneObject view, Button control) =>
+        (view.GetComponent<UiView>() ?? throw new ArgumentException($"'{view.Name}' is not a panel.")).Back = () => control.Click();
+
     /// <summary>A named panel of the view manager, hidden until shown.</summary>
     public static SceneObject View(SceneObject parent, string viewName, string category, Rgba background, bool visible = false)
     {

@@ -24,13 +24,12 @@ public static class UiLayout
     public static RectF Canvas => new(0, 0, ReferenceWidth, Runtime.Screen.Height / Scale);
 
     /// <summary>The canvas in screen pixels: centred across the window, its full height.</summary>
-    public static RectF CanvasOnScreen
+    public static RectF CanvasOnScreen => CanvasFor(Runtime.Screen.Width, Runtime.Screen.Height);
+
+    public static RectF CanvasFor(float width, float height)
     {
-        get
-        {
-            var width = ReferenceWidth * Scale;
-            return new RectF((Runtime.Screen.Width - width) / 2, 0, width, Runtime.Screen.Height);
-        }
+        var canvasWidth = ReferenceWidth * ScaleFor(width, height);
+        return new RectF((width - canvasWidth) / 2, 0, canvasWidth, height);
     }
 
     /// <summary>The object's rect in layout units (scrolling, slider fill and panel slide included).</summary>

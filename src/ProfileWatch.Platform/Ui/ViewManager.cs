@@ -11,6 +11,8 @@ public sealed class UiView : Component
     public float AnimationSeconds { get; set; } = 0.2f;
     /// <summary>Slide distance of the animation in layout units (0 = fade only).</summary>
     public float SlideDistance { get; set; } = 24f;
+    /// <summary>What the back key does while this panel is on top; null for a panel that stays until answered.</summary>
+    public Action? Back { get; set; }
 
     /// <summary>How far the panel sits below its place while it fades in or out, in layout units.</summary>
     public float SlideOffset => (1 - GameObject.Opacity) * SlideDistance;
@@ -80,6 +82,43 @@ public sealed class ViewManager
             v.GameObject.SetActive(false);
         }
     }
+
+    /// <summary>
+    /// The back key: the topmost panel on screen goes back (closes, or returns to what it was
+    /// opened from). A panel without a way back, or anything else covering the whole canvas
+    /// (an advert), stays and keeps what lies under it. False when nothing went back.
+    /// </summary>
+    public bool GoBack(LayoutFrame frame)
+    {
+        for (int i = frame.Nodes.Count - 1; i >= 0; i--)
+        {
+            var n = frame.Nodes[i];
+            if (!n.IsVisible) continue;
+            var v = n.Object.GetComponent<UiView>();
+            if (v == null)
+            {
+                if (!LayoutFrame.CatchesClicks(n.Object) || !Covers(n.VisibleRect, frame.Canvas)) continue;
+                // Something covers the whole canvas: its panel decides, and outside any panel it blocks.
+                v = PanelOf(n.Object);
+                if (v == null) return false;
+            }
+            if (v.AnimShowing == false) continue; // already on its way out
+            if (v.Back is not { } back) return false;
+            back();
+            return true;
+        }
+        return false;
+    }
+
+    static UiView? PanelOf(SceneObject obj)
+    {
+        for (var o = obj.Parent; o != null; o = o.Parent)
+            if (o.GetComponent<UiView>() is { } v) return v;
+        return null;
+    }
+
+    static bool Covers(RectF r, RectF canvas) =>
+        r.X <= canvas.X + 1 && r.Y <= canvas.Y + 1 && r.Right >= canvas.Right - 1 && r.Bottom >= canvas.Bottom - 1;
 
     internal void Update(double now)
     {

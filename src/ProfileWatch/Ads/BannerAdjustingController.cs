@@ -18,7 +18,10 @@ public sealed class BannerAdjustingController : MonoSingleton<BannerAdjustingCon
 
     public bool IsAdjusted => isAdjusted;
 
-    protected override void Start()
+    protected override void Start() => MeasureRatio();
+
+    // The window can be resized at any time: the banner's pixels are converted at the scale it arrives in.
+    void MeasureRatio()
     {
         if (panel == null) return;
         var units = UiLayout.RectOf(panel).Height;
@@ -30,6 +33,7 @@ public sealed class BannerAdjustingController : MonoSingleton<BannerAdjustingCon
     {
         if (isAdjusted) return;
         isAdjusted = true;
+        MeasureRatio();
         bannerOffset = pixelToPanelRatio * bannerHeightPixels;
         StartCoroutine(Adjust());
     }

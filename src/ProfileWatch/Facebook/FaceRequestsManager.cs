@@ -33,6 +33,9 @@ public sealed class FaceRequestsManager : MonoSingleton<FaceRequestsManager>
     /// <summary>Starts a new set-up run; answers to the requests of earlier runs are ignored from now on.</summary>
     public void BeginRun() => RunNumber++;
 
+    /// <summary>Ends the run: its answers still on their way belong to no run and are dropped.</summary>
+    public void EndRun() => RunNumber++;
+
     public void NewFaceRequest(string address, FaceRequestType kind, int retryCount) =>
         Send(address, kind, retryCount, RunNumber, null);
 

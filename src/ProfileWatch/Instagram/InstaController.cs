@@ -50,8 +50,8 @@ public sealed partial class InstaController : MonoSingleton<InstaController>
     protected override void Update()
     {
         // Every way a run can end without SetupDone (a fatal error, a closed sign-in, a failed cookie
-        // hand-over) leaves the area's panel hidden; the area must then open afresh.
-        if (RunInFlight && !Runtime.Views.IsVisible(MainPanelName, Category)) RunStopped();
+        // hand-over, the user going back) leaves the area's panel hidden; the area must then open afresh.
+        if (RunInFlight && !Runtime.Views.IsVisible(MainPanelName, Category)) ReleaseRun();
     }
 
     public void Setup()
@@ -72,6 +72,14 @@ public sealed partial class InstaController : MonoSingleton<InstaController>
 
     /// <summary>The run ended without its screen; the next opening starts a new one.</summary>
     public void RunStopped() => RunInFlight = false;
+
+    /// <summary>The user left the area before its run ended: answers still on their way are dropped.</summary>
+    public void ReleaseRun()
+    {
+        if (!RunInFlight) return;
+        InstaRequestsManager.Instance?.EndRun();
+        RunStopped();
+    }
 
     public void CreateNewLists()
     {

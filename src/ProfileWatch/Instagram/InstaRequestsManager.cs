@@ -38,6 +38,9 @@ public sealed class InstaRequestsManager : MonoSingleton<InstaRequestsManager>
     /// <summary>Starts a new stalkers run; answers to the requests of earlier runs are ignored from now on.</summary>
     public void BeginRun() => RunNumber++;
 
+    /// <summary>Ends the run: its answers still on their way belong to no run and are dropped.</summary>
+    public void EndRun() => RunNumber++;
+
     public void NewInstaRequest(string address, InstaRequestKind kind, int retryCount) =>
         Send(address, kind, retryCount, RunNumber);
 

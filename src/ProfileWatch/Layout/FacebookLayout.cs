@@ -56,6 +56,7 @@ public static partial class FacebookLayout
         var back = UiFactory.Button(header, "FaceBackButton", "Back", Theme.SurfaceRaised, Theme.TextPrimary, 15, 10);
         back.GameObject.Rect.Place(356, 18, 80, 34);
         back.OnClick.AddPersistentListener(() => Runtime.Views.Hide(FaceController.MainPanelName, FaceController.Category));
+        UiFactory.GoesBackWith(panel, back);
 
         controller.myProfileImage = photo;
         controller.myNameText = name;
@@ -111,6 +112,7 @@ public static partial class FacebookLayout
         var close = UiFactory.Button(card, "FaceSingleStalkerCloseButton", "Close", Theme.Surface, Theme.TextPrimary, 18, 12);
         close.GameObject.Rect.BottomBand(22, 52, 28, 28);
         close.OnClick.AddPersistentListener(() => FaceSingleStalkerPanelController.Instance?.ClosePanel());
+        UiFactory.GoesBackWith(panel, close);
 
         single.stalkerPanelProfilePictureImage = photo;
         single.stalkerPanelNumberText = number;

@@ -54,6 +54,7 @@ public static class InstagramLayout
         var back = UiFactory.Button(header, "InstaBackButton", "Back", Theme.SurfaceRaised, Theme.TextPrimary, 15, 10);
         back.GameObject.Rect.Place(356, 18, 80, 34);
         back.OnClick.AddPersistentListener(() => Runtime.Views.Hide(InstaController.MainPanelName, InstaController.Category));
+        UiFactory.GoesBackWith(panel, back);
         var help = UiFactory.Button(header, "InstaSyncFailedButton", "Help", Theme.SurfaceRaised, Theme.TextSecondary, 13, 10);
         help.GameObject.Rect.Place(356, 58, 80, 28);
         help.OnClick.AddPersistentListener(() => InstaController.Instance?.ButtonSyncFailedPressed());
@@ -110,6 +111,7 @@ public static class InstagramLayout
         var close = UiFactory.Button(card, "InstaSingleStalkerCloseButton", "Close", Theme.Surface, Theme.TextPrimary, 18, 12);
         close.GameObject.Rect.BottomBand(22, 52, 28, 28);
         close.OnClick.AddPersistentListener(() => InstaSingleStalkerPanelController.Instance?.ClosePanel());
+        UiFactory.GoesBackWith(panel, close);
 
         single.stalkerPanelProfilePictureImage = photo;
         single.stalkerPanelNumberText = number;
@@ -295,5 +297,6 @@ public static class InstagramLayout
         var ok = UiFactory.Button(card, "InstaSyncFailedOkButton", "OK", Theme.Accent, Theme.TextPrimary, 18, 12);
         ok.GameObject.Rect.BottomBand(22, 52, 28, 28);
         ok.OnClick.AddPersistentListener(() => Runtime.Views.Hide(InstaController.SyncFailedPanelName, InstaController.Category));
+        UiFactory.GoesBackWith(panel, ok);
     }
 }

@@ -93,6 +93,7 @@ public static class ListScreenLayout
         var name = o.PanelName;
         var category = o.Category;
         back.OnClick.AddPersistentListener(o.Back ?? (() => Runtime.Views.Hide(name, category)));
+        UiFactory.GoesBackWith(panel, back);
 
         var listObject = panel.CreateChild(p + "List");
         listObject.Rect.Stretch(0, o.Search ? ListTopWithSearch : HeaderHeight, 0, 0);

@@ -143,6 +143,8 @@ public static class MainScene
     static void BuildProgressPanels(MainSceneContext ctx)
     {
         var slider = UiFactory.View(ctx.Overlay, WaitSliderPanelController.PanelName, ViewManager.MainCategory, Theme.Dim);
+        // The progress bar stands over an area being set up: back leaves that area.
+        slider.GetComponent<UiView>()!.Back = () => MainScreenController.Instance?.LeaveRunningArea();
         var card = UiFactory.Panel(slider, "WaitSliderCard", Theme.SurfaceRaised, 16);
         card.Rect.Centered(340, 72);
         var bar = UiFactory.Slider(card, "LoadingSlider", Theme.Surface, Theme.Accent);

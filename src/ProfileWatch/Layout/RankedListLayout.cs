@@ -45,6 +45,7 @@ public static class RankedListLayout
         number.GameObject.Rect.TopBand(204, 26, 20, 20);
         var name = UiFactory.Label(card, prefix + "Name", "", 24, Theme.TextPrimary, TextAlign.MiddleCenter, bold: true);
         name.RichText = false;
+        name.Look.OverflowMode = TextOverflowMode.Ellipsis; // a long name keeps to its two lines
         name.GameObject.Rect.TopBand(234, 64, 20, 20);
         var position = UiFactory.Label(card, prefix + "Position", "", 16, Theme.TextSecondary, TextAlign.MiddleCenter);
         position.GameObject.Rect.TopBand(302, 26, 20, 20);

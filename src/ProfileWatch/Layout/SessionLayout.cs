@@ -20,6 +20,7 @@ public static class SessionLayout
         var close = UiFactory.Button(header, "BrowserCloseButton", "Close", Theme.Surface, Theme.TextPrimary, 16, 8);
         close.GameObject.Rect.Place(UiLayout.ReferenceWidth - 104, 10, 92, 36);
         close.OnClick.AddPersistentListener(() => BrowserPanelController.Instance?.CloseButtonPressed());
+        UiFactory.GoesBackWith(panel, close);
 
         var hint = UiFactory.Label(panel, BrowserHintName,
             "Please sign in in the browser window that opened.\n\nThe app continues by itself once you are signed in.",

@@ -41,6 +41,7 @@ public static class SettingsLayout
         var close = UiFactory.Button(card, "SettingsCloseButton", "Close", Theme.Accent, Theme.TextPrimary, 17, 10);
         close.GameObject.Rect.BottomBand(20, 46, 24, 24);
         close.OnClick.AddPersistentListener(() => Runtime.Views.Hide(SettingsPanelName, ViewManager.MainCategory));
+        UiFactory.GoesBackWith(panel, close);
 
         var rate = UiFactory.View(ctx.Overlay, SettingsManager.RatePanelName, ViewManager.MainCategory, Theme.Dim);
         var rateCard = UiFactory.Panel(rate, "RateCard", Theme.SurfaceRaised, 16);

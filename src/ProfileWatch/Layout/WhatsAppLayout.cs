@@ -79,6 +79,7 @@ public static class WhatsAppLayout
 
         var fullName = UiFactory.Label(panel, "WhatsAppSingleName", "", 24, Theme.TextPrimary, TextAlign.MiddleCenter, bold: true);
         fullName.RichText = false;
+        fullName.Look.OverflowMode = TextOverflowMode.Ellipsis; // a long name keeps to its two lines
         fullName.GameObject.Rect.TopBand(HeaderHeight + 214, 64, 24, 24);
 
         var position = UiFactory.Label(panel, "WhatsAppSinglePosition", "", Theme.BodySize, Theme.TextPrimary, TextAlign.MiddleCenter);
@@ -104,5 +105,6 @@ public static class WhatsAppLayout
         var button = UiFactory.Button(header, backName, "Back", Theme.SurfaceRaised, Theme.TextPrimary, 16, 8);
         button.GameObject.Rect.Place(10, 10, 72, 36);
         button.OnClick.AddPersistentListener(back);
+        UiFactory.GoesBackWith(panel, button);
     }
 }

@@ -79,6 +79,16 @@ public sealed class MainScreenController : MonoSingleton<MainScreenController>
         StartCoroutine(HidePanels());
     }
 
+    /// <summary>Back while an area is being set up: the main screen shows again, and the hidden area lets its run go.</summary>
+    public void LeaveRunningArea()
+    {
+        Runtime.Views.Hide("Insta Main Panel", "InstaUI", animated: false);
+        Runtime.Views.Hide("Face Main Panel", "FaceUI", animated: false);
+        Runtime.Views.Hide("WhatsApp Stalkers Panel", "WhatsAppUI", animated: false);
+        WaitSpinnerPanelController.Instance?.ClosePanel();
+        WaitSliderPanelController.Instance?.ClosePanel();
+    }
+
     public IEnumerator HidePanels()
     {
         var prefs = Runtime.Preferences;

@@ -138,6 +138,25 @@ public class AdsManagerTests
         Assert.Equal(top + shift, ContentTop(host), 3);
     }
 
+    [Theory]
+    [InlineData(300, 600, AdOutcome.Loads, 70f)]
+    [InlineData(1200, 500, AdOutcome.Loads, 70f)]
+    [InlineData(300, 600, AdOutcome.Fails, Theme.TopBarHeight)]
+    public void A_window_resized_before_the_banner_arrives_makes_room_at_the_new_scale(
+        int width, int height, AdOutcome outcome, float shift)
+    {
+        using var host = TestApp.StartWith(_ => Ads.BannerOutcome = outcome);
+        host.Frames(2);
+        Runtime.Screen.Width = width;
+        Runtime.Screen.Height = height;
+        float top = ContentTop(host);
+
+        AdsManager.Instance!.CreateUpperBanner();
+        host.Frames(4);
+        // The wrapper's room is measured in whole pixels, so it may round up by one.
+        Assert.InRange(ContentTop(host) - top, shift - 0.001f, shift + 1 / UiLayout.Scale);
+    }
+
     [Fact]
     public void Desktop_ads_draw_a_marked_banner_and_a_closable_interstitial()
     {

@@ -1,3 +1,4 @@
+using ProfileWatch.Desktop.Plugin.FriendList;
 using ProfileWatch.Platform.Engine;
 using Xunit;
 
@@ -77,5 +78,25 @@ public class BackgroundHandOffTests
         Assert.True(host.RunUntil(() => arrived.Count == 5, 10));
         Assert.Equal([0, 1, 2, 3, 4], arrived);
         Assert.Equal(0, Runtime.Queue.IoInFlight);
+    }
+
+    [Fact]
+    public void A_friend_list_step_that_fails_hands_over_its_fallback_and_the_steps_after_it_follow_in_order()
+    {
+        DebugLog.Clear();
+        using var host = new HeadlessHost("Main", _ => { });
+        var files = new FriendListFiles(() => host.DataDir);
+        var got = new List<string>();
+
+        files.Run("read one", () => "one", got.Add, "failed");
+        files.Run("read two", () => throw new IOException("the disk is gone"), got.Add, "fallback");
+        files.Run("read three", () => "three", got.Add, "failed");
+
+        Assert.True(host.RunUntil(() => got.Count == 3, 10));
+        Assert.Equal(["one", "fallback", "three"], got);
+        Assert.Equal(0, Runtime.Queue.IoInFlight);
+        // Logged by kind only: the files hold names.
+        Assert.Contains(DebugLog.Lines, l => l.Contains("Friend list: could not read two (IOException)."));
+        Assert.DoesNotContain(DebugLog.Lines, l => l.Contains("the disk is gone"));
     }
 }

@@ -122,4 +122,32 @@ public sealed class LayoutFrameTests
         Assert.Equal(0.5f, node.Opacity, 0.001);
     }
 
+
+    [Theory]
+    [InlineData(450, 900, 1f, 0f, 900f)]
+    [InlineData(1200, 500, 500f / 900, 475f, 900f)] // short and wide: the phone shape, centred
+    [InlineData(900, 900, 1f, 225f, 900f)]
+    [InlineData(300, 600, 300f / 450, 0f, 900f)]
+    [InlineData(450, 1200, 1f, 0f, 1200f)] // taller than the phone: more rows, not bigger ones
+    public void The_whole_canvas_fits_the_window_and_is_centred_across_it(int width, int height, float scale, float left, float unitsTall)
+    {
+        var (scene, root) = NewScene();
+        Runtime.Screen = new ScreenInfo { Width = width, Height = height };
+        var bottom = AButton(root, "bottom", 0);
+        bottom.GameObject.Rect.BottomBand(0, 50);
+
+        var frame = Walk(scene);
+        Assert.Equal(scale, frame.Scale, 0.001);
+        Assert.Equal(unitsTall, UiLayout.Canvas.Height, 0.01);
+        var canvas = frame.Nodes[0].Rect;
+        Assert.Equal(left, canvas.X, 0.01);
+        Assert.Equal(450 * scale, canvas.Width, 0.01);
+        Assert.Equal(height, canvas.Bottom, 0.01);
+        Assert.Equal(canvas, Runtime.Screen.SafeArea);
+
+        // The lowest row is whole and takes taps; the background beside the canvas takes none.
+        Assert.Equal(height, frame.Nodes.Single(n => n.Object.Name == "bottom").Rect.Bottom, 0.01);
+        Assert.Same(bottom, frame.ControlAt(left + 20, height - 10));
+        if (left > 0) Assert.Null(frame.ControlAt(left - 1, height - 10));
+    }
 }

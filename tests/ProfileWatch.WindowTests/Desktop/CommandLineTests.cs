@@ -8,7 +8,7 @@ public sealed class CommandLineTests
     public void EveryOptionIsRead()
     {
         var o = CommandLine.Parse(["--demo", "--demo-sign-in", "--data-dir", "d i r", "--screenshot", "out/main.png", "--frames", "30",
-            "--script", "s.txt", "--sidecar", "--scene", "Gallery", "--set", "font.regular=/x.ttf", "--set", "a=b=c"]);
+            "--script", "s.txt", "--sidecar", "--scene", "Gallery", "--set", "font.regular=/x.ttf", "--set", "a=b=c", "--window", "1200x500"]);
 
         Assert.True(o.Demo);
         Assert.True(o.DemoSignIn);
@@ -20,6 +20,7 @@ public sealed class CommandLineTests
         Assert.Equal("Gallery", o.Scene);
         Assert.Equal("/x.ttf", o.Settings["font.regular"]);
         Assert.Equal("b=c", o.Settings["a"]);
+        Assert.Equal((1200, 500), o.Window);
     }
 
     [Fact]
@@ -30,6 +31,7 @@ public sealed class CommandLineTests
         Assert.Null(o.DataDir);
         Assert.Null(o.ScreenshotPath);
         Assert.Null(o.Frames);
+        Assert.Null(o.Window);
         Assert.Empty(o.Settings);
     }
 
@@ -56,6 +58,12 @@ public sealed class CommandLineTests
     [InlineData("--set novalue")]
     [InlineData("--set =x")]
     [InlineData("demo")]
+    [InlineData("--window 1200")]
+    [InlineData("--window 1200x")]
+    [InlineData("--window 299x600")]
+    [InlineData("--window 450x499")]
+    [InlineData("--window -450x900")]
+    [InlineData("--window 450x900x2")]
     public void MistakesAreRefused(string line)
     {
         Assert.Throws<CommandLine.Error>(() => CommandLine.Parse(line.Split(' ')));

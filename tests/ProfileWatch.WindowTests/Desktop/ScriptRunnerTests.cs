@@ -22,6 +22,13 @@ public sealed class ScriptRunnerTests
             if (o == ClickOutcome.Clicked) Log.Add("click " + name);
             return o;
         }
+        public bool TryScroll(string name, double notches)
+        {
+            if (!Visible.Contains(name)) return false;
+            Log.Add($"scroll {name} {notches}");
+            return true;
+        }
+        public void PressKey(string key) => Log.Add("key " + key);
         public bool TryType(string name, string text)
         {
             if (!Visible.Contains(name)) return false;
@@ -47,14 +54,13 @@ public sealed class ScriptRunnerTests
     public void StepsRunInOrderOnePerFrame()
     {
         var host = new FakeHost { Visible = { "field" }, Clickable = { ["go"] = ClickOutcome.Clicked } };
-        var runner = Runner(host, "click go\ntype field \"a b\"\nshot out.png\nquit");
+        var runner = Runner(host, "click go\ntype field \"a b\"\nscroll field -2.5\nkey Escape\nshot out.png\nquit");
 
         Assert.Equal(ScriptState.Running, runner.Tick());
         Assert.Equal(["click go"], host.Log);
-        runner.Tick();
-        runner.Tick();
+        for (int i = 0; i < 4; i++) runner.Tick();
         Assert.Equal(ScriptState.Quit, runner.Tick());
-        Assert.Equal(["click go", "type field a b", "restart-settle", "shot out.png"], host.Log);
+        Assert.Equal(["click go", "type field a b", "scroll field -2.5", "key Escape", "restart-settle", "shot out.png"], host.Log);
     }
 
     [Fact]
@@ -93,6 +99,7 @@ public sealed class ScriptRunnerTests
         { "until Missing 2", null, "nothing named 'Missing' became visible" },
         { "until-text \"Done\" 2", null, "no visible text contains \"Done\"" },
         { "type field x", null, "no visible input field named 'field'" },
+        { "scroll list 3 2", null, "nothing scrolls under a visible 'list'" },
         { "click go", null, "no visible control named 'go'" },
         { "click go", ClickOutcome.Covered, "'go' is covered by something else" },
         { "click go", ClickOutcome.SwitchedOff, "'go' is switched off" },

@@ -13,6 +13,9 @@ public sealed class ScriptTests
         { "click buttonInstagram 0.5", StepKind.Click, "buttonInstagram", "", 0.5 },
         { "type inputUser \"\"", StepKind.Type, "inputUser", "", Script.DefaultTimeout },
         { "type f \"say \\\"hi\\\" \\\\ bye\"", StepKind.Type, "f", "say \"hi\" \\ bye", Script.DefaultTimeout },
+        { "scroll WhatsAppStalkersScroll 5", StepKind.Scroll, "WhatsAppStalkersScroll", "", Script.DefaultTimeout },
+        { "scroll list -1.5 20", StepKind.Scroll, "list", "", 20 },
+        { "key Escape", StepKind.Key, "Escape", "", 0 },
         { "wait 1.5", StepKind.Wait, "", "", 1.5 },
         { "until MessagePanel", StepKind.Until, "MessagePanel", "", Script.DefaultTimeout },
         { "until MessagePanel 30", StepKind.Until, "MessagePanel", "", 30 },
@@ -51,6 +54,11 @@ public sealed class ScriptTests
     [InlineData("wait -1", 1)]
     [InlineData("until a b", 1)]
     [InlineData("quit now", 1)]
+    [InlineData("scroll list", 1)]
+    [InlineData("scroll list many", 1)]
+    [InlineData("scroll list 0", 1)]
+    [InlineData("key", 1)]
+    [InlineData("key Enter", 1)]
     [InlineData("click ok\ntype a \"unclosed", 2)]
     [InlineData("click ok\n\ntype a \"x\"y", 3)]
     public void MistakesNameTheirLine(string text, int line)

@@ -65,6 +65,21 @@ public sealed class TextLayoutTests
         Assert.Equal(runs[0].Y + 8, runs[2].Y + 16, 0.01);
     }
 
+    [Theory]
+    // Fixed pitch: 5 per character, lines 12 high.
+    [InlineData("one two three four", 40, 24, new[] { "one two", "three…" })]
+    [InlineData("one two three four", 40, 100, new[] { "one two", "three", "four" })]
+    [InlineData("one two three four", 40, 5, new[] { "one two…" })]          // one line at least
+    [InlineData("abcdefghijklmnopqrst", 25, 24, new[] { "abcde", "fghi…" })] // a long word broken, then cut
+    [InlineData("one two three four", 200, 12, new[] { "one two three four" })]
+    public void WrappedTextThatMustStayInItsBoxEndsInAnEllipsis(string text, float width, float height, string[] expected)
+    {
+        var runs = TextLayout.Place(RichText.Parse(text), 10, false, Rgba.Black, 1f, new RectF(0, 0, width, height), TextAlign.TopLeft,
+            true, Measure, ellipsis: true);
+        Assert.Equal(expected, Lines(runs));
+        Assert.All(runs, r => Assert.True(r.X + Measure(r.Text, r.PixelSize, r.Bold, r.Italic) <= width + 0.5f, $"'{r.Text}' fits"));
+    }
+
     [Fact]
     public void SpacesAtAWrapAreDropped()
     {

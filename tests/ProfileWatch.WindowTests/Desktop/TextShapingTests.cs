@@ -45,23 +45,46 @@ public sealed class TextShapingTests(SystemFonts system) : IClassFixture<SystemF
     [InlineData("Ana 🌸 Silva")]           // an emoji inside a name
     public void EveryNameHasGlyphsFromAFontThatCoversIt(string name)
     {
-        foreach (var (piece, rtl) in Pieces(name))
+        foreach (var (chunk, rtl) in Chunks(name))
         {
-            var shaped = shaper.Shape(piece, false, false, rtl);
-            Assert.True(shaped.Width > 0, $"'{piece}' has a width");
+            var shaped = shaper.Shape(chunk, false, false, rtl);
+            Assert.True(shaped.Width > 0, $"'{chunk}' has a width");
             Assert.NotEmpty(shaped.Glyphs);
             foreach (var g in shaped.Glyphs)
             {
-                Assert.True(g.Face >= 0, $"'{piece}' at {g.Cluster} found a font");
+                Assert.True(g.Face >= 0, $"'{chunk}' at {g.Cluster} found a font");
                 Assert.NotEqual(0u, g.Glyph);
-                var c = char.ConvertToUtf32(piece, g.Cluster);
+                var c = char.ConvertToUtf32(chunk, g.Cluster);
                 Assert.True(system.Fonts.Faces[g.Face].Covers(c), $"{system.Fonts.Faces[g.Face].FileName} covers U+{c:X4}");
             }
         }
     }
 
-    /// <summary>The pieces a line is drawn in, each with its direction.</summary>
-    List<(string Text, bool Rtl)> Pieces(string text) => Lay(shaper, text).Select(p => (p.Text, p.RightToLeft)).ToList();
+    [Fact]
+    public void GlyphsPointBackAtTheCharactersTheyCameFrom()
+    {
+        const string name = "Ana 🌸 Silva";
+        var glyphs = shaper.Shape(name, false, false, false).Glyphs;
+        var flower = Assert.Single(glyphs, g => g.Cluster == 4);
+        Assert.NotEqual(system.Fonts.Style(0), system.Fonts.Faces[flower.Face]); // the emoji came from a fallback
+        Assert.Equal(Enumerable.Range(0, name.Length).Where(i => !char.IsLowSurrogate(name[i])), glyphs.Select(g => g.Cluster));
+        Assert.Equal(0, glyphs[6].Face); // "Silva" is back in the UI font, not left in the symbol font
+    }
+
+    [Theory]
+    [InlineData("王小明")]
+    [InlineData("राहुल")]
+    [InlineData("สมชาย")]
+    public void BoldNamesInOtherScriptsTakeTheirFamilysBold(string name)
+    {
+        var regular = shaper.Shape(name, false, false, false).Glyphs.Select(g => system.Fonts.Faces[g.Face].FileName).Distinct();
+        var bold = shaper.Shape(name, true, false, false).Glyphs.Select(g => system.Fonts.Faces[g.Face].FileName).Distinct();
+        Assert.DoesNotContain(regular, f => f.Contains("Bold"));
+        Assert.All(bold, f => Assert.Contains("-Bold.", f));
+    }
+
+    /// <summary>The chunks a line is drawn in, each with its direction.</summary>
+    List<(string Text, bool Rtl)> Chunks(string text) => Lay(shaper, text).Select(p => (p.Text, p.RightToLeft)).ToList();
 
     [Theory]
     // Visual order, left to right; right-to-left words read from their right end.
@@ -78,6 +101,18 @@ public sealed class TextShapingTests(SystemFonts system) : IClassFixture<SystemF
         // Each run starts where the one on its left ends.
         for (int i = 1; i < runs.Count; i++)
             Assert.Equal(runs[i - 1].X + shaper.Measure(runs[i - 1].Text, 20, false, false, runs[i - 1].RightToLeft), runs[i].X, 0.01);
+    }
+
+    [Fact]
+    public void BracketsAroundARightToLeftNameFaceTheRightWay()
+    {
+        var runs = Lay(shaper, "שרה (כהן)").OrderBy(r => r.X).ToList();
+        var bracketed = runs.First(r => r.Text.Contains('('));
+        Assert.True(bracketed.RightToLeft);
+        // Drawn right to left, "(" shows as the mirrored glyph, the one ")" has left to right.
+        var glyphs = shaper.Shape(bracketed.Text, false, false, true).Glyphs;
+        var open = glyphs.Single(g => bracketed.Text[g.Cluster] == '(');
+        Assert.Equal(shaper.Shape(")", false, false, false).Glyphs.Single().Glyph, open.Glyph);
     }
 
     [Fact]

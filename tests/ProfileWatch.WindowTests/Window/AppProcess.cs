@@ -41,6 +41,12 @@ public sealed class RunningApp : IDisposable
         get { lock (errors) return errors.ToString(); }
     }
 
+    /// <summary>Whether the app has printed a line containing the text by now.</summary>
+    public bool HasPrinted(string text)
+    {
+        lock (output) return output.ToString().Contains(text, StringComparison.Ordinal);
+    }
+
     /// <summary>Blocks until the app prints a line containing the text (or has printed it already).</summary>
     public void WaitForOutput(string text, TimeSpan limit)
     {

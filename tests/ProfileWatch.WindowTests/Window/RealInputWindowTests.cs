@@ -85,7 +85,9 @@ public sealed class RealInputWindowTests(DisplayFixture display)
 
         ClickAt(window, Box("galleryName"));
         Xdotool("type", "--delay", "40", "Zoe 42x");
-        Xdotool("key", "--delay", "40", "BackSpace", "Return");
+        // Each key let go at once: press and release fall within one frame, as for a fast typist on a slow machine.
+        Xdotool("keydown", "--delay", "0", "BackSpace", "keyup", "--delay", "0", "BackSpace",
+            "keydown", "--delay", "0", "Return", "keyup", "--delay", "0", "Return");
         var list = Box("galleryList");
         Xdotool("mousemove", "--window", window, (list.X + list.Width / 2).ToString(), (list.Y + list.Height / 2).ToString(),
             "click", "--repeat", "3", "--delay", "80", "5");
@@ -104,5 +106,65 @@ public sealed class RealInputWindowTests(DisplayFixture display)
         var run = running.WaitForExit(AppProcess.Limit);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
         Assert.DoesNotContain("Row 9", AppProcess.ReadSidecar(done).Texts);
+    }
+
+    [Fact]
+    public void TheWheelOverTheGapBetweenRowsScrollsTheWhatsAppListToItsLastContactAndBackKeysCloseTheProfileAndTheList()
+    {
+        var ready = AppProcess.ScreenPath("wheel-ready.png");
+        var last = AppProcess.ScreenPath("wheel-last-contact.png");
+        var single = AppProcess.ScreenPath("wheel-single-profile.png");
+        var back = AppProcess.ScreenPath("wheel-back.png");
+        var dir = Directory.CreateDirectory(Path.Combine(AppProcess.ScreensDir, "scripts")).FullName;
+        var script = Path.Combine(dir, "wheel-gap.txt");
+        var lastLabel = $"Viewer number  {ProfileWatch.Desktop.Contacts.DemoContacts.Count}";
+        File.WriteAllLines(script,
+        [
+            "click buttonWhatsApp",
+            "until AdBanner 20",
+            "wait 1",
+            $"shot \"{ready}\"",
+            $"until-text \"{lastLabel}\" 90",
+            "wait 0.5",
+            $"shot \"{last}\"",
+            "until WhatsAppSingleNumber 30",
+            "wait 0.5",
+            $"shot \"{single}\"",
+            "wait 4",
+            $"shot \"{back}\"",
+            "quit",
+        ]);
+
+        using var running = app.Start(["--demo", "--script", script, "--sidecar", "--data-dir", AppProcess.NewDataDir()]);
+        running.WaitForOutput(ready, StepLimit);
+        var window = WindowOf(running);
+        var rows = AppProcess.ReadSidecar(ready).Objects.Where(o => o.Name == "WhatsAppStalkerRow").OrderBy(o => o.Y).ToList();
+        Assert.True(rows.Count >= 2, "the list shows rows");
+        // Between the first two rows: over the list, but over none of its rows.
+        var gapTop = rows[0].Y + rows[0].Height;
+        Assert.True(rows[1].Y - gapTop >= 2, $"there is a gap between {rows[0]} and {rows[1]}");
+        var x = rows[0].X + rows[0].Width / 2;
+        var y = gapTop + (rows[1].Y - gapTop) / 2;
+
+        // Notches in bursts, the pointer kept where it is, until the last contact shows; a busy machine
+        // draws fewer frames, and two notches within one frame count once.
+        Xdotool("mousemove", "--window", window, x.ToString(), y.ToString());
+        for (int burst = 0; burst < 60 && !running.HasPrinted(last); burst++)
+            Xdotool("click", "--repeat", "40", "--delay", "30", "5");
+        running.WaitForOutput(last, StepLimit);
+        var lastRow = AppProcess.ReadSidecar(last).Objects.Where(o => o.Name == "WhatsAppStalkerRow").MaxBy(o => o.Y)!;
+        ClickAt(window, lastRow);
+        running.WaitForOutput(single, StepLimit);
+        // The mouse's back button closes the profile, Escape the list; either lost leaves a panel up.
+        Xdotool("mousedown", "8", "sleep", "0.1", "mouseup", "8", "sleep", "0.5", "key", "Escape");
+
+        var run = running.WaitForExit(AppProcess.Limit);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+        var atEnd = AppProcess.ReadSidecar(last);
+        Assert.Contains(lastLabel, atEnd.Texts);
+        Assert.Contains("Stalker " + ProfileWatch.Desktop.Contacts.DemoContacts.Count, AppProcess.ReadSidecar(single).Texts);
+        var afterBack = AppProcess.ReadSidecar(back);
+        Assert.DoesNotContain(afterBack.Objects, o => o.Name is "WhatsApp Stalkers Panel" or "WhatsApp Single Stalker Panel");
+        Assert.Contains(afterBack.Objects, o => o.Name == "buttonWhatsApp");
     }
 }

@@ -22,6 +22,9 @@ public sealed class RealPointer
         Run("mousemove", "--window", window, (o.X + o.Width / 2).ToString(), (o.Y + o.Height / 2).ToString(),
             "mousedown", "1", "sleep", "0.1", "mouseup", "1");
 
+    /// <summary>Brings the app's window above any other, as a click on its frame would.</summary>
+    public void Raise() => Run("windowraise", window);
+
     string Run(params string[] args)
     {
         var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };

@@ -3,32 +3,38 @@ using ProfileWatch.Desktop;
 namespace ProfileWatch.WindowTests.Window;
 
 /// <summary>
-/// The sign-in opened and closed with the real pointer (xdotool), in the panel the app draws
-/// where no browser is installed: the main screen's buttons must answer again afterwards.
+/// The sign-in opened and closed with the real pointer (xdotool), in a browser window and in the
+/// panel the app draws where no browser is installed: the main screen's buttons must answer again
+/// afterwards, and the sign-in points at a browser window only when one opened.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class SignInWindowTests(DisplayFixture display)
 {
+    const string BrowserHint = "Please sign in in the browser window that opened.";
     static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(60);
     readonly AppProcess app = new(display);
 
-    [Fact]
-    public void The_sign_in_opened_with_the_pointer_closes_with_the_pointer_back_to_the_main_screen()
+    [Theory]
+    [InlineData("panel")]
+    [InlineData("chromium")]
+    public void The_sign_in_opened_with_the_pointer_closes_with_the_pointer_back_to_the_main_screen(string backend)
     {
-        var ready = AppProcess.ScreenPath("signin-ready.png");
-        var open = AppProcess.ScreenPath("signin-open.png");
-        var after = AppProcess.ScreenPath("signin-closed-then-facebook.png");
-        var main = AppProcess.ScreenPath("signin-closed-again.png");
+        bool panel = backend == "panel";
+        var ready = AppProcess.ScreenPath($"signin-{backend}-ready.png");
+        var open = AppProcess.ScreenPath($"signin-{backend}-open.png");
+        var after = AppProcess.ScreenPath($"signin-{backend}-closed-then-facebook.png");
+        var main = AppProcess.ScreenPath($"signin-{backend}-closed-again.png");
         var dir = Directory.CreateDirectory(Path.Combine(AppProcess.ScreensDir, "scripts")).FullName;
-        var script = Path.Combine(dir, "signin-close.txt");
+        var script = Path.Combine(dir, $"signin-close-{backend}.txt");
+        var signedInShown = panel ? "until InWindowPassword 60" : $"until-text \"{BrowserHint}\" 60";
         File.WriteAllLines(script,
         [
             $"shot \"{ready}\"",
-            "until InWindowPassword 60",
+            signedInShown,
             $"shot \"{open}\"",
             // Covered while the sign-in is up: this click can only land once the user closed it.
             "click buttonFacebook 60",
-            "until-text \"Facebook (demo)\" 60",
+            signedInShown,
             $"shot \"{after}\"",
             "click BrowserCloseButton",
             "wait 1",
@@ -36,26 +42,29 @@ public sealed class SignInWindowTests(DisplayFixture display)
             "quit",
         ]);
         // A PATH without a browser: the app signs in inside its own window.
-        var noBrowser = new Dictionary<string, string> { ["PATH"] = AppProcess.NewDataDir() };
+        var environment = panel ? new Dictionary<string, string> { ["PATH"] = AppProcess.NewDataDir() } : null;
 
         using var running = app.Start(["--demo", "--script", script, "--sidecar", "--data-dir", AppProcess.NewDataDir()],
-            environment: noBrowser);
+            environment: environment);
         running.WaitForOutput(ready, StepLimit);
         var pointer = new RealPointer(display, running);
         pointer.Click(Box(ready, "buttonInstagram"));
 
         running.WaitForOutput(open, StepLimit);
-        var signIn = AppProcess.ReadSidecar(open);
-        Assert.Contains("Instagram (demo)", signIn.Texts);
-        Assert.Contains(signIn.Texts, t => t.StartsWith("Demo account: user name ", StringComparison.Ordinal));
-        Assert.DoesNotContain(signIn.Texts, t => t.Contains("browser window that opened", StringComparison.Ordinal));
+        var signIn = AppProcess.ReadSidecar(open).Texts;
+        Assert.Equal(!panel, signIn.Any(t => t.Contains(BrowserHint, StringComparison.Ordinal)));
+        Assert.Equal(panel, signIn.Contains("Instagram (demo)"));
+        Assert.Equal(panel, signIn.Any(t => t.StartsWith("Demo account: user name ", StringComparison.Ordinal)));
+        // The browser's window may lie over the app's, as it would on a desktop: the user brings the app forward.
+        pointer.Raise();
         pointer.Click(Box(open, "BrowserCloseButton"));
 
         var run = running.WaitForExit(AppProcess.Limit);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
-        var facebook = AppProcess.ReadSidecar(after);
-        Assert.DoesNotContain("Instagram (demo)", facebook.Texts);
-        Assert.DoesNotContain(facebook.Texts, t => t.Contains("browser window that opened", StringComparison.Ordinal));
+        var facebook = AppProcess.ReadSidecar(after).Texts;
+        Assert.DoesNotContain("Instagram (demo)", facebook);
+        Assert.Equal(panel, facebook.Contains("Facebook (demo)"));
+        Assert.Equal(!panel, facebook.Any(t => t.Contains(BrowserHint, StringComparison.Ordinal)));
         var back = AppProcess.ReadSidecar(main).Objects.Select(o => o.Name).ToList();
         Assert.Contains("buttonInstagram", back);
         Assert.DoesNotContain("BrowserCloseButton", back);

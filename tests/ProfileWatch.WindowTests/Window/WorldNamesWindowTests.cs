@@ -56,6 +56,32 @@ public sealed class WorldNamesWindowTests(DisplayFixture display)
     }
 
     [Fact]
+    public void AVeryLongNameKeepsToItsLinesOnTheContactsPanel()
+    {
+        const string name = "Maximilian Alexander Ferdinand Karl Friedrich Wilhelm von Hohenzollern-Sigmaringen-Veringen";
+        var shot = AppProcess.ScreenPath("world-names-panel.png");
+        var scripts = Directory.CreateDirectory(Path.Combine(AppProcess.ScreensDir, "scripts")).FullName;
+        var script = Path.Combine(scripts, "world-names-panel.txt");
+        File.WriteAllLines(script, ["click buttonWhatsApp", "until WhatsAppStalkerRow 10", "click WhatsAppStalkerRow",
+            "until WhatsAppSingleName 10", "wait 1", $"shot \"{shot}\"", "quit"]);
+        var data = AppProcess.NewDataDir();
+        File.WriteAllText(Path.Combine(data, "contacts.vcf"), $"BEGIN:VCARD\r\nVERSION:3.0\r\nFN:{name}\r\nTEL:+44 7700 900100\r\nEND:VCARD\r\n",
+            new UTF8Encoding(false));
+
+        var run = app.Run("--demo", "--script", script, "--sidecar", "--data-dir", data);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+        var report = AppProcess.ReadSidecar(shot);
+        var label = Assert.Single(report.Objects, o => o.Name == "WhatsAppSingleName");
+        var below = Assert.Single(report.Objects, o => o.Name == "WhatsAppSinglePosition");
+        var png = AppProcess.ReadPng(shot);
+        var background = png.At(label.X + 2, label.Y + 2);
+        Assert.True(Ink(png, background, label.X, label.Y, label.X + label.Width, label.Y + label.Height) > 100, "the name is drawn");
+        // The third line would fall between the name's rect and the line below it.
+        Assert.Equal(0, Ink(png, background, label.X, label.Y + label.Height + 1, label.X + label.Width, below.Y));
+    }
+
+    [Fact]
     public void TextTypedIntoAFieldIsShapedLikeEveryOtherText()
     {
         const string typed = "Ana محمد 王小明 🌸";

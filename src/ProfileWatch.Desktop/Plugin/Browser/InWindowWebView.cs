@@ -128,7 +128,7 @@ public sealed class InWindowWebView : ISignInWebView
             if (response.NoResponse || response.StatusCode >= 500)
             {
                 DebugLog.Warning($"Sign-in panel: {HostMatch.ForLog(url)} did not load"
-                    + (response.NoResponse ? "." : $" (HTTP {response.StatusCode}).")); 
+                    + (response.NoResponse ? "." : $" (HTTP {response.StatusCode})."));
                 visible = false;
                 Render();
                 PluginMessages.Send(c.ObjectName, c.ErrorMethod, response.Error ?? "The page could not be loaded.");

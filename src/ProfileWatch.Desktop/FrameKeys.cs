@@ -1,0 +1,40 @@
+using Raylib_cs;
+
+namespace ProfileWatch.Desktop;
+
+/// <summary>
+/// One frame's key presses and typed characters, in the order they came. raylib compares key
+/// state once a frame, so a key pressed and let go within one slow frame never reads as pressed;
+/// its queues keep every press until the next poll. They are drained here once a frame and every
+/// consumer reads these lists: a second drain would find them empty.
+/// </summary>
+public sealed class FrameKeys(IReadOnlyList<KeyboardKey> pressed, IReadOnlyList<int> chars, bool ctrlHeld = false, bool backspaceRepeat = false)
+{
+    public static readonly FrameKeys None = new([], []);
+
+    /// <summary>Presses since the last frame, oldest first; held-key repeats are not in it.</summary>
+    public IReadOnlyList<KeyboardKey> Pressed { get; } = pressed;
+    /// <summary>Typed characters (code points) since the last frame.</summary>
+    public IReadOnlyList<int> Chars { get; } = chars;
+    /// <summary>A Control key was down when the frame began.</summary>
+    public bool CtrlHeld { get; } = ctrlHeld;
+    /// <summary>Backspace is held down and repeated this frame.</summary>
+    public bool BackspaceRepeat { get; } = backspaceRepeat;
+
+    public bool Contains(KeyboardKey key)
+    {
+        foreach (var k in Pressed) if (k == key) return true;
+        return false;
+    }
+
+    /// <summary>Drains raylib's queues; call once a frame, after the frame's events came in.</summary>
+    public static FrameKeys Read()
+    {
+        var keys = new List<KeyboardKey>();
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) keys.Add((KeyboardKey)key);
+        var chars = new List<int>();
+        for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed()) chars.Add(ch);
+        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        return new FrameKeys(keys, chars, ctrl, Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace));
+    }
+}
