@@ -16,6 +16,7 @@ namespace ProfileWatch.Bench;
 /// followers not followed back; non-followers: followed accounts outside the followers) - the
 /// least any reader of these pages must do.
 /// </summary>
+[OneCall]
 [MemoryDiagnoser]
 [MedianColumn]
 public class ListReadBenchmarks

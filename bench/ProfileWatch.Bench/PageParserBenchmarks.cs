@@ -11,8 +11,11 @@ namespace ProfileWatch.Bench;
 /// Every page reader at 1 MB and 5 MB, each beside what reading the same text at all costs:
 /// <see cref="JsonDocument.Parse(string, JsonDocumentOptions)"/> for a JSON page, one
 /// <see cref="string.IndexOf(string, StringComparison)"/> over the whole text for markup. Linear
-/// readers keep the same ratio to their baseline at both sizes.
+/// readers keep the same ratio to their baseline at both sizes. One call per iteration, after a
+/// full collection: a page read as the app reads one, not behind the garbage of the call before
+/// (a 5 MB page leaves 14 MB of accounts, and back to back most of the time went to collecting them).
 /// </summary>
+[OneCall]
 [MemoryDiagnoser]
 [MedianColumn]
 [CategoriesColumn]

@@ -56,8 +56,14 @@ public sealed class LayoutFrame
         return f;
     }
 
-    static SceneObject[] Ordered(IReadOnlyList<SceneObject> siblings) =>
-        siblings.ToArray().OrderBy(o => o.SortOrder).ToArray(); // OrderBy is stable: ties keep sibling order
+    static IReadOnlyList<SceneObject> Ordered(IReadOnlyList<SceneObject> siblings)
+    {
+        // Most siblings share one sort order: then the tree's own order stands and nothing is copied.
+        for (int i = 1; i < siblings.Count; i++)
+            if (siblings[i].SortOrder != siblings[0].SortOrder)
+                return siblings.OrderBy(o => o.SortOrder).ToArray(); // OrderBy is stable: ties keep sibling order
+        return siblings;
+    }
 
     void Visit(SceneObject obj, RectF parent, float opacity, RectF clip)
     {

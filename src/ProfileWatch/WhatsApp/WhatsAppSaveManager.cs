@@ -52,6 +52,28 @@ public sealed class WhatsAppSaveManager : MonoSingleton<WhatsAppSaveManager>
         return SaveFile.Save(SavePath, data, RecordFormats.WhatsAppPlayerData);
     }
 
+    List<string?>? indexedList;
+    int indexedCount;
+    Dictionary<string, int>? oldPositions;
+
+    /// <summary>
+    /// Where this id stood in the stored list (its first place), or -1. Rows ask it one by one, so
+    /// the list is indexed once rather than searched for each row.
+    /// </summary>
+    public int PositionInOldList(string? id)
+    {
+        if (id == null) return oldStalkersIdsList.IndexOf(null);
+        if (!ReferenceEquals(indexedList, oldStalkersIdsList) || indexedCount != oldStalkersIdsList.Count || oldPositions == null)
+        {
+            oldPositions = new Dictionary<string, int>(oldStalkersIdsList.Count, StringComparer.Ordinal);
+            for (int i = 0; i < oldStalkersIdsList.Count; i++)
+                if (oldStalkersIdsList[i] is { } known) oldPositions.TryAdd(known, i);
+            indexedList = oldStalkersIdsList;
+            indexedCount = oldStalkersIdsList.Count;
+        }
+        return oldPositions.TryGetValue(id, out var position) ? position : -1;
+    }
+
     public void OldFileNotExist()
     {
         oldStalkersList = new List<WhatsAppUser>();

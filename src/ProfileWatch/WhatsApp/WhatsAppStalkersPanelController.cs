@@ -63,7 +63,7 @@ public sealed class WhatsAppStalkersPanelController : MonoSingleton<WhatsAppStal
             entry.stalkerNumber = i + 1;
             entry.positionInNewList = i;
             entry.stalker = save.newStalkersList[i];
-            entry.positionInOldList = save.oldStalkersIdsList.FindIndex(id => string.Equals(id, entry.stalker?.id, StringComparison.Ordinal));
+            entry.positionInOldList = save.PositionInOldList(entry.stalker?.id);
             entry.SetupStartListInfo();
             entry.ShowEntryDetails();
             shownEntries.Add(entry);

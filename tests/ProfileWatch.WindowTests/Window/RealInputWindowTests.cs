@@ -109,11 +109,12 @@ public sealed class RealInputWindowTests(DisplayFixture display)
     }
 
     [Fact]
-    public void TheWheelOverTheGapBetweenRowsScrollsTheWhatsAppListToItsLastContactAndEscapeGoesBack()
+    public void TheWheelOverTheGapBetweenRowsScrollsTheWhatsAppListToItsLastContactAndBackKeysCloseTheProfileAndTheList()
     {
         var ready = AppProcess.ScreenPath("wheel-ready.png");
         var last = AppProcess.ScreenPath("wheel-last-contact.png");
-        var back = AppProcess.ScreenPath("wheel-escape.png");
+        var single = AppProcess.ScreenPath("wheel-single-profile.png");
+        var back = AppProcess.ScreenPath("wheel-back.png");
         var dir = Directory.CreateDirectory(Path.Combine(AppProcess.ScreensDir, "scripts")).FullName;
         var script = Path.Combine(dir, "wheel-gap.txt");
         var lastLabel = $"Viewer number  {ProfileWatch.Desktop.Contacts.DemoContacts.Count}";
@@ -126,7 +127,10 @@ public sealed class RealInputWindowTests(DisplayFixture display)
             $"until-text \"{lastLabel}\" 90",
             "wait 0.5",
             $"shot \"{last}\"",
-            "wait 3",
+            "until WhatsAppSingleNumber 30",
+            "wait 0.5",
+            $"shot \"{single}\"",
+            "wait 4",
             $"shot \"{back}\"",
             "quit",
         ]);
@@ -148,14 +152,19 @@ public sealed class RealInputWindowTests(DisplayFixture display)
         for (int burst = 0; burst < 60 && !running.HasPrinted(last); burst++)
             Xdotool("click", "--repeat", "40", "--delay", "30", "5");
         running.WaitForOutput(last, StepLimit);
-        Xdotool("key", "Escape");
+        var lastRow = AppProcess.ReadSidecar(last).Objects.Where(o => o.Name == "WhatsAppStalkerRow").MaxBy(o => o.Y)!;
+        ClickAt(window, lastRow);
+        running.WaitForOutput(single, StepLimit);
+        // The mouse's back button closes the profile, Escape the list; either lost leaves a panel up.
+        Xdotool("mousedown", "8", "sleep", "0.1", "mouseup", "8", "sleep", "0.5", "key", "Escape");
 
         var run = running.WaitForExit(AppProcess.Limit);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
         var atEnd = AppProcess.ReadSidecar(last);
         Assert.Contains(lastLabel, atEnd.Texts);
-        var afterEscape = AppProcess.ReadSidecar(back);
-        Assert.DoesNotContain(afterEscape.Objects, o => o.Name == "WhatsApp Stalkers Panel");
-        Assert.Contains(afterEscape.Objects, o => o.Name == "buttonWhatsApp");
+        Assert.Contains("Stalker " + ProfileWatch.Desktop.Contacts.DemoContacts.Count, AppProcess.ReadSidecar(single).Texts);
+        var afterBack = AppProcess.ReadSidecar(back);
+        Assert.DoesNotContain(afterBack.Objects, o => o.Name is "WhatsApp Stalkers Panel" or "WhatsApp Single Stalker Panel");
+        Assert.Contains(afterBack.Objects, o => o.Name == "buttonWhatsApp");
     }
 }
