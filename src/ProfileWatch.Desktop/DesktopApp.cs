@@ -131,8 +131,7 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
     {
         var demoDir = Path.Combine(dataDir, "demo-sites");
         // Stored lists keep the demo's photo addresses, so the next run takes the same port when it is free.
-        var portFile = Path.Combine(demoDir, "port.txt");
-        int lastPort = File.Exists(portFile) && int.TryParse(File.ReadAllText(portFile).Trim(), out var p) && p is > 1023 and < 65536 ? p : 0;
+        int lastPort = DemoPortFile.Read(demoDir);
         try
         {
             demoSites = DemoSitesServer.StartAsync(new DemoSitesOptions { DataDir = demoDir, Port = lastPort }).GetAwaiter().GetResult();
@@ -141,7 +140,7 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
         {
             demoSites = DemoSitesServer.StartAsync(new DemoSitesOptions { DataDir = demoDir }).GetAwaiter().GetResult();
         }
-        File.WriteAllText(portFile, demoSites.Port.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        DemoPortFile.Remember(demoDir, demoSites.Port);
         Runtime.Hosts = demoSites.Roles;
         Runtime.Web = web!;
         // The demo account, for --demo-sign-in to fill in.
