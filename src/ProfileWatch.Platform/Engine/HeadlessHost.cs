@@ -116,9 +116,13 @@ public sealed class HeadlessHost : IDisposable
     public void Step(double? limit = null)
     {
         FrameLoop.Step();
-        if (Runtime.Queue.IoInFlight > 0 && !Runtime.Queue.HasWork)
+        // Answers posted by other work do not move time while some I/O is still out: a slow
+        // answer (a browser on a busy machine) would otherwise see its wait run out in virtual
+        // time that a real clock never spent.
+        if (Runtime.Queue.IoInFlight > 0)
         {
-            Runtime.Queue.WaitForWork(FrameLoop.HasFrameWork ? TimeSpan.FromMilliseconds(2) : TimeSpan.FromSeconds(5));
+            if (!Runtime.Queue.HasWork)
+                Runtime.Queue.WaitForWork(FrameLoop.HasFrameWork ? TimeSpan.FromMilliseconds(2) : TimeSpan.FromSeconds(5));
             return;
         }
         if (FrameLoop.HasFrameWork) { Clock.Advance(FrameSeconds); return; }

@@ -80,6 +80,30 @@ public class BackgroundHandOffTests
         Assert.Equal(0, Runtime.Queue.IoInFlight);
     }
 
+    /// <summary>
+    /// A slow answer (a browser on a busy machine) while other answers keep coming: the clock
+    /// waits for it, or a wait for that answer would run out in time no real clock spent.
+    /// </summary>
+    [Fact]
+    public void While_work_is_out_the_answers_of_other_work_do_not_move_the_clock()
+    {
+        using var host = new HeadlessHost("Main", _ => { });
+        var slow = new TaskCompletionSource<int>();
+        int? got = null;
+        Runtime.Queue.RunInBackground(() => slow.Task, r => got = r);
+        int answers = 0;
+        void Answer() { if (++answers < 10) Runtime.Queue.Post(Answer); }
+        Runtime.Queue.Post(Answer);
+        var start = host.Clock.RealtimeSinceStartup;
+
+        for (int i = 0; i < 3; i++) host.Step();
+
+        Assert.Equal(3, answers);
+        Assert.Equal(start, host.Clock.RealtimeSinceStartup);
+        slow.SetResult(7);
+        Assert.True(host.RunUntil(() => got == 7, 10));
+    }
+
     [Fact]
     public void A_friend_list_step_that_fails_hands_over_its_fallback_and_the_steps_after_it_follow_in_order()
     {

@@ -82,8 +82,10 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
             if (signInPage is not { IsClosed: false } page) return;
             call = null;
             await HideWindowAsync(page);
-            // Leave the site so its scripts stop and nothing of the account stays on screen.
-            await page.GoToAsync("about:blank");
+            // Leave the site so its scripts stop and nothing of the account stays on screen. Its
+            // load is awaited like any other: reported after this call, it would end the next
+            // call's wait before that call's page had loaded.
+            await NavigateAsync(page, "about:blank");
         });
     }
 
@@ -301,6 +303,9 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
         page.Load += (_, _) =>
         {
             var url = page.Url;
+            // The error page after a failed navigation, which its failure has reported already:
+            // counted again, it would stand in for the next navigation's report.
+            if (url.StartsWith("chrome-error:", StringComparison.Ordinal)) return;
             if (Interlocked.Exchange(ref serverErrorUrl, null) != null)
             {
                 SignalPageEvent();
@@ -374,7 +379,13 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
         Interlocked.Exchange(ref pageEvent, NewSignal()).TrySetResult();
     }
 
-    /// <summary>Waits (bounded) for a load or failure report after the count <paramref name="before"/>.</summary>
+    /// <summary>
+    /// Waits (bounded) for a load or failure report after the count <paramref name="before"/>.
+    /// Chromium's events come on their own schedule, possibly after the navigation's task is done;
+    /// the call (and its I/O mark) lasts until the report is posted, so each navigation must count
+    /// exactly once: a leftover report would end a later wait early, and a headless run would then
+    /// move its clock on before the page's answer came.
+    /// </summary>
     async Task PageEventAfterAsync(long before)
     {
         var deadline = DateTime.UtcNow + PageTimeout;
