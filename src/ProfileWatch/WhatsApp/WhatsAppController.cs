@@ -52,8 +52,12 @@ public sealed class WhatsAppController : MonoSingleton<WhatsAppController>
             DebugLog.Error("WhatsApp save store is missing.");
             return;
         }
-        bool stored = save.Load();
+        // The stored list is read off the main thread while the slider shows.
+        save.LoadInBackground(stored => ShowStoredOrReadContacts(save, stored));
+    }
 
+    void ShowStoredOrReadContacts(WhatsAppSaveManager save, bool stored)
+    {
         var prefs = Runtime.Preferences;
         bool sameHour = prefs.GetInt(PreferenceKeys.WhatsAppLastFollowersListDay, -1) == Runtime.Clock.DayOfYear()
             && prefs.GetInt(PreferenceKeys.WhatsAppLastFollowersListHour, -1) == Runtime.Clock.Hour();

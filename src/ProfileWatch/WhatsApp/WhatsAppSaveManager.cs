@@ -23,9 +23,21 @@ public sealed class WhatsAppSaveManager : MonoSingleton<WhatsAppSaveManager>
     }
 
     /// <summary>Reads "/wh.dat"; false when there is no readable list (the store then starts empty).</summary>
-    public bool Load()
+    public bool Load() => Apply(SaveFile.Load(SavePath, RecordFormats.WhatsAppPlayerData));
+
+    /// <summary>
+    /// <see cref="Load"/> off the main thread (a large address book's file takes longer than a
+    /// frame to decode); <paramref name="loaded"/> gets its answer on the main thread once the lists are here.
+    /// </summary>
+    public void LoadInBackground(Action<bool> loaded) =>
+        SaveFile.LoadInBackground(SavePath, RecordFormats.WhatsAppPlayerData, data =>
+        {
+            // The scene may have been reloaded meanwhile: a new store reads the file itself.
+            if (!IsDestroyed) loaded(Apply(data));
+        });
+
+    bool Apply(WhatsAppPlayerData? data)
     {
-        var data = SaveFile.Load(SavePath, RecordFormats.WhatsAppPlayerData);
         if (data == null)
         {
             OldFileNotExist();

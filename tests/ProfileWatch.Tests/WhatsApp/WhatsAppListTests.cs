@@ -182,4 +182,25 @@ public class WhatsAppListTests
         host.Frames(2);
         Assert.True(row.photoLoaded);
     }
+    [Fact]
+    public void A_stored_list_still_being_read_when_the_scene_is_left_shows_only_in_the_next_scene()
+    {
+        using var host = TestApp.StartWith(h => SaveFile.Save(Path.Combine(h.DataDir, "wh.dat"),
+            new WhatsAppPlayerData { oldStalkersList = [new() { id = "a" }, new() { id = "b" }], oldStalkersIdsList = ["a", "b"] },
+            RecordFormats.WhatsAppPlayerData));
+        Runtime.Preferences.SetInt(PreferenceKeys.WhatsAppLastFollowersListDay, Runtime.Clock.DayOfYear());
+        Runtime.Preferences.SetInt(PreferenceKeys.WhatsAppLastFollowersListHour, Runtime.Clock.Hour());
+        host.Frames(2);
+        host.Click("buttonWhatsApp");
+        // The tap only asks for the file; the list arrives on a later frame.
+        Assert.Empty(WhatsAppSaveManager.Instance!.newStalkersIdsList);
+        host.Restart();
+        Runtime.Preferences.SetInt(PreferenceKeys.WhatsAppLastFollowersListDay, Runtime.Clock.DayOfYear());
+        Runtime.Preferences.SetInt(PreferenceKeys.WhatsAppLastFollowersListHour, Runtime.Clock.Hour());
+        WhatsAppApp.OpenArea(host);
+
+        Assert.Equal(["a", "b"], WhatsAppApp.ShownIds);
+        Assert.All(WhatsAppApp.Rows, r => Assert.Equal(Same, r.changeDescription));
+        Assert.Equal(0, WhatsAppApp.PluginCalls(host));
+    }
 }

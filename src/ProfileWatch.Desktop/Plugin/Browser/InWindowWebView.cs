@@ -274,7 +274,9 @@ public sealed class InWindowWebView : ISignInWebView
         }
 
         if (page == null) return;
-        Line(TitleLabel, page.Title.Length > 0 ? page.Title : HostMatch.ForLog(currentUrl), Theme.TitleSize, Theme.TextPrimary, 32, bold: true);
+        // One line: a page without a title is named by its address, which would wrap over the lines below.
+        Line(TitleLabel, page.Title.Length > 0 ? page.Title : HostMatch.ForLog(currentUrl), Theme.TitleSize, Theme.TextPrimary, 32, bold: true)
+            .Wrap = false;
         if (page.Notice is { Length: > 0 } notice) Line(NoticeLabel, notice, Theme.BodySize, Theme.Danger, 48);
         if (DemoAccount() is { } account) Line(DemoAccountLabel, account, Theme.BodySize, Theme.TextSecondary, 44);
         if (!page.HasForm)
