@@ -89,22 +89,20 @@ public sealed class InputHandler
             flingTarget = null;
         }
 
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        var buttons = MouseButtonQueue.Take();
+        var edges = LeftEdges(buttons);
+        foreach (var down in edges)
         {
+            if (!down) { ReleaseLeft(frame, mouse); continue; }
             if (OpenDropdown != null)
             {
                 PickDropdownRow(frame, mouse);
                 HandleKeys(keys, frame);
                 return; // the press that closes a list does nothing else with the mouse
             }
-            pressed = Hovered;
-            pressAt = lastMouse = mouse;
-            dragTarget = frame.ScrollContainerAt(mouse.X, mouse.Y);
-            dragging = false;
-            flingTarget = null;
-            if (Focused != null && !ReferenceEquals(pressed, Focused)) Focus(null);
+            PressLeft(frame, mouse);
         }
-        else if (Raylib.IsMouseButtonDown(MouseButton.Left) && dragTarget != null)
+        if (edges.Count == 0 && Raylib.IsMouseButtonDown(MouseButton.Left) && dragTarget != null)
         {
             if (!dragging && Vector2.Distance(mouse, pressAt) > DragThreshold) dragging = true;
             if (dragging)
@@ -116,15 +114,6 @@ public sealed class InputHandler
             lastMouse = mouse;
         }
 
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
-        {
-            if (dragging) { flingTarget = dragTarget; }
-            else if (pressed != null && ReferenceEquals(frame.ControlAt(mouse.X, mouse.Y), pressed)) Activate(pressed);
-            pressed = null;
-            dragTarget = null;
-            dragging = false;
-        }
-
         if (flingTarget != null)
         {
             flingTarget.ScrollBy(flingVelocity / 60f);
@@ -133,8 +122,48 @@ public sealed class InputHandler
         }
 
         HandleKeys(keys, frame);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back))
-            Back(frame);
+        int backs = MouseButtonQueue.Installed
+            ? buttons.Count(b => b.Down && b.Button is MouseButton.Side or MouseButton.Back)
+            : Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back) ? 1 : 0;
+        for (int i = 0; i < backs; i++) Back(frame);
+    }
+
+    /// <summary>
+    /// The left button's presses (true) and releases of this frame in order: from the queue of
+    /// changes where there is one, as a click that began and ended within the frame shows only
+    /// there; else from the state raylib compares once a frame.
+    /// </summary>
+    static List<bool> LeftEdges(List<(MouseButton Button, bool Down)> buttons)
+    {
+        var edges = new List<bool>();
+        if (MouseButtonQueue.Installed)
+        {
+            foreach (var (button, down) in buttons)
+                if (button == MouseButton.Left) edges.Add(down);
+            return edges;
+        }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) edges.Add(true);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) edges.Add(false);
+        return edges;
+    }
+
+    void PressLeft(LayoutFrame frame, Vector2 mouse)
+    {
+        pressed = Hovered;
+        pressAt = lastMouse = mouse;
+        dragTarget = frame.ScrollContainerAt(mouse.X, mouse.Y);
+        dragging = false;
+        flingTarget = null;
+        if (Focused != null && !ReferenceEquals(pressed, Focused)) Focus(null);
+    }
+
+    void ReleaseLeft(LayoutFrame frame, Vector2 mouse)
+    {
+        if (dragging) { flingTarget = dragTarget; }
+        else if (pressed != null && ReferenceEquals(frame.ControlAt(mouse.X, mouse.Y), pressed)) Activate(pressed);
+        pressed = null;
+        dragTarget = null;
+        dragging = false;
     }
 
     /// <summary>The phone's back key: an open list or an edit ends first, else the topmost panel goes back.</summary>

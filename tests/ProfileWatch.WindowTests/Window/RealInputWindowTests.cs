@@ -45,10 +45,10 @@ public sealed class RealInputWindowTests(DisplayFixture display)
         return id?.Trim() is { Length: > 0 } w ? w : throw new InvalidOperationException("The app's window was not found.");
     }
 
-    /// <summary>A press held for a moment: the app reads the mouse once a frame and would miss an instant click.</summary>
+    /// <summary>Pressed and let go at once, so both fall within one frame, as a quick hand on a slow machine makes them.</summary>
     void ClickAt(string window, ScreenObject o) =>
         Xdotool("mousemove", "--window", window, (o.X + o.Width / 2).ToString(), (o.Y + o.Height / 2).ToString(),
-            "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+            "mousedown", "1", "mouseup", "1");
 
     [Fact]
     public void ClicksTypingTheWheelAndDragsReachTheControlsUnderThePointer()
