@@ -22,7 +22,24 @@ public static class WhatsAppContactsParser
         contacts = new List<WhatsAppUser>();
     });
 
-    public static int CountRecords(string text) => text.Split(RecordSeparator, StringSplitOptions.RemoveEmptyEntries).Length;
+    public static int CountRecords(string text)
+    {
+        int count = 0;
+        for (int at = 0; at <= text.Length;)
+        {
+            int end = RecordEnd(text, at);
+            if (end > at) count++;
+            at = end + RecordSeparator.Length;
+        }
+        return count;
+    }
+
+    // Where the record starting at this place ends: its separator, or the end of the text.
+    static int RecordEnd(string text, int at)
+    {
+        int end = text.IndexOf(RecordSeparator, at, StringComparison.Ordinal);
+        return end < 0 ? text.Length : end;
+    }
 
     public static void ProcessPluginData(string? text)
     {
@@ -34,16 +51,34 @@ public static class WhatsAppContactsParser
             return;
         }
 
-        foreach (var entry in text.Split(RecordSeparator, StringSplitOptions.RemoveEmptyEntries))
+        // One walk over the text: only the three fields kept are copied out of it.
+        for (int at = 0; at <= text.Length;)
         {
-            var fields = entry.Split(FieldSeparator);
-            // A record short of fields still makes a contact; the missing ones read as empty.
-            string Field(int i) => i < fields.Length ? fields[i] : "";
-            var user = new WhatsAppUser { id = Field(0), fullName = Field(1), number = Field(2) };
-            contactIds.Add(user.id);
-            contacts.Add(user);
+            int end = RecordEnd(text, at);
+            if (end > at)
+            {
+                // A record short of fields still makes a contact; the missing ones read as empty.
+                int field = at;
+                var id = NextField(text, ref field, end);
+                var fullName = NextField(text, ref field, end);
+                var user = new WhatsAppUser { id = id, fullName = fullName, number = NextField(text, ref field, end) };
+                contactIds.Add(user.id);
+                contacts.Add(user);
+            }
+            at = end + RecordSeparator.Length;
         }
         ProcessLists();
+    }
+
+    /// <summary>The field starting at <paramref name="at"/> within a record ending at <paramref name="end"/>; "" past its last field.</summary>
+    static string NextField(string text, ref int at, int end)
+    {
+        if (at > end) return "";
+        int length = text.AsSpan(at, end - at).IndexOf(FieldSeparator, StringComparison.Ordinal);
+        if (length < 0) length = end - at;
+        var field = text.Substring(at, length);
+        at += length + FieldSeparator.Length;
+        return field;
     }
 
     public static void ProcessLists()

@@ -16,6 +16,8 @@ public class ContactsParserTests
         { "a_,Ann_;b_;", ["a|Ann|", "b||"] },
         { "_,Ann_,111_;", ["|Ann|111"] },
         { "_;_;", [] },
+        { "a__;b_,B__,9", ["a_||", "b|B_|9"] },
+        { "a_,;b_;;_;", ["a|;b|", ";||"] },
     };
 
     [Theory]
@@ -29,6 +31,7 @@ public class ContactsParserTests
         Assert.Equal(expected, WhatsAppContactsParser.contacts.Select(c => $"{c.id}|{c.fullName}|{c.number}"));
         Assert.Equal(WhatsAppContactsParser.contacts.Select(c => c.id), WhatsAppContactsParser.contactIds);
         Assert.Equal(expected.Length, WhatsAppSaveManager.Instance!.newStalkersIdsList.Count);
+        Assert.Equal(expected.Length, WhatsAppContactsParser.CountRecords(text));
     }
 
     [Theory]
