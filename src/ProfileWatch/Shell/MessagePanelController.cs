@@ -32,6 +32,7 @@ public sealed class MessagePanelController : MonoSingleton<MessagePanelControlle
 
     public void DisplayCustomMessage(string text)
     {
+        SetBack(null);
         logoutButton?.SetActive(false);
         SetText(text);
         HidePanels();
@@ -41,6 +42,7 @@ public sealed class MessagePanelController : MonoSingleton<MessagePanelControlle
 
     public void DisplayInstaLogoutCustomMessage(string text)
     {
+        SetBack(null);
         logoutButton?.SetActive(true);
         SetText(text);
         HidePanels();
@@ -50,8 +52,16 @@ public sealed class MessagePanelController : MonoSingleton<MessagePanelControlle
     /// Shows the text; OK then runs the action once. Only one such action is held: a newer one
     /// replaces an older one still waiting, so a single OK never runs two of them.
     /// </summary>
-    public void DisplayCustomMessageWithActionToPerform(string text, Action action)
+    public void DisplayCustomMessageWithActionToPerform(string text, Action action) =>
+        DisplayCustomMessageWithActionToPerform(text, action, back: null);
+
+    /// <summary>
+    /// As above; the back key, when <paramref name="back"/> is given, hides the message and runs it instead
+    /// of the action: for an action that can fail again at once, so the user is never held by its message.
+    /// </summary>
+    public void DisplayCustomMessageWithActionToPerform(string text, Action action, Action? back)
     {
+        SetBack(back);
         logoutButton?.SetActive(false);
         SetText(text);
         if (okButton != null)
@@ -65,6 +75,7 @@ public sealed class MessagePanelController : MonoSingleton<MessagePanelControlle
 
     public void ActionOkPerformed(Action action)
     {
+        SetBack(null);
         okButton?.OnClick.RemoveAllListeners();
         pendingOkListener = null;
         action();
@@ -81,6 +92,20 @@ public sealed class MessagePanelController : MonoSingleton<MessagePanelControlle
     {
         Runtime.Views.Hide(PanelName, ViewManager.MainCategory);
         MainScreenController.Instance?.LogOut(2);
+    }
+
+    /// <summary>A notice to answer has no way back, except the one its caller gives.</summary>
+    void SetBack(Action? back)
+    {
+        if (Runtime.Scene.Find(PanelName)?.GetComponent<UiView>() is not { } view) return;
+        view.Back = back == null ? null : () =>
+        {
+            view.Back = null;
+            if (okButton != null && pendingOkListener != null) okButton.OnClick.RemoveListener(pendingOkListener);
+            pendingOkListener = null;
+            Runtime.Views.Hide(PanelName, ViewManager.MainCategory);
+            back();
+        };
     }
 
     void SetText(string text)

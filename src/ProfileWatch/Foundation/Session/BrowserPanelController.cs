@@ -160,7 +160,8 @@ public sealed class BrowserPanelController : MonoSingleton<BrowserPanelControlle
     public void PluginError(string errorText)
     {
         if (closed) return;
-        MessagePanelController.Instance?.DisplayCustomMessageWithActionToPerform(ErrorMessage, Reload);
+        // Back on the message closes the sign-in: a page that fails at once would bring it straight back after OK.
+        MessagePanelController.Instance?.DisplayCustomMessageWithActionToPerform(ErrorMessage, Reload, back: CloseButtonPressed);
     }
 
     void Reload()
