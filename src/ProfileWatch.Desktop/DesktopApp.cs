@@ -159,7 +159,7 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
         if (!Raylib.IsWindowReady()) return false;
         SetWindowIcon();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the app (it ends editing, goes back)
-        MouseButtonQueue.Install();
+        MouseEvents.Install();
         Raylib.SetWindowMinSize(CommandLine.MinWindowWidth, CommandLine.MinWindowHeight);
         Raylib.SetTargetFPS(60);
         if (options.Window != null) return true;

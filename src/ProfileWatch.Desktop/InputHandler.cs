@@ -82,14 +82,14 @@ public sealed class InputHandler
         Hovered = frame.ControlAt(mouse.X, mouse.Y);
         SetCursor(Hovered);
 
-        var wheel = Raylib.GetMouseWheelMove();
+        var wheel = MouseEvents.Installed ? MouseEvents.TakeWheel() : Raylib.GetMouseWheelMove();
         if (wheel != 0 && OpenDropdown == null)
         {
             PointerScroll.Wheel(frame, mouse.X, mouse.Y, wheel);
             flingTarget = null;
         }
 
-        var buttons = MouseButtonQueue.Take();
+        var buttons = MouseEvents.Take();
         var edges = LeftEdges(buttons);
         foreach (var down in edges)
         {
@@ -122,7 +122,7 @@ public sealed class InputHandler
         }
 
         HandleKeys(keys, frame);
-        int backs = MouseButtonQueue.Installed
+        int backs = MouseEvents.Installed
             ? buttons.Count(b => b.Down && b.Button is MouseButton.Side or MouseButton.Back)
             : Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back) ? 1 : 0;
         for (int i = 0; i < backs; i++) Back(frame);
@@ -136,7 +136,7 @@ public sealed class InputHandler
     static List<bool> LeftEdges(List<(MouseButton Button, bool Down)> buttons)
     {
         var edges = new List<bool>();
-        if (MouseButtonQueue.Installed)
+        if (MouseEvents.Installed)
         {
             foreach (var (button, down) in buttons)
                 if (button == MouseButton.Left) edges.Add(down);

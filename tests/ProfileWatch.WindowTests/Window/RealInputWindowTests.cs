@@ -89,8 +89,9 @@ public sealed class RealInputWindowTests(DisplayFixture display)
         Xdotool("keydown", "--delay", "0", "BackSpace", "keyup", "--delay", "0", "BackSpace",
             "keydown", "--delay", "0", "Return", "keyup", "--delay", "0", "Return");
         var list = Box("galleryList");
+        // Three notches at once, all within one frame: each of them counts.
         Xdotool("mousemove", "--window", window, (list.X + list.Width / 2).ToString(), (list.Y + list.Height / 2).ToString(),
-            "click", "--repeat", "3", "--delay", "80", "5");
+            "click", "--repeat", "3", "--delay", "0", "5");
 
         running.WaitForOutput(wheeled, StepLimit);
         var afterWheel = AppProcess.ReadSidecar(wheeled);
@@ -147,7 +148,7 @@ public sealed class RealInputWindowTests(DisplayFixture display)
         var y = gapTop + (rows[1].Y - gapTop) / 2;
 
         // Notches in bursts, the pointer kept where it is, until the last contact shows; a busy machine
-        // draws fewer frames, and two notches within one frame count once.
+        // draws fewer frames.
         Xdotool("mousemove", "--window", window, x.ToString(), y.ToString());
         for (int burst = 0; burst < 60 && !running.HasPrinted(last); burst++)
             Xdotool("click", "--repeat", "40", "--delay", "30", "5");

@@ -6,32 +6,44 @@ using Raylib_cs;
 namespace ProfileWatch.Desktop;
 
 /// <summary>
-/// Mouse button presses and releases in the order they came. raylib keeps only each button's
-/// state at the last poll, so a click pressed and let go within one slow frame is neither
-/// pressed nor released there. Its window library reports every change to a callback; ours goes
-/// in front of raylib's own, which it then calls. The binding exposes no such hook, so the
-/// setter is found in the native library's symbol table; where there is none (a stripped build,
-/// another system), the per-frame state serves alone and a very quick click can be missed.
+/// Mouse button changes in the order they came, and the wheel's turns added up. raylib keeps
+/// only each button's state at the last poll, so a click pressed and let go within one slow
+/// frame is neither pressed nor released there, and of several wheel notches in a frame it keeps
+/// the last. Its window library reports every change to a callback; ours go in front of raylib's
+/// own, which they then call. The binding exposes no such hook, so the setters are found in the
+/// native library's symbol table; where there is none (a stripped build, another system), the
+/// per-frame state serves alone and a very quick click or notch can be missed.
 /// </summary>
-public static unsafe class MouseButtonQueue
+public static unsafe class MouseEvents
 {
-    const string Setter = "glfwSetMouseButtonCallback";
+    const string ButtonSetter = "glfwSetMouseButtonCallback";
+    const string WheelSetter = "glfwSetScrollCallback";
     const string Anchor = "InitWindow"; // exported, so it tells where the library was loaded
 
-    static delegate* unmanaged<IntPtr, int, int, int, void> raylibs;
+    static delegate* unmanaged<IntPtr, int, int, int, void> raylibsButtons;
+    static delegate* unmanaged<IntPtr, double, double, void> raylibsWheel;
     static readonly List<(MouseButton Button, bool Down)> changes = new();
+    static double wheelX, wheelY;
 
     public static bool Installed { get; private set; }
 
-    /// <summary>Puts the callback in front of raylib's; call once the window is open.</summary>
+    /// <summary>Puts the callbacks in front of raylib's; call once the window is open.</summary>
     public static void Install()
     {
         if (Installed) return;
         var why = TryInstall();
-        if (why != null) DebugLog.Log("Mouse: reading the buttons once a frame; a very quick click may be missed (" + why + ").");
+        if (why != null) DebugLog.Log("Mouse: reading the buttons and the wheel once a frame; a very quick click or notch may be missed (" + why + ").");
     }
 
-    /// <summary>The changes since the last call, oldest first; call once a frame.</summary>
+    /// <summary>The wheel's turns since the last call, on its main axis as raylib reads it; call once a frame.</summary>
+    public static float TakeWheel()
+    {
+        var move = Math.Abs(wheelX) > Math.Abs(wheelY) ? wheelX : wheelY;
+        wheelX = wheelY = 0;
+        return (float)move;
+    }
+
+    /// <summary>The button changes since the last call, oldest first; call once a frame.</summary>
     public static List<(MouseButton Button, bool Down)> Take()
     {
         var taken = new List<(MouseButton, bool)>(changes);
@@ -44,11 +56,12 @@ public static unsafe class MouseButtonQueue
         if (!OperatingSystem.IsLinux()) return "no hook on this system";
         var path = LoadedLibraryPath();
         if (path == null) return "the library's file was not found";
-        long setterAt, anchorAt;
+        long buttonSetterAt, wheelSetterAt, anchorAt;
         try
         {
-            var symbols = ElfSymbols.Find(File.ReadAllBytes(path), Setter, Anchor);
-            if (!symbols.TryGetValue(Setter, out setterAt) || !symbols.TryGetValue(Anchor, out anchorAt))
+            var symbols = ElfSymbols.Find(File.ReadAllBytes(path), ButtonSetter, WheelSetter, Anchor);
+            if (!symbols.TryGetValue(ButtonSetter, out buttonSetterAt) || !symbols.TryGetValue(WheelSetter, out wheelSetterAt)
+                || !symbols.TryGetValue(Anchor, out anchorAt))
                 return "the library has no symbol table";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException or OverflowException)
@@ -56,12 +69,16 @@ public static unsafe class MouseButtonQueue
             return "the library could not be read: " + e.GetType().Name;
         }
         var library = NativeLibrary.Load(path);
-        var setter = (delegate* unmanaged<IntPtr, IntPtr, IntPtr>)(NativeLibrary.GetExport(library, Anchor) - (nint)anchorAt + (nint)setterAt);
+        var loadedAt = NativeLibrary.GetExport(library, Anchor) - (nint)anchorAt;
+        var setButtons = (delegate* unmanaged<IntPtr, IntPtr, IntPtr>)(loadedAt + (nint)buttonSetterAt);
+        var setWheel = (delegate* unmanaged<IntPtr, IntPtr, IntPtr>)(loadedAt + (nint)wheelSetterAt);
         // On Linux raylib's window handle is its window library's own window.
         var window = (IntPtr)Raylib.GetWindowHandle();
         if (window == IntPtr.Zero) return "no window";
-        var previous = setter(window, (IntPtr)(delegate* unmanaged<IntPtr, int, int, int, void>)&OnButton);
-        raylibs = (delegate* unmanaged<IntPtr, int, int, int, void>)previous;
+        raylibsButtons = (delegate* unmanaged<IntPtr, int, int, int, void>)setButtons(window,
+            (IntPtr)(delegate* unmanaged<IntPtr, int, int, int, void>)&OnButton);
+        raylibsWheel = (delegate* unmanaged<IntPtr, double, double, void>)setWheel(window,
+            (IntPtr)(delegate* unmanaged<IntPtr, double, double, void>)&OnWheel);
         Installed = true;
         return null;
     }
@@ -71,7 +88,15 @@ public static unsafe class MouseButtonQueue
     static void OnButton(IntPtr window, int button, int action, int mods)
     {
         if (action is 0 or 1) changes.Add(((MouseButton)button, action == 1));
-        if (raylibs != null) raylibs(window, button, action, mods);
+        if (raylibsButtons != null) raylibsButtons(window, button, action, mods);
+    }
+
+    [UnmanagedCallersOnly]
+    static void OnWheel(IntPtr window, double x, double y)
+    {
+        wheelX += x;
+        wheelY += y;
+        if (raylibsWheel != null) raylibsWheel(window, x, y);
     }
 
     static string? LoadedLibraryPath()
