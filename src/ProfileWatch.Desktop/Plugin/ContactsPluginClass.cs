@@ -41,11 +41,16 @@ public sealed class ContactsPluginClass : IPluginClass
             return;
         }
 
-        // A large address book takes longer than a frame to read: it is read off the main thread.
-        Runtime.Queue.RunInBackground(() => Task.FromResult(VCardReader.ReadFile(path)), contacts =>
+        // A large address book takes longer than a frame to read and to write out as the answer:
+        // both happen off the main thread.
+        Runtime.Queue.RunInBackground(() =>
         {
-            DebugLog.Log($"Contacts file read: {contacts.Count} contacts.");
-            PluginMessages.Send(receiver, success, contacts.Count == 0 ? "-" : AnswerText(contacts));
+            var contacts = VCardReader.ReadFile(path);
+            return Task.FromResult((contacts.Count, Text: contacts.Count == 0 ? "-" : AnswerText(contacts)));
+        }, read =>
+        {
+            DebugLog.Log($"Contacts file read: {read.Count} contacts.");
+            PluginMessages.Send(receiver, success, read.Text);
         }, e =>
         {
             // Whatever went wrong, the area waits for an answer: without one its spinner never closes.

@@ -41,16 +41,13 @@ public static class WhatsAppContactsParser
         return end < 0 ? text.Length : end;
     }
 
-    public static void ProcessPluginData(string? text)
-    {
-        contactIds = new List<string?>();
-        contacts = new List<WhatsAppUser>();
-        if (string.IsNullOrEmpty(text))
-        {
-            WhatsAppController.Instance?.PluginErrorExtractingContacts();
-            return;
-        }
+    public static void ProcessPluginData(string? text) => TakeContacts(ReadContacts(text));
 
+    /// <summary>The contacts of the plugin's text, in its order; null for an empty text. Touches no shared state.</summary>
+    public static List<WhatsAppUser>? ReadContacts(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return null;
+        var read = new List<WhatsAppUser>();
         // One walk over the text: only the three fields kept are copied out of it.
         for (int at = 0; at <= text.Length;)
         {
@@ -61,12 +58,26 @@ public static class WhatsAppContactsParser
                 int field = at;
                 var id = NextField(text, ref field, end);
                 var fullName = NextField(text, ref field, end);
-                var user = new WhatsAppUser { id = id, fullName = fullName, number = NextField(text, ref field, end) };
-                contactIds.Add(user.id);
-                contacts.Add(user);
+                read.Add(new WhatsAppUser { id = id, fullName = fullName, number = NextField(text, ref field, end) });
             }
             at = end + RecordSeparator.Length;
         }
+        return read;
+    }
+
+    /// <summary>Makes <paramref name="read"/> the contacts and shows them; null (no text) tells the user.</summary>
+    public static void TakeContacts(List<WhatsAppUser>? read)
+    {
+        contactIds = new List<string?>();
+        contacts = new List<WhatsAppUser>();
+        if (read == null)
+        {
+            WhatsAppController.Instance?.PluginErrorExtractingContacts();
+            return;
+        }
+        contacts = read;
+        contactIds = new List<string?>(read.Count);
+        foreach (var user in read) contactIds.Add(user.id);
         ProcessLists();
     }
 

@@ -93,7 +93,12 @@ public sealed class WhatsAppController : MonoSingleton<WhatsAppController>
             return;
         }
         DebugLog.Log($"Contacts plugin answered with {WhatsAppContactsParser.CountRecords(text)} contacts.");
-        WhatsAppContactsParser.ProcessPluginData(text);
+        // A large address book's text takes longer than a frame to read: it is read off the main thread.
+        Runtime.Queue.RunInBackground(() => Task.FromResult(WhatsAppContactsParser.ReadContacts(text)), read =>
+        {
+            // Left meanwhile: the next opening asks the plugin again.
+            if (!IsDestroyed) WhatsAppContactsParser.TakeContacts(read);
+        });
     }
 
     public void PluginErrorExtractingContacts() =>
