@@ -15,20 +15,8 @@ namespace ProfileWatch.Tests.Session;
 /// The in-window sign-in panel's lines, laid out with the installed fonts as the renderer lays them,
 /// stay inside their own boxes: a line that runs over the next one is unreadable.
 /// </summary>
-public sealed class InWindowPageTextTests : IAsyncLifetime
+public sealed class InWindowPageTextTests : DesktopSignInTestBase
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "pw-inwindow-text-" + Guid.NewGuid().ToString("N"));
-    DemoSitesServer demo = null!;
-
-    public async Task InitializeAsync() =>
-        demo = await DemoSitesServer.StartAsync(new DemoSitesOptions { DataDir = Path.Combine(dir, "demo") });
-
-    public async Task DisposeAsync()
-    {
-        await demo.DisposeAsync();
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
-
     [Theory]
     // A refused sign-in page has no title of its own: the panel names it by its address.
     [InlineData("Instagram", DemoFaultKind.TooManyRequests)]
@@ -39,12 +27,8 @@ public sealed class InWindowPageTextTests : IAsyncLifetime
     {
         if (fault is { } kind)
             demo.State.Faults.Add(kind, site == "Instagram" ? InstagramSignInSite.LoginPath : FacebookSignInSite.LoginPath);
-        var browser = new BrowserSession(new BrowserSettings { ProfileDir = Path.Combine(dir, "profile") });
-        using var host = TestApp.Start(new HeadlessOptions
-        {
-            Hosts = demo.Roles, Web = new WebClient(), Plugin = DesktopPluginFactory.Create(browser, clipboard: []),
-            DataDir = Path.Combine(dir, "app"),
-        });
+        var browser = InWindowBrowser();
+        using var host = StartApp(browser);
         host.Frames(1);
         if (site == "Instagram") BrowserPanelController.Instance!.LoginToInstagram(false);
         else BrowserPanelController.Instance!.LoginToFacebook(false);

@@ -18,20 +18,8 @@ namespace ProfileWatch.Tests.Session;
 /// The whole sign-in against the demo sites: the app, the desktop plugin and either a real
 /// headless Chromium or the in-window panel that stands in where none is installed.
 /// </summary>
-public sealed class SignInEndToEndTests : IAsyncLifetime
+public sealed class SignInEndToEndTests : DesktopSignInTestBase
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "pw-signin-" + Guid.NewGuid().ToString("N"));
-    DemoSitesServer demo = null!;
-
-    public async Task InitializeAsync() =>
-        demo = await DemoSitesServer.StartAsync(new DemoSitesOptions { DataDir = Path.Combine(dir, "demo") });
-
-    public async Task DisposeAsync()
-    {
-        await demo.DisposeAsync();
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
-
     /// <summary>One app run with the given web view; disposing closes the browser too.</summary>
     sealed class Run : IAsyncDisposable
     {
@@ -80,11 +68,7 @@ public sealed class SignInEndToEndTests : IAsyncLifetime
         };
         var browser = new BrowserSession(settings);
         var web = new WebClient();
-        var host = TestApp.Start(new HeadlessOptions
-        {
-            Hosts = demo.Roles, Web = web, Plugin = DesktopPluginFactory.Create(browser, clipboard: []),
-            DataDir = Path.Combine(dir, "app"),
-        });
+        var host = StartApp(browser, web);
         host.Frames(1);
         var run = new Run { Browser = browser, Web = web, Host = host, Backend = backend };
         InstaController.CookiesHandedOver += run.Handed.Add;

@@ -17,20 +17,8 @@ namespace ProfileWatch.Tests.Session;
 /// A sign-in page that keeps failing at once brings its reload message straight back after every OK:
 /// the back key is the way out, back to the main screen, as closing the sign-in is.
 /// </summary>
-public sealed class SignInLoadErrorBackTests : IAsyncLifetime
+public sealed class SignInLoadErrorBackTests : DesktopSignInTestBase
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "pw-signin-back-" + Guid.NewGuid().ToString("N"));
-    DemoSitesServer demo = null!;
-
-    public async Task InitializeAsync() =>
-        demo = await DemoSitesServer.StartAsync(new DemoSitesOptions { DataDir = Path.Combine(dir, "demo") });
-
-    public async Task DisposeAsync()
-    {
-        await demo.DisposeAsync();
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
-
     [Theory]
     [InlineData("Instagram", DemoFaultKind.ServerError)]
     [InlineData("Facebook", DemoFaultKind.ServerError)]
@@ -38,12 +26,8 @@ public sealed class SignInLoadErrorBackTests : IAsyncLifetime
     public void Back_on_the_reload_message_leaves_the_sign_in_for_the_main_screen(string site, DemoFaultKind kind)
     {
         demo.State.Faults.Add(kind, site == "Instagram" ? InstagramSignInSite.LoginPath : FacebookSignInSite.LoginPath);
-        var browser = new BrowserSession(new BrowserSettings { ProfileDir = Path.Combine(dir, "profile") });
-        using var host = TestApp.Start(new HeadlessOptions
-        {
-            Hosts = demo.Roles, Web = new WebClient(), Plugin = DesktopPluginFactory.Create(browser, clipboard: []),
-            DataDir = Path.Combine(dir, "app"),
-        });
+        var browser = InWindowBrowser();
+        using var host = StartApp(browser);
         host.Frames(2);
         var area = site == "Instagram" ? "buttonInstagram" : "buttonFacebook";
         var (panel, category) = site == "Instagram"
