@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using ProfileWatch.Desktop;
 
 namespace ProfileWatch.WindowTests.Window;
@@ -12,43 +11,6 @@ public sealed class RealInputWindowTests(DisplayFixture display)
 {
     static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(60);
     readonly AppProcess app = new(display);
-
-    void Xdotool(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display.RequireDisplay();
-        Process p;
-        try { p = Process.Start(psi)!; }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            throw new InvalidOperationException("The real-input window test needs xdotool (apt-get install xdotool).");
-        }
-        using (p)
-        {
-            var err = p.StandardError.ReadToEndAsync();
-            p.StandardOutput.ReadToEnd();
-            Assert.True(p.WaitForExit(30_000), "xdotool finished");
-            Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {err.Result}");
-        }
-    }
-
-    string WindowOf(RunningApp running)
-    {
-        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true };
-        foreach (var a in new[] { "search", "--sync", "--onlyvisible", "--pid", running.Id.ToString(), "--name", "^ProfileWatch$" })
-            psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display.RequireDisplay();
-        using var p = Process.Start(psi)!;
-        var id = p.StandardOutput.ReadLine();
-        p.WaitForExit(30_000);
-        return id?.Trim() is { Length: > 0 } w ? w : throw new InvalidOperationException("The app's window was not found.");
-    }
-
-    /// <summary>Pressed and let go at once, so both fall within one frame, as a quick hand on a slow machine makes them.</summary>
-    void ClickAt(string window, ScreenObject o) =>
-        Xdotool("mousemove", "--window", window, (o.X + o.Width / 2).ToString(), (o.Y + o.Height / 2).ToString(),
-            "mousedown", "1", "mouseup", "1");
 
     [Fact]
     public void ClicksTypingTheWheelAndDragsReachTheControlsUnderThePointer()
@@ -76,21 +38,22 @@ public sealed class RealInputWindowTests(DisplayFixture display)
 
         using var running = app.Start(["--scene", "Gallery", "--script", script, "--sidecar", "--data-dir", AppProcess.NewDataDir()]);
         running.WaitForOutput(ready, StepLimit);
-        var window = WindowOf(running);
+        var pointer = new RealPointer(display, running);
+        var window = pointer.Window;
         var screen = AppProcess.ReadSidecar(ready);
         ScreenObject Box(string name) => Assert.Single(screen.Objects, o => o.Name == name);
 
-        ClickAt(window, Box("galleryOpenPanel"));
+        pointer.Tap(Box("galleryOpenPanel"));
         running.WaitForOutput(closed, StepLimit);
 
-        ClickAt(window, Box("galleryName"));
-        Xdotool("type", "--delay", "40", "Zoe 42x");
+        pointer.Tap(Box("galleryName"));
+        pointer.Xdotool("type", "--delay", "40", "Zoe 42x");
         // Each key let go at once: press and release fall within one frame, as for a fast typist on a slow machine.
-        Xdotool("keydown", "--delay", "0", "BackSpace", "keyup", "--delay", "0", "BackSpace",
+        pointer.Xdotool("keydown", "--delay", "0", "BackSpace", "keyup", "--delay", "0", "BackSpace",
             "keydown", "--delay", "0", "Return", "keyup", "--delay", "0", "Return");
         var list = Box("galleryList");
         // Three notches at once, all within one frame: each of them counts.
-        Xdotool("mousemove", "--window", window, (list.X + list.Width / 2).ToString(), (list.Y + list.Height / 2).ToString(),
+        pointer.Xdotool("mousemove", "--window", window, (list.X + list.Width / 2).ToString(), (list.Y + list.Height / 2).ToString(),
             "click", "--repeat", "3", "--delay", "0", "5");
 
         running.WaitForOutput(wheeled, StepLimit);
@@ -102,7 +65,7 @@ public sealed class RealInputWindowTests(DisplayFixture display)
         var drag = new List<string> { "mousemove", "--window", window, (list.X + list.Width / 2).ToString(), (list.Y + list.Height - 10).ToString(), "mousedown", "1" };
         for (int i = 0; i < 14; i++) drag.AddRange(["sleep", "0.03", "mousemove_relative", "--", "0", "-20"]);
         drag.AddRange(["sleep", "0.1", "mouseup", "1"]);
-        Xdotool([.. drag]);
+        pointer.Xdotool([.. drag]);
 
         var run = running.WaitForExit(AppProcess.Limit);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
@@ -138,7 +101,8 @@ public sealed class RealInputWindowTests(DisplayFixture display)
 
         using var running = app.Start(["--demo", "--script", script, "--sidecar", "--data-dir", AppProcess.NewDataDir()]);
         running.WaitForOutput(ready, StepLimit);
-        var window = WindowOf(running);
+        var pointer = new RealPointer(display, running);
+        var window = pointer.Window;
         var rows = AppProcess.ReadSidecar(ready).Objects.Where(o => o.Name == "WhatsAppStalkerRow").OrderBy(o => o.Y).ToList();
         Assert.True(rows.Count >= 2, "the list shows rows");
         // Between the first two rows: over the list, but over none of its rows.
@@ -149,15 +113,15 @@ public sealed class RealInputWindowTests(DisplayFixture display)
 
         // Notches in bursts, the pointer kept where it is, until the last contact shows; a busy machine
         // draws fewer frames.
-        Xdotool("mousemove", "--window", window, x.ToString(), y.ToString());
+        pointer.Xdotool("mousemove", "--window", window, x.ToString(), y.ToString());
         for (int burst = 0; burst < 60 && !running.HasPrinted(last); burst++)
-            Xdotool("click", "--repeat", "40", "--delay", "30", "5");
+            pointer.Xdotool("click", "--repeat", "40", "--delay", "30", "5");
         running.WaitForOutput(last, StepLimit);
         var lastRow = AppProcess.ReadSidecar(last).Objects.Where(o => o.Name == "WhatsAppStalkerRow").MaxBy(o => o.Y)!;
-        ClickAt(window, lastRow);
+        pointer.Tap(lastRow);
         running.WaitForOutput(single, StepLimit);
         // The mouse's back button closes the profile, Escape the list; either lost leaves a panel up.
-        Xdotool("mousedown", "8", "sleep", "0.1", "mouseup", "8", "sleep", "0.5", "key", "Escape");
+        pointer.Xdotool("mousedown", "8", "sleep", "0.1", "mouseup", "8", "sleep", "0.5", "key", "Escape");
 
         var run = running.WaitForExit(AppProcess.Limit);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");

@@ -9,6 +9,9 @@ public sealed class RealPointer
     readonly DisplayFixture display;
     readonly string window;
 
+    /// <summary>The X window id of the app's window.</summary>
+    public string Window => window;
+
     public RealPointer(DisplayFixture display, RunningApp app)
     {
         this.display = display;
@@ -21,6 +24,14 @@ public sealed class RealPointer
     public void Click(ScreenObject o) =>
         Run("mousemove", "--window", window, (o.X + o.Width / 2).ToString(), (o.Y + o.Height / 2).ToString(),
             "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+
+    /// <summary>Pressed and let go at once, so both fall within one frame, as a quick hand on a slow machine makes them.</summary>
+    public void Tap(ScreenObject o) =>
+        Run("mousemove", "--window", window, (o.X + o.Width / 2).ToString(), (o.Y + o.Height / 2).ToString(),
+            "mousedown", "1", "mouseup", "1");
+
+    /// <summary>Any other xdotool steps, on the same display.</summary>
+    public string Xdotool(params string[] args) => Run(args);
 
     /// <summary>Brings the app's window above any other, as a click on its frame would.</summary>
     public void Raise() => Run("windowraise", window);
