@@ -130,16 +130,24 @@ public sealed partial class FaceController : MonoSingleton<FaceController>
     /// <summary>The basic host's own profile answered; a limited answer ends the run as on the find-friends page.</summary>
     public void CurrentUserInformationAnswered(int status, string page)
     {
-        if (status == 429) Refuse(status, PageRefusal.Status, "Own profile");
+        if (OwnProfileRefusal(status, page) is { } refusal) Refuse(status, refusal, "Own profile");
         else CurrentUserInformationExtracted(page);
     }
 
     /// <summary>The desktop host's own profile answered; as the basic host's.</summary>
     public void MainSiteCurrentUserInformationAnswered(int status, string page)
     {
-        if (status == 429) Refuse(status, PageRefusal.Status, "Own profile");
+        if (OwnProfileRefusal(status, page) is { } refusal) Refuse(status, refusal, "Own profile");
         else MainSiteCurrentUserInformationExtracted(page);
     }
+
+    /// <summary>
+    /// A limit, or the sign-in form of an expired session: signing in quietly again would only
+    /// bring the same page back, so the user is asked to log in again. Other pages go to the
+    /// parser, which knows the profile's ways.
+    /// </summary>
+    static PageRefusal? OwnProfileRefusal(int status, string page) =>
+        status == 429 ? PageRefusal.Status : IsSignInPage(page) ? PageRefusal.SignIn : null;
 
     public void CurrentUserInformationExtracted(string page) => FaceProfilePageParser.ProcessCurrentUserInformation(page);
 

@@ -169,4 +169,30 @@ public class FaceSessionStartTests
         Assert.False(Runtime.Views.IsVisible(WaitSliderPanelController.PanelName, "Main"));
         Assert.Equal(pages, web.Requests.Count(r => !r.Request.Url.Contains("graph.")));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_own_profile_answered_with_the_sign_in_form_asks_to_log_in_again(bool onBasic)
+    {
+        const string signIn = "<html><form id=\"login_form\"><input name=\"email\"><input name=\"pass\"></form></html>";
+        var (host, web) = Start(0, false, false, r =>
+        {
+            var basic = r.Url.StartsWith(Runtime.Hosts.FacebookBasic, StringComparison.Ordinal);
+            return new Uri(r.Url).AbsolutePath switch
+            {
+                // The basic host's page without its markers sends the run on to the desktop host.
+                "/profile.php" when basic => ScriptedWeb.Status(r, 200, onBasic ? signIn : "<html>no markers</html>"),
+                "/profile.php" => ScriptedWeb.Status(r, 200, signIn),
+                _ => null,
+            };
+        });
+        using var _h = host;
+        host.Click("buttonFacebook");
+        Assert.True(host.RunUntil(() => Runtime.Views.IsVisible(MessagePanelController.PanelName, "Main"), 30));
+        Assert.Equal(FirstRun(FaceController.SignInAgainMessage), MessagePanelController.Instance!.messageText!.Content);
+        Assert.False(FaceController.Instance!.RunInFlight);
+        Assert.False(Runtime.Views.IsVisible(WaitSliderPanelController.PanelName, "Main"));
+        Assert.Equal(onBasic ? 1 : 2, web.Requests.Count(r => r.Request.Url.Contains("/profile.php")));
+    }
 }
