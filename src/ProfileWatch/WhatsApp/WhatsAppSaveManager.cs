@@ -57,11 +57,26 @@ public sealed class WhatsAppSaveManager : MonoSingleton<WhatsAppSaveManager>
         return true;
     }
 
-    /// <summary>False when nothing was written (the user has been told); the lists stay in memory.</summary>
-    public bool Save()
+    /// <summary>
+    /// Writes the list off the main thread from copies of the lists taken now (a large address
+    /// book's file takes about a frame to write). A failed write tells the user and keeps the old
+    /// file; the lists stay in memory. <paramref name="saved"/>, if given, gets the answer on the main thread.
+    /// </summary>
+    public void Save(Action<bool>? saved = null)
     {
-        var data = new WhatsAppPlayerData { oldStalkersList = newStalkersList, oldStalkersIdsList = newStalkersIdsList };
-        return SaveFile.Save(SavePath, data, RecordFormats.WhatsAppPlayerData);
+        var snapshot = new WhatsAppPlayerData
+        {
+            oldStalkersList = new List<WhatsAppUser>(newStalkersList),
+            oldStalkersIdsList = new List<string?>(newStalkersIdsList),
+        };
+        SaveFile.SaveInBackground(SavePath, snapshot, RecordFormats.WhatsAppPlayerData, saved);
+    }
+
+    /// <summary>A save still being written is finished before the app closes.</summary>
+    protected override void OnApplicationQuit()
+    {
+        SaveFile.WaitForBackgroundSaves();
+        base.OnApplicationQuit();
     }
 
     List<string?>? indexedList;

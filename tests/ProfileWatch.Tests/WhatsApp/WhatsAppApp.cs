@@ -19,12 +19,14 @@ static class WhatsAppApp
 
     public static int PluginCalls(HeadlessHost host) => host.FakePlugin!.CallsTo(Contacts, "NI").Count();
 
-    /// <summary>Taps the WhatsApp button and lets the set-up finish.</summary>
+    /// <summary>Taps the WhatsApp button and lets the set-up and its save finish.</summary>
     public static void OpenArea(HeadlessHost host)
     {
         host.Frames(2);
         host.Click("buttonWhatsApp");
         host.RunUntil(() => WhatsAppController.Instance?.IsSetup == true || host.IsShown("MessagePanel"), 10);
+        // The list is written off the main thread once the set-up is done.
+        host.RunUntil(() => Runtime.Queue.IoInFlight == 0, 10);
         host.Frames(2);
     }
 

@@ -52,8 +52,13 @@ public class FailedSaveTests
                 return new("un.dat", () => { urls.ids.Add("3"); urls.urls.Add("kim.k"); }, urls.Save);
             case "whatsapp":
                 var whats = WhatsAppSaveManager.Instance!;
-                return new("wh.dat", () => { whats.newStalkersList.Add(new WhatsAppUser { id = "9" }); whats.newStalkersIdsList.Add("9"); },
-                    whats.Save);
+                return new("wh.dat", () => { whats.newStalkersList.Add(new WhatsAppUser { id = "9" }); whats.newStalkersIdsList.Add("9"); }, () =>
+                {
+                    bool? answer = null;
+                    whats.Save(ok => answer = ok);
+                    Assert.True(host.RunUntil(() => answer != null, 5));
+                    return answer!.Value;
+                });
             case "preferences":
                 return new("preferences.json", () => Runtime.Preferences.SetInt("x", Runtime.Preferences.GetInt("x") + 1),
                     SaveFile.SavePreferences);
