@@ -23,7 +23,7 @@ public class InWindowPanelTests
     }
 
     [Theory]
-    [InlineData("Instagram", "sessionid=abc; ds_user_id=42", "sessionid_,abc_;ds_user_id_,42_;")]
+    [InlineData("Instagram", "sessionid=Zq7secretQ9; ds_user_id=42", "sessionid_,Zq7secretQ9_;ds_user_id_,42_;")]
     [InlineData("Facebook", "Cookie: c_user=7; xs=\"s%3A1\"", "c_user_,7_;xs_,\"s%3A1\"_;")]
     public void Real_sites_take_a_pasted_cookie_header_and_are_never_contacted(string site, string header, string handed)
     {
@@ -44,7 +44,7 @@ public class InWindowPanelTests
             Assert.True(host.RunUntil(() => host.IsShown(InWindowWebView.CookieHeaderField), 10));
             Assert.Contains("needs a full web browser", host.TextOf(InWindowWebView.NoticeLabel));
 
-            host.Type(InWindowWebView.CookieHeaderField, "sessionid=abc; not a cookie");
+            host.Type(InWindowWebView.CookieHeaderField, "sessionid=Zq7secretQ9; not a cookie");
             host.Click(InWindowWebView.UseCookiesButton);
             host.RunFor(1);
             Assert.Empty(got);
@@ -56,7 +56,7 @@ public class InWindowPanelTests
             Assert.Equal([handed], got);
             Assert.False(host.IsShown(InWindowWebView.RootName));
             Assert.Equal(0, sentAtHandOver);
-            Assert.DoesNotContain(DebugLog.Lines, l => l.Contains("abc") || l.Contains("s%3A1"));
+            Assert.DoesNotContain(DebugLog.Lines, l => l.Contains("Zq7secretQ9") || l.Contains("s%3A1"));
         }
         finally
         {
