@@ -75,27 +75,7 @@ public sealed class InstagramRoadScenario : IDisposable
     static string WriteTemplate()
     {
         var path = Path.Combine(Path.GetTempPath(), "pw-bench-road-" + Environment.ProcessId + ".dat");
-        var random = new Random(1);
-        var syncDate = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Local);
-        InstaUser NewUser(int i) => new()
-        {
-            id = (1_000_000_000L + i * 7919L).ToString(),
-            userName = "user_" + i.ToString("x"),
-            fullName = "Full Name " + random.Next(),
-            profilePic = "https://scontent.example/v/t51/" + random.Next() + "_n.jpg?stp=dst-jpg_s150x150",
-        };
-        var followers = Enumerable.Range(0, Users).Select(NewUser).ToList();
-        var following = Enumerable.Range(0, Users).Select(i => i % 2 == 0 ? followers[i] : NewUser(Users + i)).ToList();
-        var data = new InstaPlayerData
-        {
-            lastFollowersList = followers,
-            lastFollowingList = following,
-            lostFollowers = [], gainedFollowers = [], stoppedFollowing = [], startedFollowing = [], oldStalkersList = [],
-            lastFollowersIdsList = followers.Select(u => u.id).ToList(),
-            lastFollowingIdsList = following.Select(u => u.id).ToList(),
-            oldStalkersIdList = [],
-            syncDataList = [new InstaSyncData { syncDate = syncDate, totalSyncFollowers = Users, totalSyncFollowing = Users }],
-        };
+        var data = LargeAccount.Create(Users, new Random(1));
         if (!SaveFile.Save(path, data, RecordFormats.InstaPlayerData)) throw new IOException("Could not write the benchmark's save file.");
         return path;
     }

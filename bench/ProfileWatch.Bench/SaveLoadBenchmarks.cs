@@ -35,30 +35,7 @@ public class SaveLoadBenchmarks
         scratch = Path.Combine(folder, "scratch.dat");
 
         var random = new Random(1);
-        var syncDate = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Local);
-        InstaUser NewUser(int i) => new()
-        {
-            id = (1_000_000_000L + i * 7919L).ToString(),
-            userName = "user_" + i.ToString("x"),
-            fullName = "Full Name " + random.Next(),
-            profilePic = "https://scontent.example/v/t51/" + random.Next() + "_n.jpg?stp=dst-jpg_s150x150",
-            requested = i % 17 == 0,
-            startChangeDate = syncDate.AddDays(-1),
-            endChangeDate = syncDate,
-        };
-        var followers = Enumerable.Range(0, Users).Select(NewUser).ToList();
-        // Half the followed accounts follow back: the same objects in both lists.
-        var following = Enumerable.Range(0, Users).Select(i => i % 2 == 0 ? followers[i] : NewUser(Users + i)).ToList();
-        data = new InstaPlayerData
-        {
-            lastFollowersList = followers,
-            lastFollowingList = following,
-            lostFollowers = [], gainedFollowers = [], stoppedFollowing = [], startedFollowing = [], oldStalkersList = [],
-            lastFollowersIdsList = followers.Select(u => u.id).ToList(),
-            lastFollowingIdsList = following.Select(u => u.id).ToList(),
-            oldStalkersIdList = [],
-            syncDataList = [new InstaSyncData { syncDate = syncDate, totalSyncFollowers = Users, totalSyncFollowing = Users }],
-        };
+        data = LargeAccount.Create(Users, random);
         mirror = ToMirror(data);
 
         using (var s = File.Create(ourFile)) RecordFormats.InstaPlayerData.Write(s, data);
