@@ -292,20 +292,9 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
 
     public ClickOutcome TryClick(string name)
     {
-        var frame = Frame;
-        var outcome = ClickOutcome.NotVisible;
-        for (int i = frame.Nodes.Count - 1; i >= 0; i--)
-        {
-            var n = frame.Nodes[i];
-            if (n.Object.Name != name || !n.IsVisible) continue;
-            var target = LayoutFrame.ControlOf(n.Object);
-            if (target == null) continue;
-            var r = n.VisibleRect;
-            var hit = frame.ControlAt(r.X + r.Width / 2, r.Y + r.Height / 2);
-            if (!ReferenceEquals(hit, target)) { outcome = ClickOutcome.Covered; continue; }
+        if (Frame.TapTarget(n => n.Object.Name == name, out var covered) is { } target)
             return input.Activate(target) ? ClickOutcome.Clicked : ClickOutcome.SwitchedOff;
-        }
-        return outcome;
+        return covered != null ? ClickOutcome.Covered : ClickOutcome.NotVisible;
     }
 
     public bool TryScroll(string name, double notches)

@@ -248,24 +248,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The control a tap on the object reaches, or why there is none.</summary>
     Component Aim(string what, Func<LayoutNode, bool> aimedAt)
     {
-        var frame = Layout();
-        string? covered = null;
-        for (int i = frame.Nodes.Count - 1; i >= 0; i--)
-        {
-            var n = frame.Nodes[i];
-            if (!n.IsVisible || !aimedAt(n)) continue;
-            var target = LayoutFrame.ControlOf(n.Object);
-            var r = n.VisibleRect;
-            if (target == null && n.Object.GetComponentInChildren<Button>() is { } inner && frame.TryGet(inner.GameObject, out var innerNode))
-            {
-                target = inner;
-                r = innerNode.VisibleRect;
-            }
-            if (target == null) continue;
-            float x = r.X + r.Width / 2, y = r.Y + r.Height / 2;
-            if (ReferenceEquals(frame.ControlAt(x, y), target)) return target;
-            covered ??= frame.HitObject(x, y)?.Name ?? "nothing that takes clicks";
-        }
+        if (Layout().TapTarget(aimedAt, out var covered) is { } target) return target;
         if (covered != null) throw new InvalidOperationException($"{what} cannot be clicked: '{covered}' is on top of it.");
         throw new InvalidOperationException($"{what} cannot be clicked: it is not on screen (missing, hidden, faded out or outside its view).");
     }

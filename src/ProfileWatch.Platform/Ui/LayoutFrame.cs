@@ -130,6 +130,34 @@ public sealed class LayoutFrame
     public Component? ControlAt(float x, float y) => ControlOf(HitObject(x, y));
 
     /// <summary>
+    /// The control a tap on an object reaches: the topmost visible object that <paramref name="aimedAt"/>
+    /// picks, tapped at the centre of what shows of it (of its first button when it is no control
+    /// itself, as a row holding a button is). Null when no such tap lands on its control;
+    /// <paramref name="coveredBy"/> then names what lies on top, or is null when none is on screen.
+    /// </summary>
+    public Component? TapTarget(Func<LayoutNode, bool> aimedAt, out string? coveredBy)
+    {
+        coveredBy = null;
+        for (int i = nodes.Count - 1; i >= 0; i--)
+        {
+            var n = nodes[i];
+            if (!n.IsVisible || !aimedAt(n)) continue;
+            var target = ControlOf(n.Object);
+            var r = n.VisibleRect;
+            if (target == null && n.Object.GetComponentInChildren<Button>() is { } inner && TryGet(inner.GameObject, out var innerNode))
+            {
+                target = inner;
+                r = innerNode.VisibleRect;
+            }
+            if (target == null) continue;
+            float x = r.X + r.Width / 2, y = r.Y + r.Height / 2;
+            if (ReferenceEquals(ControlAt(x, y), target)) return target;
+            coveredBy ??= HitObject(x, y)?.Name ?? "nothing that takes clicks";
+        }
+        return null;
+    }
+
+    /// <summary>
     /// What the wheel or a drag at the point scrolls: the innermost scroll container under it,
     /// also over the gaps between its rows; nothing when a panel that takes clicks lies on top.
     /// </summary>
