@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using ProfileWatch.Foundation;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Foundation.Storage;
 
 namespace ProfileWatch.Bench;
 

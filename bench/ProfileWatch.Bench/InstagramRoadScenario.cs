@@ -5,6 +5,8 @@ using ProfileWatch.Instagram;
 using ProfileWatch.Layout;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Foundation.Storage;
 
 namespace ProfileWatch.Bench;
 

@@ -1,4 +1,5 @@
 using ProfileWatch.Foundation;
+using ProfileWatch.Foundation.Records;
 
 namespace ProfileWatch.Bench;
 

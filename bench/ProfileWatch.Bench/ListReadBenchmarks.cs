@@ -5,6 +5,7 @@ using ProfileWatch.Instagram;
 using ProfileWatch.Layout;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
+using ProfileWatch.Foundation.Records;
 
 namespace ProfileWatch.Bench;
 

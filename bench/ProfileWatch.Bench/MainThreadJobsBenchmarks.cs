@@ -3,6 +3,8 @@ using BenchmarkDotNet.Attributes;
 using ProfileWatch.Foundation;
 using ProfileWatch.Shell;
 using ProfileWatch.WhatsApp;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Shell.Lists;
 
 namespace ProfileWatch.Bench;
 

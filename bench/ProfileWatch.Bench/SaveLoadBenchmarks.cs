@@ -2,6 +2,8 @@ using Mirror = ProfileWatch.Tests.Foundation.Records.Mirror;
 using System.Runtime.Serialization.Formatters.Binary;
 using BenchmarkDotNet.Attributes;
 using ProfileWatch.Foundation;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Foundation.Storage;
 
 namespace ProfileWatch.Bench;
 

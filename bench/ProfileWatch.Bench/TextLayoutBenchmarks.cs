@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using ProfileWatch.Desktop;
 using ProfileWatch.Platform.Ui;
+using ProfileWatch.Desktop.Typography;
 
 namespace ProfileWatch.Bench;
 

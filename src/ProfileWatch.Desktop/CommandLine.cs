@@ -1,4 +1,5 @@
 using System.Globalization;
+using ProfileWatch.Foundation.Records;
 
 namespace ProfileWatch.Desktop;
 

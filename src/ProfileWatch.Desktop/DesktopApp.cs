@@ -10,6 +10,8 @@ using ProfileWatch.Platform.Native;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Platform.Ui;
 using Raylib_cs;
+using ProfileWatch.Desktop.Typography;
+using ProfileWatch.Foundation.Settings;
 
 namespace ProfileWatch.Desktop;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 using Raylib_cs;
+using ProfileWatch.Desktop.Typography;
 using UiImage = ProfileWatch.Platform.Ui.Image;
 
 namespace ProfileWatch.Desktop;

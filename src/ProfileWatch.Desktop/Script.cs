@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using ProfileWatch.Foundation.Records;
 
 namespace ProfileWatch.Desktop;
 

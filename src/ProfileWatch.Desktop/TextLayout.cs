@@ -1,5 +1,6 @@
 using System.Globalization;
 using ProfileWatch.Platform.Ui;
+using ProfileWatch.Desktop.Typography;
 
 namespace ProfileWatch.Desktop;
 

@@ -5,6 +5,8 @@ using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Platform.Ui;
 using ProfileWatch.Shell;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Shell.Lists;
 
 namespace ProfileWatch.Facebook;
 

@@ -2,6 +2,9 @@ using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 using ProfileWatch.Shell;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Foundation.Remote;
+using ProfileWatch.Shell.Lists;
 
 namespace ProfileWatch.Facebook;
 

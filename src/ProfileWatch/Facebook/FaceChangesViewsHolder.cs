@@ -1,4 +1,5 @@
 using ProfileWatch.Shell;
+using ProfileWatch.Shell.Lists;
 
 namespace ProfileWatch.Facebook;
 

@@ -1,6 +1,8 @@
 using System.Collections;
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
+using ProfileWatch.Foundation.Diagnostics;
+using ProfileWatch.Foundation.Remote;
 
 namespace ProfileWatch.Facebook;
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
+using ProfileWatch.Foundation.Records;
 
 namespace ProfileWatch.Facebook;
 

@@ -1,5 +1,7 @@
 using ProfileWatch.Foundation;
 using ProfileWatch.Shell;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Shell.Lists;
 
 namespace ProfileWatch.Facebook;
 

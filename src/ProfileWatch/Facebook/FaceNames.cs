@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
+using ProfileWatch.Foundation.Storage;
 
 namespace ProfileWatch.Facebook;
 

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Text;
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
+using ProfileWatch.Foundation.Diagnostics;
+using ProfileWatch.Foundation.Records;
 
 namespace ProfileWatch.Facebook;
 

@@ -1,5 +1,7 @@
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
+using ProfileWatch.Foundation.Diagnostics;
+using ProfileWatch.Foundation.Text;
 
 namespace ProfileWatch.Facebook;
 

@@ -1,5 +1,7 @@
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Foundation.Storage;
 
 namespace ProfileWatch.Facebook;
 

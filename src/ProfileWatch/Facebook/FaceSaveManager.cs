@@ -1,5 +1,8 @@
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Foundation.Settings;
+using ProfileWatch.Foundation.Storage;
 
 namespace ProfileWatch.Facebook;
 

@@ -3,6 +3,11 @@ using System.Text.RegularExpressions;
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Shell;
+using ProfileWatch.Foundation.Diagnostics;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Foundation.Session;
+using ProfileWatch.Foundation.Storage;
+using ProfileWatch.Foundation.Text;
 
 namespace ProfileWatch.Facebook;
 

@@ -2,6 +2,10 @@ using System.Text.RegularExpressions;
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Shell;
+using ProfileWatch.Foundation.Diagnostics;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Foundation.Storage;
+using ProfileWatch.Foundation.Text;
 
 namespace ProfileWatch.Instagram;
 

@@ -1,6 +1,7 @@
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Shell;
+using ProfileWatch.Foundation.Text;
 
 namespace ProfileWatch.Instagram;
 

@@ -5,6 +5,10 @@ using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Platform.Ui;
 using ProfileWatch.Shell;
+using ProfileWatch.Foundation.Diagnostics;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Foundation.Session;
+using ProfileWatch.Foundation.Settings;
 
 namespace ProfileWatch.Instagram;
 

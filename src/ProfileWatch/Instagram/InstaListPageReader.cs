@@ -1,6 +1,10 @@
 using System.Text.Json;
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
+using ProfileWatch.Foundation.Diagnostics;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Foundation.Remote;
+using ProfileWatch.Foundation.Text;
 
 namespace ProfileWatch.Instagram;
 

@@ -3,6 +3,9 @@ using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Shell;
+using ProfileWatch.Foundation.Diagnostics;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Foundation.Session;
 using HttpMethod = ProfileWatch.Platform.Net.HttpMethod;
 
 namespace ProfileWatch.Instagram;

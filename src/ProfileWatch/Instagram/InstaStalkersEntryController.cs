@@ -4,6 +4,8 @@ using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Platform.Ui;
 using ProfileWatch.Shell;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Foundation.Text;
 
 namespace ProfileWatch.Instagram;
 

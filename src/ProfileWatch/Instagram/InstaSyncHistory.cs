@@ -1,6 +1,8 @@
 using System.Globalization;
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
+using ProfileWatch.Foundation.Diagnostics;
+using ProfileWatch.Foundation.Records;
 
 namespace ProfileWatch.Instagram;
 

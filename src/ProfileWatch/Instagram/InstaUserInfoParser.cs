@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
+using ProfileWatch.Foundation.Diagnostics;
+using ProfileWatch.Foundation.Text;
 
 namespace ProfileWatch.Instagram;
 

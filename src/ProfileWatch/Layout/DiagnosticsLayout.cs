@@ -1,6 +1,8 @@
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
+using ProfileWatch.Foundation.Diagnostics;
+using ProfileWatch.Foundation.Remote;
 
 namespace ProfileWatch.Layout;
 

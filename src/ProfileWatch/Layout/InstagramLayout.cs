@@ -195,7 +195,7 @@ public static class InstagramLayout
     }
 
     static ListScreenParts<TAdapter> ListScreen<TAdapter>(MainSceneContext ctx, string panelName, string title, string prefix,
-        Prefab row, float rowHeight, bool search = true) where TAdapter : Component, Shell.IListViewSettings, new()
+        Prefab row, float rowHeight, bool search = true) where TAdapter : Component, Shell.Lists.IListViewSettings, new()
     {
         var parts = ListScreenLayout.Build<TAdapter>(ctx.Content, new ListScreenOptions
         {

@@ -6,6 +6,7 @@ using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 using ProfileWatch.Shell;
 using ProfileWatch.WhatsApp;
+using ProfileWatch.Foundation.Diagnostics;
 
 namespace ProfileWatch.Layout;
 

@@ -1,5 +1,6 @@
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Ui;
+using ProfileWatch.Foundation.Session;
 
 namespace ProfileWatch.Layout;
 

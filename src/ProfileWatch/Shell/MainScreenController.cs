@@ -3,6 +3,9 @@ using ProfileWatch.Ads;
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
+using ProfileWatch.Foundation.Diagnostics;
+using ProfileWatch.Foundation.Session;
+using ProfileWatch.Foundation.Storage;
 
 namespace ProfileWatch.Shell;
 

@@ -1,6 +1,7 @@
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
+using ProfileWatch.Foundation.Diagnostics;
 
 namespace ProfileWatch.Shell;
 

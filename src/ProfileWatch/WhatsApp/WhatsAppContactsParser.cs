@@ -1,6 +1,9 @@
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Shell;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Foundation.Storage;
+using ProfileWatch.Foundation.Text;
 
 namespace ProfileWatch.WhatsApp;
 

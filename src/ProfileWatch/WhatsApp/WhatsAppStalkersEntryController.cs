@@ -4,6 +4,7 @@ using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 using ProfileWatch.Shell;
+using ProfileWatch.Foundation.Records;
 
 namespace ProfileWatch.WhatsApp;
 

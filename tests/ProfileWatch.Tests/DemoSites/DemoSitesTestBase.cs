@@ -1,7 +1,7 @@
+using ProfileWatch.Tests.Platform.Net;
 using ProfileWatch.DemoSites;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
-using ProfileWatch.Tests.Net;
 using Xunit;
 using HttpMethod = ProfileWatch.Platform.Net.HttpMethod;
 

@@ -1,6 +1,6 @@
+using ProfileWatch.Tests.Platform.Net;
 using ProfileWatch.DemoSites.Sites;
 using ProfileWatch.Platform.Net;
-using ProfileWatch.Tests.Net;
 using Xunit;
 using HttpMethod = ProfileWatch.Platform.Net.HttpMethod;
 

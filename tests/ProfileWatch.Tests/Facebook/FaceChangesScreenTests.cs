@@ -6,6 +6,9 @@ using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Shell;
 using Xunit;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Foundation.Remote;
+using ProfileWatch.Foundation.Storage;
 using static ProfileWatch.Tests.Facebook.FacePluginApp;
 
 namespace ProfileWatch.Tests.Facebook;

@@ -2,6 +2,7 @@ using ProfileWatch.Facebook;
 using ProfileWatch.Foundation;
 using ProfileWatch.Layout;
 using Xunit;
+using ProfileWatch.Foundation.Remote;
 using static ProfileWatch.Tests.Facebook.FacePluginApp;
 
 namespace ProfileWatch.Tests.Facebook;

@@ -3,6 +3,7 @@ using ProfileWatch.Facebook;
 using ProfileWatch.Foundation;
 using ProfileWatch.Layout;
 using Xunit;
+using ProfileWatch.Foundation.Records;
 using static ProfileWatch.Tests.Facebook.FacePluginApp;
 
 namespace ProfileWatch.Tests.Facebook;

@@ -4,7 +4,8 @@ using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Native;
 using ProfileWatch.Platform.Net;
-using ProfileWatch.Tests.Diagnostics;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Tests.Foundation.Diagnostics;
 
 namespace ProfileWatch.Tests.Facebook;
 

@@ -2,6 +2,8 @@ using ProfileWatch.Facebook;
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using Xunit;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Foundation.Storage;
 using static ProfileWatch.Tests.Facebook.FacePluginApp;
 
 namespace ProfileWatch.Tests.Facebook;

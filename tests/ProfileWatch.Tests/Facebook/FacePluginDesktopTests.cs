@@ -8,6 +8,8 @@ using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using Xunit;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Foundation.Storage;
 using HttpMethod = ProfileWatch.Platform.Net.HttpMethod;
 
 namespace ProfileWatch.Tests.Facebook;

@@ -3,6 +3,9 @@ using ProfileWatch.Foundation;
 using ProfileWatch.Layout;
 using ProfileWatch.Shell;
 using Xunit;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Foundation.Remote;
+using ProfileWatch.Foundation.Storage;
 using static ProfileWatch.Tests.Facebook.FacePluginApp;
 
 namespace ProfileWatch.Tests.Facebook;

@@ -4,8 +4,10 @@ using ProfileWatch.Facebook;
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
-using ProfileWatch.Tests.Diagnostics;
 using Xunit;
+using ProfileWatch.Foundation.Diagnostics;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Tests.Foundation.Diagnostics;
 
 namespace ProfileWatch.Tests.Facebook;
 

@@ -5,6 +5,7 @@ using ProfileWatch.Platform.Net;
 using ProfileWatch.Shell;
 using ProfileWatch.Tests.Instagram;
 using Xunit;
+using ProfileWatch.Foundation.Records;
 
 namespace ProfileWatch.Tests.Facebook;
 

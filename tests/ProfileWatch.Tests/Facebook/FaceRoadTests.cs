@@ -6,6 +6,7 @@ using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Shell;
 using Xunit;
+using ProfileWatch.Foundation.Session;
 
 namespace ProfileWatch.Tests.Facebook;
 

@@ -5,6 +5,9 @@ using ProfileWatch.Platform.Net;
 using ProfileWatch.Shell;
 using ProfileWatch.Tests.Instagram;
 using Xunit;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Foundation.Session;
+using ProfileWatch.Foundation.Storage;
 
 namespace ProfileWatch.Tests.Facebook;
 

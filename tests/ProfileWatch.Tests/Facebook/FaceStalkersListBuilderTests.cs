@@ -4,6 +4,8 @@ using ProfileWatch.Platform.Engine;
 using ProfileWatch.Shell;
 using ProfileWatch.Tests.Instagram;
 using Xunit;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Foundation.Session;
 using B = ProfileWatch.Facebook.FaceStalkersListBuilder;
 
 namespace ProfileWatch.Tests.Facebook;

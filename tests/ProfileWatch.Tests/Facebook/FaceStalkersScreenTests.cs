@@ -6,6 +6,7 @@ using ProfileWatch.Platform.Net;
 using ProfileWatch.Shell;
 using ProfileWatch.Tests.Instagram;
 using Xunit;
+using ProfileWatch.Foundation.Records;
 
 namespace ProfileWatch.Tests.Facebook;
 

@@ -3,6 +3,7 @@ using ProfileWatch.Instagram;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Shell;
 using Xunit;
+using ProfileWatch.Foundation.Records;
 
 namespace ProfileWatch.Tests.Instagram;
 

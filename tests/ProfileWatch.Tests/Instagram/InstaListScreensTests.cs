@@ -5,6 +5,7 @@ using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 using ProfileWatch.Shell;
 using Xunit;
+using ProfileWatch.Foundation.Records;
 
 namespace ProfileWatch.Tests.Instagram;
 

@@ -4,6 +4,8 @@ using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Shell;
 using Xunit;
+using ProfileWatch.Foundation.Diagnostics;
+using ProfileWatch.Foundation.Records;
 
 namespace ProfileWatch.Tests.Instagram;
 

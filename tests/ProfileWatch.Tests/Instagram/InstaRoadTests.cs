@@ -6,6 +6,7 @@ using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Shell;
 using Xunit;
+using ProfileWatch.Foundation.Storage;
 
 namespace ProfileWatch.Tests.Instagram;
 
@@ -44,7 +45,7 @@ public sealed class InstaRoadTests : IAsyncLifetime
     {
         get
         {
-            ProfileWatch.Foundation.SaveFile.WaitForBackgroundSaves();
+            ProfileWatch.Foundation.Storage.SaveFile.WaitForBackgroundSaves();
             return Path.Combine(host.DataDir, demo.Options.InstagramUserId + ".dat");
         }
     }

@@ -3,6 +3,8 @@ using ProfileWatch.Instagram;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Shell;
 using Xunit;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Foundation.Session;
 
 namespace ProfileWatch.Tests.Instagram;
 

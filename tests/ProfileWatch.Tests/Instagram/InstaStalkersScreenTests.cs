@@ -7,6 +7,8 @@ using ProfileWatch.Platform.Net;
 using ProfileWatch.Platform.Ui;
 using ProfileWatch.Shell;
 using Xunit;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Foundation.Storage;
 
 namespace ProfileWatch.Tests.Instagram;
 

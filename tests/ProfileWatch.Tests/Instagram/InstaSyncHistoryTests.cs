@@ -2,6 +2,8 @@ using ProfileWatch.Foundation;
 using ProfileWatch.Instagram;
 using ProfileWatch.Platform.Engine;
 using Xunit;
+using ProfileWatch.Foundation.Diagnostics;
+using ProfileWatch.Foundation.Records;
 
 namespace ProfileWatch.Tests.Instagram;
 

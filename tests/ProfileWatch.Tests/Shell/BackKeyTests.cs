@@ -9,6 +9,7 @@ using ProfileWatch.Shell;
 using ProfileWatch.Tests.Instagram;
 using ProfileWatch.WhatsApp;
 using Xunit;
+using ProfileWatch.Foundation.Remote;
 
 namespace ProfileWatch.Tests.Shell;
 

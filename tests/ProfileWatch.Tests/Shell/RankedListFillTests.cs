@@ -8,6 +8,7 @@ using ProfileWatch.Tests.Instagram;
 using ProfileWatch.Tests.WhatsApp;
 using ProfileWatch.WhatsApp;
 using Xunit;
+using ProfileWatch.Foundation.Records;
 
 namespace ProfileWatch.Tests.Shell;
 

@@ -5,6 +5,8 @@ using ProfileWatch.Platform.Ui;
 using ProfileWatch.Shell;
 using ProfileWatch.WhatsApp;
 using Xunit;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Foundation.Storage;
 
 namespace ProfileWatch.Tests.WhatsApp;
 

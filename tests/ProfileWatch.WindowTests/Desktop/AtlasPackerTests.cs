@@ -1,4 +1,5 @@
 using ProfileWatch.Desktop;
+using ProfileWatch.Desktop.Typography;
 
 namespace ProfileWatch.WindowTests.Desktop;
 

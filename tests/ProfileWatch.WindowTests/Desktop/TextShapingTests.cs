@@ -2,6 +2,7 @@ using System.Globalization;
 using ProfileWatch.Desktop;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
+using ProfileWatch.Desktop.Typography;
 
 namespace ProfileWatch.WindowTests.Desktop;
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using ProfileWatch.Foundation.Records;
 
 namespace ProfileWatch.WindowTests.Window;
 

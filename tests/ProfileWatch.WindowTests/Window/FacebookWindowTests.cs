@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
 using ProfileWatch.Foundation;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Foundation.Storage;
 
 namespace ProfileWatch.WindowTests.Window;
 

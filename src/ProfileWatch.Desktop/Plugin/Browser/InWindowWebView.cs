@@ -4,6 +4,7 @@ using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Native;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Platform.Ui;
+using ProfileWatch.Foundation.Session;
 using HttpMethod = ProfileWatch.Platform.Net.HttpMethod;
 
 namespace ProfileWatch.Desktop.Plugin.Browser;

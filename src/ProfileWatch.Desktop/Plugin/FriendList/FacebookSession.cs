@@ -2,6 +2,7 @@ using ProfileWatch.Desktop.Plugin.Browser;
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
+using ProfileWatch.Foundation.Session;
 
 namespace ProfileWatch.Desktop.Plugin.FriendList;
 

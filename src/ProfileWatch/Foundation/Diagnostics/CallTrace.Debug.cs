@@ -1,7 +1,8 @@
 using ProfileWatch.Facebook;
 using ProfileWatch.Instagram;
+using ProfileWatch.Foundation.Remote;
 
-namespace ProfileWatch.Foundation;
+namespace ProfileWatch.Foundation.Diagnostics;
 
 public static partial class CallTrace
 {

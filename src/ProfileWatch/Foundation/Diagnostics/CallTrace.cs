@@ -1,7 +1,7 @@
 using System.Text;
 using ProfileWatch.Platform.Engine;
 
-namespace ProfileWatch.Foundation;
+namespace ProfileWatch.Foundation.Diagnostics;
 
 /// <summary>
 /// Running list of the operations that have run, for error reports and for listed debug users.

@@ -1,7 +1,8 @@
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Shell;
+using ProfileWatch.Foundation.Records;
 
-namespace ProfileWatch.Foundation;
+namespace ProfileWatch.Foundation.Diagnostics;
 
 /// <summary>
 /// Where every subsystem sends its failures: a canned message, for grave ones the areas' main

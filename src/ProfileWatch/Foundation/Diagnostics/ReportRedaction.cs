@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace ProfileWatch.Foundation;
+namespace ProfileWatch.Foundation.Diagnostics;
 
 /// <summary>
 /// Cleans what an error report carries before it is uploaded. Snippets are page text or plugin

@@ -1,8 +1,9 @@
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
+using ProfileWatch.Foundation.Records;
 using HttpMethod = ProfileWatch.Platform.Net.HttpMethod;
 
-namespace ProfileWatch.Foundation;
+namespace ProfileWatch.Foundation.Diagnostics;
 
 /// <summary>Posts error reports to the error-collection host; nothing waits for or reads the answer.</summary>
 public sealed class SecurityRequestManager : MonoSingleton<SecurityRequestManager>

@@ -1,7 +1,8 @@
 using ProfileWatch.Facebook;
 using ProfileWatch.Instagram;
+using ProfileWatch.Foundation.Settings;
 
-namespace ProfileWatch.Foundation;
+namespace ProfileWatch.Foundation.Records;
 
 /// <summary>An error report, posted as a form by the error upload; never written to a file.</summary>
 public class Error

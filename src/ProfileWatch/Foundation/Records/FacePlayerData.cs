@@ -1,4 +1,4 @@
-namespace ProfileWatch.Foundation;
+namespace ProfileWatch.Foundation.Records;
 
 /// <summary>The whole Facebook save file of one user.</summary>
 public class FacePlayerData

@@ -1,4 +1,4 @@
-namespace ProfileWatch.Foundation;
+namespace ProfileWatch.Foundation.Records;
 
 /// <summary>Summary of one Facebook friend-list sync. Saved.</summary>
 public class FaceSyncData

@@ -1,4 +1,4 @@
-namespace ProfileWatch.Foundation;
+namespace ProfileWatch.Foundation.Records;
 
 /// <summary>One Facebook profile: a ranked-list row or a friend-change record. Saved.</summary>
 public class FaceUser

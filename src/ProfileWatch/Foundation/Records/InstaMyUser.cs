@@ -1,4 +1,4 @@
-namespace ProfileWatch.Foundation;
+namespace ProfileWatch.Foundation.Records;
 
 /// <summary>The signed-in Instagram user and the counts shown for it. Kept in memory only.</summary>
 public class InstaMyUser

@@ -1,4 +1,4 @@
-namespace ProfileWatch.Foundation;
+namespace ProfileWatch.Foundation.Records;
 
 /// <summary>Declared with the record set; nothing builds, reads or stores it yet.</summary>
 public class InstaPhoto

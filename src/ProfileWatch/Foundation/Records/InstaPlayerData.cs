@@ -1,4 +1,4 @@
-namespace ProfileWatch.Foundation;
+namespace ProfileWatch.Foundation.Records;
 
 /// <summary>
 /// The whole Instagram save file of one user. Each ids list runs parallel to its user list:

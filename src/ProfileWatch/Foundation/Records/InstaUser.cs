@@ -1,4 +1,4 @@
-namespace ProfileWatch.Foundation;
+namespace ProfileWatch.Foundation.Records;
 
 /// <summary>One Instagram account as a list row. Saved; field order is the file's member order.</summary>
 public class InstaUser

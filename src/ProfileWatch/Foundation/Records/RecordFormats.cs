@@ -1,6 +1,6 @@
 using ProfileWatch.Platform.Serialization;
 
-namespace ProfileWatch.Foundation;
+namespace ProfileWatch.Foundation.Records;
 
 /// <summary>
 /// File layouts of the saved records: class names and member order are the file format, so

@@ -1,4 +1,4 @@
-namespace ProfileWatch.Foundation;
+namespace ProfileWatch.Foundation.Records;
 
 /// <summary>
 /// Carried by every tagged request so its completion can dispatch on the kind and re-send with

@@ -1,4 +1,4 @@
-namespace ProfileWatch.Foundation;
+namespace ProfileWatch.Foundation.Records;
 
 /// <summary>Numeric Facebook ids and the profile path found for each ("name" or "profile.php?id=...").</summary>
 public class UserNamesData

@@ -1,4 +1,4 @@
-namespace ProfileWatch.Foundation;
+namespace ProfileWatch.Foundation.Records;
 
 /// <summary>The WhatsApp save file: the contact list as last built.</summary>
 public class WhatsAppPlayerData

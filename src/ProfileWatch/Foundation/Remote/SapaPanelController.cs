@@ -2,8 +2,9 @@ using System.Globalization;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Remote;
 using ProfileWatch.Platform.Ui;
+using ProfileWatch.Foundation.Settings;
 
-namespace ProfileWatch.Foundation;
+namespace ProfileWatch.Foundation.Remote;
 
 /// <summary>
 /// Fetches the remote settings once per process, keeps their values and applies them: the
@@ -22,8 +23,8 @@ public sealed class SapaPanelController : MonoSingleton<SapaPanelController>
     static readonly float[] BuiltInDelaySeconds = [0.5f, 1.0f];
     static readonly IReadOnlyDictionary<string, string> NoAttributes = new Dictionary<string, string>();
 
-    public Text? sapaMessageText;
-    public Text? updateMessageText;
+    public Platform.Ui.Text? sapaMessageText;
+    public Platform.Ui.Text? updateMessageText;
     public bool sapaOn;
     public bool turnOffUnfriendedCheck;
     public string? sapaMessage;

@@ -4,8 +4,11 @@ using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Platform.Ui;
 using ProfileWatch.Shell;
+using ProfileWatch.Foundation.Diagnostics;
+using ProfileWatch.Foundation.Settings;
+using ProfileWatch.Foundation.Storage;
 
-namespace ProfileWatch.Foundation;
+namespace ProfileWatch.Foundation.Session;
 
 /// <summary>
 /// Sign-in in the plugin's web view. Opens the site's sign-in page, watches each page that

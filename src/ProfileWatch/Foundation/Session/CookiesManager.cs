@@ -2,8 +2,9 @@ using ProfileWatch.Facebook;
 using ProfileWatch.Instagram;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
+using ProfileWatch.Foundation.Diagnostics;
 
-namespace ProfileWatch.Foundation;
+namespace ProfileWatch.Foundation.Session;
 
 /// <summary>
 /// The session cookies of each site, parsed from the sign-in's cookie text and held in memory

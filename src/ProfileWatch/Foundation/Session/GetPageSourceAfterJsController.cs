@@ -1,8 +1,9 @@
 using System.Text;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Shell;
+using ProfileWatch.Foundation.Diagnostics;
 
-namespace ProfileWatch.Foundation;
+namespace ProfileWatch.Foundation.Session;
 
 /// <summary>
 /// Gets a page's source as it stands after its scripts ran: the plugin loads the page and sends

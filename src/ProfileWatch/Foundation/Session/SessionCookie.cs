@@ -1,4 +1,4 @@
-namespace ProfileWatch.Foundation;
+namespace ProfileWatch.Foundation.Session;
 
 /// <summary>One session cookie as the sign-in left it: a name and a value, nothing more.</summary>
 public sealed class SessionCookie

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using ProfileWatch.Platform.Engine;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Foundation.Storage;
 
-namespace ProfileWatch.Foundation;
+namespace ProfileWatch.Foundation.Settings;
 
 /// <summary>
 /// The app's identity, the folder all save files live in, the small settings file and the

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace ProfileWatch.Foundation;
+namespace ProfileWatch.Foundation.Storage;
 
 /// <summary>
 /// Text to Base64 with AES-256 in CBC mode and PKCS #7 padding, and back. The caller supplies the

@@ -2,8 +2,10 @@ using System.Runtime;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Serialization;
 using ProfileWatch.Shell;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Foundation.Settings;
 
-namespace ProfileWatch.Foundation;
+namespace ProfileWatch.Foundation.Storage;
 
 /// <summary>
 /// The one way every store reads and writes its save file. A save never leaves a half-written

@@ -1,6 +1,6 @@
 using ProfileWatch.Platform.Engine;
 
-namespace ProfileWatch.Foundation;
+namespace ProfileWatch.Foundation.Storage;
 
 /// <summary>
 /// Background reads and writes of one save file run one after another, in the order they were

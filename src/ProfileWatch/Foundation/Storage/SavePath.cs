@@ -1,6 +1,6 @@
 using ProfileWatch.Platform.Engine;
 
-namespace ProfileWatch.Foundation;
+namespace ProfileWatch.Foundation.Storage;
 
 /// <summary>
 /// Finds folders on a phone where the app can keep files and saves bytes into the first that takes

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace ProfileWatch.Foundation;
+namespace ProfileWatch.Foundation.Text;
 
 /// <summary>
 /// The key search of <see cref="DynamicJsonConverter.JsonValue{T}(System.Text.Json.Nodes.JsonObject, string)"/>

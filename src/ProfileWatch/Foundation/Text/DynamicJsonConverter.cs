@@ -3,7 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using ProfileWatch.Platform.Engine;
 
-namespace ProfileWatch.Foundation;
+namespace ProfileWatch.Foundation.Text;
 
 /// <summary>Finds the JSON object inside a page or answer and digs values out of it by key.</summary>
 public static partial class DynamicJsonConverter

@@ -1,4 +1,4 @@
-namespace ProfileWatch.Foundation;
+namespace ProfileWatch.Foundation.Text;
 
 /// <summary>
 /// A set kept beside a list of ids, so that "is this id listed?" costs the same at 100,000 ids as

@@ -1,4 +1,4 @@
-namespace ProfileWatch.Foundation;
+namespace ProfileWatch.Foundation.Text;
 
 /// <summary>
 /// Where one marker next occurs in a page, for a reader whose position only moves forward: each

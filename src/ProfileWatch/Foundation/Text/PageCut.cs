@@ -1,4 +1,4 @@
-namespace ProfileWatch.Foundation;
+namespace ProfileWatch.Foundation.Text;
 
 /// <summary>
 /// The text after the first start marker at or after a position, up to the next end marker: one

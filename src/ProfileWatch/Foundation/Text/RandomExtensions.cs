@@ -1,4 +1,4 @@
-namespace ProfileWatch.Foundation;
+namespace ProfileWatch.Foundation.Text;
 
 public static class RandomExtensions
 {

@@ -3,7 +3,7 @@ using System.Net;
 using System.Text.RegularExpressions;
 using ProfileWatch.Platform.Engine;
 
-namespace ProfileWatch.Foundation;
+namespace ProfileWatch.Foundation.Text;
 
 /// <summary>Turns escaped text taken out of pages and JSON back into plain text.</summary>
 public static class TextCleaner

@@ -1,7 +1,7 @@
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 
-namespace ProfileWatch.Shell;
+namespace ProfileWatch.Shell.Lists;
 
 /// <summary>What a list panel needs of its adapter, whatever the row classes.</summary>
 public interface IListAdapter<T>

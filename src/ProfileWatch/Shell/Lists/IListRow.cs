@@ -1,4 +1,4 @@
-namespace ProfileWatch.Shell;
+namespace ProfileWatch.Shell.Lists;
 
 /// <summary>What an adapter hands a row controller each time the row is bound to an item.</summary>
 public interface IListRow<in T>

@@ -1,6 +1,6 @@
 using ProfileWatch.Platform.Ui;
 
-namespace ProfileWatch.Shell;
+namespace ProfileWatch.Shell.Lists;
 
 /// <summary>
 /// Binds a screen's items to recycled rows. Keeps its own copy of the items shown, so the

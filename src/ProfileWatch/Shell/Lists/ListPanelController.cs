@@ -1,6 +1,6 @@
 using ProfileWatch.Platform.Engine;
 
-namespace ProfileWatch.Shell;
+namespace ProfileWatch.Shell.Lists;
 
 /// <summary>
 /// The single-instance controller of a list screen without search: copies the stored list once,

@@ -1,6 +1,6 @@
 using ProfileWatch.Platform.Engine;
 
-namespace ProfileWatch.Shell;
+namespace ProfileWatch.Shell.Lists;
 
 /// <summary>
 /// The component on a row template: holds the item it shows and fills the row from it.

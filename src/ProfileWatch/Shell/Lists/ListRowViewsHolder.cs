@@ -1,6 +1,6 @@
 using ProfileWatch.Platform.Ui;
 
-namespace ProfileWatch.Shell;
+namespace ProfileWatch.Shell.Lists;
 
 /// <summary>A recycled row as the list view sees it, plus the row controller found on the row.</summary>
 public class ListRowViewsHolder<TRow> : ItemViewsHolder where TRow : class

@@ -1,6 +1,7 @@
 using ProfileWatch.Foundation;
+using ProfileWatch.Foundation.Records;
 
-namespace ProfileWatch.Shell;
+namespace ProfileWatch.Shell.Lists;
 
 /// <summary>
 /// The list screens' match rule: a substring test that ignores letter case by code after simple

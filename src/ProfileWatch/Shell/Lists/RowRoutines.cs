@@ -1,7 +1,7 @@
 using System.Collections;
 using ProfileWatch.Platform.Engine;
 
-namespace ProfileWatch.Shell;
+namespace ProfileWatch.Shell.Lists;
 
 /// <summary>
 /// The routines a recycled row started for the item it shows. Binding the row to another item

@@ -1,7 +1,7 @@
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 
-namespace ProfileWatch.Shell;
+namespace ProfileWatch.Shell.Lists;
 
 /// <summary>
 /// A list screen with a search box and a status line. The search box hands its text to

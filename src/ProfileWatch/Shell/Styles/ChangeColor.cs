@@ -1,7 +1,7 @@
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 
-namespace ProfileWatch.Shell;
+namespace ProfileWatch.Shell.Styles;
 
 /// <summary>
 /// Changes the colour of its object: one channel at a time from a single-value control, or to a

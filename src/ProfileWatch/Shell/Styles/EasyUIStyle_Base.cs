@@ -1,4 +1,4 @@
-namespace ProfileWatch.Shell;
+namespace ProfileWatch.Shell.Styles;
 
 /// <summary>
 /// Root of the style records. A style holds a value for each look property of one control kind

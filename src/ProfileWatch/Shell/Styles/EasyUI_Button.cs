@@ -1,6 +1,6 @@
 using ProfileWatch.Platform.Ui;
 
-namespace ProfileWatch.Shell;
+namespace ProfileWatch.Shell.Styles;
 
 /// <summary>Style of a button; its fields are also the interactive part of every interactive-control style.</summary>
 [Serializable]

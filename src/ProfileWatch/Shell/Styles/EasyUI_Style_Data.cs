@@ -1,4 +1,4 @@
-namespace ProfileWatch.Shell;
+namespace ProfileWatch.Shell.Styles;
 
 /// <summary>
 /// The authored styles, one ordered list per control kind. A chooser's style number n is element

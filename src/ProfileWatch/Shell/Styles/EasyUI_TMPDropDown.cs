@@ -1,6 +1,6 @@
 using ProfileWatch.Platform.Ui;
 
-namespace ProfileWatch.Shell;
+namespace ProfileWatch.Shell.Styles;
 
 /// <summary>Style of a rich dropdown; its own option list is the one applied to the control.</summary>
 [Serializable]

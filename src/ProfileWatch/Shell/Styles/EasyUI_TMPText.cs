@@ -1,7 +1,7 @@
 using System.Numerics;
 using ProfileWatch.Platform.Ui;
 
-namespace ProfileWatch.Shell;
+namespace ProfileWatch.Shell.Styles;
 
 [Flags]
 public enum FontStyles

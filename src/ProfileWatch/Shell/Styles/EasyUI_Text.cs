@@ -1,6 +1,6 @@
 using ProfileWatch.Platform.Ui;
 
-namespace ProfileWatch.Shell;
+namespace ProfileWatch.Shell.Styles;
 
 public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }
 

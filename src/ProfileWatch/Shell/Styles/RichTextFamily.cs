@@ -1,6 +1,6 @@
 using ProfileWatch.Platform.Engine;
 
-namespace ProfileWatch.Shell;
+namespace ProfileWatch.Shell.Styles;
 
 /// <summary>
 /// Marks the text, input field and dropdown of its object as the richer text family, the kind

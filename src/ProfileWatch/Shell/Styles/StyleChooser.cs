@@ -1,7 +1,7 @@
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 
-namespace ProfileWatch.Shell;
+namespace ProfileWatch.Shell.Styles;
 
 public delegate void UpdateStyles();
 

@@ -1,6 +1,6 @@
 using ProfileWatch.Platform.Ui;
 
-namespace ProfileWatch.Shell;
+namespace ProfileWatch.Shell.Styles;
 
 /// <summary>An entry of the authors' material-preset picker: a label, a picture and a tooltip.</summary>
 [Serializable]

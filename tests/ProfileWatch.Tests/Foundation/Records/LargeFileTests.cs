@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using ProfileWatch.Foundation;
 using Xunit;
+using ProfileWatch.Foundation.Records;
 
 namespace ProfileWatch.Tests.Foundation.Records;
 

@@ -1,5 +1,6 @@
 using System.Runtime.Serialization;
 using ProfileWatch.Platform.Serialization;
+using ProfileWatch.Foundation.Records;
 
 namespace ProfileWatch.Tests.Foundation.Records.Mirror;
 

@@ -1,3 +1,4 @@
+using ProfileWatch.Foundation.Records;
 namespace ProfileWatch.Tests.Foundation.Records.Mirror;
 
 // Same class and field names as the app's records, marked for the reference binary formatter,

@@ -1,6 +1,7 @@
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Serialization;
 using Xunit;
+using ProfileWatch.Foundation.Records;
 
 namespace ProfileWatch.Tests.Foundation.Records;
 

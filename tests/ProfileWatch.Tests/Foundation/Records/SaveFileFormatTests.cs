@@ -3,7 +3,8 @@ using System.Runtime.Serialization.Formatters.Binary;
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Serialization;
 using Xunit;
-using AppRecords = ProfileWatch.Foundation;
+using ProfileWatch.Foundation.Records;
+using AppRecords = ProfileWatch.Foundation.Records;
 
 namespace ProfileWatch.Tests.Foundation.Records;
 

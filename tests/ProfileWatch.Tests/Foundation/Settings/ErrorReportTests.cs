@@ -2,6 +2,8 @@ using ProfileWatch.Facebook;
 using ProfileWatch.Foundation;
 using ProfileWatch.Instagram;
 using Xunit;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Foundation.Settings;
 
 namespace ProfileWatch.Tests.Foundation.Settings;
 

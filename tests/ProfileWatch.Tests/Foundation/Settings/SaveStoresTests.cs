@@ -3,6 +3,7 @@ using ProfileWatch.Foundation;
 using ProfileWatch.Instagram;
 using ProfileWatch.Platform.Engine;
 using Xunit;
+using ProfileWatch.Foundation.Records;
 
 namespace ProfileWatch.Tests.Foundation.Settings;
 

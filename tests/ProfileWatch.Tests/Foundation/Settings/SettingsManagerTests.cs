@@ -1,6 +1,8 @@
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using Xunit;
+using ProfileWatch.Foundation.Settings;
+using ProfileWatch.Foundation.Storage;
 
 namespace ProfileWatch.Tests.Foundation.Settings;
 

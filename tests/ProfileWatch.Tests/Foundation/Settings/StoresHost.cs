@@ -2,6 +2,7 @@ using ProfileWatch.Facebook;
 using ProfileWatch.Foundation;
 using ProfileWatch.Instagram;
 using ProfileWatch.Platform.Engine;
+using ProfileWatch.Foundation.Settings;
 
 namespace ProfileWatch.Tests.Foundation.Settings;
 

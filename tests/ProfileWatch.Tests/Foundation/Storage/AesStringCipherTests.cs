@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using ProfileWatch.Foundation;
 using Xunit;
+using ProfileWatch.Foundation.Storage;
 
 namespace ProfileWatch.Tests.Foundation.Storage;
 

@@ -6,6 +6,9 @@ using ProfileWatch.Platform.Ui;
 using ProfileWatch.Shell;
 using ProfileWatch.WhatsApp;
 using Xunit;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Foundation.Settings;
+using ProfileWatch.Foundation.Storage;
 
 namespace ProfileWatch.Tests.Foundation.Storage;
 

@@ -2,6 +2,8 @@ using System.Runtime;
 using ProfileWatch.Foundation;
 using ProfileWatch.Tests.Foundation.Records;
 using Xunit;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Foundation.Storage;
 
 namespace ProfileWatch.Tests.Foundation.Storage;
 

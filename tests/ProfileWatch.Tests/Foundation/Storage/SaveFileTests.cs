@@ -3,6 +3,8 @@ using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Serialization;
 using ProfileWatch.Tests.Foundation.Records;
 using Xunit;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Foundation.Storage;
 
 namespace ProfileWatch.Tests.Foundation.Storage;
 

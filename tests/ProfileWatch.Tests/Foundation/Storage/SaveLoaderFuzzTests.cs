@@ -1,6 +1,8 @@
 using ProfileWatch.Foundation;
 using ProfileWatch.Tests.Foundation.Records;
 using Xunit;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Foundation.Storage;
 
 namespace ProfileWatch.Tests.Foundation.Storage;
 

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using Xunit;
+using ProfileWatch.Foundation.Text;
 
 namespace ProfileWatch.Tests.Foundation.Text;
 

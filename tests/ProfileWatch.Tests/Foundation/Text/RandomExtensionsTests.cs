@@ -1,5 +1,6 @@
 using ProfileWatch.Foundation;
 using Xunit;
+using ProfileWatch.Foundation.Text;
 
 namespace ProfileWatch.Tests.Foundation.Text;
 

@@ -1,6 +1,7 @@
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using Xunit;
+using ProfileWatch.Foundation.Text;
 
 namespace ProfileWatch.Tests.Foundation.Text;
 

@@ -1,6 +1,7 @@
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using Xunit;
+using ProfileWatch.Foundation.Records;
 using static ProfileWatch.Tests.Shell.Lists.TestListScreen;
 
 namespace ProfileWatch.Tests.Shell.Lists;

@@ -4,6 +4,8 @@ using ProfileWatch.Layout;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 using ProfileWatch.Shell;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Shell.Lists;
 
 namespace ProfileWatch.Tests.Shell.Lists;
 

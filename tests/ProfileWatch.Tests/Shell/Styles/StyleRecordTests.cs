@@ -3,6 +3,7 @@ using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 using ProfileWatch.Shell;
 using Xunit;
+using ProfileWatch.Shell.Styles;
 
 namespace ProfileWatch.Tests.Shell.Styles;
 

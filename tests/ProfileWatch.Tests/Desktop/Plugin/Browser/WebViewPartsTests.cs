@@ -1,0 +1,102 @@
+using ProfileWatch.Desktop.Plugin;
+using ProfileWatch.Desktop.Plugin.Browser;
+using ProfileWatch.Foundation;
+using ProfileWatch.Platform.Engine;
+using Xunit;
+
+namespace ProfileWatch.Tests.Desktop.Plugin.Browser;
+
+public class WebViewPartsTests
+{
+    [Theory]
+    [InlineData("a=1; b=2", "a=1|b=2")]
+    [InlineData("  cookie: a=1;b=x=y ; ", "a=1|b=x=y")]
+    [InlineData("a=1; b", null)]
+    [InlineData("a=1; =2", null)]
+    [InlineData("a=1, b=2", null)]
+    [InlineData("a b=1", null)]
+    [InlineData("a=1\nb=2", null)]
+    [InlineData("", null)]
+    public void A_pasted_header_is_taken_whole_or_not_at_all(string header, string? expected)
+    {
+        var cookies = PastedCookies.Parse(header, out var problem);
+        Assert.Equal(expected, cookies.Count == 0 ? null : string.Join("|", cookies.Select(c => c.Key + "=" + c.Value)));
+        Assert.Equal(expected == null && header.Length > 0, problem != null);
+    }
+
+    [Fact]
+    public void Cookie_text_leaves_out_what_the_store_could_not_read_back()
+    {
+        var text = CookieText.Format([new("a", "1"), new("empty", ""), new("b_,x", "2"), new("c", "3_;4"), new("d", "x=y")]);
+        Assert.Equal("a_,1_;d_,x=y_;", text);
+    }
+
+    [Fact]
+    public void Page_source_chunks_join_back_to_the_page_and_keep_surrogate_pairs_whole()
+    {
+        var page = string.Concat(Enumerable.Repeat("ab😀", 5));
+        var chunks = PageSourceChunks.Cut(page, chunkLength: 3).ToList();
+        Assert.Equal(page, string.Concat(chunks));
+        Assert.All(chunks, p => Assert.False(char.IsHighSurrogate(p[^1])));
+        Assert.Empty(PageSourceChunks.Cut(""));
+    }
+
+    [Fact]
+    public void Sharing_puts_the_text_on_the_clipboard_through_the_tools_input_or_keeps_it()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var file = Path.Combine(Path.GetTempPath(), "pw-clip-" + Guid.NewGuid().ToString("N"));
+        var tool = new ShareClass.ClipboardTool("/bin/sh", ["-c", "cat > \"$0\"", file]);
+        var shares = new[] { new ShareClass([tool]), new ShareClass([]) };
+        using var host = TestApp.Start(new HeadlessOptions { Plugin = new DesktopPlugin().Add(shares[0]) });
+        try
+        {
+            const string text = "Look at this: it's \"quoted\" & $(not run)";
+            Runtime.Plugin.CallStatic(PluginClasses.Share, "SA", "Share with", text);
+            Assert.True(host.RunUntil(() => Runtime.Notices.Items.Count == 1, 10));
+            Assert.Equal(text, File.ReadAllText(file));
+            Assert.StartsWith("Copied", Runtime.Notices.Items[0].Text);
+
+            shares[1].Call("SA", ["Share with", text]);
+            Assert.Equal(text, shares[1].KeptText);
+            Assert.Contains("No clipboard program", Runtime.Notices.Items[^1].Text);
+        }
+        finally { File.Delete(file); }
+    }
+
+    [Fact]
+    public void A_share_that_breaks_unexpectedly_ends_its_work_and_tells_the_user()
+    {
+        // A tool list the copy cannot walk: its failure is none of the ones a missing tool gives.
+        var broken = new ShareClass.ClipboardTool("/bin/sh", null!);
+        using var host = TestApp.Start(new HeadlessOptions { Plugin = new DesktopPlugin().Add(new ShareClass([broken])) });
+        host.ExpectFailure<NullReferenceException>();
+
+        Runtime.Plugin.CallStatic(PluginClasses.Share, "SA", "Share with", "text");
+
+        Assert.True(host.RunUntil(() => host.ExpectedFailures.Count == 1, 10));
+        Assert.Equal(0, Runtime.Queue.IoInFlight);
+        host.RunFor(1);
+        Assert.Equal("There was an error!\nPlease try again.", host.TextOf("MessageText"));
+    }
+
+    [Fact]
+    public void The_browser_is_found_by_setting_or_on_path_and_never_elsewhere()
+    {
+        var dir = Directory.CreateTempSubdirectory("pw-path-").FullName;
+        try
+        {
+            var exe = Path.Combine(dir, "chromium-browser");
+            File.WriteAllText(exe, "#!/bin/sh\n");
+            var plain = Path.Combine(dir, "google-chrome");
+            File.WriteAllText(plain, "");
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(exe, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+
+            Assert.Equal(exe, ChromiumLocator.Find("", dir));
+            Assert.Equal(exe, ChromiumLocator.Find(exe, "/nowhere"));
+            Assert.Null(ChromiumLocator.Find(Path.Combine(dir, "missing"), "/nowhere"));
+            if (!OperatingSystem.IsWindows()) Assert.Null(ChromiumLocator.Find(plain, "/nowhere"));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+}

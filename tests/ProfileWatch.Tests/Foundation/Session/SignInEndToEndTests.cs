@@ -1,0 +1,257 @@
+using ProfileWatch.DemoSites;
+using ProfileWatch.DemoSites.Sites;
+using ProfileWatch.Desktop.Plugin;
+using ProfileWatch.Desktop.Plugin.Browser;
+using ProfileWatch.Facebook;
+using ProfileWatch.Foundation;
+using ProfileWatch.Instagram;
+using ProfileWatch.Layout;
+using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Net;
+using ProfileWatch.Platform.Ui;
+using ProfileWatch.Shell;
+using Xunit;
+using ProfileWatch.Foundation.Session;
+using ProfileWatch.Tests.Desktop.Plugin.Browser;
+
+namespace ProfileWatch.Tests.Foundation.Session;
+
+/// <summary>
+/// The whole sign-in against the demo sites: the app, the desktop plugin and either a real
+/// headless Chromium or the in-window panel that stands in where none is installed.
+/// </summary>
+public sealed class SignInEndToEndTests : DesktopSignInTestBase
+{
+    /// <summary>One app run with the given web view; disposing closes the browser too.</summary>
+    sealed class Run : IAsyncDisposable
+    {
+        public required BrowserSession Browser { get; init; }
+        public required WebClient Web { get; init; }
+        public required HeadlessHost Host { get; init; }
+        public required string Backend { get; init; }
+        public readonly List<string> Handed = new();
+
+        public async ValueTask DisposeAsync()
+        {
+            InstaController.CookiesHandedOver -= Handed.Add;
+            FaceController.CookiesHandedOver -= Handed.Add;
+            Host.Dispose();
+            await Browser.DisposeAsync();
+            Web.Dispose();
+        }
+
+        /// <summary>Signs in to the site and waits until the area got one more cookie text.</summary>
+        public string SignIn(string site, bool logOut = false)
+        {
+            var count = Handed.Count;
+            if (site == "Instagram") BrowserPanelController.Instance!.LoginToInstagram(logOut);
+            else BrowserPanelController.Instance!.LoginToFacebook(logOut);
+            Assert.True(Host.RunUntil(() => Handed.Count > count, 120), $"No cookies reached the {site} area.");
+            Host.Frames(2);
+            // A browser that failed to start hands over to the panel.
+            Assert.Equal(Backend == "chromium", Browser.UsesChromium);
+            return Handed[^1];
+        }
+    }
+
+    /// <param name="accountFromPage">Leave the demo account out of the settings: the form is then
+    /// filled from what the demo page shows.</param>
+    /// <param name="autoSignIn">Off: the form waits for what the test types, as for a person.</param>
+    Run Start(string backend, bool accountFromPage = false, bool autoSignIn = true)
+    {
+        var settings = new BrowserSettings
+        {
+            ExecutablePath = backend switch { "chromium" => RequireChromium(), "broken" => BrokenBrowser(), _ => null },
+            Headless = true,
+            AutoSignIn = autoSignIn,
+            DemoUser = accountFromPage ? "" : demo.Options.UserName,
+            DemoPassword = accountFromPage ? "" : demo.Options.Password,
+            ProfileDir = Path.Combine(dir, "profile"),
+        };
+        var browser = new BrowserSession(settings);
+        var web = new WebClient();
+        var host = StartApp(browser, web);
+        host.Frames(1);
+        var run = new Run { Browser = browser, Web = web, Host = host, Backend = backend };
+        InstaController.CookiesHandedOver += run.Handed.Add;
+        FaceController.CookiesHandedOver += run.Handed.Add;
+        return run;
+    }
+
+    static string RequireChromium() => ChromiumLocator.Find("") ?? throw new InvalidOperationException(
+        "These tests drive a real Chromium, and none was found on PATH (chromium, chromium-browser, google-chrome). "
+        + "Install it (apt-get install -y chromium) and run them again.");
+
+    /// <summary>A program that exits at once, as a broken browser installation would.</summary>
+    static string BrokenBrowser() => OperatingSystem.IsWindows() ? "cmd.exe" : "/bin/false";
+
+    [Theory]
+    [InlineData("chromium", "Instagram")]
+    [InlineData("chromium", "Facebook")]
+    [InlineData("panel", "Instagram")]
+    [InlineData("panel", "Facebook")]
+    [InlineData("broken", "Facebook")]
+    public async Task Signing_in_hands_the_session_cookies_to_the_area(string backend, string site)
+    {
+        await using var run = Start(backend, accountFromPage: site == "Facebook");
+
+        var text = run.SignIn(site);
+
+        var kept = site == "Instagram" ? CookiesManager.Instance!.InstaCookies : CookiesManager.Instance!.FaceCookies;
+        var session = kept.Single(c => c.Name == (site == "Instagram" ? "sessionid" : "xs")).Value;
+        var sessions = site == "Instagram" ? demo.State.InstagramSessions : demo.State.FacebookSessions;
+        Assert.NotNull(sessions.Find(session));
+        Assert.Contains(kept, c => c.Name == (site == "Instagram" ? "ds_user_id" : "c_user"));
+        Assert.EndsWith("_;", text);
+        // The user had to type (the form was shown), and the view is closed once the cookies came.
+        Assert.Contains("show Main/BrowserPanel (instant)", Runtime.Views.History);
+        Assert.False(Runtime.Views.IsVisible(BrowserPanelController.PanelName, ViewManager.MainCategory));
+        Assert.False(run.Host.IsShown(InWindowWebView.RootName));
+        Assert.DoesNotContain(DebugLog.Lines, l => l.Contains(session));
+        // Addresses reach the log without their queries.
+        Assert.DoesNotContain(DebugLog.Lines, l => l.Contains("next=%2F"));
+    }
+
+    /// <summary>How a second sign-in of the same run starts, and whether the user must sign in again.</summary>
+    [Theory]
+    [InlineData("chromium", "again", false)]
+    [InlineData("chromium", "logOut", true)]
+    [InlineData("chromium", "forceLogout", true)]
+    [InlineData("panel", "again", false)]
+    [InlineData("panel", "logOut", true)]
+    [InlineData("panel", "forceLogout", true)]
+    public async Task A_second_sign_in_reuses_the_session_unless_logged_out(string backend, string how, bool formShown)
+    {
+        await using var run = Start(backend);
+        run.SignIn("Instagram");
+        var first = Session();
+
+        if (how == "forceLogout")
+        {
+            var before = MainScreenController.Instance!;
+            before.ForceLogout();
+            Assert.True(run.Host.RunUntil(() => MainScreenController.Instance is { } now && now != before, 60));
+            run.Host.Frames(1);
+        }
+        Runtime.Views.History.Clear();
+        run.SignIn("Instagram", logOut: how == "logOut");
+
+        Assert.Equal(formShown, Runtime.Views.History.Contains("show Main/BrowserPanel (instant)"));
+        Assert.Equal(formShown, first != Session());
+
+        static string Session() => CookiesManager.Instance!.InstaCookies.Single(c => c.Name == "sessionid").Value;
+    }
+
+    [Theory]
+    [InlineData("chromium", true)]
+    [InlineData("panel", false)]
+    public async Task The_page_source_is_the_page_after_its_scripts_ran_where_a_browser_runs_them(string backend, bool scriptsRan)
+    {
+        await using var run = Start(backend);
+        string? html = null;
+        GetPageSourceAfterJsController.Instance!.ExtractHtml(demo.Roles.InstagramWeb + ScriptedPageSite.PagePath, h => html = h);
+
+        Assert.True(run.Host.RunUntil(() => html != null, 120));
+        Assert.Equal(backend == "chromium", run.Browser.UsesChromium);
+        Assert.Contains("<div id=\"content\">", html);
+        Assert.Equal(scriptsRan, html!.Contains(ScriptedPageSite.Marker));
+    }
+
+    /// <summary>No answer for the sign-in page, or a server error for every page of the Instagram host.</summary>
+    [Theory]
+    [InlineData("chromium", DemoFaultKind.NoAnswer)]
+    [InlineData("panel", DemoFaultKind.NoAnswer)]
+    [InlineData("chromium", DemoFaultKind.ServerError)]
+    [InlineData("panel", DemoFaultKind.ServerError)]
+    public async Task A_page_that_cannot_load_shows_the_reload_message_and_ok_loads_the_start_page_again(string backend, DemoFaultKind kind)
+    {
+        await using var run = Start(backend);
+        var fault = kind == DemoFaultKind.NoAnswer
+            ? demo.State.Faults.Add(kind, InstagramSignInSite.LoginPath)
+            : demo.State.Faults.Add(kind, "/", HostRoles.HostOf(demo.Roles.InstagramWeb));
+        BrowserPanelController.Instance!.LoginToInstagram(false);
+        Assert.True(run.Host.RunUntil(() => run.Host.IsShown(MessagePanelController.PanelName), 60));
+        Assert.Equal(BrowserPanelController.ErrorMessage, run.Host.TextOf("MessageText"));
+        // The message is all there is: no sign-in panel pointing at a browser window behind it.
+        run.Host.RunFor(2);
+        Assert.False(Runtime.Views.IsVisible(BrowserPanelController.PanelName, ViewManager.MainCategory));
+        Assert.Empty(run.Handed);
+
+        demo.State.Faults.Remove(fault);
+        run.Host.Click("MessageOkButton");
+        Assert.True(run.Host.RunUntil(() => run.Handed.Count == 1, 60));
+    }
+
+    [Theory]
+    [InlineData("chromium", "buttonInstagram")]
+    [InlineData("chromium", "buttonFacebook")]
+    [InlineData("panel", "buttonInstagram")]
+    [InlineData("panel", "buttonFacebook")]
+    public async Task Closing_the_sign_in_brings_the_user_back_to_the_main_screen(string backend, string area)
+    {
+        await using var run = Start(backend, autoSignIn: false);
+        var host = run.Host;
+        host.Click(area);
+        Assert.True(host.RunUntil(() => host.IsShown("BrowserCloseButton"), 60));
+        // Headless, the browser opens no window to point at; the panel never does.
+        Assert.False(host.IsShown(SessionLayout.BrowserHintName));
+
+        host.Click("BrowserCloseButton");
+        host.RunFor(5);
+        Assert.False(Runtime.Views.IsVisible(BrowserPanelController.PanelName, ViewManager.MainCategory));
+        Assert.False(host.IsShown(InWindowWebView.RootName));
+        Assert.DoesNotContain(Runtime.Scene.FindAll<UiView>(), v => v.GameObject.ActiveInHierarchy && v.ViewName != "MainScreen");
+        Assert.Empty(run.Handed);
+        Assert.All(["buttonInstagram", "buttonFacebook", "buttonWhatsApp"], name => Assert.True(host.IsShown(name)));
+
+        // The area opens again and signs in as the first time.
+        host.Click(area);
+        Assert.True(host.RunUntil(() => host.IsShown("BrowserCloseButton"), 60));
+    }
+
+    [Theory]
+    [InlineData("Instagram")]
+    [InlineData("Facebook")]
+    public async Task A_refused_password_shows_the_form_again_with_its_close_and_the_demo_account(string site)
+    {
+        await using var run = Start("panel", autoSignIn: false);
+        var host = run.Host;
+        var account = $"Demo account: user name {demo.Options.UserName}, password {demo.Options.Password}";
+        if (site == "Instagram") BrowserPanelController.Instance!.LoginToInstagram(false);
+        else BrowserPanelController.Instance!.LoginToFacebook(false);
+        Assert.True(host.RunUntil(() => host.IsShown(InWindowWebView.PasswordField), 60));
+        Assert.Equal(account, host.TextOf(InWindowWebView.DemoAccountLabel));
+        Assert.False(host.IsShown(SessionLayout.BrowserHintName));
+
+        host.Type(InWindowWebView.UserNameField, demo.Options.UserName);
+        host.Type(InWindowWebView.PasswordField, "not the password");
+        host.Click(InWindowWebView.SubmitButton);
+        Assert.True(host.RunUntil(() => host.IsShown(InWindowWebView.NoticeLabel), 60));
+        Assert.True(Runtime.Views.IsVisible(BrowserPanelController.PanelName, ViewManager.MainCategory));
+        Assert.True(host.IsShown("BrowserCloseButton"));
+        Assert.Equal(account, host.TextOf(InWindowWebView.DemoAccountLabel));
+        Assert.False(host.IsShown(SessionLayout.BrowserHintName));
+
+        host.Type(InWindowWebView.UserNameField, demo.Options.UserName);
+        host.Type(InWindowWebView.PasswordField, demo.Options.Password);
+        host.Click(InWindowWebView.SubmitButton);
+        Assert.True(host.RunUntil(() => run.Handed.Count == 1, 60));
+    }
+
+    [Fact]
+    public async Task A_facebook_checkpoint_waits_for_the_user_to_confirm_in_the_panel()
+    {
+        await using var run = Start("panel");
+        demo.State.FacebookCheckpoint = true;
+        BrowserPanelController.Instance!.LoginToFacebook(false);
+        Assert.True(run.Host.RunUntil(() => run.Host.IsShown(InWindowWebView.SubmitButton)
+            && run.Host.TextOf(InWindowWebView.TitleLabel).StartsWith("Confirm"), 60));
+        run.Host.RunFor(5);
+        Assert.Empty(run.Handed);
+        Assert.Equal("This was me", run.Host.Find(InWindowWebView.SubmitButton).GetComponentInChildren<ProfileWatch.Platform.Ui.Text>()!.Content);
+
+        run.Host.Click(InWindowWebView.SubmitButton);
+        Assert.True(run.Host.RunUntil(() => run.Handed.Count == 1, 60));
+        Assert.Contains(CookiesManager.Instance!.FaceCookies, c => c.Name == "c_user");
+    }
+}

@@ -1,0 +1,117 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using ProfileWatch.Foundation.Records;
+
+namespace ProfileWatch.Tests.Platform.Net;
+
+/// <summary>One request exactly as it came over the wire: header lines in order, body bytes.</summary>
+sealed record RawRequest(string Method, string Target, IReadOnlyList<KeyValuePair<string, string>> Headers, byte[] Body)
+{
+    public string? Header(string name) =>
+        Headers.FirstOrDefault(h => h.Key.Equals(name, StringComparison.OrdinalIgnoreCase)).Value;
+
+    public string Host => Header("Host")!.Split(':')[0];
+    public string BodyText => Encoding.UTF8.GetString(Body);
+}
+
+/// <summary>
+/// A bare loopback HTTP/1.1 server for checks Kestrel cannot make (wire order of headers) and
+/// for misbehaviour (closing without an answer, never answering). One request per connection.
+/// The handler returns the raw answer bytes, or null to close the connection without one.
+/// </summary>
+sealed class RawHttpServer : IDisposable
+{
+    readonly TcpListener listener = new(IPAddress.Loopback, 0);
+    readonly Func<RawRequest, byte[]?> handler;
+    readonly CancellationTokenSource stop = new();
+
+    public RawHttpServer(Func<RawRequest, byte[]?> handler)
+    {
+        this.handler = handler;
+        listener.Start();
+        Port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        _ = AcceptLoop();
+    }
+
+    public int Port { get; }
+    public ConcurrentQueue<RawRequest> Requests { get; } = new();
+    /// <summary>Set when the test ends; a handler that must never answer waits on it.</summary>
+    public CancellationToken Stopping => stop.Token;
+
+    public string Url(string host, string pathAndQuery) => $"http://{host}:{Port}{pathAndQuery}";
+
+    public static byte[] Answer(int status, string body, params (string Name, string Value)[] headers) =>
+        Answer(status, Encoding.UTF8.GetBytes(body), headers);
+
+    public static byte[] Answer(int status, byte[] body, params (string Name, string Value)[] headers)
+    {
+        var head = new StringBuilder($"HTTP/1.1 {status} {ReasonOf(status)}\r\n");
+        foreach (var (name, value) in headers) head.Append($"{name}: {value}\r\n");
+        head.Append($"Content-Length: {body.Length}\r\nConnection: close\r\n\r\n");
+        return [.. Encoding.ASCII.GetBytes(head.ToString()), .. body];
+    }
+
+    static string ReasonOf(int status) => status switch
+    {
+        200 => "OK", 301 => "Moved Permanently", 302 => "Found", 303 => "See Other", 307 => "Temporary Redirect",
+        404 => "Not Found", 429 => "Too Many Requests", 500 => "Internal Server Error", _ => "Status",
+    };
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        listener.Stop();
+    }
+
+    async Task AcceptLoop()
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            TcpClient connection;
+            try { connection = await listener.AcceptTcpClientAsync(stop.Token); }
+            catch (Exception) { return; }
+            _ = Task.Run(() => Serve(connection));
+        }
+    }
+
+    void Serve(TcpClient connection)
+    {
+        using (connection)
+        {
+            try
+            {
+                var stream = connection.GetStream();
+                var request = ReadRequest(stream);
+                if (request == null) return;
+                Requests.Enqueue(request);
+                var answer = handler(request);
+                if (answer != null) stream.Write(answer);
+            }
+            catch (IOException) { }
+            catch (OperationCanceledException) { }
+        }
+    }
+
+    static RawRequest? ReadRequest(Stream stream)
+    {
+        var head = new List<byte>();
+        while (head.Count < 4 || !(head[^4] == '\r' && head[^3] == '\n' && head[^2] == '\r' && head[^1] == '\n'))
+        {
+            var b = stream.ReadByte();
+            if (b < 0) return null;
+            head.Add((byte)b);
+        }
+        var lines = Encoding.ASCII.GetString(head.ToArray()).Split("\r\n", StringSplitOptions.RemoveEmptyEntries);
+        var start = lines[0].Split(' ');
+        var headers = lines.Skip(1)
+            .Select(l => new KeyValuePair<string, string>(l[..l.IndexOf(':')], l[(l.IndexOf(':') + 1)..].Trim()))
+            .ToList();
+        var length = headers.Where(h => h.Key.Equals("Content-Length", StringComparison.OrdinalIgnoreCase))
+            .Select(h => int.Parse(h.Value)).FirstOrDefault();
+        var body = new byte[length];
+        stream.ReadExactly(body);
+        return new RawRequest(start[0], start[1], headers, body);
+    }
+}
