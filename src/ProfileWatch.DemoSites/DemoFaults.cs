@@ -1,34 +1,5 @@
 namespace ProfileWatch.DemoSites;
 
-public enum DemoFaultKind
-{
-    /// <summary>The connection is dropped without an answer.</summary>
-    NoAnswer,
-    /// <summary>The answer comes after <see cref="DemoFault.Delay"/>, then as usual.</summary>
-    Slow,
-    /// <summary>Status 429 with a short JSON body, as a rate-limited site answers.</summary>
-    TooManyRequests,
-    /// <summary>Status 500.</summary>
-    ServerError,
-    /// <summary>Status 200 with the site's sign-in page where JSON or a page was expected
-    /// (a session the site no longer accepts).</summary>
-    LoginPage,
-}
-
-/// <summary>A fault switch: applies to requests whose host matches (any host when null) and whose
-/// path starts with <see cref="PathPrefix"/>; <see cref="Times"/> limits how many requests it hits.</summary>
-public sealed class DemoFault
-{
-    public required DemoFaultKind Kind { get; init; }
-    public string? Host { get; init; }
-    public string PathPrefix { get; init; } = "/";
-    public TimeSpan Delay { get; init; } = DemoFaults.DefaultDelay;
-    /// <summary>Requests left to hit; null means every request until the fault is removed.</summary>
-    public int? Times { get; internal set; }
-    /// <summary>Requests this fault has hit so far.</summary>
-    public int Hits { get; internal set; }
-}
-
 /// <summary>
 /// The active fault switches, set in the process or read from <see cref="DemoFaultsFile"/>; the first
 /// matching one that has hits left applies, those set in the process first.

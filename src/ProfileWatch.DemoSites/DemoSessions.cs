@@ -31,11 +31,3 @@ public sealed class DemoSessions
     public static string NewToken(int bytes = 18) =>
         Convert.ToBase64String(RandomNumberGenerator.GetBytes(bytes)).Replace('+', 'A').Replace('/', 'B').TrimEnd('=');
 }
-
-public sealed class DemoSession(string token, string userId)
-{
-    public string Token { get; } = token;
-    public string UserId { get; } = userId;
-    /// <summary>The sign-in still waits for its checkpoint confirmation.</summary>
-    public bool CheckpointPending { get; set; }
-}

@@ -57,18 +57,3 @@ public sealed class DemoState
         if (list.Count > MaxRecords) list.RemoveRange(0, list.Count - MaxRecords);
     }
 }
-
-/// <summary>One request as it arrived; headers in Kestrel's order, which is not the wire order.</summary>
-public sealed record DemoRequestRecord(string Method, string Host, string Path, string Query,
-    IReadOnlyList<KeyValuePair<string, string>> Headers)
-{
-    public string? Header(string name) =>
-        Headers.FirstOrDefault(h => h.Key.Equals(name, StringComparison.OrdinalIgnoreCase)).Value;
-}
-
-/// <summary>One posted error report: its form fields in the order they were sent.</summary>
-public sealed record DemoErrorReport(IReadOnlyList<KeyValuePair<string, string>> Fields, DateTime ReceivedUtc)
-{
-    public string? Field(string name) =>
-        Fields.FirstOrDefault(f => f.Key == name).Value;
-}

@@ -6,12 +6,6 @@ using Raylib_cs;
 
 namespace ProfileWatch.Desktop;
 
-/// <summary>What a screenshot's sidecar says about the screen: its size, the visible texts and the visible named objects.</summary>
-public sealed record ScreenReport(int Width, int Height, List<string> Texts, List<ScreenObject> Objects);
-
-/// <summary>A visible object of the scene with its rect in window pixels.</summary>
-public sealed record ScreenObject(string Name, string Kind, int X, int Y, int Width, int Height);
-
 public static class Screenshots
 {
     public static readonly JsonSerializerOptions Json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };

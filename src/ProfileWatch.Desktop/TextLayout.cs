@@ -4,16 +4,6 @@ using ProfileWatch.Desktop.Typography;
 
 namespace ProfileWatch.Desktop;
 
-/// <summary>Measures a stretch of text of one direction in pixels at a pixel size.</summary>
-public delegate float MeasureText(string text, float pixelSize, bool bold, bool italic, bool rightToLeft);
-
-/// <summary>
-/// A segment of a laid-out line, positioned relative to the text rect's top-left corner; a
-/// right-to-left segment is shaped right to left and still placed by its left edge.
-/// </summary>
-public readonly record struct PlacedRun(string Text, float X, float Y, float PixelSize, bool Bold, bool Italic, Rgba Color,
-    bool RightToLeft = false);
-
 /// <summary>
 /// Lays rich-text runs out inside a rect: word wrap at spaces (a word wider than the rect is
 /// broken between grapheme clusters), explicit line breaks, the nine alignments, the

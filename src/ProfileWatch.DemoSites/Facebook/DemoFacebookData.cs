@@ -1,12 +1,5 @@
 namespace ProfileWatch.DemoSites.Facebook;
 
-/// <summary>One generated profile of the demo Facebook.</summary>
-/// <param name="UserName">The profile's own address name, or null for a profile known only by its id.</param>
-/// <param name="Public">Shown to visitors without a session.</param>
-/// <param name="Deactivated">Gone: the graph host gives only the placeholder picture.</param>
-public sealed record DemoFacebookProfile(string Id, string FullName, string? UserName, bool Public, bool Deactivated,
-    (byte R, byte G, byte B) Colour, string Initials);
-
 /// <summary>
 /// The demo user's Facebook world, the same on every start: a few hundred friends with Latin,
 /// accented, Greek and Cyrillic names (and some in other scripts), people suggested as friends, and who is on chat.

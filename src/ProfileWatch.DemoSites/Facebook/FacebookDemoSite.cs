@@ -8,30 +8,6 @@ using ProfileWatch.DemoSites.Sites;
 
 namespace ProfileWatch.DemoSites.Facebook;
 
-/// <summary>Which page shape the demo find-friends page has.</summary>
-public enum DemoFindFriendsLayout
-{
-    /// <summary>Suggested nodes and buddy entries with names and photos.</summary>
-    New,
-    /// <summary>Subscription ids, data ids and the buddy array, without names.</summary>
-    Regular,
-    /// <summary>Neither shape: the app must look elsewhere.</summary>
-    None,
-}
-
-/// <summary>Switches of the demo Facebook that the general fault switches do not cover.</summary>
-public sealed class DemoFacebookSwitches
-{
-    static readonly ConditionalWeakTable<DemoState, DemoFacebookSwitches> ByState = new();
-
-    public volatile DemoFindFriendsLayout FindFriendsLayout = DemoFindFriendsLayout.New;
-
-    /// <summary>Chat is switched off: the buddy list is empty until it is switched on.</summary>
-    public volatile bool ChatOff;
-
-    public static DemoFacebookSwitches Of(DemoState state) => ByState.GetValue(state, _ => new DemoFacebookSwitches());
-}
-
 /// <summary>
 /// The signed-in side of the demo Facebook: the basic host's own profile, buddy list, chat status,
 /// profile pages, hovercards and photo pages; the desktop host's profile, find-friends page,

@@ -1,9 +1,5 @@
 namespace ProfileWatch.DemoSites.Instagram;
 
-/// <summary>One generated account of the demo Instagram.</summary>
-public sealed record DemoInstagramAccount(string Id, string UserName, string FullName, bool IsPrivate,
-    (byte R, byte G, byte B) Colour, string Initials);
-
 /// <summary>
 /// The demo user's Instagram world, the same on every start: a few thousand accounts with
 /// Latin, accented, Greek and Cyrillic names (and some in other scripts), who follows whom, and the recent activity.

@@ -7,17 +7,6 @@ using ProfileWatch.DemoSites.Sites;
 
 namespace ProfileWatch.DemoSites.Instagram;
 
-/// <summary>Switches of the demo Instagram that the general fault switches do not cover.</summary>
-public sealed class DemoInstagramSwitches
-{
-    static readonly ConditionalWeakTable<DemoState, DemoInstagramSwitches> ByState = new();
-
-    /// <summary>The home page's embedded JSON is broken, so only a marker search can read it.</summary>
-    public volatile bool UnreadableProfileJson;
-
-    public static DemoInstagramSwitches Of(DemoState state) => ByState.GetValue(state, _ => new DemoInstagramSwitches());
-}
-
 /// <summary>
 /// The signed-in side of the demo Instagram on the web host: the home page with the viewer's data
 /// embedded, the activity feed, the followers and following query pages, a profile page per

@@ -3,9 +3,6 @@ using System.Text;
 
 namespace ProfileWatch.Desktop.Contacts;
 
-/// <summary>One address-book entry as the contacts plugin hands it on.</summary>
-public sealed record Contact(string Id, string FullName, string Number);
-
 /// <summary>
 /// Reads vCard 2.1, 3.0 and 4.0 text: the formatted name (FN, else N), the first telephone number
 /// (TEL) and the UID. Cards without a number are left out, since there is no chat to open.

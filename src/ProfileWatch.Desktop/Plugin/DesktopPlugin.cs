@@ -3,14 +3,6 @@ using ProfileWatch.Platform.Native;
 
 namespace ProfileWatch.Desktop.Plugin;
 
-/// <summary>One plugin class as the desktop answers it.</summary>
-public interface IPluginClass
-{
-    /// <summary>Full class name, e.g. "quorl.mint.vessa.k.LGF".</summary>
-    string ClassName { get; }
-    void Call(string method, object?[] args);
-}
-
 /// <summary>
 /// The desktop's answer to the phone plugin's calls: each class is handled by its own part
 /// (web view, page source, contacts, ads). Answers go back through <see cref="PluginMessages"/>.

@@ -6,21 +6,6 @@ using Buffer = HarfBuzzSharp.Buffer;
 namespace ProfileWatch.Desktop.Typography;
 
 /// <summary>
-/// One glyph of shaped text: its face (an index into <see cref="FontSet.Faces"/>, or -1 for the
-/// box drawn where no font has the character), where its origin sits from the start of the text
-/// (X right, Y up, in text sizes: multiply by the pixel size), its advance, and the UTF-16
-/// index of the character it came from.
-/// </summary>
-public readonly record struct ShapedGlyph(int Face, uint Glyph, float X, float Y, float Advance, int Cluster);
-
-/// <summary>A stretch of text shaped in one direction: glyphs left to right, and its width in text sizes.</summary>
-public sealed class ShapedText(ShapedGlyph[] glyphs, float width)
-{
-    public ShapedGlyph[] Glyphs { get; } = glyphs;
-    public float Width { get; } = width;
-}
-
-/// <summary>
 /// Turns a stretch of text of one direction and style into positioned glyphs: each grapheme
 /// cluster takes the first font of the chain that has it (digits, punctuation and spaces stay
 /// with the current font when it has them, so a run is not split for them), and each same-font

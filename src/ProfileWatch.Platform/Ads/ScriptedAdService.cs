@@ -3,9 +3,6 @@ using ProfileWatch.Platform.Ui;
 
 namespace ProfileWatch.Platform.Ads;
 
-/// <summary>How a scripted ad load ends.</summary>
-public enum AdOutcome { Loads, Fails }
-
 /// <summary>
 /// An ad service whose every outcome is set beforehand: loads succeed or fail as scripted and
 /// events arrive on the main thread one frame later, as a network's would. It keeps a log of

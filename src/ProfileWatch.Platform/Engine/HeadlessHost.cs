@@ -5,26 +5,6 @@ using ProfileWatch.Platform.Ui;
 
 namespace ProfileWatch.Platform.Engine;
 
-public sealed class HeadlessOptions
-{
-    /// <summary>Local start time is this instant in <see cref="TimeZone"/>.</summary>
-    public DateTime StartUtc { get; init; } = new(2026, 3, 10, 9, 30, 0, DateTimeKind.Utc);
-    public TimeZoneInfo? TimeZone { get; init; }
-    /// <summary>Data folder to use; a fresh temporary one (deleted on dispose) when null.</summary>
-    public string? DataDir { get; init; }
-    public HostRoles? Hosts { get; init; }
-    public IWebClient? Web { get; init; }
-    /// <summary>Plugin to use; a <see cref="FakePlugin"/> when null.</summary>
-    public INativePlugin? Plugin { get; init; }
-    public Dictionary<string, string>? Settings { get; init; }
-    /// <summary>Remote settings service; an HTTP one on this host's roles and data folder when null.</summary>
-    public IRemoteConfig? Remote { get; init; }
-    public int ScreenWidth { get; init; } = 450;
-    public int ScreenHeight { get; init; } = 900;
-    /// <summary>Build and load the scene at once (off when a test wants to seed files first).</summary>
-    public bool LoadScene { get; init; } = true;
-}
-
 /// <summary>
 /// Runs the app without a window on a virtual clock. Frames advance the clock by a frame;
 /// when nothing needs the next frame the clock jumps to the next deadline, and while I/O is

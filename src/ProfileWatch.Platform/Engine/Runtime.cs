@@ -50,22 +50,3 @@ public static class Runtime
         }
     }
 }
-
-/// <summary>Short notices for the user that are not the app's own panels (e.g. "no browser to open the address").</summary>
-public sealed class UserNotices
-{
-    readonly List<(string Text, double At)> items = new();
-    public IReadOnlyList<(string Text, double At)> Items => items;
-    public void Show(string text) => items.Add((text, Runtime.Clock.RealtimeSinceStartup));
-    public string? Latest(double maxAgeSeconds) =>
-        items.Count > 0 && Runtime.Clock.RealtimeSinceStartup - items[^1].At <= maxAgeSeconds ? items[^1].Text : null;
-}
-
-/// <summary>Window size and the safe area, in screen pixels (top-left origin).</summary>
-public sealed class ScreenInfo
-{
-    public int Width { get; set; } = 450;
-    public int Height { get; set; } = 900;
-    /// <summary>The desktop has no notch: the safe area is the phone-shaped canvas, the window's full height.</summary>
-    public RectF SafeArea => UiLayout.CanvasFor(Width, Height);
-}

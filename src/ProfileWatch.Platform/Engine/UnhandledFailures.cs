@@ -1,8 +1,5 @@
 namespace ProfileWatch.Platform.Engine;
 
-/// <summary>An exception that escaped a hook, routine, handler or queued job, and where.</summary>
-public sealed record UnhandledFailure(string Where, Exception Exception);
-
 /// <summary>
 /// Where every exception goes that escapes a hook, routine, click or value handler or queued
 /// job: the debug log keeps its stack, then the app's handler ends whatever it broke. A failure

@@ -1,27 +1,5 @@
 namespace ProfileWatch.Platform.Remote;
 
-/// <summary>Where the values the service currently holds came from.</summary>
-public enum ConfigOrigin
-{
-    /// <summary>The service's built-in defaults: no fetch has answered and nothing was cached.</summary>
-    Default,
-    /// <summary>The copy kept from an earlier successful fetch.</summary>
-    Cached,
-    /// <summary>The remote server, in this process.</summary>
-    Remote,
-}
-
-public enum ConfigRequestStatus
-{
-    None,
-    Pending,
-    Success,
-    Failed,
-}
-
-/// <summary>The answer to a fetch: where the values now held came from, and how the request went.</summary>
-public readonly record struct RemoteFetchResult(ConfigOrigin Origin, ConfigRequestStatus Status);
-
 /// <summary>
 /// The remote-configuration service: one fetch at start-up, then reads by key from whatever set
 /// of values it holds at that moment (remote, cached or built-in).

@@ -2,16 +2,6 @@ using ProfileWatch.Platform.Engine;
 
 namespace ProfileWatch.Platform.Ui;
 
-/// <summary>One object as it appears this frame: where (screen pixels), how opaque, and the clip it draws in.</summary>
-public readonly record struct LayoutNode(SceneObject Object, RectF Rect, float Opacity, RectF Clip)
-{
-    /// <summary>Some of it can be seen: inside its clip, with an area, not faded out.</summary>
-    public bool IsVisible => Opacity > 0.01f && VisibleRect is { Width: > 0.5f, Height: > 0.5f };
-
-    /// <summary>The part of it inside its clip.</summary>
-    public RectF VisibleRect => Rect.Intersect(Clip);
-}
-
 /// <summary>
 /// The scene flattened into draw order for one frame: roots and children in sibling order,
 /// stable-sorted by sort order, inactive and fully faded subtrees skipped. Drawing, pointer
@@ -176,22 +166,4 @@ public sealed class LayoutFrame
         }
         return null;
     }
-}
-
-/// <summary>What the wheel and a drag do to the scroll container under the pointer.</summary>
-public static class PointerScroll
-{
-    /// <summary>Layout units one wheel notch scrolls.</summary>
-    public const float WheelUnits = 60f;
-
-    /// <summary>Scrolls what lies under the point by the wheel's notches (positive: towards the top).</summary>
-    public static IScrollContainer? Wheel(LayoutFrame frame, float x, float y, float notches)
-    {
-        var target = frame.ScrollContainerAt(x, y);
-        target?.ScrollBy(-notches * WheelUnits);
-        return target;
-    }
-
-    /// <summary>Moves the content with the pointer: dragging up (negative pixels) shows what is further down.</summary>
-    public static void Drag(IScrollContainer target, float dyPixels, float scale) => target.ScrollBy(-dyPixels / scale);
 }

@@ -3,9 +3,6 @@ using System.Text;
 
 namespace ProfileWatch.Platform.Ui;
 
-/// <summary>A stretch of text with one look.</summary>
-public readonly record struct TextRun(string Text, Rgba? Color, float? Size, bool Bold, bool Italic);
-
 /// <summary>
 /// Reads the tags the app writes into labels: &lt;color=name|#RRGGBB[AA]&gt;, &lt;size=N&gt;,
 /// &lt;b&gt;, &lt;i&gt; (closing tags optional) and &lt;noparse&gt; for text from outside.

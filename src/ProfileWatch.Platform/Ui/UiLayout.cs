@@ -83,12 +83,3 @@ public static class UiLayout
     internal static RectF ToScreen(RectF units, float scale, float originX) =>
         new(originX + units.X * scale, units.Y * scale, units.Width * scale, units.Height * scale);
 }
-
-/// <summary>An object whose content child scrolls vertically.</summary>
-public interface IScrollContainer
-{
-    SceneObject? Content { get; }
-    /// <summary>Units scrolled from the start (top) of the content.</summary>
-    float ScrollOffset { get; }
-    void ScrollBy(float units);
-}

@@ -251,8 +251,3 @@ public static class FacebookListsLayout
         r.OffsetMax = new Vector2(-12, top + height);
     }
 }
-
-public static partial class FacebookLayout
-{
-    static partial void BuildPluginScreens(MainSceneContext ctx, SceneObject mainPanel) => FacebookListsLayout.Build(ctx, mainPanel);
-}

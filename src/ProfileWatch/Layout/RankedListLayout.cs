@@ -3,9 +3,6 @@ using ProfileWatch.Platform.Ui;
 
 namespace ProfileWatch.Layout;
 
-/// <summary>The parts of a ranked-list row or detail card that its controller fills.</summary>
-public sealed record RankedParts(SceneObject Root, SceneObject Card, RawImage Photo, Text Number, Text Name, Text Position);
-
 /// <summary>
 /// The look shared by the Instagram and Facebook ranked lists: a row card (photo, rank, name,
 /// position label) and the detail card of one profile. Object names start with the area's prefix.

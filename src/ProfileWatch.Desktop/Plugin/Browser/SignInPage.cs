@@ -3,15 +3,6 @@ using System.Text.RegularExpressions;
 
 namespace ProfileWatch.Desktop.Plugin.Browser;
 
-/// <summary>One field of a page's form.</summary>
-/// <param name="Label">The text of the field's label, or its name when it has none.</param>
-public sealed record FormField(string Name, string Type, string Value, string Label)
-{
-    /// <summary>Shown to the user to fill in (everything but hidden values and buttons).</summary>
-    public bool IsShown => Type is "text" or "email" or "tel" or "password" or "search" or "number";
-    public bool IsSecret => Type == "password";
-}
-
 /// <summary>
 /// What the in-window panel needs of a page: its heading, a notice it shows, and its first form.
 /// Enough for simple sign-in pages; anything richer needs a real browser.

@@ -4,9 +4,6 @@ using ProfileWatch.Platform.Engine;
 
 namespace ProfileWatch.Desktop.Plugin.FriendList;
 
-/// <summary>The list as a check last saw it, and when.</summary>
-public sealed record FriendListSnapshot(long CheckedMs, IReadOnlyList<FriendEntry> Friends);
-
 /// <summary>
 /// The friend-list reader's files in the data folder, per user (by id, digits only): the list
 /// as last seen ("{id}.friends") and the change records not yet taken by the app ("{id}.changes").

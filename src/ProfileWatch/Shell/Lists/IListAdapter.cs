@@ -12,12 +12,3 @@ public interface IListAdapter<T>
     void AddItemsAt(int index, IEnumerable<T> items);
     void RemoveItemsFrom(int index, int count);
 }
-
-/// <summary>The list view's settings a screen layout fills in.</summary>
-public interface IListViewSettings
-{
-    Prefab? ItemPrefab { get; set; }
-    SceneObject? Content { get; set; }
-    float ItemSize { get; set; }
-    float Spacing { get; set; }
-}

@@ -3,15 +3,6 @@ using ProfileWatch.Platform.Ui;
 
 namespace ProfileWatch.Shell.Styles;
 
-[Flags]
-public enum FontStyles
-{
-    Normal = 0, Bold = 1, Italic = 2, Underline = 4, LowerCase = 8, UpperCase = 16, SmallCaps = 32,
-    Strikethrough = 64, Superscript = 128, Subscript = 256, Highlight = 512,
-}
-
-public enum ColorMode { Single, HorizontalGradient, VerticalGradient, FourCornersGradient }
-
 /// <summary>Style of a rich text label (font assets, style bits, auto-size, corner gradients).</summary>
 [Serializable]
 public class EasyUI_TMPText : EasyUIStyle_Base

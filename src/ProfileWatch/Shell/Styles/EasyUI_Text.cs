@@ -2,8 +2,6 @@ using ProfileWatch.Platform.Ui;
 
 namespace ProfileWatch.Shell.Styles;
 
-public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }
-
 /// <summary>Style of a text label.</summary>
 [Serializable]
 public class EasyUI_Text : EasyUIStyle_Base

@@ -3,8 +3,6 @@ using ProfileWatch.Platform.Ui;
 
 namespace ProfileWatch.Shell.Styles;
 
-public delegate void UpdateStyles();
-
 /// <summary>
 /// Gives the controls of its object their looks from numbered styles of a style container.
 /// Styles are applied while the screens are authored; in the running app every chooser switches

@@ -1,0 +1,9 @@
+using System.Globalization;
+using System.Text;
+using Microsoft.AspNetCore.Http;
+using ProfileWatch.DemoSites.Sites;
+
+namespace ProfileWatch.DemoSites.Facebook;
+
+/// <summary>One friend on the demo list.</summary>
+public sealed record DemoFriend(string Id, string Name, string? UserName, bool Deactivated);

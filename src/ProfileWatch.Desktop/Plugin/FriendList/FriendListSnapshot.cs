@@ -1,0 +1,8 @@
+using System.Globalization;
+using System.Text;
+using ProfileWatch.Platform.Engine;
+
+namespace ProfileWatch.Desktop.Plugin.FriendList;
+
+/// <summary>The list as a check last saw it, and when.</summary>
+public sealed record FriendListSnapshot(long CheckedMs, IReadOnlyList<FriendEntry> Friends);

@@ -1,0 +1,10 @@
+using System.Runtime.InteropServices;
+using System.Text.Json;
+using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Ui;
+using Raylib_cs;
+
+namespace ProfileWatch.Desktop;
+
+/// <summary>A visible object of the scene with its rect in window pixels.</summary>
+public sealed record ScreenObject(string Name, string Kind, int X, int Y, int Width, int Height);

@@ -1,0 +1,10 @@
+using System.Runtime.InteropServices;
+using System.Text.Json;
+using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Ui;
+using Raylib_cs;
+
+namespace ProfileWatch.Desktop;
+
+/// <summary>What a screenshot's sidecar says about the screen: its size, the visible texts and the visible named objects.</summary>
+public sealed record ScreenReport(int Width, int Height, List<string> Texts, List<ScreenObject> Objects);

@@ -1,0 +1,5 @@
+using System.Globalization;
+
+namespace ProfileWatch.Desktop;
+
+public enum ScriptState { Running, Finished, Quit, Failed }

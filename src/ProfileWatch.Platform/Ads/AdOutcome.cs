@@ -1,0 +1,7 @@
+using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Ui;
+
+namespace ProfileWatch.Platform.Ads;
+
+/// <summary>How a scripted ad load ends.</summary>
+public enum AdOutcome { Loads, Fails }

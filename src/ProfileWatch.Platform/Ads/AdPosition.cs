@@ -1,0 +1,3 @@
+namespace ProfileWatch.Platform.Ads;
+
+public enum AdPosition { Top }

@@ -1,0 +1,9 @@
+using System.Diagnostics;
+
+namespace ProfileWatch.Platform.Engine;
+
+/// <summary>Opens an address in the system browser.</summary>
+public interface IUrlOpener
+{
+    void Open(string url);
+}

@@ -1,0 +1,16 @@
+using ProfileWatch.Platform.Native;
+using ProfileWatch.Platform.Net;
+using ProfileWatch.Platform.Remote;
+using ProfileWatch.Platform.Ui;
+
+namespace ProfileWatch.Platform.Engine;
+
+/// <summary>Short notices for the user that are not the app's own panels (e.g. "no browser to open the address").</summary>
+public sealed class UserNotices
+{
+    readonly List<(string Text, double At)> items = new();
+    public IReadOnlyList<(string Text, double At)> Items => items;
+    public void Show(string text) => items.Add((text, Runtime.Clock.RealtimeSinceStartup));
+    public string? Latest(double maxAgeSeconds) =>
+        items.Count > 0 && Runtime.Clock.RealtimeSinceStartup - items[^1].At <= maxAgeSeconds ? items[^1].Text : null;
+}

@@ -1,0 +1,5 @@
+using ProfileWatch.Platform.Engine;
+
+namespace ProfileWatch.Platform.Net;
+
+public enum HttpMethod { Get, Post }

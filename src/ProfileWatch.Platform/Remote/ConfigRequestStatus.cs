@@ -1,0 +1,9 @@
+namespace ProfileWatch.Platform.Remote;
+
+public enum ConfigRequestStatus
+{
+    None,
+    Pending,
+    Success,
+    Failed,
+}

@@ -1,0 +1,9 @@
+using System.Numerics;
+using ProfileWatch.Platform.Engine;
+
+namespace ProfileWatch.Platform.Ui;
+
+// Look settings of the phone toolkit's controls that our renderer does not draw. The controls
+// keep them so that styles applied to a control, and styles read back from one, lose nothing.
+
+public enum GeometrySorting { Normal, Reverse }

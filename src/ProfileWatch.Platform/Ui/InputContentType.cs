@@ -1,0 +1,5 @@
+using ProfileWatch.Platform.Engine;
+
+namespace ProfileWatch.Platform.Ui;
+
+public enum InputContentType { Standard, Password, Number }

@@ -1,0 +1,5 @@
+using ProfileWatch.Platform.Engine;
+
+namespace ProfileWatch.Platform.Ui;
+
+public enum TextAlign { TopLeft, TopCenter, TopRight, MiddleLeft, MiddleCenter, MiddleRight, BottomLeft, BottomCenter, BottomRight }

@@ -1,0 +1,16 @@
+using System.Collections;
+using System.Globalization;
+using ProfileWatch.Foundation;
+using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Ui;
+using ProfileWatch.Shell;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Shell.Lists;
+
+namespace ProfileWatch.Instagram;
+
+/// <summary>A screen that shows a history entry just appended to its stored list at its top.</summary>
+public interface IInstaHistoryScreen
+{
+    void AddNewEntryToTheTop(InstaUser entry);
+}

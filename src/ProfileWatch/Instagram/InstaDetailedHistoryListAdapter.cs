@@ -1,0 +1,20 @@
+using System.Collections;
+using System.Globalization;
+using ProfileWatch.Foundation;
+using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Ui;
+using ProfileWatch.Shell;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Shell.Lists;
+
+namespace ProfileWatch.Instagram;
+
+public sealed class InstaDetailedHistoryListAdapter : ListAdapter<InstaSyncData, InstaSyncDataEntry, DetailedHistoryRowViewsHolder>
+{
+    protected override void BindRow(DetailedHistoryRowViewsHolder holder, InstaSyncData item)
+    {
+        if (holder.rowController is not { } row) return;
+        row.syncData = item;
+        row.SetupUI();
+    }
+}

@@ -1,0 +1,19 @@
+using System.Collections;
+using ProfileWatch.Foundation;
+using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Ui;
+using ProfileWatch.Shell;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Shell.Lists;
+
+namespace ProfileWatch.Instagram;
+
+public sealed class InstaFansListAdapter : ListAdapter<InstaUser, InstaFansButtonController, FansRowViewsHolder>
+{
+    protected override void BindRow(FansRowViewsHolder holder, InstaUser item)
+    {
+        if (holder.rowController is not { } row) return;
+        row.user = item;
+        row.SetupUI();
+    }
+}

@@ -1,0 +1,16 @@
+using System.Collections;
+using System.Globalization;
+using ProfileWatch.Foundation;
+using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Ui;
+using ProfileWatch.Shell;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Shell.Lists;
+
+namespace ProfileWatch.Instagram;
+
+public sealed class InstaStoppedFollowingPanelController : InstaHistoryPanelController<InstaStoppedFollowingPanelController>
+{
+    public const string PanelName = "Insta Stopped Following Panel";
+    protected override List<InstaUser>? StoredList(InstaSaveManager store) => store.stoppedFollowing;
+}

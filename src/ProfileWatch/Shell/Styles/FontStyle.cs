@@ -1,0 +1,5 @@
+using ProfileWatch.Platform.Ui;
+
+namespace ProfileWatch.Shell.Styles;
+
+public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }
