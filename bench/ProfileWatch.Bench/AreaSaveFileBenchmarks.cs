@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using ProfileWatch.Foundation;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Storage;
 

@@ -1,4 +1,3 @@
-using ProfileWatch.Foundation;
 using ProfileWatch.Instagram;
 using ProfileWatch.Layout;
 using ProfileWatch.Platform.Engine;

@@ -1,4 +1,3 @@
-using ProfileWatch.Foundation;
 using ProfileWatch.Foundation.Records;
 
 namespace ProfileWatch.Bench;

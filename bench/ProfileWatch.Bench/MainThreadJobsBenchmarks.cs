@@ -1,7 +1,5 @@
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
-using ProfileWatch.Foundation;
-using ProfileWatch.Shell;
 using ProfileWatch.WhatsApp;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Shell.Lists;

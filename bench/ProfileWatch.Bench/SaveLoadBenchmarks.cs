@@ -1,7 +1,6 @@
 using Mirror = ProfileWatch.Tests.Foundation.Records.Mirror;
 using System.Runtime.Serialization.Formatters.Binary;
 using BenchmarkDotNet.Attributes;
-using ProfileWatch.Foundation;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Storage;
 

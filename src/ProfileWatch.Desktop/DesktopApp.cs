@@ -3,7 +3,6 @@ using ProfileWatch.DemoSites;
 using ProfileWatch.Desktop.Contacts;
 using ProfileWatch.Desktop.Plugin;
 using ProfileWatch.Desktop.Plugin.Browser;
-using ProfileWatch.Foundation;
 using ProfileWatch.Layout;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Native;

@@ -1,6 +1,4 @@
 using System.Globalization;
-using ProfileWatch.Platform.Ui;
-using ProfileWatch.Desktop.Typography;
 
 namespace ProfileWatch.Desktop;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using ProfileWatch.Platform.Ui;
-using ProfileWatch.Desktop.Typography;
 
 namespace ProfileWatch.Desktop;
 

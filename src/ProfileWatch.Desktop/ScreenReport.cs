@@ -1,7 +1,5 @@
 using System.Runtime.InteropServices;
 using System.Text.Json;
-using ProfileWatch.Platform.Engine;
-using ProfileWatch.Platform.Ui;
 using Raylib_cs;
 
 namespace ProfileWatch.Desktop;

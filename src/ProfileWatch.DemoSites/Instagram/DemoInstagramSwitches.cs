@@ -3,7 +3,6 @@ using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 using Microsoft.AspNetCore.Http;
-using ProfileWatch.DemoSites.Sites;
 
 namespace ProfileWatch.DemoSites.Instagram;
 

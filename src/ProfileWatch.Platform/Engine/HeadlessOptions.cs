@@ -1,7 +1,6 @@
 using ProfileWatch.Platform.Native;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Platform.Remote;
-using ProfileWatch.Platform.Ui;
 
 namespace ProfileWatch.Platform.Engine;
 

@@ -1,6 +1,3 @@
-using ProfileWatch.Platform.Native;
-using ProfileWatch.Platform.Net;
-using ProfileWatch.Platform.Remote;
 using ProfileWatch.Platform.Ui;
 
 namespace ProfileWatch.Platform.Engine;

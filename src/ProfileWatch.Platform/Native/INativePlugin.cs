@@ -1,4 +1,3 @@
-using ProfileWatch.Platform.Engine;
 
 namespace ProfileWatch.Platform.Native;
 

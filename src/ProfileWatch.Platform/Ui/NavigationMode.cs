@@ -1,5 +1,4 @@
 using System.Numerics;
-using ProfileWatch.Platform.Engine;
 
 namespace ProfileWatch.Platform.Ui;
 

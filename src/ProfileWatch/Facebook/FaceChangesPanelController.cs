@@ -1,7 +1,5 @@
-using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
-using ProfileWatch.Shell;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Remote;
 using ProfileWatch.Shell.Lists;

@@ -1,4 +1,3 @@
-using ProfileWatch.Shell;
 using ProfileWatch.Shell.Lists;
 
 namespace ProfileWatch.Facebook;

@@ -1,5 +1,3 @@
-using ProfileWatch.Foundation;
-using ProfileWatch.Shell;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Shell.Lists;
 

@@ -1,7 +1,5 @@
-using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Foundation.Records;
-using ProfileWatch.Foundation.Settings;
 using ProfileWatch.Foundation.Storage;
 
 namespace ProfileWatch.Facebook;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Foundation.Diagnostics;
 using ProfileWatch.Foundation.Records;

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Platform.Ui;

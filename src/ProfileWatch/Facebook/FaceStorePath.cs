@@ -1,8 +1,6 @@
-using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Settings;
-using ProfileWatch.Foundation.Storage;
 
 namespace ProfileWatch.Facebook;
 

@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Shell;
 using ProfileWatch.Foundation.Diagnostics;

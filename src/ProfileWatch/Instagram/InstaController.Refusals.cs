@@ -1,4 +1,3 @@
-using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Shell;
 using ProfileWatch.Foundation.Text;

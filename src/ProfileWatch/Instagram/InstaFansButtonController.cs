@@ -1,8 +1,6 @@
 using System.Collections;
-using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
-using ProfileWatch.Shell;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Shell.Lists;
 

@@ -1,9 +1,7 @@
 using System.Collections;
 using System.Globalization;
-using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
-using ProfileWatch.Shell;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Shell.Lists;
 

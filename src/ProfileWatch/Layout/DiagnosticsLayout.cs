@@ -1,5 +1,3 @@
-using ProfileWatch.Foundation;
-using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 using ProfileWatch.Foundation.Diagnostics;
 using ProfileWatch.Foundation.Remote;

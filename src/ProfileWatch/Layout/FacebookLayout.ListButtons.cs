@@ -1,7 +1,5 @@
 using System.Numerics;
-using ProfileWatch.Facebook;
 using ProfileWatch.Platform.Engine;
-using ProfileWatch.Platform.Ui;
 
 namespace ProfileWatch.Layout;
 

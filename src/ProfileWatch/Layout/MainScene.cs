@@ -1,4 +1,3 @@
-using ProfileWatch.Ads;
 using ProfileWatch.Facebook;
 using ProfileWatch.Foundation;
 using ProfileWatch.Instagram;

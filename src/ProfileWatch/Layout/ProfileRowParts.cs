@@ -1,8 +1,6 @@
 using System.Numerics;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
-using ProfileWatch.Shell;
-using ProfileWatch.Shell.Lists;
 
 namespace ProfileWatch.Layout;
 

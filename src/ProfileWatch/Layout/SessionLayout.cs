@@ -1,4 +1,3 @@
-using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Ui;
 using ProfileWatch.Foundation.Session;
 

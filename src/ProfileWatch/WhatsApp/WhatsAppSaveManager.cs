@@ -1,4 +1,3 @@
-using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Settings;

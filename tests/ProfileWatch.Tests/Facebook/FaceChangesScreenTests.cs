@@ -1,10 +1,8 @@
 using ProfileWatch.DemoSites.Instagram;
 using ProfileWatch.Facebook;
-using ProfileWatch.Foundation;
 using ProfileWatch.Layout;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
-using ProfileWatch.Shell;
 using Xunit;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Remote;

@@ -1,5 +1,4 @@
 using ProfileWatch.Facebook;
-using ProfileWatch.Foundation;
 using ProfileWatch.Layout;
 using Xunit;
 using ProfileWatch.Foundation.Remote;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using ProfileWatch.Facebook;
-using ProfileWatch.Foundation;
 using ProfileWatch.Layout;
 using Xunit;
 using ProfileWatch.Foundation.Records;

@@ -4,7 +4,6 @@ using ProfileWatch.DemoSites.Sites;
 using ProfileWatch.Desktop.Plugin;
 using ProfileWatch.Desktop.Plugin.FriendList;
 using ProfileWatch.Facebook;
-using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using Xunit;

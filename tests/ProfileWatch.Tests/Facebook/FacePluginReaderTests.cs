@@ -1,7 +1,6 @@
 using ProfileWatch.Desktop.Plugin;
 using ProfileWatch.Desktop.Plugin.FriendList;
 using ProfileWatch.Facebook;
-using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using Xunit;

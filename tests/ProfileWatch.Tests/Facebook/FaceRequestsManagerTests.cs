@@ -1,5 +1,4 @@
 using ProfileWatch.Facebook;
-using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Shell;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using ProfileWatch.Facebook;
-using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Shell;

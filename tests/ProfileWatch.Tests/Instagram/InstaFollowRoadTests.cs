@@ -4,7 +4,6 @@ using ProfileWatch.Foundation;
 using ProfileWatch.Instagram;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
-using ProfileWatch.Platform.Ui;
 using ProfileWatch.Shell;
 using Xunit;
 using ProfileWatch.Foundation.Records;

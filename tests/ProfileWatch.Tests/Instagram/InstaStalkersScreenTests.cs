@@ -1,6 +1,5 @@
 using System.Numerics;
 using ProfileWatch.DemoSites.Instagram;
-using ProfileWatch.Foundation;
 using ProfileWatch.Instagram;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;

@@ -1,8 +1,6 @@
 using ProfileWatch.Facebook;
-using ProfileWatch.Foundation;
 using ProfileWatch.Instagram;
 using ProfileWatch.Platform.Engine;
-using ProfileWatch.Platform.Net;
 using ProfileWatch.Platform.Ui;
 using ProfileWatch.Tests.Instagram;
 using ProfileWatch.Tests.WhatsApp;

@@ -1,4 +1,3 @@
-using ProfileWatch.Desktop;
 using ProfileWatch.Desktop.Typography;
 
 namespace ProfileWatch.WindowTests.Desktop;

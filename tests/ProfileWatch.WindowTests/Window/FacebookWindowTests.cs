@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using ProfileWatch.Foundation;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Storage;
 

@@ -1,5 +1,4 @@
 using ProfileWatch.Desktop.Plugin.Browser;
-using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Foundation.Session;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using ProfileWatch.Platform.Engine;
 
 namespace ProfileWatch.Desktop.Plugin.FriendList;
 

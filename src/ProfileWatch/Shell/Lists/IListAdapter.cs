@@ -1,5 +1,3 @@
-using ProfileWatch.Platform.Engine;
-using ProfileWatch.Platform.Ui;
 
 namespace ProfileWatch.Shell.Lists;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using ProfileWatch.Platform.Ui;
 
 namespace ProfileWatch.Shell.Styles;
 

@@ -1,4 +1,3 @@
-using ProfileWatch.Platform.Ui;
 
 namespace ProfileWatch.Shell.Styles;
 

@@ -1,6 +1,5 @@
 using System.Security.Cryptography;
 using System.Text;
-using ProfileWatch.Foundation;
 using Xunit;
 using ProfileWatch.Foundation.Records;
 

@@ -1,4 +1,3 @@
-using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Serialization;
 using Xunit;
 using ProfileWatch.Foundation.Records;

@@ -1,6 +1,5 @@
 using System.Formats.Nrbf;
 using System.Runtime.Serialization.Formatters.Binary;
-using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Serialization;
 using Xunit;
 using ProfileWatch.Foundation.Records;

@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using ProfileWatch.Foundation;
 using Xunit;
 using ProfileWatch.Foundation.Storage;
 

@@ -1,8 +1,6 @@
 using System.Text;
-using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Serialization;
-using ProfileWatch.Tests.Foundation.Records;
 using Xunit;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Storage;

@@ -1,5 +1,4 @@
 using System.Runtime;
-using ProfileWatch.Foundation;
 using ProfileWatch.Tests.Foundation.Records;
 using Xunit;
 using ProfileWatch.Foundation.Records;

@@ -1,4 +1,3 @@
-using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Serialization;
 using ProfileWatch.Tests.Foundation.Records;

@@ -1,4 +1,3 @@
-using ProfileWatch.Foundation;
 using ProfileWatch.Tests.Foundation.Records;
 using Xunit;
 using ProfileWatch.Foundation.Records;

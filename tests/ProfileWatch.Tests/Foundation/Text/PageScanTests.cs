@@ -1,4 +1,3 @@
-using ProfileWatch.Foundation;
 using Xunit;
 using ProfileWatch.Foundation.Text;
 

@@ -1,4 +1,3 @@
-using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using Xunit;
 using ProfileWatch.Foundation.Text;

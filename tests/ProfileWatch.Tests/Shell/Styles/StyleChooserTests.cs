@@ -1,6 +1,5 @@
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
-using ProfileWatch.Shell;
 using Xunit;
 using ProfileWatch.Shell.Styles;
 

@@ -1,7 +1,6 @@
 using System.Reflection;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
-using ProfileWatch.Shell;
 using Xunit;
 using ProfileWatch.Shell.Styles;
 
