@@ -90,6 +90,26 @@ public class FaceRequestsManagerTests
     }
 
     [Fact]
+    public void Every_kind_has_a_route_and_only_the_panel_pages_outlive_their_run()
+    {
+        var (host, _) = Start();
+        using var __ = host;
+        FaceRequestType[] chat =
+        [
+            FaceRequestType.ExtractChatFriends, FaceRequestType.GetTurnOnChatUrl, FaceRequestType.TurnOnChat,
+            FaceRequestType.GetTurnOffChatUrl, FaceRequestType.TurnOffChat,
+        ];
+        FaceRequestType[] panel = [FaceRequestType.NoCookiesExtractName, FaceRequestType.ExtractHighQualityProfilePhotoOpenPhotoUrl];
+        var routes = Requests.RequestRoutes;
+        Assert.Equal(Enum.GetValues<FaceRequestType>(), routes.Keys.Order());
+        Assert.All(routes, r =>
+        {
+            Assert.Equal(chat.Contains(r.Key), r.Value.RefusedPageCountsAsNone);
+            Assert.Equal(!panel.Contains(r.Key), r.Value.RunKind);
+        });
+    }
+
+    [Fact]
     public void A_re_send_goes_to_the_address_the_previous_attempt_ended_at()
     {
         var (host, web) = Start();

@@ -60,6 +60,21 @@ public class InstaRequestsManagerTests
         else Assert.False(Runtime.Views.IsVisible(MessagePanelController.PanelName, "Main"));
     }
 
+    [Fact]
+    public void Every_kind_has_a_route_and_only_the_stalkers_run_pages_belong_to_the_run()
+    {
+        var (host, _) = Start();
+        using var __ = host;
+        InstaRequestKind[] run = [InstaRequestKind.ExtractUserInfo, InstaRequestKind.ExtractActivity, InstaRequestKind.ExtractStalkers];
+        var routes = InstaRequestsManager.Instance!.RequestRoutes;
+        Assert.Equal(Enum.GetValues<InstaRequestKind>(), routes.Keys.Order());
+        Assert.All(routes, r =>
+        {
+            Assert.Equal(run.Contains(r.Key), r.Value.RunKind);
+            Assert.False(r.Value.RefusedPageCountsAsNone);
+        });
+    }
+
     [Theory]
     [InlineData(404)]
     [InlineData(200)]
