@@ -4,6 +4,7 @@ using ProfileWatch.Platform.Net;
 using ProfileWatch.Shell;
 using ProfileWatch.Tests.Instagram;
 using Xunit;
+using ProfileWatch.Foundation.Diagnostics;
 
 namespace ProfileWatch.Tests.Facebook;
 

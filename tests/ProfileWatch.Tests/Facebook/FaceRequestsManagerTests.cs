@@ -5,6 +5,7 @@ using ProfileWatch.Shell;
 using ProfileWatch.Tests.Instagram;
 using Xunit;
 using ProfileWatch.Foundation.Records;
+using ProfileWatch.Foundation.Diagnostics;
 
 namespace ProfileWatch.Tests.Facebook;
 

@@ -8,6 +8,7 @@ using Xunit;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Session;
 using ProfileWatch.Foundation.Storage;
+using ProfileWatch.Foundation.Settings;
 
 namespace ProfileWatch.Tests.Facebook;
 

@@ -7,6 +7,7 @@ using Xunit;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Session;
 using B = ProfileWatch.Facebook.FaceStalkersListBuilder;
+using ProfileWatch.Foundation.Settings;
 
 namespace ProfileWatch.Tests.Facebook;
 

@@ -7,6 +7,7 @@ using ProfileWatch.Foundation.Records;
 using ProfileWatch.Shell.Lists;
 using HttpMethod = ProfileWatch.Platform.Net.HttpMethod;
 using ViewManager = ProfileWatch.Platform.Ui.ViewManager;
+using ProfileWatch.Foundation.Diagnostics;
 
 namespace ProfileWatch.Tests.Instagram;
 
