@@ -71,14 +71,14 @@ public sealed partial class FaceController : AreaRunController<FaceController>
     }
 
     /// <summary>From the sign-in panel with the plugin's cookie text.</summary>
-    public void CookiesExtracted(string cookieText)
+    public override void CookiesExtracted(string cookieText)
     {
         CallTrace.UpdateDebugInfo(nameof(CookiesExtracted));
         CookiesHandedOver?.Invoke(cookieText);
         CookiesManager.Instance?.FaceCookiesExtracted(cookieText);
     }
 
-    public void CookiesSaved()
+    public override void CookiesSaved()
     {
         CallTrace.UpdateDebugInfo(nameof(CookiesSaved));
         Requests.NewFaceRequest(Runtime.Hosts.FacebookBasic + "/profile.php", FaceRequestType.ExtractUserInfo, 0);

@@ -80,7 +80,7 @@ public sealed partial class InstaController : AreaRunController<InstaController>
     }
 
     /// <summary>From the sign-in panel with the plugin's cookie text.</summary>
-    public void CookiesExtracted(string cookies)
+    public override void CookiesExtracted(string cookies)
     {
         CallTrace.UpdateDebugInfo(nameof(CookiesExtracted));
         Store.followersAndFollowingsDataCalculated = false;
@@ -88,7 +88,7 @@ public sealed partial class InstaController : AreaRunController<InstaController>
         CookiesManager.Instance?.InstaCookiesExtracted(cookies);
     }
 
-    public void CookiesSaved()
+    public override void CookiesSaved()
     {
         CallTrace.UpdateDebugInfo(nameof(CookiesSaved));
         Requests.NewInstaRequest(Runtime.Hosts.InstagramWeb + "/", InstaRequestKind.ExtractUserInfo, 0);

@@ -1,6 +1,7 @@
 using System.Collections;
 using ProfileWatch.Ads;
 using ProfileWatch.Foundation.Diagnostics;
+using ProfileWatch.Foundation.Session;
 using ProfileWatch.Foundation.Settings;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Shell;
@@ -58,7 +59,18 @@ public abstract class AreaRunController<TSelf> : MonoSingleton<TSelf> where TSel
 
     public abstract IEnumerator SetupStalkersPanel();
 
-    protected override void Awake() => ErrorReporter.RegisterArea(this, RunStopped, MainPanel);
+    /// <summary>From the sign-in panel with the plugin's cookie text.</summary>
+    public abstract void CookiesExtracted(string cookies);
+
+    /// <summary>The session cookies are stored: the run goes on with the own profile.</summary>
+    public abstract void CookiesSaved();
+
+    protected override void Awake()
+    {
+        ErrorReporter.RegisterArea(this, RunStopped, MainPanel);
+        ErrorReporter.RegisterMainPanel(this, AreaPlatform, MainPanel.Panel, MainPanel.Category);
+        SignInSites.Register(this, AreaPlatform, CookiesExtracted, CookiesSaved);
+    }
 
     protected override void Update()
     {
