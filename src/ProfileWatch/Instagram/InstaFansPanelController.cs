@@ -8,7 +8,7 @@ namespace ProfileWatch.Instagram;
 /// <summary>The followers whom the user does not follow back; each row can follow back.</summary>
 public sealed class InstaFansPanelController : SearchableListPanelController<InstaFansPanelController, InstaUser>
 {
-    public const string PanelName = "Insta Fans Panel";
+    public const string PanelName = InstaPanels.Fans;
 
     public InstaFansListAdapter? instaFansListAdapter;
     /// <summary>The account of the follow in progress.</summary>

@@ -8,7 +8,7 @@ namespace ProfileWatch.Instagram;
 /// <summary>The accounts the user follows that do not follow back; each row can unfollow.</summary>
 public sealed class InstaNonFollowersPanelController : SearchableListPanelController<InstaNonFollowersPanelController, InstaUser>
 {
-    public const string PanelName = "Insta Non Followers Panel";
+    public const string PanelName = InstaPanels.NonFollowers;
 
     public InstaNonFollowersListAdapter? instaNonFollowersListAdapter;
     /// <summary>The account of the unfollow in progress.</summary>

@@ -86,17 +86,17 @@ public static class MainScene
 
         instagram.OnClick.AddPersistentListener(() =>
         {
-            Runtime.Views.Show("Insta Main Panel", "InstaUI");
+            Runtime.Views.Show(InstaPanels.Main, InstaPanels.Category);
             InstaController.Instance?.Setup();
         });
         facebook.OnClick.AddPersistentListener(() =>
         {
-            Runtime.Views.Show("Face Main Panel", "FaceUI");
+            Runtime.Views.Show(FacePanels.Main, FacePanels.Category);
             FaceController.Instance?.Setup();
         });
         whatsApp.OnClick.AddPersistentListener(() =>
         {
-            Runtime.Views.Show("WhatsApp Stalkers Panel", "WhatsAppUI");
+            Runtime.Views.Show(WhatsAppPanels.Stalkers, WhatsAppPanels.Category);
             WhatsAppController.Instance?.Setup();
         });
 

@@ -1,5 +1,8 @@
 using System.Collections;
 using ProfileWatch.Ads;
+using ProfileWatch.Facebook;
+using ProfileWatch.Instagram;
+using ProfileWatch.WhatsApp;
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
@@ -85,9 +88,9 @@ public sealed class MainScreenController : MonoSingleton<MainScreenController>
     /// <summary>Back while an area is being set up: the main screen shows again, and the hidden area lets its run go.</summary>
     public void LeaveRunningArea()
     {
-        Runtime.Views.Hide("Insta Main Panel", "InstaUI", animated: false);
-        Runtime.Views.Hide("Face Main Panel", "FaceUI", animated: false);
-        Runtime.Views.Hide("WhatsApp Stalkers Panel", "WhatsAppUI", animated: false);
+        Runtime.Views.Hide(InstaPanels.Main, InstaPanels.Category, animated: false);
+        Runtime.Views.Hide(FacePanels.Main, FacePanels.Category, animated: false);
+        Runtime.Views.Hide(WhatsAppPanels.Stalkers, WhatsAppPanels.Category, animated: false);
         WaitSpinnerPanelController.Instance?.ClosePanel();
         WaitSliderPanelController.Instance?.ClosePanel();
     }
@@ -101,8 +104,8 @@ public sealed class MainScreenController : MonoSingleton<MainScreenController>
 
         yield return new WaitForRealSeconds(0.5);
 
-        Runtime.Views.Hide("Insta Main Panel", "InstaUI", animated: false);
-        Runtime.Views.Hide("Face Main Panel", "FaceUI", animated: false);
+        Runtime.Views.Hide(InstaPanels.Main, InstaPanels.Category, animated: false);
+        Runtime.Views.Hide(FacePanels.Main, FacePanels.Category, animated: false);
         // The sign-in itself, whoever closed it: otherwise it stays over the main screen.
         Runtime.Views.Hide(BrowserPanelController.PanelName, ViewManager.MainCategory, animated: false);
         WaitSpinnerPanelController.Instance?.ClosePanel();
