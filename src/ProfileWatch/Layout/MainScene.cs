@@ -107,7 +107,7 @@ public static class MainScene
         var quit = ctx.Managers.CreateChild("ApplicationManager").AddComponent<ApplicationManager>();
         _ = quit;
 
-        var main = ctx.Manager<MainScreenController>("MainScreenController");
+        var main = ctx.Manager<MainScreenController>(MainScreenController.ObjectName);
         main.buttonInstagram = instagram;
         main.buttonFacebook = facebook;
         main.buttonWhatsApp = whatsApp;

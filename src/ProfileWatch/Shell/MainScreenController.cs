@@ -18,6 +18,7 @@ namespace ProfileWatch.Shell;
 /// </summary>
 public sealed class MainScreenController : MonoSingleton<MainScreenController>
 {
+    public const string ObjectName = "MainScreenController";
     public const string SceneName = "Main";
 
     public Button? buttonFacebook;
@@ -72,12 +73,12 @@ public sealed class MainScreenController : MonoSingleton<MainScreenController>
     public void ForceLogout()
     {
         WaitSpinnerPanelController.Instance?.ShowPanel();
-        Runtime.Plugin.CallStatic(PluginClasses.ForceLogout, "E");
+        ForceLogoutPlugin.LogOut();
     }
 
     public void ClosedLoginFragment(string reason)
     {
-        if (string.Equals(reason, "forceLogout", StringComparison.Ordinal))
+        if (string.Equals(reason, ForceLogoutPlugin.Reason, StringComparison.Ordinal))
         {
             Runtime.Scenes.LoadScene(SceneName);
             return;

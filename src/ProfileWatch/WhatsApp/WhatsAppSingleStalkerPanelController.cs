@@ -37,6 +37,6 @@ public sealed class WhatsAppSingleStalkerPanelController : MonoSingleton<WhatsAp
     public void OpenProfileInWhatsApp()
     {
         if (!Runtime.App.IsDevice || currentlySelectedStalker?.stalker is not { } contact) return;
-        Runtime.Plugin.CallStatic(PluginClasses.OpenChat, "E", contact.number ?? "");
+        WhatsAppPlugin.OpenChat.Open(contact.number ?? "");
     }
 }

@@ -129,7 +129,7 @@ public sealed class SettingsManager : MonoSingleton<SettingsManager>
     public void ShareButtonPressed()
     {
         if (!Runtime.App.IsDevice) return;
-        Runtime.Plugin.CallStatic(PluginClasses.Share, "SA", "Share the app", "Check out this app: " + StorePageAddress);
+        SharePlugin.Share("Share the app", "Check out this app: " + StorePageAddress);
     }
 
     public void ContactUsButtonPressed()
