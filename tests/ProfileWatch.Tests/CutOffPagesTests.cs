@@ -2,6 +2,7 @@ using ProfileWatch.Facebook;
 using ProfileWatch.Instagram;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Tests.Instagram;
+using ProfileWatch.Tests.Platform.Net;
 using Xunit;
 
 namespace ProfileWatch.Tests;
@@ -38,7 +39,7 @@ public class CutOffPagesTests
     [MemberData(nameof(Pages))]
     public void Every_cut_of_a_good_page_is_read_without_an_exception(string reader, string page)
     {
-        using var host = TestApp.Start(new HeadlessOptions { Web = new ScriptedWeb() });
+        using var host = TestApp.Start(new HeadlessOptions { Web = new FakeWebClient() });
         host.Frames(1);
         InstaController.Instance!.CreateNewLists();
         InstaSaveManager.Instance!.currentUser = new ProfileWatch.Foundation.Records.InstaMyUser { id = "42", userName = "zoe" };

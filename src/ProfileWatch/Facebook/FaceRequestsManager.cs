@@ -5,61 +5,71 @@ using ProfileWatch.Shell;
 using ProfileWatch.Foundation.Diagnostics;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Session;
+using ProfileWatch.Road;
 using HttpMethod = ProfileWatch.Platform.Net.HttpMethod;
 
 namespace ProfileWatch.Facebook;
 
 /// <summary>
-/// Sends every request of the Facebook area and hands each answer to its handler. A typed
-/// request that gets no answer is sent again after 2 s, three times at most, then its kind's
-/// fallback runs; profile look-ups are sent once.
+/// Sends every request of the Facebook area and hands each answer to its handler. Typed requests
+/// go through the area's <see cref="TaggedRequestRunner{TKind, TTag}"/>: one that gets no answer
+/// is sent again after 2 s, three times at most, then its kind's fallback runs; profile look-ups
+/// are sent once.
 /// </summary>
-public sealed class FaceRequestsManager : MonoSingleton<FaceRequestsManager>
+public sealed class FaceRequestsManager : MonoSingleton<FaceRequestsManager>, IRunNumbers
 {
     public const string UserAgent =
         "Mozilla/5.0 (Windows NT 10.0; Win64; x64) AppleWebKit/537.36 (KHTML, like Gecko) Chrome/71.0.3578.98 Safari/537.36";
-    public const int MaxRetries = 3;
-    public const float RetrySeconds = 2f;
+    public const int MaxRetries = TaggedRequests.MaxRetries;
+    public const float RetrySeconds = TaggedRequests.RetrySeconds;
+
+    readonly TaggedRequestRunner<FaceRequestType, FaceRequestTag> runner;
+
+    public FaceRequestsManager()
+    {
+        runner = new(this, new SiteGuard(FaceNames.IsFacebookAddress, "Refused a Facebook request to", "Not a Facebook address"),
+            Build, OnFaceRequestFinished, Routes(), isRefusedPage: (status, page) => FaceController.JudgePage(status, page) != null);
+    }
 
     /// <summary>Which set-up run answers still belong to; answers of an abandoned run are dropped.</summary>
-    public int RunNumber { get; private set; }
+    public int RunNumber => runner.RunNumber;
+
+    /// <summary>Where the answer to each kind goes.</summary>
+    public IReadOnlyDictionary<FaceRequestType, RequestRoute<FaceRequestTag>> RequestRoutes => runner.Routes;
 
     /// <summary>A typed request's tag, with the run it was sent for and, for a row's photo page, the profile.</summary>
-    public sealed class FaceRequestTag(FaceRequestType kind, int retryCount, int run, string? profileId) : RequestTag(kind, retryCount)
+    public sealed class FaceRequestTag(FaceRequestType kind, int retryCount, int run, string? profileId)
+        : RunRequestTag<FaceRequestType>(kind, retryCount, run)
     {
-        public int Run { get; } = run;
         public string? ProfileId { get; } = profileId;
-        public FaceRequestType Kind => (FaceRequestType)requestKind;
+
+        public override RunRequestTag<FaceRequestType> Resend() => new FaceRequestTag(Kind, retryCount + 1, Run, ProfileId);
     }
 
     /// <summary>Starts a new set-up run; answers to the requests of earlier runs are ignored from now on.</summary>
-    public void BeginRun() => RunNumber++;
+    public void BeginRun() => runner.BeginRun();
 
     /// <summary>Ends the run: its answers still on their way belong to no run and are dropped.</summary>
-    public void EndRun() => RunNumber++;
+    public void EndRun() => runner.EndRun();
 
     public void NewFaceRequest(string address, FaceRequestType kind, int retryCount) =>
-        Send(address, kind, retryCount, RunNumber, null);
+        runner.Send(address, new FaceRequestTag(kind, retryCount, RunNumber, null));
 
     /// <summary>A typed request about one profile (the row's photo page), so a late answer can be told apart.</summary>
     public void NewFaceRequest(string address, FaceRequestType kind, int retryCount, string profileId) =>
-        Send(address, kind, retryCount, RunNumber, profileId);
+        runner.Send(address, new FaceRequestTag(kind, retryCount, RunNumber, profileId));
 
-    void Send(string address, FaceRequestType kind, int retryCount, int run, string? profileId)
+    /// <summary>Waits, then sends the request again to the address it ended at, with the count plus one.</summary>
+    public IEnumerator RetryFaceRequest(WebOperation finished, float seconds) => runner.Retry(finished, finished.Response, seconds);
+
+    void OnFaceRequestFinished(WebOperation operation) => runner.Answered(operation);
+
+    WebRequest Build(string address, FaceRequestTag tag)
     {
-        var tag = new FaceRequestTag(kind, retryCount, run, profileId);
-        var request = new WebRequest(HttpMethod.Get, address) { Tag = tag };
-        if (!FaceNames.IsFacebookAddress(address))
-        {
-            // The session never goes anywhere else; such a request counts as one that cannot succeed.
-            DebugLog.Error($"Refused a Facebook request to {HostMatch.ForLog(address)}");
-            Finish(new WebOperation(request), tag,
-                new WebResponse { StatusCode = 0, FinalUrl = address, Error = "Not a Facebook address" }, exhausted: true);
-            return;
-        }
+        var request = new WebRequest(HttpMethod.Get, address);
         AddHeaders(request);
-        if (kind != FaceRequestType.NoCookiesExtractName) request.Cookies = FacebookCookies();
-        Runtime.Web.Send(request).Completed += OnFaceRequestFinished;
+        if (tag.Kind != FaceRequestType.NoCookiesExtractName) request.Cookies = FacebookCookies();
+        return request;
     }
 
     static void AddHeaders(WebRequest request) => request
@@ -68,107 +78,39 @@ public sealed class FaceRequestsManager : MonoSingleton<FaceRequestsManager>
         .Header("Accept-Language", "en-US,en;q=0.9")
         .Header("User-Agent", UserAgent);
 
-    void OnFaceRequestFinished(WebOperation operation)
+    Dictionary<FaceRequestType, RequestRoute<FaceRequestTag>> Routes()
     {
-        if (IsDestroyed || operation.Request.Tag is not FaceRequestTag tag) return;
-        Finish(operation, tag, operation.Response!, exhausted: false);
-    }
-
-    void Finish(WebOperation operation, FaceRequestTag tag, WebResponse response, bool exhausted)
-    {
-        var kind = tag.Kind;
-        if (IsRunKind(kind) && tag.Run != RunNumber)
+        static FaceController? Controller() => FaceController.Instance;
+        static FaceSingleStalkerPanelController? Panel() => FaceSingleStalkerPanelController.Instance;
+        void FailRun(TaggedAnswer<FaceRequestTag> a) => runner.FailRun(a, Controller() is { } c ? c.RunStopped : null, nameof(OnFaceRequestFinished));
+        // A buddy or chat page that the site refused is as good as none: the ranking goes on with what it has.
+        static RequestRoute<FaceRequestTag> Chat(Action<TaggedAnswer<FaceRequestTag>> answered, Action<TaggedAnswer<FaceRequestTag>> fallback) =>
+            new(answered, fallback) { RunKind = true, RefusedPageCountsAsNone = true };
+        static void Rank(TaggedAnswer<FaceRequestTag> _) => FaceStalkersListBuilder.ProcessLists();
+        return new()
         {
-            DebugLog.Log($"Dropped the answer to {kind} of an earlier run.");
-            return;
-        }
-        var controller = FaceController.Instance;
-        if (!response.NoResponse)
-        {
-            var body = response.Text;
-            // A buddy or chat page that the site refused is as good as none: the ranking goes on with what it has.
-            if (kind is >= FaceRequestType.ExtractChatFriends and <= FaceRequestType.TurnOffChat
-                && FaceController.JudgePage(response.StatusCode, body) != null)
-            {
-                DebugLog.Warning($"{kind} refused (HTTP {response.StatusCode}).");
-                Fallback(operation, tag, response);
-                return;
-            }
-            switch (kind)
-            {
-                case FaceRequestType.ExtractUserInfo: controller?.CurrentUserInformationAnswered(response.StatusCode, body); break;
-                case FaceRequestType.MainSiteExtractUserInfo: controller?.MainSiteCurrentUserInformationAnswered(response.StatusCode, body); break;
-                case FaceRequestType.ExtractFollowers: controller?.FollowersPageAnswered(response.StatusCode, body); break;
-                case FaceRequestType.ExtractChatFriends: controller?.ChatFriendsExtracted(body); break;
-                case FaceRequestType.GetTurnOnChatUrl: controller?.TurnOnChatUrlExtracted(body); break;
-                case FaceRequestType.TurnOnChat: controller?.ChatIsOn(); break;
-                case FaceRequestType.GetTurnOffChatUrl: controller?.TurnOffChatUrlExtracted(body); break;
-                case FaceRequestType.TurnOffChat: break;
-                case FaceRequestType.NoCookiesExtractName:
-                    FaceSingleStalkerPanelController.Instance?.NoCookiesPageAnswered(body, tag.ProfileId);
-                    break;
-                case FaceRequestType.ExtractHighQualityProfilePhotoOpenPhotoUrl:
-                    FaceSingleStalkerPanelController.Instance?.PhotoPageAnswered(body, tag.ProfileId);
-                    break;
-                case FaceRequestType.GetTokenForInstantStalkers: controller?.GetTokenForInstantGetStalkersRequestFinished(body); break;
-                case FaceRequestType.GetJsonInstantGetStalkers: controller?.GetJsonInstantGetStalkersRequestFinished(body); break;
-            }
-            return;
-        }
+            [FaceRequestType.ExtractUserInfo] = new(a => Controller()?.CurrentUserInformationAnswered(a.Status, a.Body),
+                _ => Controller()?.RequestMainSiteInfo()) { RunKind = true },
+            [FaceRequestType.MainSiteExtractUserInfo] = new(a => Controller()?.MainSiteCurrentUserInformationAnswered(a.Status, a.Body),
+                FailRun) { RunKind = true },
+            [FaceRequestType.ExtractFollowers] = new(a => Controller()?.FollowersPageAnswered(a.Status, a.Body), FailRun) { RunKind = true },
+            [FaceRequestType.ExtractChatFriends] = Chat(a => Controller()?.ChatFriendsExtracted(a.Body), Rank),
+            [FaceRequestType.GetTurnOnChatUrl] = Chat(a => Controller()?.TurnOnChatUrlExtracted(a.Body), Rank),
+            [FaceRequestType.TurnOnChat] = Chat(_ => Controller()?.ChatIsOn(), Rank),
+            // Sent beside a ranking that already stands; ranking again would list every id twice.
+            [FaceRequestType.GetTurnOffChatUrl] = Chat(a => Controller()?.TurnOffChatUrlExtracted(a.Body), ChatStaysOn),
+            [FaceRequestType.TurnOffChat] = Chat(_ => { }, ChatStaysOn),
+            [FaceRequestType.NoCookiesExtractName] = new(a => Panel()?.NoCookiesPageAnswered(a.Body, a.Tag.ProfileId),
+                a => Panel()?.NoCookiesPageAnswered("", a.Tag.ProfileId)),
+            [FaceRequestType.ExtractHighQualityProfilePhotoOpenPhotoUrl] = new(a => Panel()?.PhotoPageAnswered(a.Body, a.Tag.ProfileId),
+                a => Panel()?.PhotoPageAnswered("", a.Tag.ProfileId)),
+            [FaceRequestType.GetTokenForInstantStalkers] = new(a => Controller()?.GetTokenForInstantGetStalkersRequestFinished(a.Body),
+                _ => Controller()?.GetTokenForInstantGetStalkersRequestFinished("")) { RunKind = true },
+            [FaceRequestType.GetJsonInstantGetStalkers] = new(a => Controller()?.GetJsonInstantGetStalkersRequestFinished(a.Body),
+                _ => Controller()?.GetJsonInstantGetStalkersRequestFinished("")) { RunKind = true },
+        };
 
-        if (!exhausted && tag.retryCount < MaxRetries)
-        {
-            StartCoroutine(RetryFaceRequest(operation, RetrySeconds));
-            return;
-        }
-        Fallback(operation, tag, response);
-    }
-
-    void Fallback(WebOperation operation, FaceRequestTag tag, WebResponse response)
-    {
-        var controller = FaceController.Instance;
-        switch (tag.Kind)
-        {
-            case FaceRequestType.ExtractUserInfo:
-                controller?.RequestMainSiteInfo();
-                break;
-            case FaceRequestType.MainSiteExtractUserInfo or FaceRequestType.ExtractFollowers:
-                controller?.RunStopped();
-                if (!string.IsNullOrEmpty(response.Error))
-                    ErrorReporter.FatalErrorAndUpload(Name, nameof(OnFaceRequestFinished), "",
-                        response.Error + "\nRequest to " + HostMatch.ForLog(CurrentAddress(operation, response)) + " failed (possibly no internet)");
-                else
-                    ErrorReporter.FatalErrorWithoutUpload(MessageKind.PossibleNoInternetError);
-                break;
-            case FaceRequestType.ExtractChatFriends or FaceRequestType.GetTurnOnChatUrl or FaceRequestType.TurnOnChat:
-                FaceStalkersListBuilder.ProcessLists();
-                break;
-            case FaceRequestType.GetTurnOffChatUrl or FaceRequestType.TurnOffChat:
-                // Sent beside a ranking that already stands; ranking again would list every id twice.
-                DebugLog.Log("Chat could not be switched back off.");
-                break;
-            case FaceRequestType.NoCookiesExtractName:
-                FaceSingleStalkerPanelController.Instance?.NoCookiesPageAnswered("", tag.ProfileId);
-                break;
-            case FaceRequestType.ExtractHighQualityProfilePhotoOpenPhotoUrl:
-                FaceSingleStalkerPanelController.Instance?.PhotoPageAnswered("", tag.ProfileId);
-                break;
-            case FaceRequestType.GetTokenForInstantStalkers:
-                controller?.GetTokenForInstantGetStalkersRequestFinished("");
-                break;
-            case FaceRequestType.GetJsonInstantGetStalkers:
-                controller?.GetJsonInstantGetStalkersRequestFinished("");
-                break;
-        }
-    }
-
-    /// <summary>Waits, then sends the request again to the address it ended at, with the count plus one.</summary>
-    public IEnumerator RetryFaceRequest(WebOperation finished, float seconds)
-    {
-        yield return new WaitForRealSeconds(seconds);
-        var tag = (FaceRequestTag)finished.Request.Tag!;
-        if (IsRunKind(tag.Kind) && tag.Run != RunNumber) yield break;
-        Send(CurrentAddress(finished, finished.Response), tag.Kind, tag.retryCount + 1, tag.Run, tag.ProfileId);
+        static void ChatStaysOn(TaggedAnswer<FaceRequestTag> _) => DebugLog.Log("Chat could not be switched back off.");
     }
 
     // Profile look-ups for the single-stalker panel: one request each, tagged with the profile id.
@@ -214,7 +156,7 @@ public sealed class FaceRequestsManager : MonoSingleton<FaceRequestsManager>
             return;
         }
         if (!string.Equals(panel?.currentlySelectedStalker?.stalkerUserId, id, StringComparison.Ordinal)) return;
-        panel?.ExtractUserNameFinished(ReadFinalAddress(id, CurrentAddress(operation, response)));
+        panel?.ExtractUserNameFinished(ReadFinalAddress(id, TaggedRequests.CurrentAddress(operation, response)));
     }
 
     void OnExtractInfoFromIdRequestFinished(WebOperation operation)
@@ -228,7 +170,7 @@ public sealed class FaceRequestsManager : MonoSingleton<FaceRequestsManager>
             return;
         }
         var body = response.Text;
-        panel?.InfoExtracted(ReadFinalAddress(id, CurrentAddress(operation, response)), body);
+        panel?.InfoExtracted(ReadFinalAddress(id, TaggedRequests.CurrentAddress(operation, response)), body);
     }
 
     void OnExtractNameFromHoverCardRequestFinished(WebOperation operation)
@@ -277,12 +219,6 @@ public sealed class FaceRequestsManager : MonoSingleton<FaceRequestsManager>
         store.Save();
         return true;
     }
-
-    static bool IsRunKind(FaceRequestType kind) =>
-        kind is not (FaceRequestType.NoCookiesExtractName or FaceRequestType.ExtractHighQualityProfilePhotoOpenPhotoUrl);
-
-    static string CurrentAddress(WebOperation operation, WebResponse? response) =>
-        string.IsNullOrEmpty(response?.FinalUrl) ? operation.Request.Url : response.FinalUrl;
 
     /// <summary>The session cookies, scoped to the Facebook site so no other host ever gets them.</summary>
     static CookieSet FacebookCookies() =>

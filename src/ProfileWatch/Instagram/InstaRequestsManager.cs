@@ -5,61 +5,85 @@ using ProfileWatch.Shell;
 using ProfileWatch.Foundation.Diagnostics;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Session;
+using ProfileWatch.Road;
 using HttpMethod = ProfileWatch.Platform.Net.HttpMethod;
 
 namespace ProfileWatch.Instagram;
 
 /// <summary>
 /// Builds, tags and sends every request of the Instagram area and hands each answer to its
-/// handler. Tagged requests are re-sent after 2 s while no answer comes (three times at most);
+/// handler. Tagged requests go through the area's <see cref="TaggedRequestRunner{TKind, TTag}"/>;
 /// list pages back off 10, 30 and 90 s while the site does not answer 200.
 /// </summary>
-public sealed class InstaRequestsManager : MonoSingleton<InstaRequestsManager>
+public sealed class InstaRequestsManager : MonoSingleton<InstaRequestsManager>, IRunNumbers
 {
     public const string DesktopUserAgent =
         "Mozilla/5.0 (Windows NT 10.0; Win64; x64) AppleWebKit/537.36 (KHTML, like Gecko) Chrome/71.0.3578.98 Safari/537.36";
     public const string AppId = "936619743392459";
-    public const int MaxRetries = 3;
-    public const float RetrySeconds = 2f;
+    public const int MaxRetries = TaggedRequests.MaxRetries;
+    public const float RetrySeconds = TaggedRequests.RetrySeconds;
     const string Alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
 
     public string InstaUserAgent = "Mozilla/5.0 ";
 
+    readonly TaggedRequestRunner<InstaRequestKind, InstaRequestTag> runner;
+
+    public InstaRequestsManager()
+    {
+        runner = new(this, new SiteGuard(IsInstagramAddress, "Refused an Instagram request to", "Not an Instagram address"),
+            Build, OnInstaRequestFinished, Routes());
+    }
+
     /// <summary>Which stalkers run answers still belong to; answers of an abandoned run are dropped.</summary>
-    public int RunNumber { get; private set; }
+    public int RunNumber => runner.RunNumber;
+
+    /// <summary>Where the answer to each kind goes.</summary>
+    public IReadOnlyDictionary<InstaRequestKind, RequestRoute<InstaRequestTag>> RequestRoutes => runner.Routes;
 
     /// <summary>A tagged request's tag with the run it was sent for.</summary>
-    public sealed class InstaRequestTag(InstaRequestKind kind, int retryCount, int run) : RequestTag(kind, retryCount)
+    public sealed class InstaRequestTag(InstaRequestKind kind, int retryCount, int run) : RunRequestTag<InstaRequestKind>(kind, retryCount, run)
     {
-        public int Run { get; } = run;
-        public InstaRequestKind Kind => (InstaRequestKind)requestKind;
+        public override RunRequestTag<InstaRequestKind> Resend() => new InstaRequestTag(Kind, retryCount + 1, Run);
     }
 
     public void CreateInstaUserAgent() => InstaUserAgent = DesktopUserAgent;
 
     /// <summary>Starts a new stalkers run; answers to the requests of earlier runs are ignored from now on.</summary>
-    public void BeginRun() => RunNumber++;
+    public void BeginRun() => runner.BeginRun();
 
     /// <summary>Ends the run: its answers still on their way belong to no run and are dropped.</summary>
-    public void EndRun() => RunNumber++;
+    public void EndRun() => runner.EndRun();
 
     public void NewInstaRequest(string address, InstaRequestKind kind, int retryCount) =>
-        Send(address, kind, retryCount, RunNumber);
+        runner.Send(address, new InstaRequestTag(kind, retryCount, RunNumber));
 
-    void Send(string address, InstaRequestKind kind, int retryCount, int run)
+    public IEnumerator RetryInstaRequest(WebOperation operation, WebResponse response, float seconds) =>
+        runner.Retry(operation, response, seconds);
+
+    void OnInstaRequestFinished(WebOperation operation) => runner.Answered(operation);
+
+    Dictionary<InstaRequestKind, RequestRoute<InstaRequestTag>> Routes()
     {
-        var tag = new InstaRequestTag(kind, retryCount, run);
-        if (!IsInstagramAddress(address))
+        static InstaController? Controller() => InstaController.Instance;
+        void FailRun(TaggedAnswer<InstaRequestTag> a) => runner.FailRun(a, Controller() is { } c ? c.RunStopped : null, nameof(OnInstaRequestFinished));
+        static void NoInternet(TaggedAnswer<InstaRequestTag> _) => MessagePanelController.Instance?.DisplayMessage(MessageKind.PossibleNoInternetError);
+        return new()
         {
-            // Session cookies and tokens never go anywhere else; treat it as a request that cannot succeed.
-            DebugLog.Error($"Refused an Instagram request to {HostMatch.ForLog(address)}");
-            Finish(new WebOperation(new WebRequest(HttpMethod.Get, address) { Tag = tag }), tag,
-                new WebResponse { StatusCode = 0, FinalUrl = address, Error = "Not an Instagram address" }, exhausted: true);
-            return;
-        }
+            [InstaRequestKind.ExtractUserInfo] = new(a => InstaUserInfoParser.ExtractCurrentUserInformation(a.Body), FailRun) { RunKind = true },
+            [InstaRequestKind.ExtractActivity] = new(a => Controller()?.ActivityPageAnswered(a.Status, a.Body),
+                _ => Controller()?.ActivityPageReceived("")) { RunKind = true },
+            [InstaRequestKind.ExtractStalkers] = new(a => Controller()?.StalkersPageAnswered(a.Status, a.Body), FailRun) { RunKind = true },
+            [InstaRequestKind.FollowUser] = new(a => Controller()?.FollowUnfollowAnswered(a.Status, a.Body), NoInternet),
+            [InstaRequestKind.UnfollowUser] = new(a => Controller()?.FollowUnfollowAnswered(a.Status, a.Body), NoInternet),
+            [InstaRequestKind.OpenUserProfileToFollow] = new(_ => SendFriendship("/follow/", InstaRequestKind.FollowUser), NoInternet),
+            [InstaRequestKind.OpenUserProfileToUnFollow] = new(_ => SendFriendship("/unfollow/", InstaRequestKind.UnfollowUser), NoInternet),
+        };
+    }
 
-        bool post = kind is InstaRequestKind.FollowUser or InstaRequestKind.UnfollowUser;
-        var request = new WebRequest(post ? HttpMethod.Post : HttpMethod.Get, address) { Tag = tag };
+    WebRequest Build(string address, InstaRequestTag tag)
+    {
+        bool post = tag.Kind is InstaRequestKind.FollowUser or InstaRequestKind.UnfollowUser;
+        var request = new WebRequest(post ? HttpMethod.Post : HttpMethod.Get, address);
         if (post)
         {
             // The token headers must not follow a redirect to another host.
@@ -83,70 +107,7 @@ public sealed class InstaRequestsManager : MonoSingleton<InstaRequestsManager>
             .Header("Sec-Fetch-Site", "same-origin")
             .Header("User-Agent", InstaUserAgent);
         request.Cookies = InstagramCookies();
-        Runtime.Web.Send(request).Completed += OnInstaRequestFinished;
-    }
-
-    void OnInstaRequestFinished(WebOperation operation)
-    {
-        if (IsDestroyed || operation.Request.Tag is not InstaRequestTag tag) return;
-        Finish(operation, tag, operation.Response!, exhausted: false);
-    }
-
-    void Finish(WebOperation operation, InstaRequestTag tag, WebResponse response, bool exhausted)
-    {
-        var kind = tag.Kind;
-        if (IsRunKind(kind) && tag.Run != RunNumber)
-        {
-            DebugLog.Log($"Dropped the answer to {kind} of an earlier run.");
-            return;
-        }
-        var controller = InstaController.Instance;
-        if (!response.NoResponse)
-        {
-            var body = response.Text;
-            switch (kind)
-            {
-                case InstaRequestKind.ExtractUserInfo: InstaUserInfoParser.ExtractCurrentUserInformation(body); break;
-                case InstaRequestKind.ExtractActivity: controller?.ActivityPageAnswered(response.StatusCode, body); break;
-                case InstaRequestKind.ExtractStalkers: controller?.StalkersPageAnswered(response.StatusCode, body); break;
-                case InstaRequestKind.FollowUser or InstaRequestKind.UnfollowUser: controller?.FollowUnfollowAnswered(response.StatusCode, body); break;
-                case InstaRequestKind.OpenUserProfileToFollow: SendFriendship("/follow/", InstaRequestKind.FollowUser); break;
-                case InstaRequestKind.OpenUserProfileToUnFollow: SendFriendship("/unfollow/", InstaRequestKind.UnfollowUser); break;
-            }
-            return;
-        }
-
-        if (!exhausted && tag.retryCount < MaxRetries)
-        {
-            StartCoroutine(RetryInstaRequest(operation, response, RetrySeconds));
-            return;
-        }
-
-        switch (kind)
-        {
-            case InstaRequestKind.ExtractUserInfo or InstaRequestKind.ExtractStalkers:
-                controller?.RunStopped();
-                if (!string.IsNullOrEmpty(response.Error))
-                    ErrorReporter.FatalErrorAndUpload(Name, nameof(OnInstaRequestFinished), "",
-                        response.Error + "\nRequest to " + HostMatch.ForLog(CurrentAddress(operation, response)) + " failed (possibly no internet)");
-                else
-                    ErrorReporter.FatalErrorWithoutUpload(MessageKind.PossibleNoInternetError);
-                break;
-            case InstaRequestKind.ExtractActivity:
-                controller?.ActivityPageReceived("");
-                break;
-            default:
-                MessagePanelController.Instance?.DisplayMessage(MessageKind.PossibleNoInternetError);
-                break;
-        }
-    }
-
-    public IEnumerator RetryInstaRequest(WebOperation operation, WebResponse response, float seconds)
-    {
-        yield return new WaitForRealSeconds(seconds);
-        var tag = (InstaRequestTag)operation.Request.Tag!;
-        if (IsRunKind(tag.Kind) && tag.Run != RunNumber) yield break;
-        Send(CurrentAddress(operation, response), tag.Kind, tag.retryCount + 1, tag.Run);
+        return request;
     }
 
     void SendFriendship(string action, InstaRequestKind kind)
@@ -219,7 +180,7 @@ public sealed class InstaRequestsManager : MonoSingleton<InstaRequestsManager>
                 controller?.ErrorGetChanges();
                 return;
         }
-        var address = CurrentAddress(operation, response);
+        var address = TaggedRequests.CurrentAddress(operation, response);
         StartCoroutine(followers ? GetFollowersRequest(address, wait, attempt + 1) : GetFollowingRequest(address, wait, attempt + 1));
         if (followers) InstaFollowersPageParser.CalculateRemainingTime(wait, true);
         else InstaFollowingPageParser.CalculateRemainingTime(wait, true);
@@ -232,12 +193,6 @@ public sealed class InstaRequestsManager : MonoSingleton<InstaRequestsManager>
         for (int i = 0; i < chars.Length; i++) chars[i] = Alphabet[random.Next(Alphabet.Length)];
         return new string(chars);
     }
-
-    static bool IsRunKind(InstaRequestKind kind) =>
-        kind is InstaRequestKind.ExtractUserInfo or InstaRequestKind.ExtractActivity or InstaRequestKind.ExtractStalkers;
-
-    static string CurrentAddress(WebOperation operation, WebResponse response) =>
-        string.IsNullOrEmpty(response.FinalUrl) ? operation.Request.Url : response.FinalUrl;
 
     /// <summary>The session cookies, scoped to the Instagram site so no other host ever gets them.</summary>
     static CookieSet InstagramCookies() =>

@@ -7,6 +7,7 @@ using Xunit;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Remote;
 using ProfileWatch.Foundation.Storage;
+using ProfileWatch.Tests.Platform.Net;
 using static ProfileWatch.Tests.Facebook.FacePluginApp;
 
 namespace ProfileWatch.Tests.Facebook;
@@ -242,37 +243,23 @@ public class FaceChangesScreenTests
         Assert.Equal(["Back Again", "Fay Wu", "Di Moss", "Cy Annan", "Bo Chan", "Ann Lee"], Shown);
     }
 
-    /// <summary>Answers nothing until told to.</summary>
-    sealed class HeldWebClient : IWebClient
-    {
-        readonly List<WebOperation> waiting = new();
-        public List<string> Sent { get; } = new();
-
-        public WebOperation Send(WebRequest request)
-        {
-            Sent.Add(request.Url);
-            var op = new WebOperation(request);
-            waiting.Add(op);
-            return op;
-        }
-
-        public void Release(Func<WebRequest, WebResponse> answer)
-        {
-            foreach (var op in waiting.ToList()) op.Complete(answer(op.Request));
-            waiting.Clear();
-        }
-    }
-
     [Fact]
     public void A_late_answer_for_the_profile_a_row_showed_before_stays_out_of_it()
     {
         using var app = new FacePluginApp();
-        var web = new HeldWebClient();
+        // Nothing is answered until released.
+        var web = new FakeWebClient
+        {
+            Hold = _ => true,
+            Answer = r => r.Url.Contains("redirect=false")
+                ? new WebResponse { StatusCode = 200, Text = "{}" }
+                : new WebResponse { StatusCode = 200, Bytes = Photo },
+        };
         Runtime.Web = web;
         Store.changesList = [Change("1", "61", "Early Bird", "http://cdn.localhost/61.jpg")];
         app.Open(FacebookListsLayout.ChangesButton);
         var row = Rows[0];
-        Assert.Contains(web.Sent, u => u.Contains("/61/picture?type=normal"));
+        Assert.Contains(web.Sent, r => r.Url.Contains("/61/picture?type=normal"));
 
         // Before the liveness answer comes, the row view is bound to a deactivated profile.
         Panel.entries[0] = Change("4", "62", "Gone Quiet");
@@ -280,9 +267,7 @@ public class FaceChangesScreenTests
         app.Host.Frames(2);
         for (int round = 0; round < 3; round++)
         {
-            web.Release(r => r.Url.Contains("redirect=false")
-                ? new WebResponse { StatusCode = 200, Text = "{}" }
-                : new WebResponse { StatusCode = 200, Bytes = Photo });
+            web.Release();
             app.Host.Frames(4);
         }
 

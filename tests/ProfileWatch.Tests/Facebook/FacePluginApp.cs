@@ -6,6 +6,7 @@ using ProfileWatch.Platform.Native;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Tests.Foundation.Diagnostics;
+using ProfileWatch.Tests.Platform.Net;
 
 namespace ProfileWatch.Tests.Facebook;
 
@@ -28,7 +29,7 @@ sealed class FacePluginApp : IDisposable
     }
 
     public HeadlessHost Host { get; }
-    public RecordingWebClient Web { get; } = new();
+    public FakeWebClient Web { get; } = new() { Answer = FakeWebClient.Ok };
     public FakePluginCalls Plugin => new(Host.FakePlugin!);
     public static FaceSaveManager Store => FaceSaveManager.Instance!;
     public string SaveFilePath => Path.Combine(Host.DataDir, "fb" + UserId + ".dat");

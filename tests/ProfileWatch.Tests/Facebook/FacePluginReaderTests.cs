@@ -7,6 +7,7 @@ using Xunit;
 using ProfileWatch.Foundation.Diagnostics;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Tests.Foundation.Diagnostics;
+using ProfileWatch.Tests.Platform.Net;
 
 namespace ProfileWatch.Tests.Facebook;
 
@@ -31,9 +32,9 @@ public class FacePluginReaderTests
 
     static WebResponse Html(string url, string text, int status = 200) => new() { StatusCode = status, FinalUrl = url, Text = text };
 
-    static (HeadlessHost Host, RecordingWebClient Web) Start(Func<string, WebResponse> pages)
+    static (HeadlessHost Host, FakeWebClient Web) Start(Func<string, WebResponse> pages)
     {
-        var web = new RecordingWebClient { Answer = r => pages(r.Url) };
+        var web = new FakeWebClient { Answer = r => pages(r.Url) };
         var files = new FriendListFiles();
         var session = new FacebookSession(User, new CookieSet("facebook.localhost", [new("c_user", User)]), null);
         var plugin = new DesktopPlugin()
@@ -55,7 +56,7 @@ public class FacePluginReaderTests
             && Runtime.Queue.IoInFlight == 0 && !Runtime.Queue.HasWork, 30));
     }
 
-    static IEnumerable<WebRequest> ListRequests(RecordingWebClient web) => web.Sent.Where(r => r.Url.StartsWith(Basic, StringComparison.Ordinal));
+    static IEnumerable<WebRequest> ListRequests(FakeWebClient web) => web.Sent.Where(r => r.Url.StartsWith(Basic, StringComparison.Ordinal));
 
     static string Snapshot(HeadlessHost host) => Path.Combine(host.DataDir, FriendListFiles.FolderName, User + ".friends");
 

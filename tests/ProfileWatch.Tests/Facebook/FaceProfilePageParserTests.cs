@@ -3,6 +3,7 @@ using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Shell;
 using ProfileWatch.Tests.Instagram;
+using ProfileWatch.Tests.Platform.Net;
 using Xunit;
 
 namespace ProfileWatch.Tests.Facebook;
@@ -53,7 +54,7 @@ public class FaceProfilePageParserTests
     [MemberData(nameof(DesktopCases))]
     public void A_desktop_page_gives_the_id_from_lst_or_user_id_or_a_fatal_error(string page, string? id, string? nameOrMessage)
     {
-        var web = new ScriptedWeb();
+        var web = new FakeWebClient();
         using var host = TestApp.Start(new HeadlessOptions { Web = web, Hosts = new() { ErrorCollection = "https://errors.example" } });
         host.Frames(1);
         Runtime.Views.Show(FaceController.MainPanelName, FaceController.Category, animated: false);
@@ -80,7 +81,7 @@ public class FaceProfilePageParserTests
     [Fact]
     public void An_id_that_is_not_digits_never_names_a_file()
     {
-        using var host = TestApp.Start(new HeadlessOptions { Web = new ScriptedWeb() });
+        using var host = TestApp.Start(new HeadlessOptions { Web = new FakeWebClient() });
         host.Frames(1);
         FaceProfilePageParser.ProcessCurrentUserInformation("<head><title>Ann</title> lst=..%2F..%2Fx%3A");
         Assert.Null(FaceSaveManager.Instance!.currentUser);

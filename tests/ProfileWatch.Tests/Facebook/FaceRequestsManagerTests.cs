@@ -5,6 +5,7 @@ using ProfileWatch.Shell;
 using ProfileWatch.Tests.Instagram;
 using Xunit;
 using ProfileWatch.Foundation.Records;
+using ProfileWatch.Tests.Platform.Net;
 
 namespace ProfileWatch.Tests.Facebook;
 
@@ -13,9 +14,9 @@ public class FaceRequestsManagerTests
     const string Basic = "https://mbasic.facebook.com";
     const string Desktop = "https://www.facebook.com";
 
-    static (HeadlessHost Host, ScriptedWeb Web) Start()
+    static (HeadlessHost Host, FakeWebClient Web) Start()
     {
-        var web = new ScriptedWeb();
+        var web = new FakeWebClient();
         var host = TestApp.Start(new HeadlessOptions { Web = web });
         host.Frames(1);
         FaceSaveManager.Instance!.currentUser = new FaceMyUser { id = "42" };
@@ -62,7 +63,7 @@ public class FaceRequestsManagerTests
         var (host, web) = Start();
         using var _ = host;
         if (kind == FaceRequestType.NoCookiesExtractName) SelectRow(host, "7");
-        web.Answer = r => KindOf(r) == kind || r.Tag is string ? null : ScriptedWeb.Status(r, 200, "<html></html>");
+        web.Answer = r => KindOf(r) == kind || r.Tag is string ? null : FakeWebClient.Status(r, 200, "<html></html>");
         Requests.NewFaceRequest(address, kind, 0);
         host.RunFor(30);
 
@@ -89,6 +90,26 @@ public class FaceRequestsManagerTests
     }
 
     [Fact]
+    public void Every_kind_has_a_route_and_only_the_panel_pages_outlive_their_run()
+    {
+        var (host, _) = Start();
+        using var __ = host;
+        FaceRequestType[] chat =
+        [
+            FaceRequestType.ExtractChatFriends, FaceRequestType.GetTurnOnChatUrl, FaceRequestType.TurnOnChat,
+            FaceRequestType.GetTurnOffChatUrl, FaceRequestType.TurnOffChat,
+        ];
+        FaceRequestType[] panel = [FaceRequestType.NoCookiesExtractName, FaceRequestType.ExtractHighQualityProfilePhotoOpenPhotoUrl];
+        var routes = Requests.RequestRoutes;
+        Assert.Equal(Enum.GetValues<FaceRequestType>(), routes.Keys.Order());
+        Assert.All(routes, r =>
+        {
+            Assert.Equal(chat.Contains(r.Key), r.Value.RefusedPageCountsAsNone);
+            Assert.Equal(!panel.Contains(r.Key), r.Value.RunKind);
+        });
+    }
+
+    [Fact]
     public void A_re_send_goes_to_the_address_the_previous_attempt_ended_at()
     {
         var (host, web) = Start();
@@ -108,8 +129,8 @@ public class FaceRequestsManagerTests
         var (host, web) = Start();
         using var _ = host;
         web.Answer = r => r.Url.EndsWith("/profile.php")
-            ? ScriptedWeb.Status(r, status, "<head><title>Ann Lee</title></head><a href=\"/x?lst=123%3A123\">")
-            : ScriptedWeb.Status(r, 200, "");
+            ? FakeWebClient.Status(r, status, "<head><title>Ann Lee</title></head><a href=\"/x?lst=123%3A123\">")
+            : FakeWebClient.Status(r, 200, "");
         Requests.NewFaceRequest(Basic + "/profile.php", FaceRequestType.ExtractUserInfo, 0);
         host.RunFor(1);
         Assert.Equal("123", FaceSaveManager.Instance!.currentUser!.id);
@@ -125,7 +146,7 @@ public class FaceRequestsManagerTests
     {
         var (host, web) = Start();
         using var _ = host;
-        web.Answer = r => ScriptedWeb.Status(r, status, body);
+        web.Answer = r => FakeWebClient.Status(r, status, body);
         Requests.NewFaceRequest(Basic + "/buddylist.php", kind, 0);
         host.RunFor(1);
         Assert.Single(web.Requests);

@@ -8,6 +8,7 @@ using Xunit;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Session;
 using ProfileWatch.Foundation.Storage;
+using ProfileWatch.Tests.Platform.Net;
 
 namespace ProfileWatch.Tests.Facebook;
 
@@ -16,12 +17,12 @@ public class FaceSessionStartTests
 {
     const string OwnPage = "<head><title>Ann Lee</title></head><a href=\"/x?lst=42%3A1\">";
 
-    static (HeadlessHost Host, ScriptedWeb Web) Start(int shouldLogOut, bool sameHour, bool storedList,
+    static (HeadlessHost Host, FakeWebClient Web) Start(int shouldLogOut, bool sameHour, bool storedList,
         Func<WebRequest, WebResponse?>? pages = null)
     {
-        var web = new ScriptedWeb
+        var web = new FakeWebClient
         {
-            Answer = r => pages?.Invoke(r) ?? (r.Url.EndsWith("/profile.php") ? ScriptedWeb.Status(r, 200, OwnPage) : ScriptedWeb.Status(r, 200, "{}")),
+            Answer = r => pages?.Invoke(r) ?? (r.Url.EndsWith("/profile.php") ? FakeWebClient.Status(r, 200, OwnPage) : FakeWebClient.Status(r, 200, "{}")),
         };
         var host = TestApp.StartWith(h =>
         {
@@ -116,11 +117,11 @@ public class FaceSessionStartTests
             var path = new Uri(r.Url).AbsolutePath;
             return path switch
             {
-                "/profile.php" => ScriptedWeb.Status(r, 200, OwnPage),
-                "/find-friends/browser/" => ScriptedWeb.Status(r, 200, NewLayout),
-                "/settings" => ScriptedWeb.Status(r, 200, tokens[Math.Min(token++, tokens.Length - 1)]),
-                "/privacy/specific_audience_selector_dialog/typeahead/" => ScriptedWeb.Status(r, 200, answers[Math.Min(typeahead++, answers.Length - 1)]),
-                _ => ScriptedWeb.Status(r, 200, "{}"),
+                "/profile.php" => FakeWebClient.Status(r, 200, OwnPage),
+                "/find-friends/browser/" => FakeWebClient.Status(r, 200, NewLayout),
+                "/settings" => FakeWebClient.Status(r, 200, tokens[Math.Min(token++, tokens.Length - 1)]),
+                "/privacy/specific_audience_selector_dialog/typeahead/" => FakeWebClient.Status(r, 200, answers[Math.Min(typeahead++, answers.Length - 1)]),
+                _ => FakeWebClient.Status(r, 200, "{}"),
             };
         });
         using var _ = host;
@@ -158,9 +159,9 @@ public class FaceSessionStartTests
             return path switch
             {
                 // 0: the own profile as the site sends it.
-                "/profile.php" when onBasic => basic == 0 ? ScriptedWeb.Status(r, 200, OwnPage) : ScriptedWeb.Status(r, basic, "<html>Slow down</html>"),
-                "/profile.php" => ScriptedWeb.Status(r, desktop, "<html><title>Ann</title>Slow down</html>"),
-                "/find-friends/browser/" => ScriptedWeb.Status(r, findFriends, "{\"error\":\"rate limited\"}"),
+                "/profile.php" when onBasic => basic == 0 ? FakeWebClient.Status(r, 200, OwnPage) : FakeWebClient.Status(r, basic, "<html>Slow down</html>"),
+                "/profile.php" => FakeWebClient.Status(r, desktop, "<html><title>Ann</title>Slow down</html>"),
+                "/find-friends/browser/" => FakeWebClient.Status(r, findFriends, "{\"error\":\"rate limited\"}"),
                 _ => null,
             };
         });
@@ -185,8 +186,8 @@ public class FaceSessionStartTests
             return new Uri(r.Url).AbsolutePath switch
             {
                 // The basic host's page without its markers sends the run on to the desktop host.
-                "/profile.php" when basic => ScriptedWeb.Status(r, 200, onBasic ? signIn : "<html>no markers</html>"),
-                "/profile.php" => ScriptedWeb.Status(r, 200, signIn),
+                "/profile.php" when basic => FakeWebClient.Status(r, 200, onBasic ? signIn : "<html>no markers</html>"),
+                "/profile.php" => FakeWebClient.Status(r, 200, signIn),
                 _ => null,
             };
         });

@@ -5,6 +5,7 @@ using ProfileWatch.Shell;
 using ProfileWatch.Tests.Instagram;
 using Xunit;
 using ProfileWatch.Foundation.Records;
+using ProfileWatch.Tests.Platform.Net;
 
 namespace ProfileWatch.Tests.Facebook;
 
@@ -17,18 +18,18 @@ public class FaceSingleStalkerPanelTests
     /// A shown ranking of ids 101..110 without names; pages answer from <paramref name="pages"/> by path and query,
     /// "+" in front for the request that carries the session (null: no answer).
     /// </summary>
-    static (HeadlessHost Host, ScriptedWeb Web) Start(Dictionary<string, WebResponse?>? pages = null, Action<FaceSaveManager>? more = null)
+    static (HeadlessHost Host, FakeWebClient Web) Start(Dictionary<string, WebResponse?>? pages = null, Action<FaceSaveManager>? more = null)
     {
-        var web = new ScriptedWeb();
+        var web = new FakeWebClient();
         web.Answer = r =>
         {
             var uri = new Uri(r.Url);
             if (uri.Host == "graph.facebook.com")
-                return uri.Query.Contains("redirect=false") ? ScriptedWeb.Status(r, 200, "{}") : PngOrNone(r);
+                return uri.Query.Contains("redirect=false") ? FakeWebClient.Status(r, 200, "{}") : PngOrNone(r);
             var key = uri.PathAndQuery;
             if (pages != null && (pages.TryGetValue((r.Cookies != null ? "+" : "") + key, out var answer) || pages.TryGetValue(key, out answer)))
                 return answer == null ? null : new WebResponse { StatusCode = answer.StatusCode, Text = answer.Text, FinalUrl = answer.FinalUrl.Length > 0 ? answer.FinalUrl : r.Url };
-            return ScriptedWeb.Status(r, 404, "<html><head><title>Page Not Found</title></head></html>");
+            return FakeWebClient.Status(r, 404, "<html><head><title>Page Not Found</title></head></html>");
         };
         var host = TestApp.Start(new HeadlessOptions { Web = web });
         host.Frames(1);

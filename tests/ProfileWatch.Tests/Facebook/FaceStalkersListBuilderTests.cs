@@ -6,15 +6,16 @@ using ProfileWatch.Tests.Instagram;
 using Xunit;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Session;
+using ProfileWatch.Tests.Platform.Net;
 using B = ProfileWatch.Facebook.FaceStalkersListBuilder;
 
 namespace ProfileWatch.Tests.Facebook;
 
 public class FaceStalkersListBuilderTests
 {
-    static (HeadlessHost Host, ScriptedWeb Web) Start(DateTime? utc = null)
+    static (HeadlessHost Host, FakeWebClient Web) Start(DateTime? utc = null)
     {
-        var web = new ScriptedWeb { Answer = r => ScriptedWeb.Status(r, 200, "") };
+        var web = new FakeWebClient { Answer = r => FakeWebClient.Status(r, 200, "") };
         var host = TestApp.Start(new HeadlessOptions { Web = web, StartUtc = utc ?? new DateTime(2026, 3, 10, 9, 30, 0, DateTimeKind.Utc) });
         host.Frames(1);
         FaceSaveManager.Instance!.currentUser = new FaceMyUser { id = "42" };

@@ -6,23 +6,24 @@ using ProfileWatch.Shell;
 using ProfileWatch.Tests.Instagram;
 using Xunit;
 using ProfileWatch.Foundation.Records;
+using ProfileWatch.Tests.Platform.Net;
 
 namespace ProfileWatch.Tests.Facebook;
 
 public class FaceStalkersScreenTests
 {
     /// <summary>The app with a ranking of ids "1".."count" to show; the graph host answers per id.</summary>
-    static (HeadlessHost Host, ScriptedWeb Web) Start(int count, Func<string, WebResponse?>? probe = null, Action<FaceSaveManager>? more = null,
+    static (HeadlessHost Host, FakeWebClient Web) Start(int count, Func<string, WebResponse?>? probe = null, Action<FaceSaveManager>? more = null,
         Func<WebRequest, bool>? hold = null)
     {
-        var web = new ScriptedWeb();
+        var web = new FakeWebClient();
         if (hold != null) web.Hold = hold;
         web.Answer = r =>
         {
             var uri = new Uri(r.Url);
-            if (uri.Host != "graph.facebook.com" || !uri.Query.Contains("redirect=false")) return ScriptedWeb.Status(r, 404);
+            if (uri.Host != "graph.facebook.com" || !uri.Query.Contains("redirect=false")) return FakeWebClient.Status(r, 404);
             var id = uri.AbsolutePath.Split('/')[1];
-            return probe?.Invoke(id) ?? ScriptedWeb.Status(r, 200, "{\"data\":{\"url\":\"https://scontent.example/" + id + ".jpg\"}}");
+            return probe?.Invoke(id) ?? FakeWebClient.Status(r, 200, "{\"data\":{\"url\":\"https://scontent.example/" + id + ".jpg\"}}");
         };
         var host = TestApp.Start(new HeadlessOptions { Web = web });
         host.Frames(1);

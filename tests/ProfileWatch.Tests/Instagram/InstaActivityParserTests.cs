@@ -3,6 +3,7 @@ using ProfileWatch.Platform.Engine;
 using ProfileWatch.Shell;
 using Xunit;
 using ProfileWatch.Foundation.Records;
+using ProfileWatch.Tests.Platform.Net;
 
 namespace ProfileWatch.Tests.Instagram;
 
@@ -24,7 +25,7 @@ public class InstaActivityParserTests
 
     sealed class Run : IDisposable
     {
-        public readonly HeadlessHost Host = TestApp.Start(new HeadlessOptions { Web = new ScriptedWeb() });
+        public readonly HeadlessHost Host = TestApp.Start(new HeadlessOptions { Web = new FakeWebClient() });
         public readonly List<string> Cursors = new();
         public Run() => Host.Frames(1);
         public void Dispose() => Host.Dispose();
@@ -43,7 +44,7 @@ public class InstaActivityParserTests
         int next = 1000;
         var feed = Enumerable.Range(1, feedCount).ToList();
         InstaActivityParser.ProcessActivityPage(Feed(feed, Enumerable.Range(500, requestCount)));
-        var web = (ScriptedWeb)Runtime.Web;
+        var web = (FakeWebClient)Runtime.Web;
         int asked = 0;
         for (int p = 0; p < pageSizes.Length; p++)
         {

@@ -5,6 +5,7 @@ using ProfileWatch.Shell;
 using Xunit;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Shell.Lists;
+using ProfileWatch.Tests.Platform.Net;
 using HttpMethod = ProfileWatch.Platform.Net.HttpMethod;
 using ViewManager = ProfileWatch.Platform.Ui.ViewManager;
 
@@ -15,10 +16,10 @@ public class InstaFollowTests
 {
     const string Web = "https://www.instagram.com";
 
-    static (HeadlessHost Host, ScriptedWeb Web, InstaSaveManager Store) Start(Func<WebRequest, WebResponse?> post)
+    static (HeadlessHost Host, FakeWebClient Web, InstaSaveManager Store) Start(Func<WebRequest, WebResponse?> post)
     {
-        var web = new ScriptedWeb();
-        web.Answer = r => r.Method == HttpMethod.Post ? post(r) : ScriptedWeb.Status(r, 200, "<html>profile</html>");
+        var web = new FakeWebClient();
+        web.Answer = r => r.Method == HttpMethod.Post ? post(r) : FakeWebClient.Status(r, 200, "<html>profile</html>");
         // Away from UTC, so a stamp in the wrong zone shows.
         var host = TestApp.Start(new HeadlessOptions { Web = web, TimeZone = TimeZoneInfo.CreateCustomTimeZone("Test+3", TimeSpan.FromHours(3), "Test+3", "Test+3") });
         host.Frames(1);
@@ -54,7 +55,7 @@ public class InstaFollowTests
     [MemberData(nameof(FollowAnswers))]
     public void A_follow_back_is_judged_by_the_answer(int status, string? body, MessageKind? message, bool logOut)
     {
-        var (host, web, store) = Start(r => body == null ? null : ScriptedWeb.Status(r, status, body));
+        var (host, web, store) = Start(r => body == null ? null : FakeWebClient.Status(r, status, body));
         using var _ = host;
         var fans = InstaFansPanelController.Instance!;
         fans.Setup();
@@ -96,7 +97,7 @@ public class InstaFollowTests
     [Fact]
     public void A_follow_that_becomes_a_request_keeps_the_row_without_its_button()
     {
-        var (host, _, store) = Start(r => ScriptedWeb.Status(r, 200, "{\"result\":\"requested\",\"status\":\"ok\"}"));
+        var (host, _, store) = Start(r => FakeWebClient.Status(r, 200, "{\"result\":\"requested\",\"status\":\"ok\"}"));
         using var __ = host;
         Runtime.Views.Show(InstaFansPanelController.PanelName, InstaController.Category, animated: false);
         var fans = InstaFansPanelController.Instance!;
@@ -118,7 +119,7 @@ public class InstaFollowTests
     [Fact]
     public void An_unfollow_removes_every_entry_of_the_account_from_the_following_list()
     {
-        var (host, web, store) = Start(r => ScriptedWeb.Status(r, 200, "{\"status\":\"ok\"}"));
+        var (host, web, store) = Start(r => FakeWebClient.Status(r, 200, "{\"status\":\"ok\"}"));
         using var _ = host;
         var non = InstaNonFollowersPanelController.Instance!;
         non.Setup();
@@ -144,7 +145,7 @@ public class InstaFollowTests
     [InlineData("")]
     public void A_user_name_that_is_not_plain_never_becomes_a_path(string userName)
     {
-        var (host, web, _) = Start(r => ScriptedWeb.Status(r, 200, "{\"status\":\"ok\"}"));
+        var (host, web, _) = Start(r => FakeWebClient.Status(r, 200, "{\"status\":\"ok\"}"));
         using var __ = host;
         InstaFansPanelController.Instance!.TryToFollow(new InstaUser { id = "9", userName = userName });
         host.RunFor(5);

@@ -6,6 +6,7 @@ using ProfileWatch.Shell;
 using Xunit;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Storage;
+using ProfileWatch.Tests.Platform.Net;
 
 namespace ProfileWatch.Tests.Instagram;
 
@@ -30,10 +31,11 @@ public class InstaHostilePagesTests
 
     static string FirstRun(string message) => message.Replace(InstaController.KeptLine, "");
 
-    static (HeadlessHost Host, ScriptedWeb Web) Start(Func<WebRequest, WebResponse?> hostile, bool storedList = false)
+    /// <summary>The app on a site whose page at this path is the hostile one; the other pages are sound.</summary>
+    static (HeadlessHost Host, FakeWebClient Web) Start(string path, int status, string body, bool storedList = false)
     {
-        var web = new ScriptedWeb();
-        web.Answer = r => hostile(r) ?? ScriptedWeb.Status(r, 200,
+        var web = new FakeWebClient().On(path, status, body);
+        web.Answer = r => FakeWebClient.Status(r, 200,
             r.Url == Web + "/" ? Home : r.Url.Contains("/accounts/activity/") ? Activity : Followers);
         var host = TestApp.StartWith(h =>
         {
@@ -51,9 +53,6 @@ public class InstaHostilePagesTests
         host.Frames(1);
         return (host, web);
     }
-
-    static Func<WebRequest, WebResponse?> At(string path, int status, string body) =>
-        r => new Uri(r.Url).AbsolutePath == path ? ScriptedWeb.Status(r, status, body) : null;
 
     static string MessageText() => MessagePanelController.Instance!.messageText!.Content;
 
@@ -75,7 +74,7 @@ public class InstaHostilePagesTests
         string? message)
     {
         _ = name;
-        var (host, web) = Start(At(path, status, page));
+        var (host, web) = Start(path, status, page);
         using var _h = host;
         var controller = InstaController.Instance!;
         var store = InstaSaveManager.Instance!;
@@ -121,7 +120,7 @@ public class InstaHostilePagesTests
         bool storedList, string message)
     {
         _ = name;
-        var (host, _) = Start(At("/graphql/query/", status, body), storedList);
+        var (host, _) = Start("/graphql/query/", status, body, storedList);
         using var _h = host;
         // A stored ranking from an earlier hour is fetched anew.
         host.Click("buttonInstagram");

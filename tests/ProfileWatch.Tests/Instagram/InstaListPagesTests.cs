@@ -3,6 +3,7 @@ using ProfileWatch.Platform.Engine;
 using Xunit;
 using ProfileWatch.Foundation.Diagnostics;
 using ProfileWatch.Foundation.Records;
+using ProfileWatch.Tests.Platform.Net;
 
 namespace ProfileWatch.Tests.Instagram;
 
@@ -21,9 +22,9 @@ public class InstaListPagesTests
         return $"{{\"data\":{{\"user\":{{\"{(followers ? "edge_followed_by" : "edge_follow")}\":{{\"count\":{count},\"page_info\":{{\"has_next_page\":{(cursor != null ? "true" : "false")},\"end_cursor\":{end}}},\"edges\":[{edges}]}}}}}},\"status\":\"ok\"}}";
     }
 
-    static (HeadlessHost Host, ScriptedWeb Web, InstaSaveManager Store) Start()
+    static (HeadlessHost Host, FakeWebClient Web, InstaSaveManager Store) Start()
     {
-        var web = new ScriptedWeb();
+        var web = new FakeWebClient();
         var host = TestApp.Start(new HeadlessOptions { Web = web });
         host.Frames(1);
         var store = InstaSaveManager.Instance!;
@@ -37,7 +38,7 @@ public class InstaListPagesTests
     {
         var (host, web, store) = Start();
         using var _ = host;
-        web.Answer = r => ScriptedWeb.Status(r, 200, Page(true, 3, null, new Node("3"), new Node("2", true)));
+        web.Answer = r => FakeWebClient.Status(r, 200, Page(true, 3, null, new Node("3"), new Node("2", true)));
 
         InstaFollowersPageParser.ProcessFollowersPage(Page(true, 3, "QVFE:2", new Node("1", false, "Ana \\u00e9"), new Node("2", true)));
         host.RunFor(5);

@@ -5,6 +5,7 @@ using ProfileWatch.Platform.Ui;
 using ProfileWatch.Shell;
 using Xunit;
 using ProfileWatch.Foundation.Records;
+using ProfileWatch.Tests.Platform.Net;
 
 namespace ProfileWatch.Tests.Instagram;
 
@@ -15,7 +16,7 @@ public class InstaListScreensTests
 
     static HeadlessHost Open(Action<InstaSaveManager> seed)
     {
-        var host = TestApp.Start(new HeadlessOptions { Web = new ScriptedWeb() });
+        var host = TestApp.Start(new HeadlessOptions { Web = new FakeWebClient() });
         host.Frames(1);
         var store = InstaSaveManager.Instance!;
         store.currentUser = new InstaMyUser { id = "42", userName = "me" };
@@ -177,7 +178,7 @@ public class InstaListScreensTests
     public void The_sync_controls_do_nothing()
     {
         using var host = Open(_ => { });
-        var web = (ScriptedWeb)Runtime.Web;
+        var web = (FakeWebClient)Runtime.Web;
         host.Click("InstaSyncButton");
         host.Get<Toggle>("InstaAutoSyncToggle").IsOn = true;
         host.RunFor(5);
@@ -195,10 +196,10 @@ public class InstaListScreensTests
         var png = ProfileWatch.DemoSites.Instagram.DemoPng.Avatar("AB", (10, 20, 30), 8);
         var user = new InstaUser { id = "1", userName = "ann", fullName = "Ann", profilePic = "https://www.instagram.com/p/1.jpg", startChangeDate = Start };
         using var host = Open(s => { s.fans = [user]; s.gainedFollowers = [user]; });
-        var web = (ScriptedWeb)Runtime.Web;
+        var web = (FakeWebClient)Runtime.Web;
         web.Answer = r => status == 200
             ? new ProfileWatch.Platform.Net.WebResponse { StatusCode = 200, Bytes = png, FinalUrl = r.Url }
-            : ScriptedWeb.Status(r, status);
+            : FakeWebClient.Status(r, status);
 
         if (history) host.Click("InstaGainedFollowersButton");
         else OpenFansScreen();
@@ -226,7 +227,7 @@ public class InstaListScreensTests
         var bee = new InstaUser { id = "2", userName = "bee", fullName = "Bee", profilePic = "https://www.instagram.com/p/b.jpg" };
         // Stored oldest first, so both screens show Ann on top.
         using var host = Open(s => { s.fans = [ann, bee]; s.gainedFollowers = [bee, ann]; });
-        var web = (ScriptedWeb)Runtime.Web;
+        var web = (FakeWebClient)Runtime.Web;
         web.Hold = r => r.Url.EndsWith("/a.jpg", StringComparison.Ordinal);
         web.Answer = r => new ProfileWatch.Platform.Net.WebResponse { StatusCode = 200, Bytes = r.Url.EndsWith("/a.jpg") ? early : late, FinalUrl = r.Url };
         var prefix = history ? "InstaGainedFollowers" : "InstaFans";

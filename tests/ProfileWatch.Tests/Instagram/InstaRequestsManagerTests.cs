@@ -5,6 +5,7 @@ using ProfileWatch.Shell;
 using Xunit;
 using ProfileWatch.Foundation.Diagnostics;
 using ProfileWatch.Foundation.Records;
+using ProfileWatch.Tests.Platform.Net;
 
 namespace ProfileWatch.Tests.Instagram;
 
@@ -13,9 +14,9 @@ public class InstaRequestsManagerTests
     const string Web = "https://www.instagram.com";
     const string EmptyFollowersPage = "{\"data\":{\"user\":{\"edge_followed_by\":{\"count\":0,\"edges\":[]}}},\"status\":\"ok\"}";
 
-    static (HeadlessHost Host, ScriptedWeb Web) Start()
+    static (HeadlessHost Host, FakeWebClient Web) Start()
     {
-        var web = new ScriptedWeb();
+        var web = new FakeWebClient();
         var host = TestApp.Start(new HeadlessOptions { Web = web });
         host.Frames(1);
         InstaController.Instance!.userToFollowUnfollow = new InstaUser { id = "123", userName = "some.one" };
@@ -39,7 +40,7 @@ public class InstaRequestsManagerTests
     {
         var (host, web) = Start();
         using var _ = host;
-        web.Answer = r => KindOf(r) == kind ? null : ScriptedWeb.Status(r, 200, EmptyFollowersPage);
+        web.Answer = r => KindOf(r) == kind ? null : FakeWebClient.Status(r, 200, EmptyFollowersPage);
         InstaRequestsManager.Instance!.NewInstaRequest(Web + path, kind, 0);
         host.RunFor(30);
 
@@ -59,6 +60,21 @@ public class InstaRequestsManagerTests
         else Assert.False(Runtime.Views.IsVisible(MessagePanelController.PanelName, "Main"));
     }
 
+    [Fact]
+    public void Every_kind_has_a_route_and_only_the_stalkers_run_pages_belong_to_the_run()
+    {
+        var (host, _) = Start();
+        using var __ = host;
+        InstaRequestKind[] run = [InstaRequestKind.ExtractUserInfo, InstaRequestKind.ExtractActivity, InstaRequestKind.ExtractStalkers];
+        var routes = InstaRequestsManager.Instance!.RequestRoutes;
+        Assert.Equal(Enum.GetValues<InstaRequestKind>(), routes.Keys.Order());
+        Assert.All(routes, r =>
+        {
+            Assert.Equal(run.Contains(r.Key), r.Value.RunKind);
+            Assert.False(r.Value.RefusedPageCountsAsNone);
+        });
+    }
+
     [Theory]
     [InlineData(404)]
     [InlineData(200)]
@@ -67,7 +83,7 @@ public class InstaRequestsManagerTests
     {
         var (host, web) = Start();
         using var _ = host;
-        web.Answer = r => KindOf(r) == InstaRequestKind.OpenUserProfileToFollow ? ScriptedWeb.Status(r, status, "<html>") : null;
+        web.Answer = r => KindOf(r) == InstaRequestKind.OpenUserProfileToFollow ? FakeWebClient.Status(r, status, "<html>") : null;
         InstaRequestsManager.Instance!.NewInstaRequest(Web + "/some.one", InstaRequestKind.OpenUserProfileToFollow, 0);
         host.RunFor(0.5);
 
@@ -129,7 +145,7 @@ public class InstaRequestsManagerTests
         using var _ = host;
         InstaSaveManager.Instance!.newFollowersIdsList = ["1", "2", "3"];
         int calls = 0;
-        web.Answer = r => ++calls <= 3 ? ScriptedWeb.Status(r, 429, "{}") : ScriptedWeb.Status(r, 200, "{\"page\":1}");
+        web.Answer = r => ++calls <= 3 ? FakeWebClient.Status(r, 429, "{}") : FakeWebClient.Status(r, 200, "{\"page\":1}");
         var address = Web + "/graphql/query/?query_id=17851374694183129&id=1&first=200&after=c";
         var start = Runtime.Clock.RealtimeSinceStartup;
         InstaRequestsManager.Instance!.ExtractFollowers(address, 0);
@@ -153,7 +169,7 @@ public class InstaRequestsManagerTests
     {
         var (host, web) = Start();
         using var _ = host;
-        web.Answer = r => r.Url.EndsWith("drop") ? null : ScriptedWeb.Status(r, 500);
+        web.Answer = r => r.Url.EndsWith("drop") ? null : FakeWebClient.Status(r, 500);
         var manager = InstaRequestsManager.Instance!;
         if (followers) manager.ExtractFollowers(Web + "/graphql/query/?a=1", 0);
         else manager.ExtractFollowing(Web + "/graphql/query/?a=drop", 0);

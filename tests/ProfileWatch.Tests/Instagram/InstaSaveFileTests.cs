@@ -4,6 +4,7 @@ using ProfileWatch.Shell;
 using Xunit;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Storage;
+using ProfileWatch.Tests.Platform.Net;
 
 namespace ProfileWatch.Tests.Instagram;
 
@@ -12,9 +13,9 @@ public class InstaSaveFileTests
 {
     static InstaUser User(string id) => new() { id = id, userName = "u" + id, fullName = "User " + id };
 
-    static (HeadlessHost Host, InstaSaveManager Store, string Path) Start(ScriptedWeb? web = null)
+    static (HeadlessHost Host, InstaSaveManager Store, string Path) Start(FakeWebClient? web = null)
     {
-        var host = TestApp.Start(new HeadlessOptions { Web = web ?? new ScriptedWeb() });
+        var host = TestApp.Start(new HeadlessOptions { Web = web ?? new FakeWebClient() });
         host.Frames(1);
         var store = InstaSaveManager.Instance!;
         store.currentUser = new InstaMyUser { id = "42", userName = "me" };
@@ -59,7 +60,7 @@ public class InstaSaveFileTests
     [InlineData(true)]
     public void The_run_goes_on_once_the_stored_lists_are_read_and_not_after_it_was_left(bool leftWhileReading)
     {
-        var web = new ScriptedWeb();
+        var web = new FakeWebClient();
         var (host, store, path) = Start(web);
         using var _ = host;
         var stored = new[] { User("5"), User("6"), User("7") }.ToList();

@@ -5,6 +5,7 @@ using ProfileWatch.Shell;
 using Xunit;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Session;
+using ProfileWatch.Tests.Platform.Net;
 
 namespace ProfileWatch.Tests.Instagram;
 
@@ -22,7 +23,7 @@ public class InstaSessionStartTests
     public void The_stored_ranking_is_reused_only_in_its_own_hour_without_a_log_out(int shouldLogOut, string stored, int storedCount,
         bool logOut, bool fetch, int sliderMax)
     {
-        var web = new ScriptedWeb();
+        var web = new FakeWebClient();
         using var host = TestApp.Start(new HeadlessOptions { Web = web, StartUtc = new DateTime(2026, 7, 4, 13, 20, 0, DateTimeKind.Utc) });
         host.Frames(1);
         var now = Runtime.Clock.LocalNow();
@@ -54,7 +55,7 @@ public class InstaSessionStartTests
     [Fact]
     public void A_second_tap_during_the_sign_in_starts_nothing_and_a_closed_sign_in_frees_the_area()
     {
-        using var host = TestApp.Start(new HeadlessOptions { Web = new ScriptedWeb() });
+        using var host = TestApp.Start(new HeadlessOptions { Web = new FakeWebClient() });
         host.Frames(1);
         host.Click("buttonInstagram");
         host.AssertCovered("buttonInstagram");
@@ -72,7 +73,7 @@ public class InstaSessionStartTests
     [Fact]
     public void Another_log_out_value_starts_nothing_and_leaves_the_area_free()
     {
-        using var host = TestApp.Start(new HeadlessOptions { Web = new ScriptedWeb() });
+        using var host = TestApp.Start(new HeadlessOptions { Web = new FakeWebClient() });
         host.Frames(1);
         Runtime.Preferences.SetInt(PreferenceKeys.ShouldLogOut, 7);
         host.Click("buttonInstagram");

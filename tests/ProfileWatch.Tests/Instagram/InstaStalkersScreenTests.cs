@@ -8,6 +8,7 @@ using ProfileWatch.Shell;
 using Xunit;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Storage;
+using ProfileWatch.Tests.Platform.Net;
 
 namespace ProfileWatch.Tests.Instagram;
 
@@ -17,7 +18,7 @@ public class InstaStalkersScreenTests
 
     sealed class Screen : IDisposable
     {
-        public readonly ScriptedWeb Web = new();
+        public readonly FakeWebClient Web = new();
         public readonly HeadlessHost Host;
 
         public Screen(int count, string[]? oldIds = null, string? oddUserName = null)

@@ -3,6 +3,7 @@ using ProfileWatch.Platform.Engine;
 using Xunit;
 using ProfileWatch.Foundation.Diagnostics;
 using ProfileWatch.Foundation.Records;
+using ProfileWatch.Tests.Platform.Net;
 
 namespace ProfileWatch.Tests.Instagram;
 
@@ -17,7 +18,7 @@ public class InstaSyncHistoryTests
     static (HeadlessHost Host, InstaSaveManager Store) Start(string oldFollowers, string newFollowers, string oldFollowing, string newFollowing,
         bool firstSync)
     {
-        var host = TestApp.Start(new HeadlessOptions { Web = new ScriptedWeb() });
+        var host = TestApp.Start(new HeadlessOptions { Web = new FakeWebClient() });
         host.Frames(1);
         var store = InstaSaveManager.Instance!;
         store.currentUser = new InstaMyUser { id = "42", userName = "me" };
@@ -131,7 +132,7 @@ public class InstaSyncHistoryTests
         using var _ = host;
         for (int i = 0; i < store.lastFollowersList!.Count; i++) store.lastFollowersList[i].profilePic = $"https://www.instagram.com/p/{i % 5}.jpg";
         var png = ProfileWatch.DemoSites.Instagram.DemoPng.Encode(4, 4, new byte[64]);
-        var web = (ScriptedWeb)Runtime.Web;
+        var web = (FakeWebClient)Runtime.Web;
         web.Answer = r => new ProfileWatch.Platform.Net.WebResponse { StatusCode = 200, Bytes = png, FinalUrl = r.Url };
         Runtime.Views.Show(InstaLostFollowersPanelController.PanelName, InstaController.Category, animated: false);
         var lost = InstaLostFollowersPanelController.Instance!;

@@ -1,6 +1,7 @@
 using ProfileWatch.Instagram;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Shell;
+using ProfileWatch.Tests.Platform.Net;
 using Xunit;
 
 namespace ProfileWatch.Tests.Instagram;
@@ -68,7 +69,7 @@ public class InstaUserInfoParserTests
     [InlineData("{\"config\":{\"csrf_token\":\"tok\",\"viewer\":{\"full_name\":\"A\",\"id\":\"4x\",\"is_private\":false,\"profile_pic_url\":\"p\",\"username\":\"a\"}},\"rollout_hash\":\"h\"}")]
     public void A_page_without_a_usable_account_ends_the_start_with_a_report(string page)
     {
-        using var host = TestApp.Start(new HeadlessOptions { Web = new ScriptedWeb() });
+        using var host = TestApp.Start(new HeadlessOptions { Web = new FakeWebClient() });
         host.Frames(1);
         Runtime.Views.Show(InstaController.MainPanelName, InstaController.Category, animated: false);
 

@@ -10,6 +10,7 @@ using ProfileWatch.Tests.Instagram;
 using ProfileWatch.WhatsApp;
 using Xunit;
 using ProfileWatch.Foundation.Remote;
+using ProfileWatch.Tests.Platform.Net;
 
 namespace ProfileWatch.Tests.Shell;
 
@@ -74,7 +75,7 @@ public sealed class BackKeyTests
     [Fact]
     public void Back_during_a_run_leaves_the_area_and_its_late_answers_are_dropped()
     {
-        var web = new ScriptedWeb { Hold = _ => true };
+        var web = new FakeWebClient { Hold = _ => true };
         using var host = TestApp.Start(new HeadlessOptions { Web = web });
         var plugin = host.FakePlugin!;
         plugin.On(PluginClasses.SignIn, "NI", _ => plugin.Answer("BrowserPanelController", "PluginUrlLoaded", Runtime.Hosts.InstagramWeb + "/"));

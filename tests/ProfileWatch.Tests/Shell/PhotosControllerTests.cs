@@ -7,6 +7,7 @@ using ProfileWatch.Shell;
 using ProfileWatch.Tests.Instagram;
 using Xunit;
 using ProfileWatch.Foundation.Records;
+using ProfileWatch.Tests.Platform.Net;
 
 namespace ProfileWatch.Tests.Shell;
 
@@ -15,9 +16,9 @@ public class PhotosControllerTests
     static readonly byte[] Png = DemoPng.Encode(3, 3, new byte[36]);
 
     /// <summary>Addresses under "https://ok/" answer a picture, under "https://flaky/" from the second request on; everything else fails.</summary>
-    static (HeadlessHost Host, ScriptedWeb Web, RawImage Image) Start()
+    static (HeadlessHost Host, FakeWebClient Web, RawImage Image) Start()
     {
-        var web = new ScriptedWeb();
+        var web = new FakeWebClient();
         web.Answer = r => r.Url.StartsWith("https://ok/") || (r.Url.StartsWith("https://flaky/") && web.Requests.Count(s => s.Request.Url == r.Url) > 1)
             ? new WebResponse { StatusCode = 200, Bytes = Png, FinalUrl = r.Url }
             : new WebResponse { StatusCode = 404, FinalUrl = r.Url, Error = "HTTP 404" };

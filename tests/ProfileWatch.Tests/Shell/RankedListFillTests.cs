@@ -7,6 +7,7 @@ using ProfileWatch.Tests.WhatsApp;
 using ProfileWatch.WhatsApp;
 using Xunit;
 using ProfileWatch.Foundation.Records;
+using ProfileWatch.Tests.Platform.Net;
 
 namespace ProfileWatch.Tests.Shell;
 
@@ -29,10 +30,10 @@ public class RankedListFillTests
     [InlineData("WhatsApp", 2700)]
     public void Pages_keep_coming_until_the_rows_reach_past_the_view(string area, int windowHeight)
     {
-        var web = new ScriptedWeb
+        var web = new FakeWebClient
         {
             // The graph host finds every Facebook profile; nothing else is asked for here but photos.
-            Answer = r => ScriptedWeb.Status(r, 200, "{\"data\":{\"url\":\"https://scontent.example/1.jpg\"}}"),
+            Answer = r => FakeWebClient.Status(r, 200, "{\"data\":{\"url\":\"https://scontent.example/1.jpg\"}}"),
         };
         using var host = TestApp.Start(new HeadlessOptions { Web = web, ScreenWidth = 450, ScreenHeight = windowHeight });
         host.Frames(1);

@@ -7,6 +7,7 @@ using ProfileWatch.Platform.Net;
 using ProfileWatch.Platform.Remote;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Settings;
+using ProfileWatch.Tests.Platform.Net;
 
 namespace ProfileWatch.Tests.Foundation.Diagnostics;
 
@@ -21,7 +22,7 @@ static class DiagnosticsApp
         new(MainScene.Name, Build, new HeadlessOptions
         {
             Remote = remote ?? new FakeRemoteConfig(),
-            Web = web ?? new RecordingWebClient(),
+            Web = web ?? new FakeWebClient { Answer = FakeWebClient.Ok },
             Hosts = hosts,
             Settings = settings,
         });

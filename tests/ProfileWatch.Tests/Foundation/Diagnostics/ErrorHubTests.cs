@@ -5,6 +5,7 @@ using ProfileWatch.Platform.Net;
 using ProfileWatch.Shell;
 using Xunit;
 using ProfileWatch.Foundation.Diagnostics;
+using ProfileWatch.Tests.Platform.Net;
 
 namespace ProfileWatch.Tests.Foundation.Diagnostics;
 
@@ -51,7 +52,7 @@ public class ErrorHubTests : IClassFixture<DemoSitesFixture>
 
     HeadlessHost StartApp()
     {
-        var web = new SpyWebClient(fixture.Web, _ => uploadsAt.Add(Runtime.Views.History.Count));
+        var web = new FakeWebClient(fixture.Web) { OnSend = _ => uploadsAt.Add(Runtime.Views.History.Count) };
         var host = DiagnosticsApp.Start(web: web, hosts: fixture.Demo.Roles);
         host.RunFor(1);
         Runtime.Views.History.Clear();
@@ -155,7 +156,7 @@ public class ErrorHubTests : IClassFixture<DemoSitesFixture>
     [Fact]
     public void Without_an_error_collection_host_nothing_is_sent()
     {
-        var web = new RecordingWebClient();
+        var web = new FakeWebClient { Answer = FakeWebClient.Ok };
         using var host = DiagnosticsApp.Start(web: web, hosts: fixture.Demo.Roles with { ErrorCollection = null });
         host.RunFor(1);
         ErrorReporter.FatalErrorAndUpload("A", "B", "snippet", "message");

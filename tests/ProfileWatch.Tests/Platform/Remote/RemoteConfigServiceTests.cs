@@ -4,6 +4,7 @@ using ProfileWatch.Platform.Remote;
 using Xunit;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Tests.Foundation.Diagnostics;
+using ProfileWatch.Tests.Platform.Net;
 using HttpMethod = ProfileWatch.Platform.Net.HttpMethod;
 
 namespace ProfileWatch.Tests.Platform.Remote;
@@ -26,7 +27,7 @@ public class RemoteConfigServiceTests
     public void A_fetch_serves_the_answer_else_the_kept_copy_else_the_built_in_values(
         string _, int status, string body, string? kept, ConfigOrigin origin, string message)
     {
-        var web = new RecordingWebClient
+        var web = new FakeWebClient
         {
             Answer = r => new WebResponse { StatusCode = status, Text = body, FinalUrl = r.Url, Error = status == 0 ? "refused" : null },
         };
@@ -55,7 +56,7 @@ public class RemoteConfigServiceTests
     [Fact]
     public void Without_an_address_nothing_is_requested_and_the_built_in_values_serve()
     {
-        var web = new RecordingWebClient();
+        var web = new FakeWebClient { Answer = FakeWebClient.Ok };
         using var host = new HeadlessHost("Empty", _ => { }, new HeadlessOptions { Web = web });
         var service = new HttpRemoteConfig();
         RemoteFetchResult? result = null;
@@ -78,7 +79,7 @@ public class RemoteConfigServiceTests
     [InlineData("", null)]
     public void A_kept_copy_serves_only_the_address_it_came_from(string address, string? keptFrom)
     {
-        var web = new RecordingWebClient
+        var web = new FakeWebClient
         {
             Answer = r => new WebResponse { StatusCode = 0, Text = "", FinalUrl = r.Url, Error = "refused" },
         };

@@ -7,35 +7,26 @@ using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using Xunit;
 using ProfileWatch.Foundation.Session;
+using ProfileWatch.Tests.Platform.Net;
 
 namespace ProfileWatch.Tests.Desktop.Plugin.Browser;
 
 public class InWindowPanelTests
 {
-    /// <summary>Fails every request and counts it: the real sites must never be contacted.</summary>
-    sealed class CountingOfflineClient : IWebClient
-    {
-        public int Sent;
-        public WebOperation Send(WebRequest request)
-        {
-            Sent++;
-            return Runtime.Offline.Send(request);
-        }
-    }
-
     [Theory]
     [InlineData("Instagram", "sessionid=Zq7secretQ9; ds_user_id=42", "sessionid_,Zq7secretQ9_;ds_user_id_,42_;")]
     [InlineData("Facebook", "Cookie: c_user=7; xs=\"s%3A1\"", "c_user_,7_;xs_,\"s%3A1\"_;")]
     public void Real_sites_take_a_pasted_cookie_header_and_are_never_contacted(string site, string header, string handed)
     {
-        var web = new CountingOfflineClient();
+        // Fails every request and counts it: the real sites must never be contacted.
+        var web = new FakeWebClient();
         var browser = new BrowserSession(new BrowserSettings { ProfileDir = Path.GetTempPath(), AutoSignIn = true });
         using var host = TestApp.Start(new HeadlessOptions { Web = web, Plugin = DesktopPluginFactory.Create(browser, clipboard: []) });
         host.Frames(1);
         var got = new List<string>();
         int sentAtHandOver = -1;
         // What the area does with the session afterwards is its own business; the panel itself sends nothing.
-        Action<string> add = text => { got.Add(text); sentAtHandOver = web.Sent; };
+        Action<string> add = text => { got.Add(text); sentAtHandOver = web.Count; };
         InstaController.CookiesHandedOver += add;
         FaceController.CookiesHandedOver += add;
         try
