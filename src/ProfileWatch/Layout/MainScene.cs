@@ -2,6 +2,7 @@ using ProfileWatch.Facebook;
 using ProfileWatch.Foundation;
 using ProfileWatch.Instagram;
 using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Native;
 using ProfileWatch.Platform.Ui;
 using ProfileWatch.Shell;
 using ProfileWatch.WhatsApp;
@@ -61,6 +62,8 @@ public static class MainScene
         InstagramLayout.Build(ctx);
         FacebookLayout.Build(ctx);
         WhatsAppLayout.Build(ctx);
+
+        MessageRoutes.Check(scene, PluginAnswerRoutes.All);
     }
 
     static void BuildMainScreen(MainSceneContext ctx)

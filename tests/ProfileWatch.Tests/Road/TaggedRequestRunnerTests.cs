@@ -2,6 +2,7 @@ using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Road;
 using ProfileWatch.Tests.Instagram;
+using ProfileWatch.Tests.Platform.Net;
 using Xunit;
 using HttpMethod = ProfileWatch.Platform.Net.HttpMethod;
 
@@ -23,7 +24,7 @@ public class TaggedRequestRunnerTests
     /// <summary>A runner on a bare scene whose routes write down what reached them, and when.</summary>
     sealed class Area : IDisposable
     {
-        public readonly ScriptedWeb Web = new();
+        public readonly FakeWebClient Web = new();
         public readonly HeadlessHost Host;
         public readonly List<string> Handled = new();
         public TaggedRequestRunner<Kind, Tag> Runner = null!;
@@ -62,7 +63,7 @@ public class TaggedRequestRunnerTests
     public void An_answer_of_a_run_kind_that_comes_after_its_run_ended_is_dropped(Kind kind, bool runEnded, string? handled)
     {
         using var area = new Area();
-        area.Web.Answer = r => ScriptedWeb.Status(r, 200);
+        area.Web.Answer = r => FakeWebClient.Status(r, 200);
         area.Web.Hold = _ => true;
         area.Runner.BeginRun();
         area.Send(kind);
@@ -117,7 +118,7 @@ public class TaggedRequestRunnerTests
     public void A_refused_page_counts_as_none_only_where_the_route_says_so(Kind kind, int status, string handled)
     {
         using var area = new Area();
-        area.Web.Answer = r => ScriptedWeb.Status(r, status);
+        area.Web.Answer = r => FakeWebClient.Status(r, status);
         area.Send(kind);
         area.Host.RunFor(10);
         Assert.Single(area.Web.Requests);

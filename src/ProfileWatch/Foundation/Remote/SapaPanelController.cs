@@ -57,7 +57,7 @@ public sealed class SapaPanelController : MonoSingleton<SapaPanelController>
     {
         if (remoteFetchStarted)
         {
-            Invoke(nameof(ExtractRemoteSettings), ReloadApplyDelay);
+            Invoke(ExtractRemoteSettings, ReloadApplyDelay);
             return;
         }
         remoteFetchStarted = true;
