@@ -1,7 +1,6 @@
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Road;
-using ProfileWatch.Tests.Instagram;
 using ProfileWatch.Tests.Platform.Net;
 using Xunit;
 using HttpMethod = ProfileWatch.Platform.Net.HttpMethod;
