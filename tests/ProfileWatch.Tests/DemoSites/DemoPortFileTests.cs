@@ -5,15 +5,15 @@ namespace ProfileWatch.Tests.DemoSites;
 
 public sealed class DemoPortFileTests : IDisposable
 {
-    readonly string dir = Directory.CreateTempSubdirectory("pw-demo-port-").FullName;
+    readonly TempFolder folder = new();
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public void A_kept_port_is_read_back()
     {
-        DemoPortFile.Remember(dir, 41245);
-        Assert.Equal(41245, DemoPortFile.Read(dir));
+        DemoPortFile.Remember(folder.Path, 41245);
+        Assert.Equal(41245, DemoPortFile.Read(folder.Path));
     }
 
     [Theory]
@@ -24,8 +24,8 @@ public sealed class DemoPortFileTests : IDisposable
     [InlineData("-4000")]
     public void A_file_without_a_usable_port_means_a_new_one(string text)
     {
-        File.WriteAllText(Path.Combine(dir, DemoPortFile.FileName), text);
-        Assert.Equal(0, DemoPortFile.Read(dir));
+        File.WriteAllText(folder.File(DemoPortFile.FileName), text);
+        Assert.Equal(0, DemoPortFile.Read(folder.Path));
     }
 
     [Fact]
@@ -33,8 +33,8 @@ public sealed class DemoPortFileTests : IDisposable
     {
         // A folder in the file's place fails reads and writes alike, as a read-only data folder does
         // for writes (the tests may run with rights that ignore file modes).
-        Directory.CreateDirectory(Path.Combine(dir, DemoPortFile.FileName));
-        DemoPortFile.Remember(dir, 41245);
-        Assert.Equal(0, DemoPortFile.Read(dir));
+        Directory.CreateDirectory(folder.File(DemoPortFile.FileName));
+        DemoPortFile.Remember(folder.Path, 41245);
+        Assert.Equal(0, DemoPortFile.Read(folder.Path));
     }
 }

@@ -55,19 +55,16 @@ public class VCardContactsTests
     [InlineData("utf-16 with mark")]
     public void A_contacts_file_reads_in_the_encodings_exports_use(string encoding)
     {
-        var path = Path.Combine(Path.GetTempPath(), "pw-test-" + Guid.NewGuid().ToString("N") + ".vcf");
+        using var folder = new TempFolder();
+        var path = folder.File("contacts.vcf");
         System.Text.Encoding enc = encoding switch
         {
             "utf-8" => new System.Text.UTF8Encoding(false),
             "utf-8 with mark" => new System.Text.UTF8Encoding(true),
             _ => new System.Text.UnicodeEncoding(false, true),
         };
-        try
-        {
-            File.WriteAllText(path, "BEGIN:VCARD\r\nVERSION:3.0\r\nFN:Zoë\r\nTEL:1\r\nUID:z\r\nEND:VCARD\r\n", enc);
-            Assert.Equal(["z|Zoë|1"], VCardReader.ReadFile(path).Select(c => $"{c.Id}|{c.FullName}|{c.Number}"));
-        }
-        finally { File.Delete(path); }
+        File.WriteAllText(path, "BEGIN:VCARD\r\nVERSION:3.0\r\nFN:Zoë\r\nTEL:1\r\nUID:z\r\nEND:VCARD\r\n", enc);
+        Assert.Equal(["z|Zoë|1"], VCardReader.ReadFile(path).Select(c => $"{c.Id}|{c.FullName}|{c.Number}"));
     }
 
     [Fact]
@@ -108,11 +105,10 @@ public class VCardContactsTests
         Assert.Equal(name.Replace("_,", "_ ,"), parsed[0].fullName);
     }
 
-    static HeadlessHost StartDesktopPlugin(string? contactsFile)
+    static HeadlessHost StartDesktopPlugin(TempFolder folder, string? contactsFile)
     {
         var plugin = new DesktopPlugin().Add(new ContactsPluginClass()).Add(new OpenChatPluginClass());
-        var dir = Path.Combine(Path.GetTempPath(), "pw-test-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
+        var dir = folder.Path;
         if (contactsFile != null) File.WriteAllText(Path.Combine(dir, contactsFile), DemoContacts.Text());
         var settings = new Dictionary<string, string>();
         if (contactsFile is { } name && name != ContactsPluginClass.DefaultFileName)
@@ -125,59 +121,50 @@ public class VCardContactsTests
     [InlineData("elsewhere.vcf")]
     public void The_desktop_plugin_reads_the_vcard_file_and_opens_chats_on_the_chat_host(string file)
     {
-        using var host = StartDesktopPlugin(file);
-        try
-        {
-            WhatsAppApp.OpenArea(host);
-            Assert.Equal(10, WhatsAppApp.Rows.Count);
-            Assert.Equal(DemoContacts.Count, WhatsAppSaveManager.Instance!.newStalkersIdsList.Count);
+        using var folder = new TempFolder();
+        using var host = StartDesktopPlugin(folder, file);
+        WhatsAppApp.OpenArea(host);
+        Assert.Equal(10, WhatsAppApp.Rows.Count);
+        Assert.Equal(DemoContacts.Count, WhatsAppSaveManager.Instance!.newStalkersIdsList.Count);
 
-            var row = WhatsAppApp.Rows[0];
-            row.OpenButtonClicked();
-            host.Click("WhatsAppOpenChatButton");
-            var digits = new string(row.stalker!.number!.Where(char.IsAsciiDigit).ToArray());
-            Assert.Equal([Runtime.Hosts.ChatLink + "/" + digits], host.Urls.Opened);
-            Assert.StartsWith("447700900", digits);
-        }
-        finally { Directory.Delete(host.DataDir, true); }
+        var row = WhatsAppApp.Rows[0];
+        row.OpenButtonClicked();
+        host.Click("WhatsAppOpenChatButton");
+        var digits = new string(row.stalker!.number!.Where(char.IsAsciiDigit).ToArray());
+        Assert.Equal([Runtime.Hosts.ChatLink + "/" + digits], host.Urls.Opened);
+        Assert.StartsWith("447700900", digits);
     }
 
     [Fact]
     public void A_contacts_file_far_too_large_for_an_address_book_is_refused_unread_and_the_area_says_so()
     {
-        using var host = StartDesktopPlugin(ContactsPluginClass.DefaultFileName);
-        try
-        {
-            // Sparse: the size is claimed, not written.
-            using (var file = File.OpenWrite(Path.Combine(host.DataDir, ContactsPluginClass.DefaultFileName)))
-                file.SetLength(VCardReader.MaxFileBytes + 1);
-            DebugLog.Clear();
+        using var folder = new TempFolder();
+        using var host = StartDesktopPlugin(folder, ContactsPluginClass.DefaultFileName);
+        // Sparse: the size is claimed, not written.
+        using (var file = File.OpenWrite(Path.Combine(host.DataDir, ContactsPluginClass.DefaultFileName)))
+            file.SetLength(VCardReader.MaxFileBytes + 1);
+        DebugLog.Clear();
 
-            WhatsAppApp.OpenArea(host);
+        WhatsAppApp.OpenArea(host);
 
-            Assert.Equal(MessagePanelController.Instance!.messages[(int)MessageKind.WhatsAppPermissionNeeded],
-                MessagePanelController.Instance.messageText!.Content);
-            Assert.False(WhatsAppController.Instance!.IsSetup);
-            Assert.Contains(DebugLog.Lines, l => l.Contains("InvalidDataException"));
-        }
-        finally { Directory.Delete(host.DataDir, true); }
+        Assert.Equal(MessagePanelController.Instance!.messages[(int)MessageKind.WhatsAppPermissionNeeded],
+            MessagePanelController.Instance.messageText!.Content);
+        Assert.False(WhatsAppController.Instance!.IsSetup);
+        Assert.Contains(DebugLog.Lines, l => l.Contains("InvalidDataException"));
     }
 
     [Fact]
     public void Without_a_contacts_file_the_area_says_there_are_no_contacts_and_the_log_says_where_the_file_goes()
     {
-        using var host = StartDesktopPlugin(null);
-        try
-        {
-            DebugLog.Clear();
-            WhatsAppApp.OpenArea(host);
-            Assert.Equal(MessagePanelController.Instance!.messages[(int)MessageKind.WhatsAppNoContacts],
-                MessagePanelController.Instance.messageText!.Content);
-            Assert.Contains(DebugLog.Lines, l => l.Contains(Path.Combine(host.DataDir, "contacts.vcf")));
+        using var folder = new TempFolder();
+        using var host = StartDesktopPlugin(folder, null);
+        DebugLog.Clear();
+        WhatsAppApp.OpenArea(host);
+        Assert.Equal(MessagePanelController.Instance!.messages[(int)MessageKind.WhatsAppNoContacts],
+            MessagePanelController.Instance.messageText!.Content);
+        Assert.Contains(DebugLog.Lines, l => l.Contains(Path.Combine(host.DataDir, "contacts.vcf")));
 
-            new OpenChatPluginClass().Call("E", ["no digits here"]);
-            Assert.Empty(host.Urls.Opened);
-        }
-        finally { Directory.Delete(host.DataDir, true); }
+        new OpenChatPluginClass().Call("E", ["no digits here"]);
+        Assert.Empty(host.Urls.Opened);
     }
 }

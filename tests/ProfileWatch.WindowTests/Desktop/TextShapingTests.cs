@@ -221,21 +221,17 @@ public sealed class TextShapingTests(SystemFonts system) : IClassFixture<SystemF
     [Fact]
     public void AMissingFallbackFontIsAWarningAndItsCharactersShowAsBoxes()
     {
-        var folder = Directory.CreateTempSubdirectory("pw-fonts-").FullName;
-        try
-        {
-            // Only the UI font is there: every fallback group is missing.
-            File.Copy(system.Fonts.Style(0)!.FilePath, Path.Combine(folder, "DejaVuSans.ttf"));
-            DebugLog.Clear();
-            using var fonts = new FontSet([folder], askFontconfig: false);
-            fonts.Load();
-            Assert.False(fonts.IsFallback);
-            Assert.Equal(6, DebugLog.Lines.Count(l => l.StartsWith("[warn] No ") && l.Contains("font found")));
-            var own = new TextShaper(fonts);
-            Assert.All(own.Shape("王小明", false, false, false).Glyphs, g => Assert.Equal(-1, g.Face));
-            Assert.All(own.Shape("Ana", false, false, false).Glyphs, g => Assert.Equal(0, g.Face));
-        }
-        finally { Directory.Delete(folder, true); }
+        using var folder = new TempFolder();
+        // Only the UI font is there: every fallback group is missing.
+        File.Copy(system.Fonts.Style(0)!.FilePath, folder.File("DejaVuSans.ttf"));
+        DebugLog.Clear();
+        using var fonts = new FontSet([folder.Path], askFontconfig: false);
+        fonts.Load();
+        Assert.False(fonts.IsFallback);
+        Assert.Equal(6, DebugLog.Lines.Count(l => l.StartsWith("[warn] No ") && l.Contains("font found")));
+        var own = new TextShaper(fonts);
+        Assert.All(own.Shape("王小明", false, false, false).Glyphs, g => Assert.Equal(-1, g.Face));
+        Assert.All(own.Shape("Ana", false, false, false).Glyphs, g => Assert.Equal(0, g.Face));
     }
 
     [Fact]

@@ -149,14 +149,6 @@ public sealed class AppProcess(DisplayFixture display)
         return new RunningApp(Process.Start(psi) ?? throw new InvalidOperationException("dotnet could not be started."));
     }
 
-    /// <summary>A fresh, empty data folder for one run.</summary>
-    public static string NewDataDir()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "pw-window-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
-
     public static string ScreenPath(string name)
     {
         var path = Path.Combine(ScreensDir, name);

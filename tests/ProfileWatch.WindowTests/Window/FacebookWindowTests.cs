@@ -25,7 +25,8 @@ public sealed class FacebookWindowTests(DisplayFixture display)
             "quit",
         ]);
 
-        var run = app.Run("--demo", "--demo-sign-in", "--script", script, "--sidecar", "--data-dir", AppProcess.NewDataDir());
+        using var data = new TempFolder();
+        var run = app.Run("--demo", "--demo-sign-in", "--script", script, "--sidecar", "--data-dir", data.Path);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
         var report = AppProcess.ReadSidecar(list);
@@ -42,7 +43,8 @@ public sealed class FacebookWindowTests(DisplayFixture display)
     [Fact]
     public void ASecondRunInANewHourRefusedByTheDemoFaultsFileShowsTheLimitAndKeepsTheSavedRanking()
     {
-        var data = AppProcess.NewDataDir();
+        using var dataFolder = new TempFolder();
+        var data = dataFolder.Path;
         var scripts = Directory.CreateDirectory(Path.Combine(AppProcess.ScreensDir, "scripts")).FullName;
         var first = Path.Combine(scripts, "facebook-first-run.txt");
         File.WriteAllLines(first, ["click buttonFacebook", "until FaceStalkerEntry 90", "wait 2", "quit"]);

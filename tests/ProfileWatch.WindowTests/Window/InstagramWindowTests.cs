@@ -26,7 +26,8 @@ public sealed class InstagramWindowTests(DisplayFixture display)
             "quit",
         ]);
 
-        var run = app.Run("--demo", "--demo-sign-in", "--script", script, "--sidecar", "--data-dir", AppProcess.NewDataDir());
+        using var data = new TempFolder();
+        var run = app.Run("--demo", "--demo-sign-in", "--script", script, "--sidecar", "--data-dir", data.Path);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
         var report = AppProcess.ReadSidecar(list);

@@ -18,7 +18,8 @@ public sealed class MainScreenWindowTests(DisplayFixture display)
     public void TheAppOpensOnTheMainScreenWithItsThreeAreaButtons()
     {
         var shot = AppProcess.ScreenPath("main.png");
-        var run = app.Run("--screenshot", shot, "--sidecar", "--data-dir", AppProcess.NewDataDir());
+        using var data = new TempFolder();
+        var run = app.Run("--screenshot", shot, "--sidecar", "--data-dir", data.Path);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
         var png = AppProcess.ReadPng(shot);

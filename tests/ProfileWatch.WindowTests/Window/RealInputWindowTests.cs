@@ -36,7 +36,8 @@ public sealed class RealInputWindowTests(DisplayFixture display)
             "quit",
         ]);
 
-        using var running = app.Start(["--scene", "Gallery", "--script", script, "--sidecar", "--data-dir", AppProcess.NewDataDir()]);
+        using var data = new TempFolder();
+        using var running = app.Start(["--scene", "Gallery", "--script", script, "--sidecar", "--data-dir", data.Path]);
         running.WaitForOutput(ready, StepLimit);
         var pointer = new RealPointer(display, running);
         var window = pointer.Window;
@@ -99,7 +100,8 @@ public sealed class RealInputWindowTests(DisplayFixture display)
             "quit",
         ]);
 
-        using var running = app.Start(["--demo", "--script", script, "--sidecar", "--data-dir", AppProcess.NewDataDir()]);
+        using var data = new TempFolder();
+        using var running = app.Start(["--demo", "--script", script, "--sidecar", "--data-dir", data.Path]);
         running.WaitForOutput(ready, StepLimit);
         var pointer = new RealPointer(display, running);
         var window = pointer.Window;

@@ -16,7 +16,8 @@ public sealed class RendererWindowTests(DisplayFixture display)
     static (Texture, ScreenReport) Shoot(AppProcess app)
     {
         var shot = AppProcess.ScreenPath("gallery.png");
-        var run = app.Run("--scene", "Gallery", "--screenshot", shot, "--sidecar", "--data-dir", AppProcess.NewDataDir());
+        using var data = new TempFolder();
+        var run = app.Run("--scene", "Gallery", "--screenshot", shot, "--sidecar", "--data-dir", data.Path);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
         return (AppProcess.ReadPng(shot), AppProcess.ReadSidecar(shot));
     }

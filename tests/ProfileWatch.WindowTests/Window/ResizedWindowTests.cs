@@ -16,7 +16,8 @@ public sealed class ResizedWindowTests(DisplayFixture display)
         var script = Path.Combine(scripts, $"window-{width}x{height}.txt");
         File.WriteAllLines(script, ["click buttonWhatsApp", "until AdBanner 10", "wait 1", $"shot \"{shot}\"", "quit"]);
 
-        var run = app.Run("--demo", "--window", $"{width}x{height}", "--script", script, "--sidecar", "--data-dir", AppProcess.NewDataDir());
+        using var data = new TempFolder();
+        var run = app.Run("--demo", "--window", $"{width}x{height}", "--script", script, "--sidecar", "--data-dir", data.Path);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
         var report = AppProcess.ReadSidecar(shot);

@@ -34,7 +34,8 @@ public sealed class ScriptWindowTests(DisplayFixture display)
             $"shot \"{typedShot}\"",
             "quit");
 
-        var run = app.Run("--scene", "Gallery", "--script", script, "--sidecar", "--data-dir", AppProcess.NewDataDir());
+        using var data = new TempFolder();
+        var run = app.Run("--scene", "Gallery", "--script", script, "--sidecar", "--data-dir", data.Path);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
         Assert.Contains("Panel is open", AppProcess.ReadSidecar(panelShot).Texts);
@@ -58,7 +59,8 @@ public sealed class ScriptWindowTests(DisplayFixture display)
     {
         var script = WriteScript(name, lines);
 
-        var run = app.Run("--scene", "Gallery", "--script", script, "--data-dir", AppProcess.NewDataDir());
+        using var data = new TempFolder();
+        var run = app.Run("--scene", "Gallery", "--script", script, "--data-dir", data.Path);
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains(reason, run.Errors);

@@ -42,9 +42,11 @@ public sealed class SignInWindowTests(DisplayFixture display)
             "quit",
         ]);
         // A PATH without a browser: the app signs in inside its own window.
-        var environment = panel ? new Dictionary<string, string> { ["PATH"] = AppProcess.NewDataDir() } : null;
+        using var emptyPath = new TempFolder();
+        var environment = panel ? new Dictionary<string, string> { ["PATH"] = emptyPath.Path } : null;
 
-        using var running = app.Start(["--demo", "--script", script, "--sidecar", "--data-dir", AppProcess.NewDataDir()],
+        using var data = new TempFolder();
+        using var running = app.Start(["--demo", "--script", script, "--sidecar", "--data-dir", data.Path],
             environment: environment);
         running.WaitForOutput(ready, StepLimit);
         var pointer = new RealPointer(display, running);

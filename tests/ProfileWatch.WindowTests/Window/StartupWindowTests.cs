@@ -9,7 +9,8 @@ public sealed class StartupWindowTests(DisplayFixture display)
     [Fact]
     public void AFrameLimitEndsTheAppWithoutAScreenshot()
     {
-        var run = app.Run("--frames", "5", "--data-dir", AppProcess.NewDataDir());
+        using var data = new TempFolder();
+        var run = app.Run("--frames", "5", "--data-dir", data.Path);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
         Assert.DoesNotContain("Screenshot saved", run.Output);
     }
@@ -18,7 +19,8 @@ public sealed class StartupWindowTests(DisplayFixture display)
     public void AFreshDataFolderAndEverythingADemoRunWritesInItAreTheOwnersAlone()
     {
         if (OperatingSystem.IsWindows()) return;
-        var data = Path.Combine(AppProcess.NewDataDir(), "fresh");
+        using var root = new TempFolder();
+        var data = root.File("fresh");
         var shot = AppProcess.ScreenPath("main-private-data.png");
 
         var run = app.Run("--demo", "--screenshot", shot, "--data-dir", data);
@@ -69,7 +71,8 @@ public sealed class StartupWindowTests(DisplayFixture display)
     [MemberData(nameof(BadStarts))]
     public void ABadStartIsRefusedWithTheReason(string[] args, string reason)
     {
-        var run = app.Run([.. args, "--data-dir", AppProcess.NewDataDir()], withDisplay: true);
+        using var data = new TempFolder();
+        var run = app.Run([.. args, "--data-dir", data.Path], withDisplay: true);
         Assert.Equal(1, run.ExitCode);
         Assert.Contains(reason, run.Errors);
     }
@@ -77,11 +80,13 @@ public sealed class StartupWindowTests(DisplayFixture display)
     [Fact]
     public void WithoutAUsableFontTheAppWarnsAndStillDrawsItsScreen()
     {
-        var bogus = Path.Combine(AppProcess.NewDataDir(), "not-a-font.ttf");
+        using var fonts = new TempFolder();
+        var bogus = fonts.File("not-a-font.ttf");
         File.WriteAllText(bogus, "this is not a font");
         var shot = AppProcess.ScreenPath("main-builtin-font.png");
 
-        var run = app.Run("--set", "font.regular=" + bogus, "--screenshot", shot, "--sidecar", "--data-dir", AppProcess.NewDataDir());
+        using var data = new TempFolder();
+        var run = app.Run("--set", "font.regular=" + bogus, "--screenshot", shot, "--sidecar", "--data-dir", data.Path);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
         // The next font of the chain stands in (the built-in one only when there is none at all).
@@ -93,7 +98,8 @@ public sealed class StartupWindowTests(DisplayFixture display)
     [Fact]
     public void APoliteStopEndsTheAppCleanlyAndSavesItsPreferences()
     {
-        var data = AppProcess.NewDataDir();
+        using var dataFolder = new TempFolder();
+        var data = dataFolder.Path;
         var ready = AppProcess.ScreenPath("stop-ready.png");
         var script = Path.Combine(Directory.CreateDirectory(Path.Combine(AppProcess.ScreensDir, "scripts")).FullName, "stop.txt");
         File.WriteAllLines(script, [$"shot \"{ready}\""]);

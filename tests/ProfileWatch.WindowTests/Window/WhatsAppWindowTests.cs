@@ -14,7 +14,8 @@ public sealed class WhatsAppWindowTests(DisplayFixture display)
         var scripts = Directory.CreateDirectory(Path.Combine(AppProcess.ScreensDir, "scripts")).FullName;
         var script = Path.Combine(scripts, "whatsapp-list.txt");
         File.WriteAllLines(script, ["click buttonWhatsApp", "until AdBanner 10", "wait 1", $"shot \"{shot}\"", "quit"]);
-        var data = AppProcess.NewDataDir();
+        using var dataFolder = new TempFolder();
+        var data = dataFolder.Path;
 
         var run = app.Run("--demo", "--script", script, "--sidecar", "--data-dir", data);
 

@@ -30,7 +30,8 @@ public sealed class WorldNamesWindowTests(DisplayFixture display)
         var scripts = Directory.CreateDirectory(Path.Combine(AppProcess.ScreensDir, "scripts")).FullName;
         var script = Path.Combine(scripts, "world-names.txt");
         File.WriteAllLines(script, ["click buttonWhatsApp", "until AdBanner 10", "wait 1", $"shot \"{shot}\"", "quit"]);
-        var data = AppProcess.NewDataDir();
+        using var dataFolder = new TempFolder();
+        var data = dataFolder.Path;
         File.WriteAllText(Path.Combine(data, "contacts.vcf"), AddressBook(), new UTF8Encoding(false));
 
         var run = app.Run("--demo", "--script", script, "--sidecar", "--data-dir", data);
@@ -64,7 +65,8 @@ public sealed class WorldNamesWindowTests(DisplayFixture display)
         var script = Path.Combine(scripts, "world-names-panel.txt");
         File.WriteAllLines(script, ["click buttonWhatsApp", "until WhatsAppStalkerRow 10", "click WhatsAppStalkerRow",
             "until WhatsAppSingleName 10", "wait 1", $"shot \"{shot}\"", "quit"]);
-        var data = AppProcess.NewDataDir();
+        using var dataFolder = new TempFolder();
+        var data = dataFolder.Path;
         File.WriteAllText(Path.Combine(data, "contacts.vcf"), $"BEGIN:VCARD\r\nVERSION:3.0\r\nFN:{name}\r\nTEL:+44 7700 900100\r\nEND:VCARD\r\n",
             new UTF8Encoding(false));
 
@@ -90,7 +92,8 @@ public sealed class WorldNamesWindowTests(DisplayFixture display)
         var script = Path.Combine(scripts, "world-names-typed.txt");
         File.WriteAllLines(script, [$"type galleryName \"{typed}\"", $"until-text \"{typed}\" 20", $"shot \"{shot}\"", "quit"]);
 
-        var run = app.Run("--scene", "Gallery", "--script", script, "--sidecar", "--data-dir", AppProcess.NewDataDir());
+        using var data = new TempFolder();
+        var run = app.Run("--scene", "Gallery", "--script", script, "--sidecar", "--data-dir", data.Path);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
         Assert.DoesNotContain("no glyph", run.Errors);

@@ -3,7 +3,6 @@ using Xunit;
 using ProfileWatch.Desktop;
 using ProfileWatch.Desktop.Plugin.Browser;
 using ProfileWatch.Platform.Engine;
-using ProfileWatch.Tests.Foundation.Storage;
 using ProfileWatch.Desktop.Typography;
 
 namespace ProfileWatch.Tests.Platform.Engine;

@@ -1,6 +1,5 @@
 using System.Text;
 using ProfileWatch.Platform.Engine;
-using ProfileWatch.Tests.Foundation.Storage;
 using Xunit;
 
 namespace ProfileWatch.Tests.Platform.Engine;

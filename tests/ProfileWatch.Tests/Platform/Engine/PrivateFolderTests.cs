@@ -1,6 +1,5 @@
 using Xunit;
 using ProfileWatch.Platform.Engine;
-using ProfileWatch.Tests.Foundation.Storage;
 
 namespace ProfileWatch.Tests.Platform.Engine;
 

@@ -20,7 +20,8 @@ public class InWindowPanelTests
     {
         // Fails every request and counts it: the real sites must never be contacted.
         var web = new FakeWebClient();
-        var browser = new BrowserSession(new BrowserSettings { ProfileDir = Path.GetTempPath(), AutoSignIn = true });
+        using var profile = new TempFolder();
+        var browser = new BrowserSession(new BrowserSettings { ProfileDir = profile.Path, AutoSignIn = true });
         using var host = TestApp.Start(new HeadlessOptions { Web = web, Plugin = DesktopPluginFactory.Create(browser, clipboard: []) });
         host.Frames(1);
         var got = new List<string>();

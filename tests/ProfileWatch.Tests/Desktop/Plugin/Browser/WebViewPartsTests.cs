@@ -45,23 +45,20 @@ public class WebViewPartsTests
     public void Sharing_puts_the_text_on_the_clipboard_through_the_tools_input_or_keeps_it()
     {
         if (OperatingSystem.IsWindows()) return;
-        var file = Path.Combine(Path.GetTempPath(), "pw-clip-" + Guid.NewGuid().ToString("N"));
+        using var folder = new TempFolder();
+        var file = folder.File("clipboard");
         var tool = new ShareClass.ClipboardTool("/bin/sh", ["-c", "cat > \"$0\"", file]);
         var shares = new[] { new ShareClass([tool]), new ShareClass([]) };
         using var host = TestApp.Start(new HeadlessOptions { Plugin = new DesktopPlugin().Add(shares[0]) });
-        try
-        {
-            const string text = "Look at this: it's \"quoted\" & $(not run)";
-            Runtime.Plugin.CallStatic(PluginClasses.Share, "SA", "Share with", text);
-            Assert.True(host.RunUntil(() => Runtime.Notices.Items.Count == 1, 10));
-            Assert.Equal(text, File.ReadAllText(file));
-            Assert.StartsWith("Copied", Runtime.Notices.Items[0].Text);
+        const string text = "Look at this: it's \"quoted\" & $(not run)";
+        Runtime.Plugin.CallStatic(PluginClasses.Share, "SA", "Share with", text);
+        Assert.True(host.RunUntil(() => Runtime.Notices.Items.Count == 1, 10));
+        Assert.Equal(text, File.ReadAllText(file));
+        Assert.StartsWith("Copied", Runtime.Notices.Items[0].Text);
 
-            shares[1].Call("SA", ["Share with", text]);
-            Assert.Equal(text, shares[1].KeptText);
-            Assert.Contains("No clipboard program", Runtime.Notices.Items[^1].Text);
-        }
-        finally { File.Delete(file); }
+        shares[1].Call("SA", ["Share with", text]);
+        Assert.Equal(text, shares[1].KeptText);
+        Assert.Contains("No clipboard program", Runtime.Notices.Items[^1].Text);
     }
 
     [Fact]
@@ -83,20 +80,17 @@ public class WebViewPartsTests
     [Fact]
     public void The_browser_is_found_by_setting_or_on_path_and_never_elsewhere()
     {
-        var dir = Directory.CreateTempSubdirectory("pw-path-").FullName;
-        try
-        {
-            var exe = Path.Combine(dir, "chromium-browser");
-            File.WriteAllText(exe, "#!/bin/sh\n");
-            var plain = Path.Combine(dir, "google-chrome");
-            File.WriteAllText(plain, "");
-            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(exe, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        using var folder = new TempFolder();
+        var dir = folder.Path;
+        var exe = folder.File("chromium-browser");
+        File.WriteAllText(exe, "#!/bin/sh\n");
+        var plain = folder.File("google-chrome");
+        File.WriteAllText(plain, "");
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(exe, UnixFileMode.UserRead | UnixFileMode.UserExecute);
 
-            Assert.Equal(exe, ChromiumLocator.Find("", dir));
-            Assert.Equal(exe, ChromiumLocator.Find(exe, "/nowhere"));
-            Assert.Null(ChromiumLocator.Find(Path.Combine(dir, "missing"), "/nowhere"));
-            if (!OperatingSystem.IsWindows()) Assert.Null(ChromiumLocator.Find(plain, "/nowhere"));
-        }
-        finally { Directory.Delete(dir, recursive: true); }
+        Assert.Equal(exe, ChromiumLocator.Find("", dir));
+        Assert.Equal(exe, ChromiumLocator.Find(exe, "/nowhere"));
+        Assert.Null(ChromiumLocator.Find(folder.File("missing"), "/nowhere"));
+        if (!OperatingSystem.IsWindows()) Assert.Null(ChromiumLocator.Find(plain, "/nowhere"));
     }
 }
