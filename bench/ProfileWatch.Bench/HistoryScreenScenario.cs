@@ -1,6 +1,7 @@
 using ProfileWatch.Instagram;
 using ProfileWatch.Layout;
 using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Headless;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Foundation.Records;
 

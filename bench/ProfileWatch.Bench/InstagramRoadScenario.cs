@@ -4,6 +4,7 @@ using ProfileWatch.Foundation;
 using ProfileWatch.Instagram;
 using ProfileWatch.Layout;
 using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Headless;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Storage;

@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using ProfileWatch.Instagram;
 using ProfileWatch.Layout;
 using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Headless;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Foundation.Records;
 

@@ -7,6 +7,7 @@ using ProfileWatch.Layout;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Native;
 using ProfileWatch.Platform.Net;
+using ProfileWatch.Platform.Remote;
 using ProfileWatch.Platform.Ui;
 using Raylib_cs;
 using ProfileWatch.Desktop.Typography;
@@ -15,11 +16,12 @@ using ProfileWatch.Foundation.Settings;
 namespace ProfileWatch.Desktop;
 
 /// <summary>
-/// The desktop app: sets up the engine's services for a real run, opens the window, loads the
-/// scene "Main" and runs the frames (input, one engine frame, drawing) at 60 a second, with
-/// the command line's script, screenshot and frame limit on top.
+/// The desktop app: the host's configuration for a real run (real clock, the system's browser,
+/// the desktop plugin and ads, the real sites or the demo ones), then the window, the scene
+/// "Main" and the frames (input, one engine frame, drawing) at 60 a second, with the command
+/// line's script, screenshot and frame limit on top.
 /// </summary>
-public sealed class DesktopApp(DesktopOptions options) : IScriptHost
+public sealed class DesktopApp(DesktopOptions options) : AppHost, IScriptHost
 {
     public const string MainSceneName = MainScene.Name;
     public const int ExitOk = 0, ExitUsage = 1, ExitScriptFailed = 2, ExitNoDisplay = 3;
@@ -39,6 +41,7 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
     // The sign-in web view; closing it at exit closes Chromium.
     readonly BrowserSession browser = new();
     Renderer? renderer;
+    bool windowOpened;
 
     public int Run()
     {
@@ -61,17 +64,18 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
 
         var dataDir = Path.GetFullPath(options.DataFolder(AppInfo.DefaultDataFolder()));
         PrivateFolder.Prepare(dataDir);
-        ConfigureServices(dataDir);
-        if (!OpenWindow())
-        {
-            Console.Error.WriteLine("The window could not be opened (no usable display or OpenGL).");
-            return ExitNoDisplay;
-        }
         try
         {
+            if (options.Demo) StartDemoSites(dataDir);
+            StartServices(dataDir);
+            if (!OpenWindow())
+            {
+                Console.Error.WriteLine("The window could not be opened (no usable display or OpenGL).");
+                return ExitNoDisplay;
+            }
+            windowOpened = true;
             fonts.Load();
             renderer = new Renderer(fonts, textures);
-            if (options.Demo) StartDemoSites(dataDir);
             Runtime.Scenes.Register(MainSceneName, BuildMainScene);
             Runtime.Scenes.Register(ControlGallery.SceneName, ControlGallery.Build);
             var first = options.Scene ?? MainSceneName;
@@ -98,35 +102,47 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
         .Add(new OpenChatPluginClass())
         .Add(new AmazonAdsPluginClass(ads));
 
-    void ConfigureServices(string dataDir)
+    void StartServices(string dataDir)
     {
-        Runtime.Clock = new RealClock();
-        Runtime.Queue = new MainThreadQueue();
-        Runtime.App = new AppInfo { DataFolder = dataDir };
-        Runtime.Preferences = new Preferences(Path.Combine(dataDir, "preferences.json"));
         var (width, height) = options.Window ?? (WindowWidth, WindowHeight);
-        Runtime.Screen = new ScreenInfo { Width = width, Height = height };
-        Runtime.Scenes = new SceneManager();
-        Runtime.Views = new ViewManager();
-        Runtime.UrlOpener = new SystemUrlOpener();
-        Runtime.Notices = new UserNotices();
-        Runtime.Hosts = new HostRoles();
         web = new WebClient();
-        Runtime.Web = web;
+        Start(new AppServices
+        {
+            Clock = new RealClock(),
+            DataFolder = dataDir,
+            ScreenWidth = width,
+            ScreenHeight = height,
+            Hosts = demoSites?.Roles ?? new HostRoles(),
+            Settings = SettingsForRun(),
+            Web = () => web,
+            UrlOpener = () => new SystemUrlOpener(),
+            Remote = () => new HttpRemoteConfig(),
+            // The ad stand-in reads its outcomes from the settings, which are in place by now.
+            Ads = () => new Ads.DesktopAdService(),
+            Plugin = () => CreatePlugin((Ads.DesktopAdService)Runtime.Ads),
+        });
+        if (demoSites != null) DebugLog.Log($"Demo sites on loopback port {demoSites.Port}.");
+        if (options.Demo) DemoContacts.WriteIfMissing(ContactsPluginClass.ContactsPath);
+    }
+
+    Dictionary<string, string> SettingsForRun()
+    {
         var settings = new Dictionary<string, string>(options.Settings);
         if (options.DemoSignIn) settings["demo.autoSignIn"] = "true";
         settings.TryAdd(SettingsManager.SupportEmailSetting, "support@profilewatch.example");
-        Runtime.Settings = settings;
-        // The ad stand-in reads its outcomes from the settings, so it comes after them.
-        var ads = new Ads.DesktopAdService();
-        Runtime.Ads = ads;
-        Runtime.Plugin = CreatePlugin(ads);
-        if (options.Demo) DemoContacts.WriteIfMissing(ContactsPluginClass.ContactsPath);
+        if (demoSites != null)
+        {
+            // The demo account, for --demo-sign-in to fill in.
+            settings.TryAdd(BrowserSettings.DemoUserKey, demoSites.Options.UserName);
+            settings.TryAdd(BrowserSettings.DemoPasswordKey, demoSites.Options.Password);
+            settings.TryAdd(SettingsManager.PrivacySiteSetting, $"http://localhost:{demoSites.Port}");
+        }
+        return settings;
     }
 
     /// <summary>
     /// The one place where --demo swaps the real sites for the local demo ones: start the demo
-    /// sites on loopback, point every host role at them and use the real web client.
+    /// sites on loopback; the services then point every host role at them.
     /// </summary>
     void StartDemoSites(string dataDir)
     {
@@ -142,13 +158,6 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
             demoSites = DemoSitesServer.StartAsync(new DemoSitesOptions { DataDir = demoDir }).GetAwaiter().GetResult();
         }
         DemoPortFile.Remember(demoDir, demoSites.Port);
-        Runtime.Hosts = demoSites.Roles;
-        Runtime.Web = web!;
-        // The demo account, for --demo-sign-in to fill in.
-        Runtime.Settings.TryAdd(BrowserSettings.DemoUserKey, demoSites.Options.UserName);
-        Runtime.Settings.TryAdd(BrowserSettings.DemoPasswordKey, demoSites.Options.Password);
-        Runtime.Settings.TryAdd(SettingsManager.PrivacySiteSetting, $"http://localhost:{demoSites.Port}");
-        DebugLog.Log($"Demo sites on loopback port {demoSites.Port}.");
     }
 
     bool OpenWindow()
@@ -268,9 +277,12 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
 
     void Shutdown()
     {
-        Runtime.Scenes.Quit();
-        // The window is gone, so a failure can only be logged (the save logs it).
-        Runtime.Preferences.Save();
+        if (windowOpened)
+        {
+            Runtime.Scenes.Quit();
+            // The window is gone, so a failure can only be logged (the save logs it).
+            Runtime.Preferences.Save();
+        }
         browser.DisposeAsync().AsTask().GetAwaiter().GetResult();
         if (demoSites != null) demoSites.DisposeAsync().AsTask().GetAwaiter().GetResult();
         web?.Dispose();
@@ -278,6 +290,7 @@ public sealed class DesktopApp(DesktopOptions options) : IScriptHost
         renderer?.Dispose();
         fonts.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        Stop();
     }
 
     // What scripts see and do: the same list the renderer drew and the same hit tests a mouse gets.

@@ -12,13 +12,7 @@ public static class TestApp
     /// <summary>A host whose data folder is seeded (preferences, files) before the scene loads.</summary>
     public static HeadlessHost StartWith(Action<HeadlessHost> seed, HeadlessOptions? options = null)
     {
-        var o = options ?? new HeadlessOptions();
-        var host = new HeadlessHost(MainScene.Name, MainScene.Build, new HeadlessOptions
-        {
-            StartUtc = o.StartUtc, TimeZone = o.TimeZone, DataDir = o.DataDir, Hosts = o.Hosts, Web = o.Web,
-            Plugin = o.Plugin, Settings = o.Settings, Remote = o.Remote, ScreenWidth = o.ScreenWidth, ScreenHeight = o.ScreenHeight,
-            LoadScene = false,
-        });
+        var host = new HeadlessHost(MainScene.Name, MainScene.Build, (options ?? new HeadlessOptions()) with { LoadScene = false });
         seed(host);
         host.Load();
         return host;

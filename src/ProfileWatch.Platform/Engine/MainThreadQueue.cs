@@ -70,6 +70,7 @@ public sealed class MainThreadQueue
     /// <summary>Runs everything queued so far; work posted while draining waits for the next frame.</summary>
     public int Drain()
     {
+        ThreadSafety.EnsureMainThread();
         int count = work.Count, ran = 0;
         while (ran < count && work.TryDequeue(out var action))
         {

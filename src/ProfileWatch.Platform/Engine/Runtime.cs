@@ -1,3 +1,4 @@
+using ProfileWatch.Platform.Ads;
 using ProfileWatch.Platform.Native;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Platform.Remote;
@@ -7,30 +8,32 @@ namespace ProfileWatch.Platform.Engine;
 
 /// <summary>
 /// The engine's services as the system's code reaches them. One app runs per process (the
-/// single instances are process-wide anyway), so these are plain statics that a host sets up.
+/// single instances are process-wide anyway), so these are plain statics; only a host
+/// (<see cref="AppHost"/>) sets them. Until one has, each is an honest "not set up": no network,
+/// no plugin, no opener, no ads.
 /// </summary>
 public static class Runtime
 {
-    public static IClock Clock { get; set; } = new RealClock();
-    public static MainThreadQueue Queue { get; set; } = new();
+    public static IClock Clock { get; internal set; } = new RealClock();
+    public static MainThreadQueue Queue { get; internal set; } = new();
     /// <summary>Where exceptions that escape the app's hooks, routines, handlers and jobs go.</summary>
-    public static UnhandledFailures Failures { get; set; } = new();
-    public static Preferences Preferences { get; set; } = new(null);
-    public static AppInfo App { get; set; } = new();
-    public static ScreenInfo Screen { get; set; } = new();
-    public static SceneManager Scenes { get; set; } = new();
-    public static ViewManager Views { get; set; } = new();
+    public static UnhandledFailures Failures { get; internal set; } = new();
+    public static Preferences Preferences { get; internal set; } = new(null);
+    public static AppInfo App { get; internal set; } = new();
+    public static ScreenInfo Screen { get; internal set; } = new();
+    public static SceneManager Scenes { get; internal set; } = new();
+    public static ViewManager Views { get; internal set; } = new();
     /// <summary>A client that answers every request with no response (no network configured).</summary>
     public static IWebClient Offline { get; } = new UnconfiguredWebClient();
-    public static IWebClient Web { get; set; } = Offline;
-    public static HostRoles Hosts { get; set; } = new();
-    public static INativePlugin Plugin { get; set; } = new NoPlugin();
-    public static IUrlOpener UrlOpener { get; set; } = new RecordingUrlOpener();
-    public static UserNotices Notices { get; set; } = new();
-    public static IRemoteConfig Remote { get; set; } = new HttpRemoteConfig();
-    public static global::ProfileWatch.Platform.Ads.IAdService Ads { get; set; } = new global::ProfileWatch.Platform.Ads.ScriptedAdService();
+    public static IWebClient Web { get; internal set; } = Offline;
+    public static HostRoles Hosts { get; internal set; } = new();
+    public static INativePlugin Plugin { get; internal set; } = new NoPlugin();
+    public static IUrlOpener UrlOpener { get; internal set; } = new NoUrlOpener();
+    public static UserNotices Notices { get; internal set; } = new();
+    public static IRemoteConfig Remote { get; internal set; } = new HttpRemoteConfig();
+    public static IAdService Ads { get; internal set; } = new NoAdService();
     /// <summary>Named settings that stand in for values built into the phone app (keys, addresses).</summary>
-    public static Dictionary<string, string> Settings { get; set; } = new();
+    public static Dictionary<string, string> Settings { get; internal set; } = new();
 
     /// <summary>Frame counter, advanced by the frame loop.</summary>
     public static long FrameCount { get; internal set; }

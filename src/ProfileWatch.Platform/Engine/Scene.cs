@@ -25,6 +25,7 @@ public sealed class Scene
 
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
+        ThreadSafety.EnsureMainThread();
         if (IsUnloaded) throw new InvalidOperationException("The scene was unloaded.");
         return new SceneObject(this, name, parent);
     }
@@ -154,6 +155,7 @@ public sealed class Scene
 
     internal void DestroyComponent(Component c)
     {
+        ThreadSafety.EnsureMainThread();
         if (c.IsDestroyed) return;
         StopRoutines(c);
         CancelScheduled(c, null);

@@ -19,6 +19,7 @@ public sealed class SceneManager
     /// <summary>Replaces the current scene at the end of this frame.</summary>
     public void LoadScene(string name)
     {
+        ThreadSafety.EnsureMainThread();
         if (!builders.ContainsKey(name)) throw new ArgumentException($"Unknown scene '{name}'.");
         pending = name;
     }
@@ -35,6 +36,7 @@ public sealed class SceneManager
     /// <summary>Builds the scene at once; the old one is destroyed first.</summary>
     public void LoadNow(string name)
     {
+        ThreadSafety.EnsureMainThread();
         Unloading?.Invoke();
         current.Unload(quitting: false);
         var scene = new Scene(name);
@@ -47,5 +49,9 @@ public sealed class SceneManager
     }
 
     /// <summary>Ends the app: quit hooks run, then everything is destroyed.</summary>
-    public void Quit() => current.Unload(quitting: true);
+    public void Quit()
+    {
+        ThreadSafety.EnsureMainThread();
+        current.Unload(quitting: true);
+    }
 }

@@ -36,6 +36,7 @@ public sealed class SceneObject
 
     public T AddComponent<T>() where T : Component, new()
     {
+        ThreadSafety.EnsureMainThread();
         var c = new T();
         c.Attach(this);
         components.Add(c);

@@ -1,6 +1,7 @@
 using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Native;
 
-namespace ProfileWatch.Platform.Native;
+namespace ProfileWatch.Platform.Headless;
 
 /// <summary>Records every call; tests answer by hand or through handlers per call.</summary>
 public sealed class FakePlugin : INativePlugin

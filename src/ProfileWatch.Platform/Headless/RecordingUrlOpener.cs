@@ -1,8 +1,8 @@
-using System.Diagnostics;
+using ProfileWatch.Platform.Engine;
 
-namespace ProfileWatch.Platform.Engine;
+namespace ProfileWatch.Platform.Headless;
 
-/// <summary>Keeps the opened addresses; used by tests and headless runs.</summary>
+/// <summary>Keeps the opened addresses instead of opening them: the headless host's opener.</summary>
 public sealed class RecordingUrlOpener : IUrlOpener
 {
     public List<string> Opened { get; } = new();

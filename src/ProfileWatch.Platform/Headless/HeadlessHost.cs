@@ -1,16 +1,18 @@
+using ProfileWatch.Platform.Ads;
+using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Native;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Platform.Remote;
 using ProfileWatch.Platform.Ui;
 
-namespace ProfileWatch.Platform.Engine;
+namespace ProfileWatch.Platform.Headless;
 
 /// <summary>
 /// Runs the app without a window on a virtual clock. Frames advance the clock by a frame;
 /// when nothing needs the next frame the clock jumps to the next deadline, and while I/O is
 /// in flight the host waits for its completion instead of moving time.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : AppHost, IDisposable
 {
     readonly bool ownsDataDir;
     readonly string sceneName;
@@ -23,26 +25,24 @@ public sealed class HeadlessHost : IDisposable
         DataDir = options.DataDir ?? Path.Combine(Path.GetTempPath(), "pw-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
 
-        ProcessState.ResetAll();
         Clock = new ManualClock(options.StartUtc, options.TimeZone);
-        Runtime.Clock = Clock;
-        Runtime.Queue = new MainThreadQueue();
-        Runtime.Failures = new UnhandledFailures { Witness = Witness };
-        Runtime.App = new AppInfo { DataFolder = DataDir };
-        Runtime.Preferences = new Preferences(Path.Combine(DataDir, "preferences.json"));
-        Runtime.Screen = new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight };
-        Runtime.Scenes = new SceneManager();
-        Runtime.Views = new ViewManager();
-        Runtime.Hosts = options.Hosts ?? new HostRoles();
-        Runtime.Web = options.Web ?? Runtime.Offline;
         Plugin = options.Plugin ?? new FakePlugin();
-        Runtime.Plugin = Plugin;
         Urls = new RecordingUrlOpener();
-        Runtime.UrlOpener = Urls;
-        Runtime.Notices = new UserNotices();
-        Runtime.Ads = new global::ProfileWatch.Platform.Ads.ScriptedAdService();
-        Runtime.Settings = options.Settings ?? new Dictionary<string, string>();
-        Runtime.Remote = options.Remote ?? new HttpRemoteConfig();
+        Start(new AppServices
+        {
+            Clock = Clock,
+            DataFolder = DataDir,
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
+            Hosts = options.Hosts ?? new HostRoles(),
+            Settings = options.Settings ?? new Dictionary<string, string>(),
+            Witness = Witness,
+            Web = () => options.Web ?? Runtime.Offline,
+            UrlOpener = () => Urls,
+            Remote = () => options.Remote ?? new HttpRemoteConfig(),
+            Ads = () => new ScriptedAdService(),
+            Plugin = () => Plugin,
+        });
         Runtime.Scenes.Register(sceneName, build);
         if (options.LoadScene) Load();
     }
@@ -86,9 +86,7 @@ public sealed class HeadlessHost : IDisposable
     public void Restart()
     {
         Runtime.Scenes.Quit();
-        ProcessState.ResetAll();
-        Runtime.Preferences = new Preferences(Path.Combine(DataDir, "preferences.json"));
-        Runtime.Views = new ViewManager();
+        RestartProcess();
         Load();
     }
 
@@ -246,11 +244,14 @@ public sealed class HeadlessHost : IDisposable
     {
         try { Runtime.Scenes.Quit(); }
         catch (UnexpectedFailureException) { } // kept, and thrown below once the folder is gone
+        Stop();
         if (ownsDataDir)
         {
             try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
         // Also the failures whose exception the app's own code caught on its way to the test.
         if (unexpectedFailures.FirstOrDefault(f => !IsExpected(f)) is { } missed) throw new UnexpectedFailureException(missed);
+        // Also when the code that ran on the wrong thread caught the check's exception itself.
+        if (ThreadSafety.TakeViolation() is { } offThread) throw new InvalidOperationException(offThread);
     }
 }

@@ -2,9 +2,10 @@ using ProfileWatch.Platform.Native;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Platform.Remote;
 
-namespace ProfileWatch.Platform.Engine;
+namespace ProfileWatch.Platform.Headless;
 
-public sealed class HeadlessOptions
+/// <summary>What a headless app runs with; a test changes one thing of a shared set with <c>with</c>.</summary>
+public sealed record HeadlessOptions
 {
     /// <summary>Local start time is this instant in <see cref="TimeZone"/>.</summary>
     public DateTime StartUtc { get; init; } = new(2026, 3, 10, 9, 30, 0, DateTimeKind.Utc);
@@ -12,6 +13,7 @@ public sealed class HeadlessOptions
     /// <summary>Data folder to use; a fresh temporary one (deleted on dispose) when null.</summary>
     public string? DataDir { get; init; }
     public HostRoles? Hosts { get; init; }
+    /// <summary>Web client to use; the offline one (every request without a response) when null.</summary>
     public IWebClient? Web { get; init; }
     /// <summary>Plugin to use; a <see cref="FakePlugin"/> when null.</summary>
     public INativePlugin? Plugin { get; init; }

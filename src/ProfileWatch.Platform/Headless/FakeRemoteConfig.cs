@@ -1,6 +1,7 @@
 using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Remote;
 
-namespace ProfileWatch.Platform.Remote;
+namespace ProfileWatch.Platform.Headless;
 
 /// <summary>
 /// Remote settings for tests: the values are whatever <see cref="Values"/> holds when read, and
