@@ -53,7 +53,7 @@ public class ErrorHubTests : IClassFixture<DemoSitesFixture>
     HeadlessHost StartApp()
     {
         var web = new FakeWebClient(fixture.Web) { OnSend = _ => uploadsAt.Add(Runtime.Views.History.Count) };
-        var host = DiagnosticsApp.Start(web: web, hosts: fixture.Demo.Roles);
+        var host = DiagnosticsApp.Start(new() { Web = web, Hosts = fixture.Demo.Roles });
         host.RunFor(1);
         Runtime.Views.History.Clear();
         return host;
@@ -157,7 +157,7 @@ public class ErrorHubTests : IClassFixture<DemoSitesFixture>
     public void Without_an_error_collection_host_nothing_is_sent()
     {
         var web = new FakeWebClient { Answer = FakeWebClient.Ok };
-        using var host = DiagnosticsApp.Start(web: web, hosts: fixture.Demo.Roles with { ErrorCollection = null });
+        using var host = DiagnosticsApp.Start(new() { Web = web, Hosts = fixture.Demo.Roles with { ErrorCollection = null } });
         host.RunFor(1);
         ErrorReporter.FatalErrorAndUpload("A", "B", "snippet", "message");
         host.RunFor(1);
