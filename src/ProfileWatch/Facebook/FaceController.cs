@@ -46,7 +46,12 @@ public sealed partial class FaceController : MonoSingleton<FaceController>
     static FaceSaveManager Store => FaceSaveManager.Instance ?? throw new InvalidOperationException("No Facebook save store in the scene.");
     static FaceRequestsManager Requests => FaceRequestsManager.Instance ?? throw new InvalidOperationException("No Facebook request manager in the scene.");
 
-    protected override void Awake() => ErrorReporter.RegisterArea(this, RunStopped, (MainPanelName, Category));
+    protected override void Awake()
+    {
+        ErrorReporter.RegisterArea(this, RunStopped, (MainPanelName, Category));
+        ErrorReporter.RegisterMainPanel(this, SettingsManager.Platform.Facebook, MainPanelName, Category);
+        SignInSites.Register(this, SettingsManager.Platform.Facebook, CookiesExtracted, CookiesSaved);
+    }
 
     protected override void Update()
     {

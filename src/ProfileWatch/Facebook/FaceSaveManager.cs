@@ -2,6 +2,7 @@ using ProfileWatch.Platform.Engine;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Settings;
 using ProfileWatch.Foundation.Storage;
+using ProfileWatch.Foundation.Session;
 
 namespace ProfileWatch.Facebook;
 
@@ -11,6 +12,9 @@ public sealed class FaceSaveManager : MonoSingleton<FaceSaveManager>
     /// <summary>"/fb" + the user's id + ".dat"; null when the id is not digits only.</summary>
     public string? saveName;
     public FaceMyUser? currentUser;
+
+    protected override void Awake() =>
+        SignedInUsers.Register(this, SettingsManager.Platform.Facebook, "f", () => (currentUser != null, currentUser?.id));
     public List<FaceUser>? newStalkersList;
     public List<string?>? newStalkersIdsList;
     public List<string?>? deactivatedNames;

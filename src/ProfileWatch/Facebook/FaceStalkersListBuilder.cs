@@ -7,6 +7,7 @@ using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Session;
 using ProfileWatch.Foundation.Storage;
 using ProfileWatch.Foundation.Text;
+using ProfileWatch.Foundation.Settings;
 
 namespace ProfileWatch.Facebook;
 

@@ -5,6 +5,7 @@ using ProfileWatch.Foundation.Diagnostics;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Storage;
 using ProfileWatch.Foundation.Text;
+using ProfileWatch.Foundation.Settings;
 
 namespace ProfileWatch.Instagram;
 

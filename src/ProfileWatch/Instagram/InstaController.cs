@@ -48,7 +48,12 @@ public sealed partial class InstaController : MonoSingleton<InstaController>
     static InstaSaveManager Store => InstaSaveManager.Instance ?? throw new InvalidOperationException("No Instagram save store in the scene.");
     static InstaRequestsManager Requests => InstaRequestsManager.Instance ?? throw new InvalidOperationException("No Instagram request manager in the scene.");
 
-    protected override void Awake() => ErrorReporter.RegisterArea(this, RunStopped, (MainPanelName, Category));
+    protected override void Awake()
+    {
+        ErrorReporter.RegisterArea(this, RunStopped, (MainPanelName, Category));
+        ErrorReporter.RegisterMainPanel(this, SettingsManager.Platform.Instagram, MainPanelName, Category);
+        SignInSites.Register(this, SettingsManager.Platform.Instagram, CookiesExtracted, CookiesSaved);
+    }
 
     protected override void Update()
     {

@@ -6,6 +6,7 @@ using ProfileWatch.Shell.Lists;
 namespace ProfileWatch.Instagram;
 
 /// <summary>The followers whom the user does not follow back; each row can follow back.</summary>
+// Nothing in the app opens it: the screen has no button, as only the follower-list download, which nothing starts, fills its list.
 public sealed class InstaFansPanelController : SearchableListPanelController<InstaFansPanelController, InstaUser>
 {
     public const string PanelName = "Insta Fans Panel";

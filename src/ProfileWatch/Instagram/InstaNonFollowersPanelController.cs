@@ -6,6 +6,7 @@ using ProfileWatch.Shell.Lists;
 namespace ProfileWatch.Instagram;
 
 /// <summary>The accounts the user follows that do not follow back; each row can unfollow.</summary>
+// Nothing in the app opens it: the screen has no button, as only the follower-list download, which nothing starts, fills its list.
 public sealed class InstaNonFollowersPanelController : SearchableListPanelController<InstaNonFollowersPanelController, InstaUser>
 {
     public const string PanelName = "Insta Non Followers Panel";

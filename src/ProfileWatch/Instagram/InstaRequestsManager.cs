@@ -122,7 +122,7 @@ public sealed class InstaRequestsManager : MonoSingleton<InstaRequestsManager>, 
         NewInstaRequest(Runtime.Hosts.InstagramWeb + "/web/friendships/" + id + action, kind, 0);
     }
 
-    // List pages: one page of the followers or following list.
+    // List pages: one page of the followers or following list. Nothing in the app requests a first page (the sync button and SyncLists do nothing), so the download is built but idle.
 
     public void ExtractFollowers(string address, float delay) => StartCoroutine(GetFollowersRequest(address, delay, 0));
 

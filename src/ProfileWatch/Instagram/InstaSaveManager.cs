@@ -2,6 +2,7 @@ using ProfileWatch.Platform.Engine;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Settings;
 using ProfileWatch.Foundation.Storage;
+using ProfileWatch.Foundation.Session;
 
 namespace ProfileWatch.Instagram;
 
@@ -13,6 +14,9 @@ public sealed class InstaSaveManager : MonoSingleton<InstaSaveManager>
     /// <summary>"/" + the user's id + ".dat"; null when the id is not digits only.</summary>
     public string? saveName;
     public InstaMyUser? currentUser;
+
+    protected override void Awake() =>
+        SignedInUsers.Register(this, SettingsManager.Platform.Instagram, "i", () => (currentUser != null, currentUser?.id));
 
     // The current run's lists.
     public List<InstaUser>? newFollowersList;

@@ -20,6 +20,7 @@ public static class MainScene
     public static void Build(Scene scene)
     {
         ErrorReporter.ListenForFailures();
+        MainScreen.Register(new ShellScreen());
         var canvas = scene.CreateObject("Canvas");
         canvas.Rect.Stretch();
         canvas.AddComponent<Image>().Color = Theme.Background;

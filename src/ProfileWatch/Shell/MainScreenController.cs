@@ -6,6 +6,7 @@ using ProfileWatch.Platform.Ui;
 using ProfileWatch.Foundation.Diagnostics;
 using ProfileWatch.Foundation.Session;
 using ProfileWatch.Foundation.Storage;
+using ProfileWatch.Foundation.Settings;
 
 namespace ProfileWatch.Shell;
 

@@ -1,5 +1,6 @@
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
+using ProfileWatch.Foundation.Diagnostics;
 
 namespace ProfileWatch.Shell;
 

@@ -3,6 +3,7 @@ using ProfileWatch.Shell;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Storage;
 using ProfileWatch.Foundation.Text;
+using ProfileWatch.Foundation.Settings;
 
 namespace ProfileWatch.WhatsApp;
 

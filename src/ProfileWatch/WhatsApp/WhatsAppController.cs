@@ -26,8 +26,12 @@ public sealed class WhatsAppController : MonoSingleton<WhatsAppController>
     public bool IsSetup => isSetup;
 
     // The area has no run to release: it opens afresh until its set-up is done.
-    protected override void Awake() =>
+    protected override void Awake()
+    {
         ErrorReporter.RegisterArea(this, null, (WhatsAppStalkersPanelController.PanelName, WhatsAppStalkersPanelController.Category));
+        ErrorReporter.RegisterMainPanel(this, SettingsManager.Platform.WhatsApp,
+            WhatsAppStalkersPanelController.PanelName, WhatsAppStalkersPanelController.Category);
+    }
 
     public void Setup()
     {

@@ -5,6 +5,7 @@ using ProfileWatch.Shell;
 using ProfileWatch.Tests.Instagram;
 using ProfileWatch.Tests.Platform.Net;
 using Xunit;
+using ProfileWatch.Foundation.Diagnostics;
 
 namespace ProfileWatch.Tests.Facebook;
 

@@ -5,6 +5,7 @@ using ProfileWatch.Shell;
 using ProfileWatch.Tests.Instagram;
 using Xunit;
 using ProfileWatch.Foundation.Records;
+using ProfileWatch.Foundation.Diagnostics;
 using ProfileWatch.Tests.Platform.Net;
 
 namespace ProfileWatch.Tests.Facebook;

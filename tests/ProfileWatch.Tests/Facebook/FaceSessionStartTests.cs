@@ -8,6 +8,7 @@ using Xunit;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Session;
 using ProfileWatch.Foundation.Storage;
+using ProfileWatch.Foundation.Settings;
 using ProfileWatch.Tests.Platform.Net;
 
 namespace ProfileWatch.Tests.Facebook;

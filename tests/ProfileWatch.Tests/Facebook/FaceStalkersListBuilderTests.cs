@@ -8,6 +8,7 @@ using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Session;
 using ProfileWatch.Tests.Platform.Net;
 using B = ProfileWatch.Facebook.FaceStalkersListBuilder;
+using ProfileWatch.Foundation.Settings;
 
 namespace ProfileWatch.Tests.Facebook;
 

@@ -3,6 +3,7 @@ using ProfileWatch.Platform.Engine;
 using ProfileWatch.Shell;
 using Xunit;
 using ProfileWatch.Foundation.Records;
+using ProfileWatch.Foundation.Settings;
 using ProfileWatch.Tests.Platform.Net;
 
 namespace ProfileWatch.Tests.Instagram;

@@ -8,6 +8,7 @@ using ProfileWatch.Shell.Lists;
 using ProfileWatch.Tests.Platform.Net;
 using HttpMethod = ProfileWatch.Platform.Net.HttpMethod;
 using ViewManager = ProfileWatch.Platform.Ui.ViewManager;
+using ProfileWatch.Foundation.Diagnostics;
 
 namespace ProfileWatch.Tests.Instagram;
 

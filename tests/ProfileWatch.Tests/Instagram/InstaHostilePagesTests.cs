@@ -6,6 +6,7 @@ using ProfileWatch.Shell;
 using Xunit;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Storage;
+using ProfileWatch.Foundation.Diagnostics;
 using ProfileWatch.Tests.Platform.Net;
 
 namespace ProfileWatch.Tests.Instagram;

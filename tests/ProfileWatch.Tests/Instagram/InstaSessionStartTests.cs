@@ -5,6 +5,7 @@ using ProfileWatch.Shell;
 using Xunit;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Session;
+using ProfileWatch.Foundation.Settings;
 using ProfileWatch.Tests.Platform.Net;
 
 namespace ProfileWatch.Tests.Instagram;

@@ -2,6 +2,7 @@ using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Shell;
 using Xunit;
+using ProfileWatch.Foundation.Settings;
 
 namespace ProfileWatch.Tests.Shell;
 

@@ -2,6 +2,8 @@ using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 using ProfileWatch.Shell;
 using Xunit;
+using ProfileWatch.Foundation.Diagnostics;
+using ProfileWatch.Foundation.Settings;
 
 namespace ProfileWatch.Tests.Shell;
 

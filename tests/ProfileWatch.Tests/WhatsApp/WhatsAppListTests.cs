@@ -7,6 +7,7 @@ using ProfileWatch.WhatsApp;
 using Xunit;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Storage;
+using ProfileWatch.Foundation.Settings;
 
 namespace ProfileWatch.Tests.WhatsApp;
 

@@ -1,6 +1,5 @@
-using ProfileWatch.Facebook;
-using ProfileWatch.Instagram;
 using ProfileWatch.Foundation.Remote;
+using ProfileWatch.Foundation.Session;
 
 namespace ProfileWatch.Foundation.Diagnostics;
 
@@ -10,10 +9,12 @@ public static partial class CallTrace
     public static void CheckForDebugTurnOn()
     {
         if (SapaPanelController.Instance?.DebugOnUsersArray is not { } listed) return;
-        if (FaceSaveManager.Instance?.currentUser is { } face && Listed(listed, face.id))
+        foreach (var user in SignedInUsers.Now())
+        {
+            if (!Listed(listed, user.Id)) continue;
             TurnOnDebug();
-        else if (InstaSaveManager.Instance?.currentUser is { } insta && Listed(listed, insta.id))
-            TurnOnDebug();
+            return;
+        }
     }
 
     static bool Listed(IReadOnlyList<string> listed, string? id) =>

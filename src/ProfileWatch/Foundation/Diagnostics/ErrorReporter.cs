@@ -1,6 +1,6 @@
 using ProfileWatch.Platform.Engine;
-using ProfileWatch.Shell;
 using ProfileWatch.Foundation.Records;
+using ProfileWatch.Foundation.Settings;
 
 namespace ProfileWatch.Foundation.Diagnostics;
 
@@ -12,10 +12,18 @@ public static class ErrorReporter
 {
     sealed record Area(Component Owner, Action? Release, (string Panel, string Category)[] Panels);
 
+    sealed record MainPanel(Component Owner, string Panel, string Category);
+
     // What the areas of the loaded scene asked a grave failure to close and release.
     static readonly List<Area> areas = new();
+    // Each area's main panel, closed by every grave failure in site order.
+    static readonly SortedDictionary<SettingsManager.Platform, MainPanel> mainPanels = new();
 
-    static ErrorReporter() => ProcessState.Register(() => areas.Clear());
+    static ErrorReporter() => ProcessState.Register(() =>
+    {
+        areas.Clear();
+        mainPanels.Clear();
+    });
 
     /// <summary>
     /// An area's part in a grave failure: its panels are closed at once and its run is released,
@@ -27,6 +35,13 @@ public static class ErrorReporter
         areas.RemoveAll(a => a.Owner.IsDestroyed || ReferenceEquals(a.Owner, owner));
         areas.Add(new Area(owner, release, panels));
     }
+
+    /// <summary>
+    /// The area's main panel, which <see cref="HidePanels"/> closes so a grave failure always lands on
+    /// the main screen. Registering again replaces the site's earlier entry.
+    /// </summary>
+    public static void RegisterMainPanel(Component owner, SettingsManager.Platform site, string panel, string category) =>
+        mainPanels[site] = new MainPanel(owner, panel, category);
 
     /// <summary>Takes the exceptions that escape hooks, routines, handlers and jobs (once per failure hub).</summary>
     public static void ListenForFailures()
@@ -76,9 +91,8 @@ public static class ErrorReporter
 
     public static void HidePanels()
     {
-        Runtime.Views.Hide("Face Main Panel", "FaceUI", animated: false);
-        Runtime.Views.Hide("Insta Main Panel", "InstaUI", animated: false);
-        Runtime.Views.Hide("WhatsApp Stalkers Panel", "WhatsAppUI", animated: false);
+        foreach (var main in mainPanels.Values)
+            if (!main.Owner.IsDestroyed) Runtime.Views.Hide(main.Panel, main.Category, animated: false);
     }
 
     internal static Error BuildReport(string componentName, string methodName, string codeSnippet, string message)
@@ -90,7 +104,7 @@ public static class ErrorReporter
         return report;
     }
 
-    static void Show(MessageKind kind) => MessagePanelController.Instance?.DisplayMessage(kind);
+    static void Show(MessageKind kind) => MainScreen.Current?.DisplayMessage(kind);
 
     static void Upload(Error report) => SecurityRequestManager.Instance?.UploadErrorRequest(report);
 }

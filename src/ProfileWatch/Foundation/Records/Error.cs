@@ -1,6 +1,5 @@
-using ProfileWatch.Facebook;
-using ProfileWatch.Instagram;
 using ProfileWatch.Foundation.Settings;
+using ProfileWatch.Foundation.Session;
 
 namespace ProfileWatch.Foundation.Records;
 
@@ -25,8 +24,7 @@ public class Error
         userInfo = "";
         codeSnippet = "";
         methodName = "";
-        if (FaceSaveManager.Instance?.currentUser is { } face) userInfo += "f" + face.id + ";";
-        if (InstaSaveManager.Instance?.currentUser is { } insta) userInfo += "i" + insta.id + ";";
+        foreach (var user in SignedInUsers.Now()) userInfo += user.ReportPrefix + user.Id + ";";
         this.gameObjectName = gameObjectName;
     }
 }

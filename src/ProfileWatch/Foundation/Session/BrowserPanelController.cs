@@ -1,9 +1,6 @@
-using ProfileWatch.Facebook;
-using ProfileWatch.Instagram;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Platform.Ui;
-using ProfileWatch.Shell;
 using ProfileWatch.Foundation.Diagnostics;
 using ProfileWatch.Foundation.Settings;
 using ProfileWatch.Foundation.Storage;
@@ -77,7 +74,7 @@ public sealed class BrowserPanelController : MonoSingleton<BrowserPanelControlle
         cookiesPassedOn = false;
         closed = false;
         browserShown = false;
-        WaitSliderPanelController.Instance?.StartLoading();
+        MainScreen.Current?.StartLoading();
         lastUrl = "";
 
         Runtime.Plugin.CallStatic(PluginClasses.SignIn, "NI", logOut, ObjectName, userAgent, TopMargin(),
@@ -147,8 +144,7 @@ public sealed class BrowserPanelController : MonoSingleton<BrowserPanelControlle
         Runtime.Plugin.CallStatic(PluginClasses.SignIn, "C");
         if (cookiesPassedOn || closed) return;
         cookiesPassedOn = true;
-        if (site == SettingsManager.Platform.Instagram) InstaController.Instance?.CookiesExtracted(cookieText);
-        else if (site == SettingsManager.Platform.Facebook) FaceController.Instance?.CookiesExtracted(cookieText);
+        SignInSites.PassCookies(site, cookieText);
     }
 
     public void CloseButtonPressed()
@@ -156,7 +152,7 @@ public sealed class BrowserPanelController : MonoSingleton<BrowserPanelControlle
         closed = true;
         Runtime.Views.Hide(PanelName, ViewManager.MainCategory, animated: false);
         Runtime.Plugin.CallStatic(PluginClasses.SignIn, "C");
-        MainScreenController.Instance?.ClosedLoginFragment("");
+        MainScreen.Current?.ClosedLoginFragment("");
     }
 
     /// <summary>The plugin's error text is not shown; the message offers a reload of the sign-in page.</summary>
@@ -164,13 +160,13 @@ public sealed class BrowserPanelController : MonoSingleton<BrowserPanelControlle
     {
         if (closed) return;
         // Back on the message closes the sign-in: a page that fails at once would bring it straight back after OK.
-        MessagePanelController.Instance?.DisplayCustomMessageWithActionToPerform(ErrorMessage, Reload, back: CloseButtonPressed);
+        MainScreen.Current?.DisplayCustomMessageWithActionToPerform(ErrorMessage, Reload, back: CloseButtonPressed);
     }
 
     void Reload()
     {
         lastUrl = "";
-        WaitSliderPanelController.Instance?.StartLoading();
+        MainScreen.Current?.StartLoading();
         LoadUrl(startUrl);
     }
 

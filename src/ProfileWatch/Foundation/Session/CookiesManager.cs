@@ -1,8 +1,7 @@
-using ProfileWatch.Facebook;
-using ProfileWatch.Instagram;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Foundation.Diagnostics;
+using ProfileWatch.Foundation.Settings;
 
 namespace ProfileWatch.Foundation.Session;
 
@@ -51,7 +50,7 @@ public sealed class CookiesManager : MonoSingleton<CookiesManager>
     public void FaceCookiesExtracted(string cookieText)
     {
         if (ProcessCookies(faceCookies, cookieText))
-            FaceController.Instance?.CookiesSaved();
+            SignInSites.CookiesKept(SettingsManager.Platform.Facebook);
         else
             ErrorReporter.FatalErrorAndUpload(ToString() ?? nameof(CookiesManager), nameof(FaceCookiesExtracted), "",
                 "Error extracting the face cookies");
@@ -60,7 +59,7 @@ public sealed class CookiesManager : MonoSingleton<CookiesManager>
     public void InstaCookiesExtracted(string cookieText)
     {
         if (ProcessCookies(instaCookies, cookieText))
-            InstaController.Instance?.CookiesSaved();
+            SignInSites.CookiesKept(SettingsManager.Platform.Instagram);
         else
             ErrorReporter.FatalErrorAndUpload(ToString() ?? nameof(CookiesManager), nameof(InstaCookiesExtracted), "",
                 "Error extracting the insta cookies");

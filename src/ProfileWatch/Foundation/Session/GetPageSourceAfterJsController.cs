@@ -1,6 +1,5 @@
 using System.Text;
 using ProfileWatch.Platform.Engine;
-using ProfileWatch.Shell;
 using ProfileWatch.Foundation.Diagnostics;
 
 namespace ProfileWatch.Foundation.Session;

@@ -8,6 +8,7 @@ namespace ProfileWatch.Foundation.Storage;
 /// key (its first 32 bytes are used) and the 16-byte initialisation vector; failures go to the caller.
 /// Text is ASCII: any other character becomes "?".
 /// </summary>
+// Nothing in the app calls it: session cookies stay in memory and no file of ours holds ciphered text.
 public static class AesStringCipher
 {
     const int KeyBytes = 32;

@@ -1,7 +1,6 @@
 using System.Runtime;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Serialization;
-using ProfileWatch.Shell;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Settings;
 
@@ -113,7 +112,7 @@ public static class SaveFile
         {
             DebugLog.Error($"Could not save {Path.GetFileName(path)}: {e.Message}");
             TryDelete(temp);
-            SaveFailureNotice.Report();
+            SaveFailures.Report();
             return false;
         }
     }
@@ -177,7 +176,7 @@ public static class SaveFile
     public static bool SavePreferences()
     {
         if (Runtime.Preferences.Save()) return true;
-        SaveFailureNotice.Report();
+        SaveFailures.Report();
         return false;
     }
 

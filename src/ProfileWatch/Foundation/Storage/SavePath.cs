@@ -6,6 +6,7 @@ namespace ProfileWatch.Foundation.Storage;
 /// Finds folders on a phone where the app can keep files and saves bytes into the first that takes
 /// them. The stores do not use it; they write under the settings store's save path.
 /// </summary>
+// Nothing in the app calls it: the stores write under the settings store's save path, and the desktop has no phone folders to probe.
 public static class SavePath
 {
     static readonly string Separator = Path.DirectorySeparatorChar.ToString();

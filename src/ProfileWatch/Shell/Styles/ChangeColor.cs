@@ -8,6 +8,7 @@ namespace ProfileWatch.Shell.Styles;
 /// random opaque colour when the object is clicked. The object's colour is its image's colour,
 /// else its light's; an object with neither is left alone.
 /// </summary>
+// Nothing in the app starts it: no screen offers a colour control, so no object of the scene carries a changer.
 public sealed class ChangeColor : Component
 {
     /// <summary>Where the random channels come from; tests may seed it.</summary>

@@ -8,6 +8,7 @@ namespace ProfileWatch.Shell.Styles;
 /// Styles are applied while the screens are authored; in the running app every chooser switches
 /// itself off when it starts, so the controls keep the looks they were authored with.
 /// </summary>
+// Nothing in the app starts it: no object of the scene carries a chooser, as the screens are built in code with their final looks.
 public sealed class StyleChooser : Component
 {
     public bool hasText, hasImage, hasButton, hasToggle, hasSlider, hasInput, hasDropdown, hasTMProText, hasTMProInput, hasTMProDropdown;

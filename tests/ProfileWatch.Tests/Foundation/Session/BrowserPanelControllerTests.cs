@@ -8,6 +8,7 @@ using ProfileWatch.Platform.Ui;
 using ProfileWatch.Shell;
 using Xunit;
 using ProfileWatch.Foundation.Session;
+using ProfileWatch.Foundation.Settings;
 
 namespace ProfileWatch.Tests.Foundation.Session;
 

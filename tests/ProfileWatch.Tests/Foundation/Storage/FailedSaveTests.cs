@@ -8,6 +8,7 @@ using Xunit;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Settings;
 using ProfileWatch.Foundation.Storage;
+using ProfileWatch.Foundation.Diagnostics;
 
 namespace ProfileWatch.Tests.Foundation.Storage;
 

@@ -1,4 +1,4 @@
-namespace ProfileWatch.Shell;
+namespace ProfileWatch.Foundation.Diagnostics;
 
 /// <summary>The canned messages of the message panel; values index its table.</summary>
 public enum MessageKind

@@ -1,4 +1,4 @@
-namespace ProfileWatch.Shell;
+namespace ProfileWatch.Foundation.Settings;
 
 /// <summary>Preference keys shared by the shell and the areas.</summary>
 public static class PreferenceKeys
