@@ -1,31 +1,26 @@
-using ProfileWatch.Tests.Platform.Net;
 using ProfileWatch.DemoSites;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
+using ProfileWatch.Tests.Platform.Net;
 using Xunit;
 using HttpMethod = ProfileWatch.Platform.Net.HttpMethod;
 
 namespace ProfileWatch.Tests.DemoSites;
 
-/// <summary>A fresh demo server in a fresh data folder per test, and our own web client to talk to it.</summary>
+/// <summary>Fresh demo sites per test, and our own web client to talk to them without the app.</summary>
 public abstract class DemoSitesTestBase : IAsyncLifetime
 {
     protected readonly MainThreadQueue Queue = new();
-    protected readonly WebClient Client;
-    protected readonly string DataDir = Path.Combine(Path.GetTempPath(), "pw-demo-" + Guid.NewGuid().ToString("N"));
-    protected DemoSitesServer Demo = null!;
+    readonly DemoSitesFixture sites;
 
-    protected DemoSitesTestBase() => Client = new WebClient(Queue);
+    protected DemoSitesTestBase() => sites = new DemoSitesFixture { Queue = Queue };
 
-    public async Task InitializeAsync() =>
-        Demo = await DemoSitesServer.StartAsync(new DemoSitesOptions { DataDir = DataDir });
+    protected WebClient Client => sites.Web;
+    protected DemoSitesServer Demo => sites.Server;
 
-    public async Task DisposeAsync()
-    {
-        Client.Dispose();
-        await Demo.DisposeAsync();
-        Directory.Delete(DataDir, recursive: true);
-    }
+    public Task InitializeAsync() => sites.InitializeAsync();
+
+    public Task DisposeAsync() => sites.DisposeAsync();
 
     protected string Url(string host, string pathAndQuery) => Demo.BaseUrl(host) + pathAndQuery;
 

@@ -10,6 +10,7 @@ using ProfileWatch.Shell;
 using Xunit;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Storage;
+using ProfileWatch.Tests.DemoSites;
 
 namespace ProfileWatch.Tests.Facebook;
 
@@ -20,9 +21,7 @@ namespace ProfileWatch.Tests.Facebook;
 /// </summary>
 public abstract class FaceDemoApp : IAsyncLifetime
 {
-    readonly string root = Path.Combine(Path.GetTempPath(), "pw-face-" + Guid.NewGuid().ToString("N"));
-    readonly WebClient client = new();
-    protected DemoSitesServer demo = null!;
+    protected readonly DemoSitesFixture demo = new();
     protected HeadlessHost host = null!;
     protected string sessionToken = "";
     protected DemoFacebookData site = null!;
@@ -30,15 +29,11 @@ public abstract class FaceDemoApp : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        demo = await DemoSitesServer.StartAsync(new DemoSitesOptions { DataDir = Path.Combine(root, "demo") });
+        await demo.InitializeAsync();
         site = new DemoFacebookData(demo.Options.FacebookUserId);
-        host = TestApp.Start(new HeadlessOptions { Web = client, Hosts = demo.Roles, DataDir = Path.Combine(root, "app") });
-        var session = demo.State.FacebookSessions.Start(demo.Options.FacebookUserId, checkpointPending: false);
-        sessionToken = session.Token;
-        var cookies = $"c_user_,{session.UserId}_;xs_,{session.Token}_;datr_,d1_;fr_,f1_;";
+        host = TestApp.Start(demo.AppOptions());
+        sessionToken = demo.AnswerFacebookSignIn(host.FakePlugin!);
         var plugin = host.FakePlugin!;
-        plugin.On(PluginClasses.SignIn, "NI", _ => plugin.Answer("BrowserPanelController", "PluginUrlLoaded", demo.Roles.FacebookMobile + "/home.php"));
-        plugin.On(PluginClasses.SignIn, "GC", _ => plugin.Answer("BrowserPanelController", "PluginCookiesExtracted", cookies));
         var changes = new FriendChangesClass(friendFiles);
         var delete = new DeleteFriendChangesClass(friendFiles);
         plugin.On(PluginClasses.FriendChanges, FaceController.PluginMethod, args => changes.Call(FaceController.PluginMethod, args));
@@ -51,9 +46,7 @@ public abstract class FaceDemoApp : IAsyncLifetime
     public async Task DisposeAsync()
     {
         host.Dispose();
-        client.Dispose();
         await demo.DisposeAsync();
-        try { Directory.Delete(root, recursive: true); } catch (IOException) { }
     }
 
     protected string SaveFilePath => Path.Combine(host.DataDir, "fb" + demo.Options.FacebookUserId + ".dat");

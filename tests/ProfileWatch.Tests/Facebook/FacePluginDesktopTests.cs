@@ -9,6 +9,7 @@ using ProfileWatch.Platform.Net;
 using Xunit;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Storage;
+using ProfileWatch.Tests.DemoSites;
 using HttpMethod = ProfileWatch.Platform.Net.HttpMethod;
 
 namespace ProfileWatch.Tests.Facebook;
@@ -16,28 +17,25 @@ namespace ProfileWatch.Tests.Facebook;
 /// <summary>The desktop's friend-list reader against the demo friend list, driven by the app's plugin flow.</summary>
 public sealed class FacePluginDesktopTests : IAsyncLifetime
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "pw-friends-" + Guid.NewGuid().ToString("N"));
-    DemoSitesServer demo = null!;
-    WebClient web = null!;
+    readonly DemoSitesFixture demo = new();
     HeadlessHost host = null!;
     string userId = "";
 
     public async Task InitializeAsync()
     {
-        demo = await DemoSitesServer.StartAsync(new DemoSitesOptions { DataDir = Path.Combine(dir, "demo") });
+        await demo.InitializeAsync();
         userId = demo.Options.FacebookUserId;
-        web = new WebClient();
         var jar = new CookieJar();
         var files = new FriendListFiles();
         var plugin = new DesktopPlugin()
             .Add(new FriendListCheckClass(files, () => new FacebookSession(userId, null, jar)))
             .Add(new FriendChangesClass(files))
             .Add(new DeleteFriendChangesClass(files));
-        host = TestApp.Start(new HeadlessOptions { Hosts = demo.Roles, Web = web, Plugin = plugin, DataDir = Path.Combine(dir, "app") });
+        host = TestApp.Start(demo.AppOptions(plugin));
         host.Frames(2);
 
         // The web view's sign-in, over plain HTTP.
-        var signIn = web.Send(new WebRequest(HttpMethod.Post, demo.Roles.FacebookMobile + FacebookSignInSite.LoginPath)
+        var signIn = demo.Web.Send(new WebRequest(HttpMethod.Post, demo.Roles.FacebookMobile + FacebookSignInSite.LoginPath)
         {
             Jar = jar,
             Form = [new(FacebookSignInSite.EmailField, demo.Options.UserName), new(FacebookSignInSite.PasswordField, demo.Options.Password)],
@@ -51,12 +49,10 @@ public sealed class FacePluginDesktopTests : IAsyncLifetime
     public async Task DisposeAsync()
     {
         host.Dispose();
-        web.Dispose();
         await demo.DisposeAsync();
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
-    string FriendFile(string suffix) => Path.Combine(dir, "app", FriendListFiles.FolderName, userId + suffix);
+    string FriendFile(string suffix) => Path.Combine(demo.AppDataDir, FriendListFiles.FolderName, userId + suffix);
 
     static List<FaceSyncData> Summaries => FaceSaveManager.Instance!.syncDataList!;
 
@@ -124,7 +120,7 @@ public sealed class FacePluginDesktopTests : IAsyncLifetime
         Cycle();
         Assert.Equal(Expected(step1, FriendListDemo.FriendsOf(userId, 2)), Counts(Summaries[^1]));
         Assert.Equal(["1", "2", "3", "4"], FaceSaveManager.Instance.changesList!.Select(c => c.changeType!).Distinct().Order());
-        var saved = SaveFile.Load(Path.Combine(dir, "app", "fb" + userId + ".dat"), RecordFormats.FacePlayerData)!;
+        var saved = SaveFile.Load(Path.Combine(demo.AppDataDir, "fb" + userId + ".dat"), RecordFormats.FacePlayerData)!;
         Assert.Equal(FaceSaveManager.Instance.changesList!.Count, saved.changesList!.Count);
     }
 
@@ -151,7 +147,7 @@ public sealed class FacePluginDesktopTests : IAsyncLifetime
     [Fact]
     public void Records_a_check_adds_after_a_delivery_stay_for_the_next_one()
     {
-        var files = new FriendListFiles(() => Path.Combine(dir, "files"));
+        var files = new FriendListFiles(() => demo.Folder.File("files"));
         var delivered = "";
         files.Run("t", () => { files.AppendChanges(userId, "a_;"); return files.TakeChanges(userId); }, t => delivered = t, "");
         files.Run("t", () => { files.AppendChanges(userId, "b_;"); files.DeleteDelivered(userId); return files.TakeChanges(userId); },

@@ -161,7 +161,7 @@ public sealed class FaceRoadTests : FaceDemoApp
         host.Restart();
         host.Frames(1);
         // The README's example, as a person would switch it on beside a running demo.
-        File.WriteAllText(demo.FaultsFile,
+        File.WriteAllText(demo.Server.FaultsFile,
             "[ { \"kind\": \"TooManyRequests\", \"host\": \"www.facebook.localhost\", \"pathPrefix\": \"/find-friends/\" } ]");
         OpenArea();
         Assert.True(host.RunUntil(() => FriendListChecks == 2, 10));

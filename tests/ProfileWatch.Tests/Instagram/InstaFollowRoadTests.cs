@@ -7,27 +7,22 @@ using ProfileWatch.Platform.Net;
 using ProfileWatch.Shell;
 using Xunit;
 using ProfileWatch.Foundation.Records;
+using ProfileWatch.Tests.DemoSites;
 
 namespace ProfileWatch.Tests.Instagram;
 
 /// <summary>Following back from a seeded fans list against the demo sites, signed in as the road tests are.</summary>
 public sealed class InstaFollowRoadTests : IAsyncLifetime
 {
-    readonly string root = Path.Combine(Path.GetTempPath(), "pw-instafollow-" + Guid.NewGuid().ToString("N"));
-    readonly WebClient client = new();
-    DemoSitesServer demo = null!;
+    readonly DemoSitesFixture demo = new();
     HeadlessHost host = null!;
     DemoInstagramData site = null!;
 
     public async Task InitializeAsync()
     {
-        demo = await DemoSitesServer.StartAsync(new DemoSitesOptions { DataDir = Path.Combine(root, "demo") });
-        host = TestApp.Start(new HeadlessOptions { Web = client, Hosts = demo.Roles, DataDir = Path.Combine(root, "app") });
-        var session = demo.State.InstagramSessions.Start(demo.Options.InstagramUserId, checkpointPending: false);
-        var cookies = $"sessionid_,{session.Token}_;ds_user_id_,{session.UserId}_;csrftoken_,demo-csrf_;mid_,m1_;";
-        var plugin = host.FakePlugin!;
-        plugin.On(PluginClasses.SignIn, "NI", _ => plugin.Answer("BrowserPanelController", "PluginUrlLoaded", demo.Roles.InstagramWeb + "/"));
-        plugin.On(PluginClasses.SignIn, "GC", _ => plugin.Answer("BrowserPanelController", "PluginCookiesExtracted", cookies));
+        await demo.InitializeAsync();
+        host = TestApp.Start(demo.AppOptions());
+        demo.AnswerInstagramSignIn(host.FakePlugin!);
         site = new DemoInstagramData(demo.Options.InstagramUserId, demo.Options.UserName);
         host.Frames(1);
     }
@@ -35,9 +30,7 @@ public sealed class InstaFollowRoadTests : IAsyncLifetime
     public async Task DisposeAsync()
     {
         host.Dispose();
-        client.Dispose();
         await demo.DisposeAsync();
-        try { Directory.Delete(root, recursive: true); } catch (IOException) { }
     }
 
     static InstaUser UserOf(DemoInstagramAccount a) => new() { id = a.Id, userName = a.UserName, fullName = a.FullName };

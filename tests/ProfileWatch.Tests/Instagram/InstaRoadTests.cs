@@ -7,37 +7,29 @@ using ProfileWatch.Platform.Net;
 using ProfileWatch.Shell;
 using Xunit;
 using ProfileWatch.Foundation.Storage;
+using ProfileWatch.Tests.DemoSites;
 
 namespace ProfileWatch.Tests.Instagram;
 
 /// <summary>The whole Instagram road against the demo sites, with a plugin that answers like a signed-in web view.</summary>
 public sealed class InstaRoadTests : IAsyncLifetime
 {
-    readonly string root = Path.Combine(Path.GetTempPath(), "pw-insta-" + Guid.NewGuid().ToString("N"));
-    readonly WebClient client = new();
-    DemoSitesServer demo = null!;
+    readonly DemoSitesFixture demo = new();
     HeadlessHost host = null!;
     string sessionToken = "";
 
     public async Task InitializeAsync()
     {
-        demo = await DemoSitesServer.StartAsync(new DemoSitesOptions { DataDir = Path.Combine(root, "demo") });
-        host = TestApp.Start(new HeadlessOptions { Web = client, Hosts = demo.Roles, DataDir = Path.Combine(root, "app") });
-        var session = demo.State.InstagramSessions.Start(demo.Options.InstagramUserId, checkpointPending: false);
-        sessionToken = session.Token;
-        var cookies = $"sessionid_,{session.Token}_;ds_user_id_,{session.UserId}_;csrftoken_,demo-csrf_;mid_,m1_;";
-        var plugin = host.FakePlugin!;
-        plugin.On(PluginClasses.SignIn, "NI", _ => plugin.Answer("BrowserPanelController", "PluginUrlLoaded", demo.Roles.InstagramWeb + "/"));
-        plugin.On(PluginClasses.SignIn, "GC", _ => plugin.Answer("BrowserPanelController", "PluginCookiesExtracted", cookies));
+        await demo.InitializeAsync();
+        host = TestApp.Start(demo.AppOptions());
+        sessionToken = demo.AnswerInstagramSignIn(host.FakePlugin!);
         host.Frames(1);
     }
 
     public async Task DisposeAsync()
     {
         host.Dispose();
-        client.Dispose();
         await demo.DisposeAsync();
-        try { Directory.Delete(root, recursive: true); } catch (IOException) { }
     }
 
     /// <summary>The save file, once the saves under way (written off the main thread) have ended.</summary>

@@ -5,26 +5,10 @@ using ProfileWatch.Platform.Net;
 using ProfileWatch.Shell;
 using Xunit;
 using ProfileWatch.Foundation.Diagnostics;
+using ProfileWatch.Tests.DemoSites;
 using ProfileWatch.Tests.Platform.Net;
 
 namespace ProfileWatch.Tests.Foundation.Diagnostics;
-
-/// <summary>One demo server for the class; each test starts from empty records.</summary>
-public sealed class DemoSitesFixture : IAsyncLifetime
-{
-    readonly string dir = Path.Combine(Path.GetTempPath(), "pw-demo-" + Guid.NewGuid().ToString("N"));
-    public DemoSitesServer Demo { get; private set; } = null!;
-    public WebClient Web { get; } = new();
-
-    public async Task InitializeAsync() => Demo = await DemoSitesServer.StartAsync(new DemoSitesOptions { DataDir = dir });
-
-    public async Task DisposeAsync()
-    {
-        await Demo.DisposeAsync();
-        Web.Dispose();
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-    }
-}
 
 public class ErrorHubTests : IClassFixture<DemoSitesFixture>
 {
@@ -44,16 +28,16 @@ public class ErrorHubTests : IClassFixture<DemoSitesFixture>
     public ErrorHubTests(DemoSitesFixture fixture)
     {
         this.fixture = fixture;
-        fixture.Demo.State.ClearRecords();
-        fixture.Demo.State.Faults.Clear();
+        fixture.State.ClearRecords();
+        fixture.State.Faults.Clear();
     }
 
-    DemoState Server => fixture.Demo.State;
+    DemoState Server => fixture.State;
 
     HeadlessHost StartApp()
     {
         var web = new FakeWebClient(fixture.Web) { OnSend = _ => uploadsAt.Add(Runtime.Views.History.Count) };
-        var host = DiagnosticsApp.Start(new() { Web = web, Hosts = fixture.Demo.Roles });
+        var host = DiagnosticsApp.Start(new() { Web = web, Hosts = fixture.Roles });
         host.RunFor(1);
         Runtime.Views.History.Clear();
         return host;
@@ -111,7 +95,7 @@ public class ErrorHubTests : IClassFixture<DemoSitesFixture>
             Server.Reports[0].Fields);
         var post = Assert.Single(Server.Requests, r => r.Path == SecurityRequestManager.UploadPath);
         Assert.Equal("POST", post.Method);
-        Assert.Equal(HostRoles.HostOf(fixture.Demo.Roles.ErrorCollection!), post.Host);
+        Assert.Equal(HostRoles.HostOf(fixture.Roles.ErrorCollection!), post.Host);
         Assert.Null(post.Header("Cookie"));
     }
 
@@ -157,7 +141,7 @@ public class ErrorHubTests : IClassFixture<DemoSitesFixture>
     public void Without_an_error_collection_host_nothing_is_sent()
     {
         var web = new FakeWebClient { Answer = FakeWebClient.Ok };
-        using var host = DiagnosticsApp.Start(new() { Web = web, Hosts = fixture.Demo.Roles with { ErrorCollection = null } });
+        using var host = DiagnosticsApp.Start(new() { Web = web, Hosts = fixture.Roles with { ErrorCollection = null } });
         host.RunFor(1);
         ErrorReporter.FatalErrorAndUpload("A", "B", "snippet", "message");
         host.RunFor(1);

@@ -66,7 +66,7 @@ public sealed class SignInEndToEndTests : DesktopSignInTestBase
             AutoSignIn = autoSignIn,
             DemoUser = accountFromPage ? "" : demo.Options.UserName,
             DemoPassword = accountFromPage ? "" : demo.Options.Password,
-            ProfileDir = Path.Combine(dir, "profile"),
+            ProfileDir = demo.Folder.File("profile"),
         };
         var browser = new BrowserSession(settings);
         var web = new WebClient();

@@ -1,8 +1,8 @@
-using ProfileWatch.DemoSites;
 using ProfileWatch.Desktop.Plugin;
 using ProfileWatch.Desktop.Plugin.Browser;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
+using ProfileWatch.Tests.DemoSites;
 using Xunit;
 
 namespace ProfileWatch.Tests.Desktop.Plugin.Browser;
@@ -13,25 +13,16 @@ namespace ProfileWatch.Tests.Desktop.Plugin.Browser;
 /// </summary>
 public abstract class DesktopSignInTestBase : IAsyncLifetime
 {
-    protected readonly string dir = Path.Combine(Path.GetTempPath(), "pw-signin-" + Guid.NewGuid().ToString("N"));
-    protected DemoSitesServer demo = null!;
+    protected readonly DemoSitesFixture demo = new();
 
-    public async Task InitializeAsync() =>
-        demo = await DemoSitesServer.StartAsync(new DemoSitesOptions { DataDir = Path.Combine(dir, "demo") });
+    public Task InitializeAsync() => demo.InitializeAsync();
 
-    public async Task DisposeAsync()
-    {
-        await demo.DisposeAsync();
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public Task DisposeAsync() => demo.DisposeAsync();
 
     /// <summary>The app on the demo sites with the desktop plugin around this browser session.</summary>
-    protected HeadlessHost StartApp(BrowserSession browser, WebClient? web = null) => TestApp.Start(new HeadlessOptions
-    {
-        Hosts = demo.Roles, Web = web ?? new WebClient(), Plugin = DesktopPluginFactory.Create(browser, clipboard: []),
-        DataDir = Path.Combine(dir, "app"),
-    });
+    protected HeadlessHost StartApp(BrowserSession browser, WebClient? web = null) =>
+        TestApp.Start(demo.AppOptions(DesktopPluginFactory.Create(browser, clipboard: []), web));
 
     /// <summary>A browser session whose profile lives in this test's folder and which finds no Chromium: the in-window panel.</summary>
-    protected BrowserSession InWindowBrowser() => new(new BrowserSettings { ProfileDir = Path.Combine(dir, "profile") });
+    protected BrowserSession InWindowBrowser() => new(new BrowserSettings { ProfileDir = demo.Folder.File("profile") });
 }
