@@ -84,28 +84,6 @@ public sealed partial class FaceController : AreaRunController<FaceController>
         Requests.NewFaceRequest(Runtime.Hosts.FacebookBasic + "/profile.php", FaceRequestType.ExtractUserInfo, 0);
     }
 
-    /// <summary>The basic host's own profile answered; a limited answer ends the run as on the find-friends page.</summary>
-    public void CurrentUserInformationAnswered(int status, string page)
-    {
-        if (OwnProfileRefusal(status, page) is { } refusal) Refuse(status, refusal, "Own profile");
-        else CurrentUserInformationExtracted(page);
-    }
-
-    /// <summary>The desktop host's own profile answered; as the basic host's.</summary>
-    public void MainSiteCurrentUserInformationAnswered(int status, string page)
-    {
-        if (OwnProfileRefusal(status, page) is { } refusal) Refuse(status, refusal, "Own profile");
-        else MainSiteCurrentUserInformationExtracted(page);
-    }
-
-    /// <summary>
-    /// A limit, or the sign-in form of an expired session: signing in quietly again would only
-    /// bring the same page back, so the user is asked to log in again. Other pages go to the
-    /// parser, which knows the profile's ways.
-    /// </summary>
-    static PageRefusal? OwnProfileRefusal(int status, string page) =>
-        status == 429 ? PageRefusal.Status : IsSignInPage(page) ? PageRefusal.SignIn : null;
-
     public void CurrentUserInformationExtracted(string page) => FaceProfilePageParser.ProcessCurrentUserInformation(page);
 
     public void MainSiteCurrentUserInformationExtracted(string page) => FaceProfilePageParser.ProcessMainSiteCurrentUserInformation(page);
@@ -140,58 +118,6 @@ public sealed partial class FaceController : AreaRunController<FaceController>
     }
 
     // Find-friends page, buddy list and chat switch.
-
-    /// <summary>
-    /// The find-friends page answered: a page refused with an error status or a sign-in page ends
-    /// the run with a message and leaves the stored list as it is.
-    /// </summary>
-    public void FollowersPageAnswered(int status, string page)
-    {
-        var refusal = JudgePage(status, page);
-        if (refusal == null)
-        {
-            FollowersInfoExtracted(page);
-            return;
-        }
-        Refuse(status, refusal.Value, "Find-friends");
-    }
-
-    void Refuse(int status, PageRefusal refusal, string page)
-    {
-        DebugLog.Warning($"{page} page refused (HTTP {status}).");
-        RunStopped();
-        Runtime.Views.Hide(MainPanelName, Category, animated: false);
-        var messages = MessagePanelController.Instance;
-        if (refusal == PageRefusal.SignIn)
-            messages?.DisplayCustomMessageWithActionToPerform(Told(SignInAgainMessage), () => MainScreenController.Instance?.LogOut(1));
-        else messages?.DisplayCustomMessage(Told(status == 429 ? RateLimitedMessage : string.Format(PageErrorMessage, status)));
-    }
-
-    public const string KeptLine = "Your last list is kept.\n";
-    public const string SignInAgainMessage =
-        "Facebook asked to log in again before it shows your visitors.\n" + KeptLine + "Press OK to log in again.";
-    public const string RateLimitedMessage =
-        "Facebook is limiting requests right now.\n" + KeptLine + "Please try again in a few minutes.";
-    public const string PageErrorMessage =
-        "Facebook didn't send your visitors (error {0}).\n" + KeptLine + "Please try again later.";
-
-    /// <summary>The message as it holds for this user: a first run has no list to keep.</summary>
-    static string Told(string message) =>
-        Store.oldStalkersList is { Count: > 0 } ? message : message.Replace(KeptLine, "", StringComparison.Ordinal);
-
-    public enum PageRefusal { Status, SignIn }
-
-    /// <summary>Null for a page the parsers may read; else why it is refused.</summary>
-    public static PageRefusal? JudgePage(int status, string page)
-    {
-        if (status >= 400) return PageRefusal.Status;
-        if (IsSignInPage(page)) return PageRefusal.SignIn;
-        return null;
-    }
-
-    /// <summary>The site's sign-in form where a page of the signed-in user was expected.</summary>
-    public static bool IsSignInPage(string page) =>
-        page.Contains("id=\"login_form\"", StringComparison.Ordinal) || page.Contains("name=\"pass\"", StringComparison.Ordinal);
 
     public void FollowersInfoExtracted(string page)
     {

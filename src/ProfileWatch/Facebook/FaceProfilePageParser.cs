@@ -1,6 +1,8 @@
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Foundation.Diagnostics;
 using ProfileWatch.Foundation.Text;
+using ProfileWatch.Road;
+using ProfileWatch.Shell;
 
 namespace ProfileWatch.Facebook;
 
@@ -9,6 +11,65 @@ public static class FaceProfilePageParser
 {
     public const string ReportObjectName = "FaceExtractUserInformation";
     public const string NotLoggedIn = "Facebook not logged in";
+
+    // The run's own pages are judged before they are read: a refused one ends the run with a message.
+
+    public const string SignInAgainMessage =
+        "Facebook asked to log in again before it shows your visitors.\n" + RefusalMessages.KeptLine + "Press OK to log in again.";
+    public const string RateLimitedMessage =
+        "Facebook is limiting requests right now.\n" + RefusalMessages.KeptLine + "Please try again in a few minutes.";
+    public const string PageErrorMessage =
+        "Facebook didn't send your visitors (error {0}).\n" + RefusalMessages.KeptLine + "Please try again later.";
+
+    static readonly RefusalMessages Refusals = new(SignInAgainMessage, RateLimitedMessage, PageErrorMessage,
+        text => MessagePanelController.Instance?.DisplayCustomMessageWithActionToPerform(text, () => MainScreenController.Instance?.LogOut(1)));
+
+    /// <summary>The basic host's own profile answered; a limited answer ends the run as on the find-friends page.</summary>
+    public static void CurrentUserInformationAnswered(int status, string page)
+    {
+        if (OwnProfileRefusal(status, page) is { } refusal) Refuse(status, refusal, "Own profile");
+        else FaceController.Instance?.CurrentUserInformationExtracted(page);
+    }
+
+    /// <summary>The desktop host's own profile answered; as the basic host's.</summary>
+    public static void MainSiteCurrentUserInformationAnswered(int status, string page)
+    {
+        if (OwnProfileRefusal(status, page) is { } refusal) Refuse(status, refusal, "Own profile");
+        else FaceController.Instance?.MainSiteCurrentUserInformationExtracted(page);
+    }
+
+    /// <summary>
+    /// The find-friends page answered: a page refused with an error status or a sign-in page ends
+    /// the run with a message and leaves the stored list as it is.
+    /// </summary>
+    public static void FollowersPageAnswered(int status, string page)
+    {
+        if (JudgePage(status, page) is { } refusal) Refuse(status, refusal, "Find-friends");
+        else FaceController.Instance?.FollowersInfoExtracted(page);
+    }
+
+    static void Refuse(int status, PageRefusal refusal, string page) =>
+        FaceController.Instance?.RefusePage(page, status, refusal, Refusals);
+
+    /// <summary>
+    /// A limit, or the sign-in form of an expired session: signing in quietly again would only
+    /// bring the same page back, so the user is asked to log in again. Other pages go to the
+    /// parser, which knows the profile's ways.
+    /// </summary>
+    static PageRefusal? OwnProfileRefusal(int status, string page) =>
+        status == 429 ? PageRefusal.Status : IsSignInPage(page) ? PageRefusal.SignIn : null;
+
+    /// <summary>Null for a page the parsers may read; else why it is refused.</summary>
+    public static PageRefusal? JudgePage(int status, string page)
+    {
+        if (status >= 400) return PageRefusal.Status;
+        if (IsSignInPage(page)) return PageRefusal.SignIn;
+        return null;
+    }
+
+    /// <summary>The site's sign-in form where a page of the signed-in user was expected.</summary>
+    public static bool IsSignInPage(string page) =>
+        page.Contains("id=\"login_form\"", StringComparison.Ordinal) || page.Contains("name=\"pass\"", StringComparison.Ordinal);
 
     /// <summary>The basic host's page; a page without the title and "lst=" markers goes to the desktop page.</summary>
     public static void ProcessCurrentUserInformation(string page)

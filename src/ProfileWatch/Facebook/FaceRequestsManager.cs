@@ -28,7 +28,7 @@ public sealed class FaceRequestsManager : MonoSingleton<FaceRequestsManager>, IR
     public FaceRequestsManager()
     {
         runner = new(this, new SiteGuard(FaceNames.IsFacebookAddress, "Refused a Facebook request to", "Not a Facebook address"),
-            Build, OnFaceRequestFinished, Routes(), isRefusedPage: (status, page) => FaceController.JudgePage(status, page) != null);
+            Build, OnFaceRequestFinished, Routes(), isRefusedPage: (status, page) => FaceProfilePageParser.JudgePage(status, page) != null);
     }
 
     /// <summary>Which set-up run answers still belong to; answers of an abandoned run are dropped.</summary>
@@ -89,11 +89,11 @@ public sealed class FaceRequestsManager : MonoSingleton<FaceRequestsManager>, IR
         static void Rank(TaggedAnswer<FaceRequestTag> _) => FaceStalkersListBuilder.ProcessLists();
         return new()
         {
-            [FaceRequestType.ExtractUserInfo] = new(a => Controller()?.CurrentUserInformationAnswered(a.Status, a.Body),
+            [FaceRequestType.ExtractUserInfo] = new(a => FaceProfilePageParser.CurrentUserInformationAnswered(a.Status, a.Body),
                 _ => Controller()?.RequestMainSiteInfo()) { RunKind = true },
-            [FaceRequestType.MainSiteExtractUserInfo] = new(a => Controller()?.MainSiteCurrentUserInformationAnswered(a.Status, a.Body),
+            [FaceRequestType.MainSiteExtractUserInfo] = new(a => FaceProfilePageParser.MainSiteCurrentUserInformationAnswered(a.Status, a.Body),
                 FailRun) { RunKind = true },
-            [FaceRequestType.ExtractFollowers] = new(a => Controller()?.FollowersPageAnswered(a.Status, a.Body), FailRun) { RunKind = true },
+            [FaceRequestType.ExtractFollowers] = new(a => FaceProfilePageParser.FollowersPageAnswered(a.Status, a.Body), FailRun) { RunKind = true },
             [FaceRequestType.ExtractChatFriends] = Chat(a => Controller()?.ChatFriendsExtracted(a.Body), Rank),
             [FaceRequestType.GetTurnOnChatUrl] = Chat(a => Controller()?.TurnOnChatUrlExtracted(a.Body), Rank),
             [FaceRequestType.TurnOnChat] = Chat(_ => Controller()?.ChatIsOn(), Rank),

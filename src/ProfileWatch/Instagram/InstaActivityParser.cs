@@ -6,6 +6,7 @@ using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Storage;
 using ProfileWatch.Foundation.Text;
 using ProfileWatch.Foundation.Settings;
+using ProfileWatch.Road;
 
 namespace ProfileWatch.Instagram;
 
@@ -26,6 +27,65 @@ public static class InstaActivityParser
         stalkerIds = new List<string>();
         stalkerUsers = new List<InstaUser>();
     });
+
+    // The run's pages are judged before they are read: a refused one ends the run with a message.
+
+    public const string SignInAgainMessage =
+        "Instagram asked to log in again before it sends your followers.\n" + RefusalMessages.KeptLine + "Please log out and log in again.";
+    public const string RateLimitedMessage =
+        "Instagram is limiting requests right now.\n" + RefusalMessages.KeptLine + "Please try again in a few minutes.";
+    public const string PageErrorMessage =
+        "Instagram didn't send your followers (error {0}).\n" + RefusalMessages.KeptLine + "Please try again later.";
+    public const string NotFollowersMessage =
+        "Instagram sent something other than your followers.\n" + RefusalMessages.KeptLine + "Please try again later.";
+
+    static readonly RefusalMessages Refusals = new(SignInAgainMessage, RateLimitedMessage, PageErrorMessage,
+        text => MessagePanelController.Instance?.DisplayInstaLogoutCustomMessage(text), NotFollowersMessage);
+
+    /// <summary>
+    /// The activity page answered: a sign-in page in its place ends the run as it would on the
+    /// followers page; any other answer is read, and one without a feed adds nobody.
+    /// </summary>
+    public static void ActivityPageAnswered(int status, string body)
+    {
+        if (IsSignInAnswer(status, body, IsJsonObject(body))) Refuse(status, PageRefusal.SignIn, "Activity");
+        else InstaController.Instance?.ActivityPageReceived(body);
+    }
+
+    /// <summary>
+    /// A followers page answered: only a JSON page is read. An error status or a sign-in page ends
+    /// the run with a message and leaves the stored ranking as it is.
+    /// </summary>
+    public static void StalkersPageAnswered(int status, string body)
+    {
+        if (JudgeStalkersPage(status, body) is { } refusal) Refuse(status, refusal, "Followers");
+        else InstaController.Instance?.StalkersPageReceived(body);
+    }
+
+    static void Refuse(int status, PageRefusal refusal, string page) =>
+        InstaController.Instance?.RefusePage(page, status, refusal, Refusals);
+
+    /// <summary>Null when the page is a followers page the parser can read.</summary>
+    public static PageRefusal? JudgeStalkersPage(int status, string body)
+    {
+        bool json = IsJsonObject(body);
+        if (status == 200 && json && !body.Contains("\"status\":\"fail\"", StringComparison.Ordinal))
+            return body.Contains("edge_followed_by", StringComparison.Ordinal) ? null : PageRefusal.NotFollowers;
+        return IsSignInAnswer(status, body, json) ? PageRefusal.SignIn : PageRefusal.Status;
+    }
+
+    /// <summary>A page in place of JSON, or the site's JSON asking for a new sign-in.</summary>
+    static bool IsSignInAnswer(int status, string body, bool json) =>
+        json ? body.Contains("login_required", StringComparison.Ordinal) || body.Contains("checkpoint_required", StringComparison.Ordinal)
+            : status is >= 200 and < 400;
+
+    static bool IsJsonObject(string body)
+    {
+        if (!body.AsSpan().TrimStart().StartsWith("{")) return false;
+        // Parsed only to be judged: no tree of the page is built.
+        using var document = DynamicJsonConverter.TryToParseDocument(body);
+        return document != null;
+    }
 
     public static void ProcessActivityPage(string page)
     {

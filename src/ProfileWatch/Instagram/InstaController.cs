@@ -17,7 +17,7 @@ namespace ProfileWatch.Instagram;
 /// and its end. One run at a time; the area is set up for the rest of the scene once a run ends
 /// in <see cref="SetupDone"/>.
 /// </summary>
-public sealed partial class InstaController : AreaRunController<InstaController>
+public sealed class InstaController : AreaRunController<InstaController>
 {
     public const string MainPanelName = InstaPanels.Main;
     public const string Category = InstaPanels.Category;

@@ -70,9 +70,9 @@ public sealed class InstaRequestsManager : MonoSingleton<InstaRequestsManager>, 
         return new()
         {
             [InstaRequestKind.ExtractUserInfo] = new(a => InstaUserInfoParser.ExtractCurrentUserInformation(a.Body), FailRun) { RunKind = true },
-            [InstaRequestKind.ExtractActivity] = new(a => Controller()?.ActivityPageAnswered(a.Status, a.Body),
+            [InstaRequestKind.ExtractActivity] = new(a => InstaActivityParser.ActivityPageAnswered(a.Status, a.Body),
                 _ => Controller()?.ActivityPageReceived("")) { RunKind = true },
-            [InstaRequestKind.ExtractStalkers] = new(a => Controller()?.StalkersPageAnswered(a.Status, a.Body), FailRun) { RunKind = true },
+            [InstaRequestKind.ExtractStalkers] = new(a => InstaActivityParser.StalkersPageAnswered(a.Status, a.Body), FailRun) { RunKind = true },
             [InstaRequestKind.FollowUser] = new(a => Controller()?.FollowUnfollowAnswered(a.Status, a.Body), NoInternet),
             [InstaRequestKind.UnfollowUser] = new(a => Controller()?.FollowUnfollowAnswered(a.Status, a.Body), NoInternet),
             [InstaRequestKind.OpenUserProfileToFollow] = new(_ => SendFriendship("/follow/", InstaRequestKind.FollowUser), NoInternet),

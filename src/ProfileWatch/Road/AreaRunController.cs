@@ -154,6 +154,20 @@ public abstract class AreaRunController<TSelf> : MonoSingleton<TSelf> where TSel
         RequestStalkers();
     }
 
+    /// <summary>
+    /// A page of the run was refused: the run ends, the area's panel closes and the user is told
+    /// why; the stored list stays as it is.
+    /// </summary>
+    public void RefusePage(string page, int status, PageRefusal refusal, RefusalMessages messages)
+    {
+        DebugLog.Warning($"{page} page refused (HTTP {status}).");
+        RunStopped();
+        Runtime.Views.Hide(MainPanel.Panel, MainPanel.Category, animated: false);
+        var text = messages.For(refusal, status, listKept: StoredStalkersCount > 0);
+        if (refusal == PageRefusal.SignIn) messages.AskToSignInAgain(text);
+        else MessagePanelController.Instance?.DisplayCustomMessage(text);
+    }
+
     /// <summary>The area's screen stands: the run is over and the area stays set up.</summary>
     public void SetupDone()
     {

@@ -97,9 +97,9 @@ public sealed class FaceRoadTests : FaceDemoApp
 
     public static TheoryData<DemoFaultKind, string, string, string?> Faults => new()
     {
-        { DemoFaultKind.TooManyRequests, "/find-friends/", FaceController.RateLimitedMessage, null },
-        { DemoFaultKind.ServerError, "/find-friends/", string.Format(FaceController.PageErrorMessage, 500), null },
-        { DemoFaultKind.LoginPage, "/find-friends/", FaceController.SignInAgainMessage, null },
+        { DemoFaultKind.TooManyRequests, "/find-friends/", FaceProfilePageParser.RateLimitedMessage, null },
+        { DemoFaultKind.ServerError, "/find-friends/", string.Format(FaceProfilePageParser.PageErrorMessage, 500), null },
+        { DemoFaultKind.LoginPage, "/find-friends/", FaceProfilePageParser.SignInAgainMessage, null },
         { DemoFaultKind.NoAnswer, "/find-friends/", "There was an error!\nPlease try again.", "/find-friends/browser/ failed (possibly no internet)" },
     };
 
@@ -166,7 +166,7 @@ public sealed class FaceRoadTests : FaceDemoApp
         OpenArea();
         Assert.True(host.RunUntil(() => FriendListChecks == 2, 10));
 
-        Assert.Equal(FaceController.RateLimitedMessage, MessagePanelController.Instance!.messageText!.Content);
+        Assert.Equal(FaceProfilePageParser.RateLimitedMessage, MessagePanelController.Instance!.messageText!.Content);
         Assert.Equal(storedIds, SavedFile()!.oldStalkersIdList);
         Assert.Contains(demo.State.Requests, r => r.Path == "/find-friends/browser/");
     }

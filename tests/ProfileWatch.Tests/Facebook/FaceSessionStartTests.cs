@@ -4,6 +4,7 @@ using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Shell;
 using ProfileWatch.Tests.Instagram;
+using ProfileWatch.Road;
 using Xunit;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Session;
@@ -134,17 +135,17 @@ public class FaceSessionStartTests
             .Select(u => u[(u.IndexOf("fb_dtsg=") + 8)..]));
     }
 
-    static string FirstRun(string message) => message.Replace(FaceController.KeptLine, "");
+    static string FirstRun(string message) => message.Replace(RefusalMessages.KeptLine, "");
 
     public static TheoryData<string, int, int, int, bool, string, int> LimitedCases => new()
     {
         // name, status of the basic own profile (a page without its markers when 200), of the desktop own profile,
         // of the find-friends page, a list stored, message, pages asked for
-        { "basic profile limited", 429, 200, 200, false, FirstRun(FaceController.RateLimitedMessage), 1 },
-        { "desktop profile limited", 200, 429, 200, false, FirstRun(FaceController.RateLimitedMessage), 2 },
-        { "find-friends limited, first run", 0, 0, 429, false, FirstRun(FaceController.RateLimitedMessage), 2 },
-        { "find-friends limited, list stored", 0, 0, 429, true, FaceController.RateLimitedMessage, 2 },
-        { "find-friends failing, first run", 0, 0, 500, false, FirstRun(string.Format(FaceController.PageErrorMessage, 500)), 2 },
+        { "basic profile limited", 429, 200, 200, false, FirstRun(FaceProfilePageParser.RateLimitedMessage), 1 },
+        { "desktop profile limited", 200, 429, 200, false, FirstRun(FaceProfilePageParser.RateLimitedMessage), 2 },
+        { "find-friends limited, first run", 0, 0, 429, false, FirstRun(FaceProfilePageParser.RateLimitedMessage), 2 },
+        { "find-friends limited, list stored", 0, 0, 429, true, FaceProfilePageParser.RateLimitedMessage, 2 },
+        { "find-friends failing, first run", 0, 0, 500, false, FirstRun(string.Format(FaceProfilePageParser.PageErrorMessage, 500)), 2 },
     };
 
     [Theory]
@@ -195,7 +196,7 @@ public class FaceSessionStartTests
         using var _h = host;
         host.Click("buttonFacebook");
         Assert.True(host.RunUntil(() => Runtime.Views.IsVisible(MessagePanelController.PanelName, "Main"), 30));
-        Assert.Equal(FirstRun(FaceController.SignInAgainMessage), MessagePanelController.Instance!.messageText!.Content);
+        Assert.Equal(FirstRun(FaceProfilePageParser.SignInAgainMessage), MessagePanelController.Instance!.messageText!.Content);
         Assert.False(FaceController.Instance!.RunInFlight);
         Assert.False(Runtime.Views.IsVisible(WaitSliderPanelController.PanelName, "Main"));
         Assert.Equal(onBasic ? 1 : 2, web.Requests.Count(r => r.Request.Url.Contains("/profile.php")));

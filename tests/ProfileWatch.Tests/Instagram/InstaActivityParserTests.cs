@@ -1,6 +1,7 @@
 using ProfileWatch.Instagram;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Shell;
+using ProfileWatch.Road;
 using Xunit;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Settings;
@@ -136,15 +137,15 @@ public class InstaActivityParserTests
     [Theory]
     [InlineData(200, "{\"data\":{\"user\":{\"edge_followed_by\":{\"count\":0,\"edges\":[]}}},\"status\":\"ok\"}", null)]
     [InlineData(200, "  {\"data\":{\"user\":{\"edge_followed_by\":{}}}}", null)]
-    [InlineData(200, "{\"data\":{\"user\":null},\"status\":\"ok\"}", InstaController.PageRefusal.NotFollowers)]
-    [InlineData(200, "<!DOCTYPE html><form id=\"loginForm\"></form>", InstaController.PageRefusal.SignIn)]
-    [InlineData(200, "{\"message\":\"rate limited\",\"status\":\"fail\"}", InstaController.PageRefusal.Status)]
-    [InlineData(400, "{\"message\":\"checkpoint_required\",\"status\":\"fail\"}", InstaController.PageRefusal.SignIn)]
-    [InlineData(429, "{\"message\":\"Please wait a few minutes\",\"status\":\"fail\"}", InstaController.PageRefusal.Status)]
-    [InlineData(500, "Internal server error", InstaController.PageRefusal.Status)]
-    [InlineData(200, "", InstaController.PageRefusal.SignIn)]
-    public void Only_a_readable_followers_page_is_read(int status, string body, InstaController.PageRefusal? refusal) =>
-        Assert.Equal(refusal, InstaController.JudgeStalkersPage(status, body));
+    [InlineData(200, "{\"data\":{\"user\":null},\"status\":\"ok\"}", PageRefusal.NotFollowers)]
+    [InlineData(200, "<!DOCTYPE html><form id=\"loginForm\"></form>", PageRefusal.SignIn)]
+    [InlineData(200, "{\"message\":\"rate limited\",\"status\":\"fail\"}", PageRefusal.Status)]
+    [InlineData(400, "{\"message\":\"checkpoint_required\",\"status\":\"fail\"}", PageRefusal.SignIn)]
+    [InlineData(429, "{\"message\":\"Please wait a few minutes\",\"status\":\"fail\"}", PageRefusal.Status)]
+    [InlineData(500, "Internal server error", PageRefusal.Status)]
+    [InlineData(200, "", PageRefusal.SignIn)]
+    public void Only_a_readable_followers_page_is_read(int status, string body, PageRefusal? refusal) =>
+        Assert.Equal(refusal, InstaActivityParser.JudgeStalkersPage(status, body));
 
     [Theory]
     [InlineData("Ren\\u00e9e", "Renée")]

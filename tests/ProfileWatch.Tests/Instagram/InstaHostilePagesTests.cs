@@ -3,6 +3,7 @@ using ProfileWatch.Instagram;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Shell;
+using ProfileWatch.Road;
 using Xunit;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Storage;
@@ -30,7 +31,7 @@ public class InstaHostilePagesTests
         + "\"full_name\":\"U\",\"profile_pic_url\":\"http://pics/7.png\",\"followed_by_viewer\":false}}],\"page_info\":{\"has_next_page\":true,\"end_cursor\":\"QVFx";
     const string Fail = "{\"message\":\"Please wait a few minutes before you try again.\",\"status\":\"fail\"}";
 
-    static string FirstRun(string message) => message.Replace(InstaController.KeptLine, "");
+    static string FirstRun(string message) => message.Replace(RefusalMessages.KeptLine, "");
 
     /// <summary>The app on a site whose page at this path is the hostile one; the other pages are sound.</summary>
     static (HeadlessHost Host, FakeWebClient Web) Start(string path, int status, string body, bool storedList = false)
@@ -64,8 +65,8 @@ public class InstaHostilePagesTests
         { "own profile ending at the viewer key", "/", 200,
             "<html>\"csrf_token\":\"tok\",\"full_name\":\"Z\",\"id\":\"4\",\"profile_pic_url\":\"p\",\"username\":\"z\",\"viewer\"", false, NormalError },
         { "own profile ending right after the viewer key", "/", 200, "<html>\"csrf_token\":\"tok\",\"viewer\":", false, NormalError },
-        { "sign-in page for the activity", "/accounts/activity/", 200, SignInPage, false, FirstRun(InstaController.SignInAgainMessage) },
-        { "empty activity answered 200", "/accounts/activity/", 200, "", false, FirstRun(InstaController.SignInAgainMessage) },
+        { "sign-in page for the activity", "/accounts/activity/", 200, SignInPage, false, FirstRun(InstaActivityParser.SignInAgainMessage) },
+        { "empty activity answered 200", "/accounts/activity/", 200, "", false, FirstRun(InstaActivityParser.SignInAgainMessage) },
         { "list page cut off in its cursor, read by markers", "/graphql/query/", 200, CutOffListPage, true, null },
     };
 
@@ -107,12 +108,12 @@ public class InstaHostilePagesTests
     public static TheoryData<string, int, string, bool, string> Refusals => new()
     {
         // followers page status and body, a list stored before, message
-        { "fail answered 200, first run", 200, Fail, false, FirstRun(InstaController.RateLimitedMessage) },
-        { "fail answered 200, list stored", 200, Fail, true, InstaController.RateLimitedMessage },
-        { "429, first run", 429, Fail, false, FirstRun(InstaController.RateLimitedMessage) },
-        { "500, first run", 500, "Internal error", false, FirstRun(string.Format(InstaController.PageErrorMessage, 500)) },
-        { "sign-in page, list stored", 200, SignInPage, true, InstaController.SignInAgainMessage },
-        { "other JSON, first run", 200, "{\"data\":{\"user\":null},\"status\":\"ok\"}", false, FirstRun(InstaController.NotFollowersMessage) },
+        { "fail answered 200, first run", 200, Fail, false, FirstRun(InstaActivityParser.RateLimitedMessage) },
+        { "fail answered 200, list stored", 200, Fail, true, InstaActivityParser.RateLimitedMessage },
+        { "429, first run", 429, Fail, false, FirstRun(InstaActivityParser.RateLimitedMessage) },
+        { "500, first run", 500, "Internal error", false, FirstRun(string.Format(InstaActivityParser.PageErrorMessage, 500)) },
+        { "sign-in page, list stored", 200, SignInPage, true, InstaActivityParser.SignInAgainMessage },
+        { "other JSON, first run", 200, "{\"data\":{\"user\":null},\"status\":\"ok\"}", false, FirstRun(InstaActivityParser.NotFollowersMessage) },
     };
 
     [Theory]

@@ -128,9 +128,9 @@ public sealed class InstaRoadTests : IAsyncLifetime
 
     public static TheoryData<DemoFaultKind, string, string, string?> Faults => new()
     {
-        { DemoFaultKind.TooManyRequests, "/graphql/", InstaController.RateLimitedMessage, null },
-        { DemoFaultKind.ServerError, "/graphql/", string.Format(InstaController.PageErrorMessage, 500), null },
-        { DemoFaultKind.LoginPage, "/graphql/", InstaController.SignInAgainMessage, null },
+        { DemoFaultKind.TooManyRequests, "/graphql/", InstaActivityParser.RateLimitedMessage, null },
+        { DemoFaultKind.ServerError, "/graphql/", string.Format(InstaActivityParser.PageErrorMessage, 500), null },
+        { DemoFaultKind.LoginPage, "/graphql/", InstaActivityParser.SignInAgainMessage, null },
         { DemoFaultKind.NoAnswer, "/graphql/", "There was an error!\nPlease try again.", "/graphql/query/ failed (possibly no internet)" },
         { DemoFaultKind.NoAnswer, "/", "There was an error!\nPlease try again.", "/ failed (possibly no internet)" },
     };

@@ -1,0 +1,12 @@
+namespace ProfileWatch.Road;
+
+/// <summary>Why a page of an area's run was not read.</summary>
+public enum PageRefusal
+{
+    /// <summary>An error status, or the site's own answer that it is limiting requests.</summary>
+    Status,
+    /// <summary>The site asks for a new sign-in before it sends the page.</summary>
+    SignIn,
+    /// <summary>A page the parser can read, but not the list that was asked for.</summary>
+    NotFollowers,
+}
