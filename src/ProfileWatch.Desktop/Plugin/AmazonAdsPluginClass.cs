@@ -1,3 +1,4 @@
+using ProfileWatch.Ads;
 using ProfileWatch.Desktop.Ads;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Native;
@@ -11,50 +12,50 @@ namespace ProfileWatch.Desktop.Plugin;
 public sealed class AmazonAdsPluginClass(DesktopAdService? ads = null) : IPluginClass
 {
     public const string OutcomeSetting = "ads.second";
-    const string Receiver = "AdsManager";
-    const string Message = "AmazonAdsUpdateInformation";
 
     bool initialized;
     bool ready;
 
-    public string ClassName => "quorl.mint.vessa.k.AmazonAdsController";
+    public string ClassName => SecondAdNetworkPlugin.ClassName;
 
     public void Call(string method, object?[] args)
     {
         switch (method)
         {
-            case "initialize":
+            case SecondAdNetworkPlugin.InitializeMethod:
                 // The application key is a credential of the publisher's account: never logged.
                 initialized = args.Length > 0 && args[0] is string { Length: > 0 };
                 if (!initialized) DebugLog.Warning("Second ad network started without an application key.");
                 break;
-            case "loadInterstitial":
+            case SecondAdNetworkPlugin.LoadInterstitialMethod:
                 if (initialized && !Fails())
                 {
                     ready = true;
-                    PluginMessages.Send(Receiver, Message, "adReady");
+                    Answer(SecondAdNetworkPlugin.Ready);
                 }
                 else
                 {
                     ready = false;
-                    PluginMessages.Send(Receiver, Message, "adError");
+                    Answer(SecondAdNetworkPlugin.Failed);
                 }
                 break;
-            case "showInterstitial":
+            case SecondAdNetworkPlugin.ShowInterstitialMethod:
                 if (!ready)
                 {
-                    PluginMessages.Send(Receiver, Message, "adError");
+                    Answer(SecondAdNetworkPlugin.Failed);
                     break;
                 }
                 ready = false;
                 ads?.ShowSecondNetworkInterstitial();
-                PluginMessages.Send(Receiver, Message, "adShown");
+                Answer(SecondAdNetworkPlugin.Shown);
                 break;
             default:
                 DebugLog.Warning($"Second ad network: no method {method}.");
                 break;
         }
     }
+
+    static void Answer(string status) => PluginMessages.Send(SecondAdNetworkPlugin.Receiver, SecondAdNetworkPlugin.Answer, status);
 
     static bool Fails() => string.Equals(Runtime.Setting(OutcomeSetting, "ready"), "error", StringComparison.OrdinalIgnoreCase);
 }

@@ -2,6 +2,7 @@ using System.Text;
 using ProfileWatch.Desktop.Contacts;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Native;
+using ProfileWatch.WhatsApp;
 
 namespace ProfileWatch.Desktop.Plugin;
 
@@ -16,28 +17,25 @@ public sealed class ContactsPluginClass : IPluginClass
     public const string PathSetting = "contacts.path";
     public const string DefaultFileName = "contacts.vcf";
 
-    public string ClassName => "quorl.mint.vessa.k.WF";
+    public string ClassName => WhatsAppPlugin.Contacts.ClassName;
 
     /// <summary>The vCard file the contacts come from.</summary>
     public static string ContactsPath => Runtime.Setting(PathSetting, Path.Combine(Runtime.App.DataFolder, DefaultFileName));
 
     public void Call(string method, object?[] args)
     {
-        if (method != "NI")
+        if (method != WhatsAppPlugin.Contacts.ReadMethod)
         {
             DebugLog.Warning($"Contacts plugin: no method {method}.");
             return;
         }
-        string Arg(int i, string fallback) => args.Length > i && args[i] is string { Length: > 0 } s ? s : fallback;
-        var receiver = Arg(0, "WhatsAppController");
-        var success = Arg(1, "PluginContactsExtracted");
-        var failure = Arg(2, "PluginErrorExtractingContacts");
+        var (receiver, success, failure) = WhatsAppPlugin.Contacts.Read(args);
 
         var path = ContactsPath;
         if (!File.Exists(path))
         {
             DebugLog.Log($"No contacts file. Put a vCard file (.vcf) at {path}, or name one with the setting {PathSetting}.");
-            PluginMessages.Send(receiver, success, "-");
+            PluginMessages.Send(receiver, success, WhatsAppPlugin.Contacts.NoContacts);
             return;
         }
 
@@ -46,7 +44,7 @@ public sealed class ContactsPluginClass : IPluginClass
         Runtime.Queue.RunInBackground(() =>
         {
             var contacts = VCardReader.ReadFile(path);
-            return Task.FromResult((contacts.Count, Text: contacts.Count == 0 ? "-" : AnswerText(contacts)));
+            return Task.FromResult((contacts.Count, Text: contacts.Count == 0 ? WhatsAppPlugin.Contacts.NoContacts : AnswerText(contacts)));
         }, read =>
         {
             DebugLog.Log($"Contacts file read: {read.Count} contacts.");

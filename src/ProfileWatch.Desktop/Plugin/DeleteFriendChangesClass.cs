@@ -1,6 +1,5 @@
-using System.Globalization;
 using ProfileWatch.Desktop.Plugin.FriendList;
-using ProfileWatch.Foundation;
+using ProfileWatch.Facebook;
 using ProfileWatch.Platform.Engine;
 
 namespace ProfileWatch.Desktop.Plugin;
@@ -8,21 +7,21 @@ namespace ProfileWatch.Desktop.Plugin;
 /// <summary>"FDCFF": the app has stored the changes delivered; they leave the user's changes file.</summary>
 public sealed class DeleteFriendChangesClass(FriendListFiles files) : IPluginClass
 {
-    public string ClassName => PluginClasses.DeleteFriendChanges;
+    public string ClassName => FacePlugin.DeleteFriendChanges.ClassName;
 
     public void Call(string method, object?[] args)
     {
-        if (method != "E")
+        if (method != FacePlugin.Method)
         {
             DebugLog.Warning($"{ClassName} has no method {method}.");
             return;
         }
-        var id = args.Length > 0 ? Convert.ToString(args[0], CultureInfo.InvariantCulture) : null;
+        var id = FacePlugin.DeleteFriendChanges.ReadUserId(args);
         if (!FriendListFiles.IsUserId(id))
         {
             DebugLog.Warning("Friend changes deletion asked for an id that is not digits only; nothing deleted.");
             return;
         }
-        files.Run("delete the delivered friend changes", () => { files.DeleteDelivered(id!); return true; }, _ => { }, false);
+        files.Run("delete the delivered friend changes", () => { files.DeleteDelivered(id); return true; }, _ => { }, false);
     }
 }

@@ -1,6 +1,6 @@
 using System.Text;
 using ProfileWatch.Desktop.Plugin.FriendList;
-using ProfileWatch.Foundation;
+using ProfileWatch.Facebook;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Native;
 using ProfileWatch.Platform.Net;
@@ -27,7 +27,7 @@ public sealed class FriendListCheckClass(FriendListFiles files, Func<FacebookSes
 
     bool reading;
 
-    public string ClassName => PluginClasses.FriendsList;
+    public string ClassName => FacePlugin.FriendsList.ClassName;
 
     /// <summary>Also starts the cycle in every scene the manager loads, once its Facebook user is known.</summary>
     public FriendListCheckClass WatchingScenes(SceneManager scenes)
@@ -38,12 +38,12 @@ public sealed class FriendListCheckClass(FriendListFiles files, Func<FacebookSes
 
     public void Call(string method, object?[] args)
     {
-        if (method != "E")
+        if (method != FacePlugin.Method)
         {
             DebugLog.Warning($"{ClassName} has no method {method}.");
             return;
         }
-        var unfriendedCheckOff = args.Length > 0 && args[0] is true;
+        var unfriendedCheckOff = FacePlugin.FriendsList.ReadTurnOffUnfriendedCheck(args);
         if (session() is not { } s)
         {
             DebugLog.Warning("Friend list: nobody is signed in to Facebook; the list is not read.");
@@ -135,11 +135,11 @@ public sealed class FriendListCheckClass(FriendListFiles files, Func<FacebookSes
             if (stored)
             {
                 DebugLog.Log($"Friend list: {friends.Count} friends read.");
-                PluginMessages.Send(FriendListSessionWatch.Receiver, "TempNamesExtracted", NamesText(friends));
-                PluginMessages.Send(FriendListSessionWatch.Receiver, "FriendsExtracted", id + "_;" + string.Join("_,",
+                PluginMessages.Send(FacePlugin.Receiver, FacePlugin.TempNamesExtracted, NamesText(friends));
+                PluginMessages.Send(FacePlugin.Receiver, FacePlugin.FriendsExtracted, id + "_;" + string.Join("_,",
                     friends.Where(f => f.Deactivated).Select(f => FriendListChanges.Field(f.Name))));
             }
-            PluginMessages.Send(FriendListSessionWatch.Receiver, "GetFriendsListFinished", id);
+            PluginMessages.Send(FacePlugin.Receiver, FacePlugin.FriendsListFinished, id);
         }, false);
     }
 
@@ -147,7 +147,7 @@ public sealed class FriendListCheckClass(FriendListFiles files, Func<FacebookSes
     {
         reading = false;
         DebugLog.Warning($"Friend list: not read, {why}; nothing was stored.");
-        PluginMessages.Send(FriendListSessionWatch.Receiver, "GetFriendsListFinished", read.Session.UserId);
+        PluginMessages.Send(FacePlugin.Receiver, FacePlugin.FriendsListFinished, read.Session.UserId);
     }
 
     static string NamesText(IEnumerable<FriendEntry> friends)

@@ -1,21 +1,22 @@
 using ProfileWatch.Platform.Engine;
+using ProfileWatch.WhatsApp;
 
 namespace ProfileWatch.Desktop.Plugin;
 
 /// <summary>The chat class ("WO"): "E" opens the chat with a number on the chat-link host in the browser.</summary>
 public sealed class OpenChatPluginClass : IPluginClass
 {
-    public string ClassName => "quorl.mint.vessa.k.WO";
+    public string ClassName => WhatsAppPlugin.OpenChat.ClassName;
 
     public void Call(string method, object?[] args)
     {
-        if (method != "E")
+        if (method != WhatsAppPlugin.OpenChat.OpenMethod)
         {
             DebugLog.Warning($"Chat plugin: no method {method}.");
             return;
         }
         // Only the digits go into the address: the number comes from an address book.
-        var number = args.Length > 0 ? args[0] as string ?? "" : "";
+        var number = WhatsAppPlugin.OpenChat.ReadNumber(args);
         var digits = new string(number.Where(char.IsAsciiDigit).ToArray());
         if (digits.Length == 0)
         {

@@ -1,5 +1,5 @@
 using ProfileWatch.Desktop.Plugin.Browser;
-using ProfileWatch.Foundation;
+using ProfileWatch.Foundation.Session;
 using ProfileWatch.Platform.Engine;
 
 namespace ProfileWatch.Desktop.Plugin;
@@ -7,16 +7,15 @@ namespace ProfileWatch.Desktop.Plugin;
 /// <summary>"GPSAJS": a page's source after its scripts ran, in the signed-in web view.</summary>
 public sealed class PageSourceClass(BrowserSession browser) : IPluginClass
 {
-    public string ClassName => PluginClasses.PageSource;
+    public string ClassName => PageSourcePlugin.ClassName;
 
     public void Call(string method, object?[] args)
     {
-        if (method != "NI")
+        if (method != PageSourcePlugin.LoadMethod)
         {
             DebugLog.Warning($"{ClassName} has no method {method}.");
             return;
         }
-        static string T(object?[] a, int i) => SignInWebViewClass.Text(a, i);
-        browser.LoadPageSource(new PageSourceCall(T(args, 0), T(args, 1), T(args, 2), T(args, 3), T(args, 4), T(args, 5)));
+        browser.LoadPageSource(PageSourceCall.Read(args));
     }
 }

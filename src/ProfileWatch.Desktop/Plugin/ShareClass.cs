@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using ProfileWatch.Foundation;
+using ProfileWatch.Foundation.Settings;
 using ProfileWatch.Platform.Engine;
 
 namespace ProfileWatch.Desktop.Plugin;
@@ -18,7 +18,7 @@ public sealed class ShareClass : IPluginClass
     /// <param name="tools">Installed tools, best first; empty keeps shared text in memory.</param>
     public ShareClass(IReadOnlyList<ClipboardTool> tools) => this.tools = tools;
 
-    public string ClassName => PluginClasses.Share;
+    public string ClassName => SharePlugin.ClassName;
 
     /// <summary>The last text shared while no clipboard tool could take it.</summary>
     public string? KeptText { get; private set; }
@@ -42,12 +42,12 @@ public sealed class ShareClass : IPluginClass
 
     public void Call(string method, object?[] args)
     {
-        if (method != "SA")
+        if (method != SharePlugin.ShareMethod)
         {
             DebugLog.Warning($"{ClassName} has no method {method}.");
             return;
         }
-        var text = SignInWebViewClass.Text(args, 1);
+        var (_, text) = SharePlugin.ReadShare(args);
         if (tools.Count == 0)
         {
             Keep(text);

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Reflection;
 
 namespace ProfileWatch.Platform.Engine;
 
@@ -74,12 +73,15 @@ public abstract class Component
 
     public void StopAllCoroutines() => gameObject?.Scene.StopRoutines(this);
 
-    /// <summary>Calls a parameterless method of this component by name after a real-time delay.</summary>
-    public void Invoke(string methodName, double delaySeconds)
+    /// <summary>
+    /// Calls one of this component's own parameterless methods after a real-time delay. The
+    /// method is given, not named, so a rename cannot leave a delayed call reaching nothing.
+    /// </summary>
+    public void Invoke(Action method, double delaySeconds)
     {
-        var method = FindMethod(GetType(), methodName)
-            ?? throw new MissingMethodException(GetType().Name, methodName);
-        GameObject.Scene.Schedule(this, methodName, method, delaySeconds);
+        if (!ReferenceEquals(method.Target, this))
+            throw new ArgumentException("Only a method of this component can be called later.", nameof(method));
+        GameObject.Scene.Schedule(this, method.Method.Name, method.Method, delaySeconds);
     }
 
     public void CancelInvoke() => gameObject?.Scene.CancelScheduled(this, null);
@@ -93,16 +95,5 @@ public abstract class Component
     public static void Destroy(Component? component)
     {
         if (component?.gameObject is { } go) go.Scene.DestroyComponent(component);
-    }
-
-    internal static MethodInfo? FindMethod(Type type, string name)
-    {
-        for (var t = type; t != null; t = t.BaseType)
-        {
-            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
-                null, Type.EmptyTypes, null);
-            if (m != null) return m;
-        }
-        return null;
     }
 }

@@ -62,29 +62,42 @@ public sealed class Scene
     /// </summary>
     public bool SendMessage(string objectName, string methodName, string? argument)
     {
-        var target = AllObjects().FirstOrDefault(o => o.Name == objectName && o.ActiveInHierarchy)
-                     ?? Find(objectName);
+        var target = MessageTarget(objectName);
         if (target == null)
         {
             DebugLog.Warning($"Message {methodName} for missing object '{objectName}' dropped.");
             return false;
         }
+        if (ReceiverOf(target, methodName) is not var (c, m))
+        {
+            DebugLog.Warning($"No receiver for {methodName} on '{objectName}'.");
+            return false;
+        }
+        try { m.Invoke(c, m.GetParameters().Length == 1 ? [argument ?? ""] : null); }
+        catch (TargetInvocationException e) { Runtime.Failures.Raise($"{m.DeclaringType!.Name}.{methodName}", e); }
+        return true;
+    }
+
+    /// <summary>Whether a message of that name to that object would reach a method, found as <see cref="SendMessage"/> finds it.</summary>
+    public bool CanReceive(string objectName, string methodName) =>
+        MessageTarget(objectName) is { } target && ReceiverOf(target, methodName) != null;
+
+    SceneObject? MessageTarget(string objectName) =>
+        AllObjects().FirstOrDefault(o => o.Name == objectName && o.ActiveInHierarchy) ?? Find(objectName);
+
+    static (Component, MethodInfo)? ReceiverOf(SceneObject target, string methodName)
+    {
         foreach (var c in target.Components.ToArray())
         {
             for (var t = c.GetType(); t != null; t = t.BaseType)
             {
                 var flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-                var withArg = t.GetMethod(methodName, flags, null, [typeof(string)], null);
-                var noArg = withArg == null ? t.GetMethod(methodName, flags, null, Type.EmptyTypes, null) : null;
-                var m = withArg ?? noArg;
-                if (m == null) continue;
-                try { m.Invoke(c, withArg != null ? [argument ?? ""] : null); }
-                catch (TargetInvocationException e) { Runtime.Failures.Raise($"{t.Name}.{methodName}", e); }
-                return true;
+                var m = t.GetMethod(methodName, flags, null, [typeof(string)], null)
+                        ?? t.GetMethod(methodName, flags, null, Type.EmptyTypes, null);
+                if (m != null) return (c, m);
             }
         }
-        DebugLog.Warning($"No receiver for {methodName} on '{objectName}'.");
-        return false;
+        return null;
     }
 
     internal void AddRoot(SceneObject o) => roots.Add(o);

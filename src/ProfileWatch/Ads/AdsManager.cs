@@ -13,6 +13,7 @@ namespace ProfileWatch.Ads;
 /// </summary>
 public sealed class AdsManager : MonoSingleton<AdsManager>
 {
+    public const string ObjectName = "AdsManager";
     public const string AppIdSetting = "AdsAppId";
     public const string BannerUnitIdSetting = "AdsBannerUnitId";
     public const string InterstitialUnitIdSetting = "AdsInterstitialUnitId";
@@ -48,9 +49,8 @@ public sealed class AdsManager : MonoSingleton<AdsManager>
 
         if (Runtime.App.IsDevice)
         {
-            secondNetworkPlugin = PluginClasses.SecondAdNetwork;
-            Runtime.Plugin.CallStatic(secondNetworkPlugin, "initialize",
-                Runtime.Setting(SecondNetworkAppKeySetting, DefaultSecondNetworkAppKey));
+            secondNetworkPlugin = SecondAdNetworkPlugin.ClassName;
+            SecondAdNetworkPlugin.Initialize(Runtime.Setting(SecondNetworkAppKeySetting, DefaultSecondNetworkAppKey));
         }
 
         CreateAdmobInterStitial();
@@ -86,10 +86,10 @@ public sealed class AdsManager : MonoSingleton<AdsManager>
         if (secondNetworkInterstitialReady)
         {
             // The flag stays set until the plugin reports the ad shown or failed.
-            if (secondNetworkPlugin != null) Runtime.Plugin.CallStatic(secondNetworkPlugin, "showInterstitial");
+            if (secondNetworkPlugin != null) SecondAdNetworkPlugin.ShowInterstitial();
             return;
         }
-        if (secondNetworkPlugin != null) Runtime.Plugin.CallStatic(secondNetworkPlugin, "loadInterstitial");
+        if (secondNetworkPlugin != null) SecondAdNetworkPlugin.LoadInterstitial();
         ShowAdmobInterstitial();
     }
 
@@ -128,9 +128,9 @@ public sealed class AdsManager : MonoSingleton<AdsManager>
     {
         switch (status)
         {
-            case "adReady": secondNetworkInterstitialReady = true; break;
-            case "adError":
-            case "adShown": secondNetworkInterstitialReady = false; break;
+            case SecondAdNetworkPlugin.Ready: secondNetworkInterstitialReady = true; break;
+            case SecondAdNetworkPlugin.Failed:
+            case SecondAdNetworkPlugin.Shown: secondNetworkInterstitialReady = false; break;
         }
     }
 

@@ -13,7 +13,8 @@ namespace ProfileWatch.Facebook;
 /// </summary>
 public sealed partial class FaceController
 {
-    public const string PluginMethod = "E";
+    public const string ObjectName = "FaceController";
+    public const string PluginMethod = FacePlugin.Method;
 
     /// <summary>The signed-in user's id; the plugin is asked only once the own profile is known.</summary>
     static string? CurrentUserId => FaceSaveManager.Instance?.currentUser?.id is { Length: > 0 } id ? id : null;
@@ -26,14 +27,14 @@ public sealed partial class FaceController
             DebugLog.Warning("Background friend changes asked for before the own profile is known; not asked.");
             return;
         }
-        Runtime.Plugin.CallStatic(PluginClasses.FriendChanges, PluginMethod, id, true);
+        FacePlugin.FriendChanges.Ask(id, background: true);
     }
 
     public void GetFriendsListFinished(string id)
     {
         CallTrace.UpdateDebugInfo(nameof(GetFriendsListFinished));
         if (CurrentUserId is { } current && id == current)
-            Runtime.Plugin.CallStatic(PluginClasses.FriendChanges, PluginMethod, current, false);
+            FacePlugin.FriendChanges.Ask(current, background: false);
     }
 
     public void BackgroundChangesReceived(string text) => FacePluginDataParser.ProcessBackgroundChanges(text);
@@ -47,12 +48,12 @@ public sealed partial class FaceController
     public void CheckFriendsList()
     {
         CallTrace.UpdateDebugInfo(nameof(CheckFriendsList));
-        Runtime.Plugin.CallStatic(PluginClasses.FriendsList, PluginMethod, SapaPanelController.Instance?.TurnOffUnfriendedCheck ?? false);
+        FacePlugin.FriendsList.Check(SapaPanelController.Instance?.TurnOffUnfriendedCheck ?? false);
     }
 
     public void CallDeleteChangesFileFragment()
     {
-        if (CurrentUserId is { } id) Runtime.Plugin.CallStatic(PluginClasses.DeleteFriendChanges, PluginMethod, id);
+        if (CurrentUserId is { } id) FacePlugin.DeleteFriendChanges.Delete(id);
     }
 
     public void DeactivatedDataProcessingCompleted() => StartCoroutine(SetupDeactivatedPanel());

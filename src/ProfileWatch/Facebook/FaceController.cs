@@ -18,8 +18,8 @@ namespace ProfileWatch.Facebook;
 /// </summary>
 public sealed partial class FaceController : MonoSingleton<FaceController>
 {
-    public const string MainPanelName = "Face Main Panel";
-    public const string Category = "FaceUI";
+    public const string MainPanelName = FacePanels.Main;
+    public const string Category = FacePanels.Category;
     /// <summary>Slider steps when the stored list is shown again.</summary>
     public const int ReuseSteps = 15;
     /// <summary>Slider steps of a fresh build.</summary>

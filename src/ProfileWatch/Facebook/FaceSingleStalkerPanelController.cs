@@ -14,7 +14,7 @@ namespace ProfileWatch.Facebook;
 /// </summary>
 public sealed class FaceSingleStalkerPanelController : MonoSingleton<FaceSingleStalkerPanelController>
 {
-    public const string PanelName = "Face Single Stalker Panel";
+    public const string PanelName = FacePanels.SingleStalker;
 
     /// <summary>Plain text: names from the site are never read as tags.</summary>
     public Text? stalkerPanelNameText;

@@ -141,7 +141,7 @@ public sealed class FaceStalkersPanelController : MonoSingleton<FaceStalkersPane
         }
 
         if (currentlyDisplayedPosition < totalUsersInList && justPopulatedCounter < BatchSize)
-            Invoke(nameof(CheckForDeactivatedProfiles), 0);
+            Invoke(CheckForDeactivatedProfiles, 0);
         else EndBatch();
     }
 

@@ -18,9 +18,9 @@ namespace ProfileWatch.Instagram;
 /// </summary>
 public sealed partial class InstaController : MonoSingleton<InstaController>
 {
-    public const string MainPanelName = "Insta Main Panel";
-    public const string Category = "InstaUI";
-    public const string SyncFailedPanelName = "Insta Sync Failed Panel";
+    public const string MainPanelName = InstaPanels.Main;
+    public const string Category = InstaPanels.Category;
+    public const string SyncFailedPanelName = InstaPanels.SyncFailed;
     public const string StalkersQueryId = "17851374694183129";
     public const string FollowingQueryId = "17874545323001329";
     /// <summary>Slider steps of the screen's first page and the set-up around it.</summary>

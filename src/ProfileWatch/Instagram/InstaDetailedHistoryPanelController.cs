@@ -8,7 +8,7 @@ namespace ProfileWatch.Instagram;
 /// <summary>The sync summaries, newest first; no search.</summary>
 public sealed class InstaDetailedHistoryPanelController : ListPanelController<InstaDetailedHistoryPanelController, InstaSyncData>
 {
-    public const string PanelName = "Insta Detailed History Panel";
+    public const string PanelName = InstaPanels.DetailedHistory;
 
     public InstaDetailedHistoryListAdapter? instaDetailedHistoryListAdapter;
 

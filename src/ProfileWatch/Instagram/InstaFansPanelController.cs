@@ -9,7 +9,7 @@ namespace ProfileWatch.Instagram;
 // Nothing in the app opens it: the screen has no button, as only the follower-list download, which nothing starts, fills its list.
 public sealed class InstaFansPanelController : SearchableListPanelController<InstaFansPanelController, InstaUser>
 {
-    public const string PanelName = "Insta Fans Panel";
+    public const string PanelName = InstaPanels.Fans;
 
     public InstaFansListAdapter? instaFansListAdapter;
     /// <summary>The account of the follow in progress.</summary>

@@ -6,6 +6,6 @@ namespace ProfileWatch.Instagram;
 
 public sealed class InstaGainedFollowersPanelController : InstaHistoryPanelController<InstaGainedFollowersPanelController>
 {
-    public const string PanelName = "Insta Gained Followers Panel";
+    public const string PanelName = InstaPanels.GainedFollowers;
     protected override List<InstaUser>? StoredList(InstaSaveManager store) => store.gainedFollowers;
 }

@@ -6,6 +6,6 @@ namespace ProfileWatch.Instagram;
 
 public sealed class InstaLostFollowersPanelController : InstaHistoryPanelController<InstaLostFollowersPanelController>
 {
-    public const string PanelName = "Insta Lost Followers Panel";
+    public const string PanelName = InstaPanels.LostFollowers;
     protected override List<InstaUser>? StoredList(InstaSaveManager store) => store.lostFollowers;
 }

@@ -9,7 +9,7 @@ namespace ProfileWatch.Instagram;
 // Nothing in the app opens it: the screen has no button, as only the follower-list download, which nothing starts, fills its list.
 public sealed class InstaNonFollowersPanelController : SearchableListPanelController<InstaNonFollowersPanelController, InstaUser>
 {
-    public const string PanelName = "Insta Non Followers Panel";
+    public const string PanelName = InstaPanels.NonFollowers;
 
     public InstaNonFollowersListAdapter? instaNonFollowersListAdapter;
     /// <summary>The account of the unfollow in progress.</summary>

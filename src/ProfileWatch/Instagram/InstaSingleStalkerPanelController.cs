@@ -8,7 +8,7 @@ namespace ProfileWatch.Instagram;
 /// <summary>One account of the ranked list, larger, with a way to its profile in the browser.</summary>
 public sealed class InstaSingleStalkerPanelController : MonoSingleton<InstaSingleStalkerPanelController>
 {
-    public const string PanelName = "Insta Single Stalker Panel";
+    public const string PanelName = InstaPanels.SingleStalker;
 
     public Text? stalkerPanelNameText;
     public Text? stalkerPanelNumberText;

@@ -6,6 +6,6 @@ namespace ProfileWatch.Instagram;
 
 public sealed class InstaStoppedFollowingPanelController : InstaHistoryPanelController<InstaStoppedFollowingPanelController>
 {
-    public const string PanelName = "Insta Stopped Following Panel";
+    public const string PanelName = InstaPanels.StoppedFollowing;
     protected override List<InstaUser>? StoredList(InstaSaveManager store) => store.stoppedFollowing;
 }

@@ -17,7 +17,7 @@ public static partial class FacebookLayout
 
     public static void Build(MainSceneContext ctx)
     {
-        var controller = ctx.Manager<FaceController>("FaceController");
+        var controller = ctx.Manager<FaceController>(FaceController.ObjectName);
         ctx.Manager<FaceRequestsManager>("FaceRequestsManager");
         ctx.Manager<FaceSaveManager>("FaceSaveManager");
         ctx.Manager<FaceNamesSaveManager>("FaceNamesSaveManager");

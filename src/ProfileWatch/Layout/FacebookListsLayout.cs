@@ -11,10 +11,10 @@ namespace ProfileWatch.Layout;
 /// </summary>
 public static class FacebookListsLayout
 {
-    public const string Category = "FaceUI";
-    public const string ChangesPanel = "Face Changes Panel";
-    public const string DeactivatedPanel = "Face Deactivated Panel";
-    public const string HistoryPanel = "Face Detailed History Panel";
+    public const string Category = FacePanels.Category;
+    public const string ChangesPanel = FacePanels.Changes;
+    public const string DeactivatedPanel = FacePanels.Deactivated;
+    public const string HistoryPanel = FacePanels.DetailedHistory;
     public const string ChangesButton = "FaceChangesButton";
     public const string DeactivatedButton = "FaceDeactivatedButton";
     public const string HistoryButton = "FaceDetailedHistoryButton";

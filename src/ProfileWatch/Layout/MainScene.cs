@@ -2,6 +2,7 @@ using ProfileWatch.Facebook;
 using ProfileWatch.Foundation;
 using ProfileWatch.Instagram;
 using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Native;
 using ProfileWatch.Platform.Ui;
 using ProfileWatch.Shell;
 using ProfileWatch.WhatsApp;
@@ -62,6 +63,8 @@ public static class MainScene
         InstagramLayout.Build(ctx);
         FacebookLayout.Build(ctx);
         WhatsAppLayout.Build(ctx);
+
+        MessageRoutes.Check(scene, PluginAnswerRoutes.All);
     }
 
     static void BuildMainScreen(MainSceneContext ctx)
@@ -87,17 +90,17 @@ public static class MainScene
 
         instagram.OnClick.AddPersistentListener(() =>
         {
-            Runtime.Views.Show("Insta Main Panel", "InstaUI");
+            Runtime.Views.Show(InstaPanels.Main, InstaPanels.Category);
             InstaController.Instance?.Setup();
         });
         facebook.OnClick.AddPersistentListener(() =>
         {
-            Runtime.Views.Show("Face Main Panel", "FaceUI");
+            Runtime.Views.Show(FacePanels.Main, FacePanels.Category);
             FaceController.Instance?.Setup();
         });
         whatsApp.OnClick.AddPersistentListener(() =>
         {
-            Runtime.Views.Show("WhatsApp Stalkers Panel", "WhatsAppUI");
+            Runtime.Views.Show(WhatsAppPanels.Stalkers, WhatsAppPanels.Category);
             WhatsAppController.Instance?.Setup();
         });
 
@@ -108,7 +111,7 @@ public static class MainScene
         var quit = ctx.Managers.CreateChild("ApplicationManager").AddComponent<ApplicationManager>();
         _ = quit;
 
-        var main = ctx.Manager<MainScreenController>("MainScreenController");
+        var main = ctx.Manager<MainScreenController>(MainScreenController.ObjectName);
         main.buttonInstagram = instagram;
         main.buttonFacebook = facebook;
         main.buttonWhatsApp = whatsApp;

@@ -1,5 +1,8 @@
 using System.Collections;
 using ProfileWatch.Ads;
+using ProfileWatch.Facebook;
+using ProfileWatch.Instagram;
+using ProfileWatch.WhatsApp;
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
@@ -16,6 +19,7 @@ namespace ProfileWatch.Shell;
 /// </summary>
 public sealed class MainScreenController : MonoSingleton<MainScreenController>
 {
+    public const string ObjectName = "MainScreenController";
     public const string SceneName = "Main";
 
     public Button? buttonFacebook;
@@ -70,12 +74,12 @@ public sealed class MainScreenController : MonoSingleton<MainScreenController>
     public void ForceLogout()
     {
         WaitSpinnerPanelController.Instance?.ShowPanel();
-        Runtime.Plugin.CallStatic(PluginClasses.ForceLogout, "E");
+        ForceLogoutPlugin.LogOut();
     }
 
     public void ClosedLoginFragment(string reason)
     {
-        if (string.Equals(reason, "forceLogout", StringComparison.Ordinal))
+        if (string.Equals(reason, ForceLogoutPlugin.Reason, StringComparison.Ordinal))
         {
             Runtime.Scenes.LoadScene(SceneName);
             return;
@@ -86,9 +90,9 @@ public sealed class MainScreenController : MonoSingleton<MainScreenController>
     /// <summary>Back while an area is being set up: the main screen shows again, and the hidden area lets its run go.</summary>
     public void LeaveRunningArea()
     {
-        Runtime.Views.Hide("Insta Main Panel", "InstaUI", animated: false);
-        Runtime.Views.Hide("Face Main Panel", "FaceUI", animated: false);
-        Runtime.Views.Hide("WhatsApp Stalkers Panel", "WhatsAppUI", animated: false);
+        Runtime.Views.Hide(InstaPanels.Main, InstaPanels.Category, animated: false);
+        Runtime.Views.Hide(FacePanels.Main, FacePanels.Category, animated: false);
+        Runtime.Views.Hide(WhatsAppPanels.Stalkers, WhatsAppPanels.Category, animated: false);
         WaitSpinnerPanelController.Instance?.ClosePanel();
         WaitSliderPanelController.Instance?.ClosePanel();
     }
@@ -102,8 +106,8 @@ public sealed class MainScreenController : MonoSingleton<MainScreenController>
 
         yield return new WaitForRealSeconds(0.5);
 
-        Runtime.Views.Hide("Insta Main Panel", "InstaUI", animated: false);
-        Runtime.Views.Hide("Face Main Panel", "FaceUI", animated: false);
+        Runtime.Views.Hide(InstaPanels.Main, InstaPanels.Category, animated: false);
+        Runtime.Views.Hide(FacePanels.Main, FacePanels.Category, animated: false);
         // The sign-in itself, whoever closed it: otherwise it stays over the main screen.
         Runtime.Views.Hide(BrowserPanelController.PanelName, ViewManager.MainCategory, animated: false);
         WaitSpinnerPanelController.Instance?.ClosePanel();

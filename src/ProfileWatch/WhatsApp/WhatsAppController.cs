@@ -81,19 +81,19 @@ public sealed class WhatsAppController : MonoSingleton<WhatsAppController>
 
         if (!Runtime.App.IsDevice)
         {
-            PluginContactsExtracted("-");
+            PluginContactsExtracted(WhatsAppPlugin.Contacts.NoContacts);
             return;
         }
-        CallLoginClass("NI", ObjectName, nameof(PluginContactsExtracted), nameof(PluginErrorExtractingContacts));
+        CallLoginClass(WhatsAppPlugin.Contacts.ReadMethod, WhatsAppPlugin.Contacts.ReadArguments());
     }
 
     public void CallLoginClass(string methodName, params object?[] args) =>
-        Runtime.Plugin.CallStatic(PluginClasses.Contacts, methodName, args);
+        Runtime.Plugin.CallStatic(WhatsAppPlugin.Contacts.ClassName, methodName, args);
 
     public void PluginContactsExtracted(string text)
     {
         // Contacts are private: only how many came goes to the log.
-        if (text == "-")
+        if (text == WhatsAppPlugin.Contacts.NoContacts)
         {
             DebugLog.Log("Contacts plugin offered no contacts.");
             ErrorReporter.FatalErrorWithoutUpload(MessageKind.WhatsAppNoContacts);

@@ -9,8 +9,8 @@ namespace ProfileWatch.WhatsApp;
 /// <summary>The detail panel of one contact, with the way into the chat.</summary>
 public sealed class WhatsAppSingleStalkerPanelController : MonoSingleton<WhatsAppSingleStalkerPanelController>
 {
-    public const string PanelName = "WhatsApp Single Stalker Panel";
-    public const string Category = "WhatsAppUI";
+    public const string PanelName = WhatsAppPanels.SingleStalker;
+    public const string Category = WhatsAppPanels.Category;
 
     public Text? stalkerPanelNameText;
     public Text? stalkerPanelNumberText;
@@ -37,6 +37,6 @@ public sealed class WhatsAppSingleStalkerPanelController : MonoSingleton<WhatsAp
     public void OpenProfileInWhatsApp()
     {
         if (!Runtime.App.IsDevice || currentlySelectedStalker?.stalker is not { } contact) return;
-        Runtime.Plugin.CallStatic(PluginClasses.OpenChat, "E", contact.number ?? "");
+        WhatsAppPlugin.OpenChat.Open(contact.number ?? "");
     }
 }

@@ -11,8 +11,8 @@ namespace ProfileWatch.WhatsApp;
 /// </summary>
 public sealed class WhatsAppStalkersPanelController : MonoSingleton<WhatsAppStalkersPanelController>
 {
-    public const string PanelName = "WhatsApp Stalkers Panel";
-    public const string Category = "WhatsAppUI";
+    public const string PanelName = WhatsAppPanels.Stalkers;
+    public const string Category = WhatsAppPanels.Category;
     public const int PageSize = 10;
 
     public Prefab? rowTemplate;

@@ -1,3 +1,4 @@
+using ProfileWatch.Foundation.Session;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 

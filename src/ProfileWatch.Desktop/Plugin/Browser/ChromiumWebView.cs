@@ -1,3 +1,4 @@
+using ProfileWatch.Foundation.Session;
 using System.Runtime.InteropServices;
 using ProfileWatch.Layout;
 using ProfileWatch.Platform.Engine;

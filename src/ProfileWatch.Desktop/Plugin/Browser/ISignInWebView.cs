@@ -1,3 +1,5 @@
+using ProfileWatch.Foundation.Session;
+
 namespace ProfileWatch.Desktop.Plugin.Browser;
 
 /// <summary>The sign-in web view as the plugin's calls drive it; answers go back as plugin messages.</summary>

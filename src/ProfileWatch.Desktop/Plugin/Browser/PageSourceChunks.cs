@@ -1,3 +1,4 @@
+using ProfileWatch.Foundation.Session;
 using ProfileWatch.Platform.Native;
 
 namespace ProfileWatch.Desktop.Plugin.Browser;
@@ -7,7 +8,7 @@ public static class PageSourceChunks
 {
     /// <summary>Characters a chunk holds at most; one message stays small.</summary>
     public const int ChunkLength = 16 * 1024;
-    public const string NoLastChunk = "-";
+    public const string NoLastChunk = PageSourcePlugin.NoLastChunk;
 
     public static IEnumerable<string> Cut(string source, int chunkLength = ChunkLength)
     {

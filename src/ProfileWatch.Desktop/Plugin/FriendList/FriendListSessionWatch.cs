@@ -11,7 +11,6 @@ namespace ProfileWatch.Desktop.Plugin.FriendList;
 public sealed class FriendListSessionWatch : Component
 {
     public const string ObjectName = "FriendListSessionWatch";
-    public const string Receiver = "FaceController";
 
     /// <summary>Watches every scene the manager loads from now on.</summary>
     public static void WatchScenes(SceneManager scenes) => scenes.SceneLoaded += Attach;
@@ -24,7 +23,7 @@ public sealed class FriendListSessionWatch : Component
     protected override void Update()
     {
         if (!FriendListFiles.IsUserId(FaceSaveManager.Instance?.currentUser?.id) || FaceController.Instance == null) return;
-        PluginMessages.Send(Receiver, "GetBackGroundChanges", "");
+        PluginMessages.Send(FacePlugin.Receiver, FacePlugin.StartCycle, "");
         GameObject.Destroy();
     }
 }

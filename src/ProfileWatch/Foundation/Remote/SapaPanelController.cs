@@ -57,7 +57,7 @@ public sealed class SapaPanelController : MonoSingleton<SapaPanelController>
     {
         if (remoteFetchStarted)
         {
-            Invoke(nameof(ExtractRemoteSettings), ReloadApplyDelay);
+            Invoke(ExtractRemoteSettings, ReloadApplyDelay);
             return;
         }
         remoteFetchStarted = true;
@@ -96,7 +96,7 @@ public sealed class SapaPanelController : MonoSingleton<SapaPanelController>
         {
             if (sapaOn)
             {
-                Runtime.Views.Show(SapaPanelName, "Main");
+                Runtime.Views.Show(SapaPanelName, ViewManager.MainCategory);
                 if (sapaMessageText != null) sapaMessageText.Content = sapaMessage ?? "";
                 return;
             }
@@ -107,7 +107,7 @@ public sealed class SapaPanelController : MonoSingleton<SapaPanelController>
                 var text = "Please open the " + StoreName() + " and update " + (settings?.appName ?? "") +
                            " to the latest version to benefit from the latest bug fixes!";
                 if (updateMessageText != null) updateMessageText.Content = text;
-                Runtime.Views.Show(UpdatePanelName, "Main");
+                Runtime.Views.Show(UpdatePanelName, ViewManager.MainCategory);
             }
 
             if (!string.IsNullOrEmpty(debugOnUsers))

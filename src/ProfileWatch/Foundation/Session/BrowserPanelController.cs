@@ -47,7 +47,7 @@ public sealed class BrowserPanelController : MonoSingleton<BrowserPanelControlle
     {
         if (startUrl.Length == 0 || closed || cookiesPassedOn) return;
         closed = true;
-        Runtime.Plugin.CallStatic(PluginClasses.SignIn, "C");
+        SignInPlugin.Close();
     }
 
     public void LoginToInstagram(bool logOut)
@@ -77,8 +77,7 @@ public sealed class BrowserPanelController : MonoSingleton<BrowserPanelControlle
         MainScreen.Current?.StartLoading();
         lastUrl = "";
 
-        Runtime.Plugin.CallStatic(PluginClasses.SignIn, "NI", logOut, ObjectName, userAgent, TopMargin(),
-            nameof(PluginUrlStartedLoading), nameof(PluginUrlLoaded), nameof(PluginError), startUrl);
+        SignInPlugin.Start(logOut, userAgent, TopMargin(), startUrl);
     }
 
     /// <summary>
@@ -141,7 +140,7 @@ public sealed class BrowserPanelController : MonoSingleton<BrowserPanelControlle
 
     public void PluginCookiesExtracted(string cookieText)
     {
-        Runtime.Plugin.CallStatic(PluginClasses.SignIn, "C");
+        SignInPlugin.Close();
         if (cookiesPassedOn || closed) return;
         cookiesPassedOn = true;
         SignInSites.PassCookies(site, cookieText);
@@ -151,7 +150,7 @@ public sealed class BrowserPanelController : MonoSingleton<BrowserPanelControlle
     {
         closed = true;
         Runtime.Views.Hide(PanelName, ViewManager.MainCategory, animated: false);
-        Runtime.Plugin.CallStatic(PluginClasses.SignIn, "C");
+        SignInPlugin.Close();
         MainScreen.Current?.ClosedLoginFragment("");
     }
 
@@ -174,16 +173,16 @@ public sealed class BrowserPanelController : MonoSingleton<BrowserPanelControlle
     {
         browserShown = true;
         Runtime.Views.Show(PanelName, ViewManager.MainCategory, animated: false);
-        if (Runtime.App.IsDevice) Runtime.Plugin.CallStatic(PluginClasses.SignIn, "SW");
+        if (Runtime.App.IsDevice) SignInPlugin.Show();
     }
 
-    static void LoadUrl(string url) => Runtime.Plugin.CallStatic(PluginClasses.SignIn, "LU", url);
+    static void LoadUrl(string url) => SignInPlugin.LoadUrl(url);
 
     void GetCookies()
     {
         Runtime.Views.Hide(PanelName, ViewManager.MainCategory, animated: false);
         var siteRoot = site == SettingsManager.Platform.Facebook ? Runtime.Hosts.FacebookBare : Runtime.Hosts.InstagramBare;
-        Runtime.Plugin.CallStatic(PluginClasses.SignIn, "GC", nameof(PluginCookiesExtracted), BaseOf(siteRoot));
+        SignInPlugin.GetCookies(BaseOf(siteRoot));
     }
 
     /// <summary>"scheme://host/" of a role's base address: its root page.</summary>

@@ -15,7 +15,7 @@ public sealed class GetPageSourceAfterJsController : MonoSingleton<GetPageSource
     public const string UserAgent =
         "Mozilla/5.0 (Windows NT 10.0; Win64; x64) AppleWebKit/537.36 (KHTML, like Gecko) Chrome/71.0.3578.98 Safari/537.36";
     /// <summary>The finishing answer's text when it carries no last chunk.</summary>
-    public const string NoLastChunk = "-";
+    public const string NoLastChunk = PageSourcePlugin.NoLastChunk;
 
     Action<string>? htmlCallback;
     // Grown chunk by chunk; a builder keeps long pages linear.
@@ -28,8 +28,7 @@ public sealed class GetPageSourceAfterJsController : MonoSingleton<GetPageSource
         htmlDelivered = false;
         htmlCallback = callback;
         receivedHtml.Clear();
-        Runtime.Plugin.CallStatic(PluginClasses.PageSource, "NI",
-            ObjectName, UserAgent, nameof(PluginReceivedHtmlPart), nameof(PluginFinishedReceivingHtml), nameof(PluginError), url);
+        PageSourcePlugin.Load(UserAgent, url);
     }
 
     public void PluginReceivedHtmlPart(string chunk)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Ui;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Storage;
 
@@ -113,14 +114,14 @@ public sealed class SettingsManager : MonoSingleton<SettingsManager>
         if (ratingCounter != ratingThreshold) return;
         rated = true;
         SaveMainSettings();
-        Runtime.Views.Show(RatePanelName, "Main");
+        Runtime.Views.Show(RatePanelName, ViewManager.MainCategory);
     }
 
     public void RateUsButtonPressed()
     {
         rated = true;
         SaveMainSettings();
-        Runtime.Views.Show(RatePanelName, "Main");
+        Runtime.Views.Show(RatePanelName, ViewManager.MainCategory);
     }
 
     public void Rate() => Runtime.UrlOpener.Open(StorePageAddress);
@@ -128,7 +129,7 @@ public sealed class SettingsManager : MonoSingleton<SettingsManager>
     public void ShareButtonPressed()
     {
         if (!Runtime.App.IsDevice) return;
-        Runtime.Plugin.CallStatic(PluginClasses.Share, "SA", "Share the app", "Check out this app: " + StorePageAddress);
+        SharePlugin.Share("Share the app", "Check out this app: " + StorePageAddress);
     }
 
     public void ContactUsButtonPressed()

@@ -98,17 +98,17 @@ public class EngineTests
     }
 
     [Fact]
-    public void Delayed_call_by_name_runs_once_after_its_delay_and_dies_with_its_object()
+    public void Delayed_call_runs_once_after_its_delay_and_dies_with_its_object()
     {
         Waiter? w = null;
         using var host = Host(s => w = s.CreateObject("W").AddComponent<Waiter>());
-        w!.Invoke(nameof(Waiter.Ping), 3.5);
+        w!.Invoke(w.Ping, 3.5);
         host.RunFor(3.4);
         Assert.Equal(0, w.Calls);
         host.RunFor(0.2);
         Assert.Equal(1, w.Calls);
 
-        w.Invoke(nameof(Waiter.Ping), 1);
+        w.Invoke(w.Ping, 1);
         w.GameObject.Destroy();
         host.RunFor(2);
         Assert.Equal(1, w.Calls);

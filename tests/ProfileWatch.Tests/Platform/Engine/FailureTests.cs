@@ -95,7 +95,7 @@ public class FailureTests
             case "OnDisable": thrower.GameObject.SetActive(false); break;
             case "OnDestroy": thrower.GameObject.Destroy(); break;
             case "routine": thrower.StartCoroutine(thrower.Failing()); break;
-            case "delayed call": thrower.Invoke(nameof(Thrower.Delayed), 2); break;
+            case "delayed call": thrower.Invoke(thrower.Delayed, 2); break;
             case "plugin message": PluginMessages.Send("T", nameof(Thrower.Answer), "x"); break;
             case "click": host.Click("B"); break;
             case "value": host.Type("I", "typed"); break;

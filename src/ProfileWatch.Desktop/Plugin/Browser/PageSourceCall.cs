@@ -1,5 +1,0 @@
-namespace ProfileWatch.Desktop.Plugin.Browser;
-
-/// <summary>The arguments of the page-source "NI".</summary>
-public sealed record PageSourceCall(string ObjectName, string UserAgent, string PartMethod, string FinishMethod,
-    string ErrorMethod, string Url);
