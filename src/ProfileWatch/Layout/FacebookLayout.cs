@@ -37,7 +37,7 @@ public static partial class FacebookLayout
 
     static SceneObject BuildMainPanel(MainSceneContext ctx, FaceController controller, FaceStalkersPanelController stalkers)
     {
-        var panel = UiFactory.View(ctx.Content, FaceController.MainPanelName, FaceController.Category, Theme.Background);
+        var panel = UiFactory.View(ctx.Content, FacePanels.Main, FacePanels.Category, Theme.Background);
 
         var header = UiFactory.Panel(panel, "FaceHeader", Theme.Surface);
         header.Rect.TopBand(0, HeaderHeight);
@@ -55,7 +55,7 @@ public static partial class FacebookLayout
 
         var back = UiFactory.Button(header, "FaceBackButton", "Back", Theme.SurfaceRaised, Theme.TextPrimary, 15, 10);
         back.GameObject.Rect.Place(356, 18, 80, 34);
-        back.OnClick.AddPersistentListener(() => Runtime.Views.Hide(FaceController.MainPanelName, FaceController.Category));
+        back.OnClick.AddPersistentListener(() => Runtime.Views.Hide(FacePanels.Main, FacePanels.Category));
         UiFactory.GoesBackWith(panel, back);
 
         controller.myProfileImage = photo;
@@ -95,7 +95,7 @@ public static partial class FacebookLayout
 
     static void BuildSingleStalkerPanel(MainSceneContext ctx, FaceSingleStalkerPanelController single)
     {
-        var panel = UiFactory.View(ctx.Content, FaceSingleStalkerPanelController.PanelName, FaceController.Category, Theme.Dim);
+        var panel = UiFactory.View(ctx.Content, FacePanels.SingleStalker, FacePanels.Category, Theme.Dim);
         var parts = RankedListLayout.DetailCard(panel, "FaceSingleStalker", ctx.TransparentTexture, 560);
         var (card, photo, number, name, position) = (parts.Card, parts.Photo, parts.Number, parts.Name, parts.Position);
 

@@ -11,10 +11,6 @@ namespace ProfileWatch.Layout;
 /// </summary>
 public static class FacebookListsLayout
 {
-    public const string Category = FacePanels.Category;
-    public const string ChangesPanel = FacePanels.Changes;
-    public const string DeactivatedPanel = FacePanels.Deactivated;
-    public const string HistoryPanel = FacePanels.DetailedHistory;
     public const string ChangesButton = "FaceChangesButton";
     public const string DeactivatedButton = "FaceDeactivatedButton";
     public const string HistoryButton = "FaceDetailedHistoryButton";
@@ -26,7 +22,7 @@ public static class FacebookListsLayout
     public static void Build(MainSceneContext ctx, SceneObject facePanel)
     {
         if (ctx.Managers.Find("FaceNamesSaveManager") == null) ctx.Manager<FaceNamesSaveManager>("FaceNamesSaveManager");
-        if (ctx.Managers.Find("FaceController")?.GetComponent<FaceController>() is { } controller)
+        if (ctx.Managers.Find(FaceController.ObjectName)?.GetComponent<FaceController>() is { } controller)
             controller.deactivatedProfileTexture ??= DeactivatedPicture();
 
         var changes = ctx.Manager<FaceChangesPanelController>("FaceChangesPanelController");
@@ -52,10 +48,10 @@ public static class FacebookListsLayout
         nav.Rect.BottomBand(0, NavBand);
         (string Name, string Label, string Panel, Action Setup)[] buttons =
         [
-            (ChangesButton, "Friend changes", ChangesPanel, () => FaceChangesPanelController.Instance?.Setup()),
+            (ChangesButton, "Friend changes", FacePanels.Changes, () => FaceChangesPanelController.Instance?.Setup()),
             // Set up by the plugin flow once the deactivated names have arrived.
-            (DeactivatedButton, "Deactivated", DeactivatedPanel, () => { }),
-            (HistoryButton, "Sync history", HistoryPanel, () => FaceDetailedHistoryPanelController.Instance?.Setup()),
+            (DeactivatedButton, "Deactivated", FacePanels.Deactivated, () => { }),
+            (HistoryButton, "Sync history", FacePanels.DetailedHistory, () => FaceDetailedHistoryPanelController.Instance?.Setup()),
         ];
         for (int i = 0; i < buttons.Length; i++)
         {
@@ -69,7 +65,7 @@ public static class FacebookListsLayout
             button.OnClick.AddPersistentListener(() =>
             {
                 setup();
-                Runtime.Views.Show(panel, Category);
+                Runtime.Views.Show(panel, FacePanels.Category);
             });
         }
     }
@@ -78,7 +74,7 @@ public static class FacebookListsLayout
     {
         var parts = ListScreenLayout.Build<FaceChangesListAdapter>(facePanel, new ListScreenOptions
         {
-            PanelName = ChangesPanel, Category = Category, Title = "Friend changes", NamePrefix = "FaceChanges",
+            PanelName = FacePanels.Changes, Category = FacePanels.Category, Title = "Friend changes", NamePrefix = "FaceChanges",
             TitleColor = Theme.Facebook, RowHeight = 116, SearchPlaceholder = "Search by name",
             RowTemplate = new Prefab("FaceChangesRow", parent => ChangesRow(parent, ctx.TransparentTexture)),
         });
@@ -143,7 +139,7 @@ public static class FacebookListsLayout
     {
         var parts = ListScreenLayout.Build<FaceDeactivatedListAdapter>(facePanel, new ListScreenOptions
         {
-            PanelName = DeactivatedPanel, Category = Category, Title = "Deactivated profiles", NamePrefix = "FaceDeactivated",
+            PanelName = FacePanels.Deactivated, Category = FacePanels.Category, Title = "Deactivated profiles", NamePrefix = "FaceDeactivated",
             TitleColor = Theme.Facebook, RowHeight = 52, SearchPlaceholder = "Search by name",
             RowTemplate = new Prefab("FaceDeactivatedRow", parent =>
             {
@@ -165,7 +161,7 @@ public static class FacebookListsLayout
     {
         var parts = ListScreenLayout.Build<FaceDetailedHistoryListAdapter>(facePanel, new ListScreenOptions
         {
-            PanelName = HistoryPanel, Category = Category, Title = "Sync history", NamePrefix = "FaceDetailedHistory",
+            PanelName = FacePanels.DetailedHistory, Category = FacePanels.Category, Title = "Sync history", NamePrefix = "FaceDetailedHistory",
             TitleColor = Theme.Facebook, RowHeight = 96, Search = false,
             RowTemplate = new Prefab("FaceDetailedHistoryRow", HistoryRow),
         });

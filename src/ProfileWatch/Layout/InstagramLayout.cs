@@ -36,7 +36,7 @@ public static class InstagramLayout
 
     static void BuildMainPanel(MainSceneContext ctx, InstaController controller, InstaStalkersPanelController stalkers)
     {
-        var panel = UiFactory.View(ctx.Content, InstaController.MainPanelName, InstaController.Category, Theme.Background);
+        var panel = UiFactory.View(ctx.Content, InstaPanels.Main, InstaPanels.Category, Theme.Background);
 
         var header = UiFactory.Panel(panel, "InstaHeader", Theme.Surface);
         header.Rect.TopBand(0, HeaderHeight);
@@ -53,7 +53,7 @@ public static class InstagramLayout
 
         var back = UiFactory.Button(header, "InstaBackButton", "Back", Theme.SurfaceRaised, Theme.TextPrimary, 15, 10);
         back.GameObject.Rect.Place(356, 18, 80, 34);
-        back.OnClick.AddPersistentListener(() => Runtime.Views.Hide(InstaController.MainPanelName, InstaController.Category));
+        back.OnClick.AddPersistentListener(() => Runtime.Views.Hide(InstaPanels.Main, InstaPanels.Category));
         UiFactory.GoesBackWith(panel, back);
         var help = UiFactory.Button(header, "InstaSyncFailedButton", "Help", Theme.SurfaceRaised, Theme.TextSecondary, 13, 10);
         help.GameObject.Rect.Place(356, 58, 80, 28);
@@ -101,7 +101,7 @@ public static class InstagramLayout
 
     static void BuildSingleStalkerPanel(MainSceneContext ctx, InstaSingleStalkerPanelController single)
     {
-        var panel = UiFactory.View(ctx.Content, InstaSingleStalkerPanelController.PanelName, InstaController.Category, Theme.Dim);
+        var panel = UiFactory.View(ctx.Content, InstaPanels.SingleStalker, InstaPanels.Category, Theme.Dim);
         var parts = RankedListLayout.DetailCard(panel, "InstaSingleStalker", ctx.TransparentTexture, 500);
         var (card, photo, number, name, position) = (parts.Card, parts.Photo, parts.Number, parts.Name, parts.Position);
 
@@ -127,17 +127,17 @@ public static class InstagramLayout
         [
             ("InstaDetailedHistoryButton", "Sync history", () =>
             {
-                Runtime.Views.Show(InstaDetailedHistoryPanelController.PanelName, InstaController.Category);
+                Runtime.Views.Show(InstaPanels.DetailedHistory, InstaPanels.Category);
                 InstaDetailedHistoryPanelController.Instance?.Setup();
             }),
             ("InstaSyncButton", "Sync", () => InstaController.Instance?.SyncButtonPressed()),
-            ("InstaGainedFollowersButton", "New followers", () => OpenHistory(InstaGainedFollowersPanelController.PanelName,
+            ("InstaGainedFollowersButton", "New followers", () => OpenHistory(InstaPanels.GainedFollowers,
                 c => c.OpenGainedFollowersPanelButtonPressed(), () => InstaGainedFollowersPanelController.Instance?.Setup())),
-            ("InstaLostFollowersButton", "Lost followers", () => OpenHistory(InstaLostFollowersPanelController.PanelName,
+            ("InstaLostFollowersButton", "Lost followers", () => OpenHistory(InstaPanels.LostFollowers,
                 c => c.OpenLostFollowersPanelButtonPressed(), () => InstaLostFollowersPanelController.Instance?.Setup())),
-            ("InstaStartedFollowingButton", "Followed", () => OpenHistory(InstaStartedFollowingPanelController.PanelName,
+            ("InstaStartedFollowingButton", "Followed", () => OpenHistory(InstaPanels.StartedFollowing,
                 c => c.OpenStartedFollowingButtonPressed(), () => InstaStartedFollowingPanelController.Instance?.Setup())),
-            ("InstaStoppedFollowingButton", "Unfollowed", () => OpenHistory(InstaStoppedFollowingPanelController.PanelName,
+            ("InstaStoppedFollowingButton", "Unfollowed", () => OpenHistory(InstaPanels.StoppedFollowing,
                 c => c.OpenStoppedFollowingPanelButtonPressed(), () => InstaStoppedFollowingPanelController.Instance?.Setup())),
         ];
         // Three columns that share the panel's width, whatever the screen. The fans and non-followers
@@ -159,7 +159,7 @@ public static class InstagramLayout
 
     static void OpenHistory(string panelName, Action<InstaController> pressed, Action setup)
     {
-        Runtime.Views.Show(panelName, InstaController.Category);
+        Runtime.Views.Show(panelName, InstaPanels.Category);
         if (InstaController.Instance is { } controller) pressed(controller);
         setup();
     }
@@ -169,28 +169,28 @@ public static class InstagramLayout
         var picture = ctx.DefaultProfileTexture;
 
         var fans = ctx.Manager<InstaFansPanelController>("InstaFansPanelController");
-        var fansParts = ListScreen<InstaFansListAdapter>(ctx, InstaFansPanelController.PanelName, "Fans", "InstaFans",
+        var fansParts = ListScreen<InstaFansListAdapter>(ctx, InstaPanels.Fans, "Fans", "InstaFans",
             new Prefab("InstaFansRow", parent => FansRow(parent, picture)), 80);
         fansParts.ConnectTo(fans);
         fans.instaFansListAdapter = fansParts.Adapter;
 
         var non = ctx.Manager<InstaNonFollowersPanelController>("InstaNonFollowersPanelController");
-        var nonParts = ListScreen<InstaNonFollowersListAdapter>(ctx, InstaNonFollowersPanelController.PanelName, "Not following you back",
+        var nonParts = ListScreen<InstaNonFollowersListAdapter>(ctx, InstaPanels.NonFollowers, "Not following you back",
             "InstaNonFollowers", new Prefab("InstaNonFollowersRow", parent => NonFollowersRow(parent, picture)), 80);
         nonParts.ConnectTo(non);
         non.instaNonFollowersListAdapter = nonParts.Adapter;
 
         HistoryScreen(ctx, ctx.Manager<InstaGainedFollowersPanelController>("InstaGainedFollowersPanelController"),
-            InstaGainedFollowersPanelController.PanelName, "New followers", "InstaGainedFollowers", InstaHistoryType.GainedFollowers);
+            InstaPanels.GainedFollowers, "New followers", "InstaGainedFollowers", InstaHistoryType.GainedFollowers);
         HistoryScreen(ctx, ctx.Manager<InstaLostFollowersPanelController>("InstaLostFollowersPanelController"),
-            InstaLostFollowersPanelController.PanelName, "Lost followers", "InstaLostFollowers", InstaHistoryType.LostFollowers);
+            InstaPanels.LostFollowers, "Lost followers", "InstaLostFollowers", InstaHistoryType.LostFollowers);
         HistoryScreen(ctx, ctx.Manager<InstaStartedFollowingPanelController>("InstaStartedFollowingPanelController"),
-            InstaStartedFollowingPanelController.PanelName, "You followed", "InstaStartedFollowing", InstaHistoryType.StartedFollowing);
+            InstaPanels.StartedFollowing, "You followed", "InstaStartedFollowing", InstaHistoryType.StartedFollowing);
         HistoryScreen(ctx, ctx.Manager<InstaStoppedFollowingPanelController>("InstaStoppedFollowingPanelController"),
-            InstaStoppedFollowingPanelController.PanelName, "You unfollowed", "InstaStoppedFollowing", InstaHistoryType.StoppedFollowing);
+            InstaPanels.StoppedFollowing, "You unfollowed", "InstaStoppedFollowing", InstaHistoryType.StoppedFollowing);
 
         var detailed = ctx.Manager<InstaDetailedHistoryPanelController>("InstaDetailedHistoryPanelController");
-        detailed.instaDetailedHistoryListAdapter = ListScreen<InstaDetailedHistoryListAdapter>(ctx, InstaDetailedHistoryPanelController.PanelName,
+        detailed.instaDetailedHistoryListAdapter = ListScreen<InstaDetailedHistoryListAdapter>(ctx, InstaPanels.DetailedHistory,
             "Sync history", "InstaDetailedHistory", new Prefab("InstaSyncDataRow", SyncDataRow), 84, search: false).Adapter;
     }
 
@@ -199,7 +199,7 @@ public static class InstagramLayout
     {
         var parts = ListScreenLayout.Build<TAdapter>(ctx.Content, new ListScreenOptions
         {
-            PanelName = panelName, Category = InstaController.Category, Title = title, NamePrefix = prefix,
+            PanelName = panelName, Category = InstaPanels.Category, Title = title, NamePrefix = prefix,
             RowTemplate = row, RowHeight = rowHeight, Search = search, TitleColor = Theme.Instagram,
         });
         parts.Panel.SortOrder = ListScreenOrder;
@@ -287,7 +287,7 @@ public static class InstagramLayout
 
     static void BuildSyncFailedPanel(MainSceneContext ctx)
     {
-        var panel = UiFactory.View(ctx.Content, InstaController.SyncFailedPanelName, InstaController.Category, Theme.Dim);
+        var panel = UiFactory.View(ctx.Content, InstaPanels.SyncFailed, InstaPanels.Category, Theme.Dim);
         panel.SortOrder = 10;
         var card = UiFactory.Panel(panel, "InstaSyncFailedCard", Theme.SurfaceRaised, 18);
         card.Rect.Centered(390, 270);
@@ -296,7 +296,7 @@ public static class InstagramLayout
             16, Theme.TextPrimary, TextAlign.TopLeft).GameObject.Rect.Stretch(24, 24, 24, 90);
         var ok = UiFactory.Button(card, "InstaSyncFailedOkButton", "OK", Theme.Accent, Theme.TextPrimary, 18, 12);
         ok.GameObject.Rect.BottomBand(22, 52, 28, 28);
-        ok.OnClick.AddPersistentListener(() => Runtime.Views.Hide(InstaController.SyncFailedPanelName, InstaController.Category));
+        ok.OnClick.AddPersistentListener(() => Runtime.Views.Hide(InstaPanels.SyncFailed, InstaPanels.Category));
         UiFactory.GoesBackWith(panel, ok);
     }
 }

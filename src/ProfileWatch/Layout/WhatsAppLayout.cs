@@ -20,9 +20,9 @@ public static class WhatsAppLayout
 
     static void BuildList(MainSceneContext ctx)
     {
-        var panel = UiFactory.View(ctx.Content, WhatsAppStalkersPanelController.PanelName, WhatsAppStalkersPanelController.Category, Theme.Background);
+        var panel = UiFactory.View(ctx.Content, WhatsAppPanels.Stalkers, WhatsAppPanels.Category, Theme.Background);
         Header(panel, "WhatsAppHeader", "WhatsApp viewers", "WhatsAppBackButton",
-            () => Runtime.Views.Hide(WhatsAppStalkersPanelController.PanelName, WhatsAppStalkersPanelController.Category));
+            () => Runtime.Views.Hide(WhatsAppPanels.Stalkers, WhatsAppPanels.Category));
 
         var scrollObject = panel.CreateChild("WhatsAppStalkersScroll");
         scrollObject.Rect.Stretch(0, HeaderHeight, 0, 0);
@@ -65,7 +65,7 @@ public static class WhatsAppLayout
 
     static void BuildDetail(MainSceneContext ctx)
     {
-        const string name = WhatsAppSingleStalkerPanelController.PanelName, category = WhatsAppSingleStalkerPanelController.Category;
+        const string name = WhatsAppPanels.SingleStalker, category = WhatsAppPanels.Category;
         var panel = UiFactory.View(ctx.Content, name, category, Theme.Background);
         Header(panel, "WhatsAppSingleHeader", "Viewer", "WhatsAppSingleBackButton", () => Runtime.Views.Hide(name, category));
 

@@ -34,7 +34,7 @@ public sealed class BackKeyTests
         { [P(Insta, InstaController.MainPanelName), P(Insta, InstaGainedFollowersPanelController.PanelName)], P(Insta, InstaGainedFollowersPanelController.PanelName) },
         { [P(Insta, InstaController.MainPanelName), P(Insta, InstaController.SyncFailedPanelName)], P(Insta, InstaController.SyncFailedPanelName) },
         { [P(Face, FaceController.MainPanelName), P(Face, FaceSingleStalkerPanelController.PanelName)], P(Face, FaceSingleStalkerPanelController.PanelName) },
-        { [P(Face, FaceController.MainPanelName), P(Face, FacebookListsLayout.ChangesPanel)], P(Face, FacebookListsLayout.ChangesPanel) },
+        { [P(Face, FaceController.MainPanelName), P(Face, FacePanels.Changes)], P(Face, FacePanels.Changes) },
         { [P(Face, FaceController.MainPanelName), P(Main, SettingsLayout.SettingsPanelName)], P(Main, SettingsLayout.SettingsPanelName) },
         // Notices to answer stay, and so does everything under them.
         { [P(Face, FaceController.MainPanelName), P(Main, SapaPanelController.SapaPanelName)], null },
