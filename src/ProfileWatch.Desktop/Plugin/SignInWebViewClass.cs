@@ -1,6 +1,7 @@
 using ProfileWatch.Desktop.Plugin.Browser;
 using ProfileWatch.Foundation.Session;
 using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Native;
 
 namespace ProfileWatch.Desktop.Plugin;
 
@@ -17,7 +18,7 @@ public sealed class SignInWebViewClass(BrowserSession browser) : IPluginClass
                 browser.SignIn.Start(SignInCall.Read(args));
                 break;
             case SignInPlugin.LoadUrlMethod:
-                browser.SignIn.LoadUrl(Platform.Native.PluginArgs.Text(args, 0));
+                browser.SignIn.LoadUrl(PluginArgs.Text(args, 0));
                 break;
             case SignInPlugin.ShowMethod:
                 browser.SignIn.Show();

@@ -1,5 +1,4 @@
 using System.Collections;
-using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Ads;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;

@@ -1,5 +1,4 @@
 using System.Collections;
-using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Foundation.Diagnostics;
 using ProfileWatch.Foundation.Remote;

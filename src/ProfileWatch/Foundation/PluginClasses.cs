@@ -1,6 +1,6 @@
 namespace ProfileWatch.Foundation;
 
-/// <summary>The native plugin's class names.</summary>
+/// <summary>The native plugin's class names; each class's wrapper (e.g. <c>SignInPlugin</c>) holds its method codes and answers.</summary>
 public static class PluginClasses
 {
     public const string Package = "quorl.mint.vessa.k";

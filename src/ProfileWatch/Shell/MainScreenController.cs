@@ -3,7 +3,6 @@ using ProfileWatch.Ads;
 using ProfileWatch.Facebook;
 using ProfileWatch.Instagram;
 using ProfileWatch.WhatsApp;
-using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 using ProfileWatch.Foundation.Diagnostics;

@@ -1,6 +1,5 @@
 using System.Collections;
 using ProfileWatch.Ads;
-using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 using ProfileWatch.Shell;

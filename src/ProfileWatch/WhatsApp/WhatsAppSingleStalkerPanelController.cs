@@ -1,6 +1,5 @@
 using System.Globalization;
 using ProfileWatch.Ads;
-using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 
