@@ -40,7 +40,7 @@ public sealed class HeadlessHost : AppHost, IDisposable
             Web = () => options.Web ?? Runtime.Offline,
             UrlOpener = () => Urls,
             Remote = () => options.Remote ?? new HttpRemoteConfig(),
-            Ads = () => new ScriptedAdService(),
+            Ads = options.Ads ?? (() => new ScriptedAdService()),
             Plugin = () => Plugin,
         });
         Runtime.Scenes.Register(sceneName, build);

@@ -1,3 +1,4 @@
+using ProfileWatch.Platform.Ads;
 using ProfileWatch.Platform.Native;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Platform.Remote;
@@ -20,6 +21,11 @@ public sealed record HeadlessOptions
     public Dictionary<string, string>? Settings { get; init; }
     /// <summary>Remote settings service; an HTTP one on this host's roles and data folder when null.</summary>
     public IRemoteConfig? Remote { get; init; }
+    /// <summary>
+    /// Makes the ad service once the settings are in place (the desktop's ads read theirs as they
+    /// are made); a <see cref="ScriptedAdService"/> whose every load succeeds when null.
+    /// </summary>
+    public Func<IAdService>? Ads { get; init; }
     public int ScreenWidth { get; init; } = 450;
     public int ScreenHeight { get; init; } = 900;
     /// <summary>Build and load the scene at once (off when a test wants to seed files first).</summary>

@@ -160,7 +160,7 @@ public class AdsManagerTests
     [Fact]
     public void Desktop_ads_draw_a_marked_banner_and_a_closable_interstitial()
     {
-        using var host = TestApp.StartWith(_ => Runtime.Ads = new DesktopAdService());
+        using var host = TestApp.Start(new() { Ads = () => new DesktopAdService() });
         host.Frames(2);
         AdsManager.Instance!.CreateUpperBanner();
         host.Frames(3);

@@ -60,7 +60,7 @@ public sealed class BackKeyTests
     [Fact]
     public void An_advert_over_everything_keeps_the_panels_under_it()
     {
-        using var host = TestApp.StartWith(_ => Runtime.Ads = new DesktopAdService());
+        using var host = TestApp.Start(new() { Ads = () => new DesktopAdService() });
         host.Frames(2);
         Runtime.Views.Show(InstaController.MainPanelName, Insta, animated: false);
         for (int i = 0; i < 3; i++) AdsManager().IncreaseStalkersInterCounter();

@@ -19,7 +19,7 @@ public class CallTraceTests
     [InlineData("100", null, null, false)]
     public void Listed_users_get_the_debug_console(string debugOnUsers, string? faceId, string? instaId, bool on)
     {
-        using var host = DiagnosticsApp.Start(new FakeRemoteConfig { Values = { ["debugOnUsers"] = debugOnUsers } });
+        using var host = DiagnosticsApp.Start(new() { Remote = new FakeRemoteConfig { Values = { ["debugOnUsers"] = debugOnUsers } } });
         host.RunFor(1);
         Assert.False(Runtime.App.DebugConsoleTriggerEnabled);
         DiagnosticsApp.SignIn(faceId, instaId);
@@ -33,7 +33,7 @@ public class CallTraceTests
     [Fact]
     public void The_trace_is_logged_once_and_only_after_a_completed_sync()
     {
-        using var host = DiagnosticsApp.Start(new FakeRemoteConfig { Values = { ["debugOnUsers"] = "200" } });
+        using var host = DiagnosticsApp.Start(new() { Remote = new FakeRemoteConfig { Values = { ["debugOnUsers"] = "200" } } });
         host.RunFor(1);
         var marker = "Trace-" + Guid.NewGuid().ToString("N");
         CallTrace.UpdateDebugInfo(marker);

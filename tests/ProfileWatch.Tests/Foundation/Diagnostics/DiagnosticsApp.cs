@@ -3,8 +3,6 @@ using ProfileWatch.Foundation;
 using ProfileWatch.Instagram;
 using ProfileWatch.Layout;
 using ProfileWatch.Platform.Engine;
-using ProfileWatch.Platform.Net;
-using ProfileWatch.Platform.Remote;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Settings;
 using ProfileWatch.Tests.Platform.Net;
@@ -17,15 +15,16 @@ static class DiagnosticsApp
     /// The whole app, plus the settings and save stores where the scene does not have them yet,
     /// so reports and debug checks find the stores they read.
     /// </summary>
-    public static HeadlessHost Start(IRemoteConfig? remote = null, IWebClient? web = null, HostRoles? hosts = null,
-        Dictionary<string, string>? settings = null) =>
-        new(MainScene.Name, Build, new HeadlessOptions
+    /// <remarks>Remote settings and web client default to scripted ones that answer at once.</remarks>
+    public static HeadlessHost Start(HeadlessOptions? options = null)
+    {
+        var o = options ?? new HeadlessOptions();
+        return new(MainScene.Name, Build, o with
         {
-            Remote = remote ?? new FakeRemoteConfig(),
-            Web = web ?? new FakeWebClient { Answer = FakeWebClient.Ok },
-            Hosts = hosts,
-            Settings = settings,
+            Remote = o.Remote ?? new FakeRemoteConfig(),
+            Web = o.Web ?? new FakeWebClient { Answer = FakeWebClient.Ok },
         });
+    }
 
     static void Build(Scene scene)
     {

@@ -37,7 +37,7 @@ public class ErrorHubTests : IClassFixture<DemoSitesFixture>
     HeadlessHost StartApp()
     {
         var web = new FakeWebClient(fixture.Web) { OnSend = _ => uploadsAt.Add(Runtime.Views.History.Count) };
-        var host = DiagnosticsApp.Start(web: web, hosts: fixture.Roles);
+        var host = DiagnosticsApp.Start(new() { Web = web, Hosts = fixture.Roles });
         host.RunFor(1);
         Runtime.Views.History.Clear();
         return host;
@@ -141,7 +141,7 @@ public class ErrorHubTests : IClassFixture<DemoSitesFixture>
     public void Without_an_error_collection_host_nothing_is_sent()
     {
         var web = new FakeWebClient { Answer = FakeWebClient.Ok };
-        using var host = DiagnosticsApp.Start(web: web, hosts: fixture.Roles with { ErrorCollection = null });
+        using var host = DiagnosticsApp.Start(new() { Web = web, Hosts = fixture.Roles with { ErrorCollection = null } });
         host.RunFor(1);
         ErrorReporter.FatalErrorAndUpload("A", "B", "snippet", "message");
         host.RunFor(1);

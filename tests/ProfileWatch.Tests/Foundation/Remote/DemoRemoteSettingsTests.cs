@@ -20,7 +20,7 @@ public class DemoRemoteSettingsTests(DemoSitesFixture fixture) : IClassFixture<D
         document["sapaMessage"] = "This app has <b>moved</b>.";
         File.WriteAllText(file, document.ToJsonString());
 
-        using var host = DiagnosticsApp.Start(new HttpRemoteConfig(), fixture.Web, fixture.Roles);
+        using var host = DiagnosticsApp.Start(new() { Remote = new HttpRemoteConfig(), Web = fixture.Web, Hosts = fixture.Roles });
         Assert.True(host.RunUntil(() => host.IsShown(SapaPanelController.SapaPanelName), 20));
 
         Assert.Equal("This app has moved.", host.TextOf("SapaMessageText"));

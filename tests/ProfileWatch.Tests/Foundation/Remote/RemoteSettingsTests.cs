@@ -69,7 +69,7 @@ public class RemoteSettingsTests
         {
             var remote = new FakeRemoteConfig { AnswerAutomatically = false };
             foreach (var (k, v) in c.Values) remote.Values[k] = v;
-            using var host = DiagnosticsApp.Start(remote);
+            using var host = DiagnosticsApp.Start(new() { Remote = remote });
             host.Frames(1);
             SettingsManager.Instance!.currentVersion = c.Version;
             remote.Complete(ConfigOrigin.Remote);
@@ -95,7 +95,7 @@ public class RemoteSettingsTests
     public void The_update_text_names_the_store_the_build_reports()
     {
         var remote = new FakeRemoteConfig { Values = { ["minimumWorkingVersion"] = 11 } };
-        using var host = DiagnosticsApp.Start(remote, settings: new() { [SapaPanelController.AppStoreNameSetting] = "Demo Store" });
+        using var host = DiagnosticsApp.Start(new() { Remote = remote, Settings = new() { [SapaPanelController.AppStoreNameSetting] = "Demo Store" } });
         host.RunFor(1);
         Assert.StartsWith("Please open the Demo Store and update ProfileWatch", SapaPanelController.Instance!.updateMessageText!.Content);
     }
@@ -106,7 +106,7 @@ public class RemoteSettingsTests
     public void A_first_fetch_not_answered_by_the_server_applies_nothing_until_a_reload(ConfigOrigin origin)
     {
         var remote = new FakeRemoteConfig { AnswerOrigin = origin, Values = { ["sapaOn"] = true, ["sapaMessage"] = "Held" } };
-        using var host = DiagnosticsApp.Start(remote);
+        using var host = DiagnosticsApp.Start(new() { Remote = remote });
         host.RunFor(10);
         Assert.False(host.IsShown(SapaPanelController.SapaPanelName));
         Assert.False(SapaPanelController.Instance!.sapaOn);
@@ -126,7 +126,7 @@ public class RemoteSettingsTests
     public void Each_reload_starts_from_the_built_in_values_and_re_reads_what_the_service_holds_then()
     {
         var remote = new FakeRemoteConfig { Values = { ["debugOnUsers"] = "1", ["turnOffUnfriendedCheck"] = true } };
-        using var host = DiagnosticsApp.Start(remote);
+        using var host = DiagnosticsApp.Start(new() { Remote = remote });
         host.RunFor(1);
         Assert.True(SapaPanelController.Instance!.TurnOffUnfriendedCheck);
 
@@ -147,7 +147,7 @@ public class RemoteSettingsTests
     public void A_completion_that_arrives_after_a_reload_goes_to_the_live_component()
     {
         var remote = new FakeRemoteConfig { AnswerAutomatically = false, Values = { ["debugOnUsers"] = "5" } };
-        using var host = DiagnosticsApp.Start(remote);
+        using var host = DiagnosticsApp.Start(new() { Remote = remote });
         host.Frames(1);
         Runtime.Scenes.LoadScene(MainScene_Name);
         host.Frames(2);
@@ -161,7 +161,7 @@ public class RemoteSettingsTests
     public void A_new_process_fetches_again()
     {
         var remote = new FakeRemoteConfig();
-        using var host = DiagnosticsApp.Start(remote);
+        using var host = DiagnosticsApp.Start(new() { Remote = remote });
         host.RunFor(1);
         host.Restart();
         host.RunFor(1);
@@ -179,7 +179,7 @@ public class RemoteSettingsTests
     public void The_notice_button_opens_only_web_addresses(string url, bool opened)
     {
         var remote = new FakeRemoteConfig { Values = { ["sapaOn"] = true, ["sapaUrl"] = url } };
-        using var host = DiagnosticsApp.Start(remote);
+        using var host = DiagnosticsApp.Start(new() { Remote = remote });
         host.RunFor(1);
         host.Click("SapaShowMeButton");
         Assert.Equal(opened ? [url] : [], host.Urls.Opened);
@@ -189,7 +189,7 @@ public class RemoteSettingsTests
     public void The_update_button_opens_the_store_page()
     {
         var remote = new FakeRemoteConfig { Values = { ["minimumWorkingVersion"] = 11 } };
-        using var host = DiagnosticsApp.Start(remote);
+        using var host = DiagnosticsApp.Start(new() { Remote = remote });
         host.RunFor(1);
         host.Click("UpdateButton");
         Assert.Equal(["https://play.google.com/store/apps/details?id=" + Runtime.App.AppId], host.Urls.Opened);
