@@ -7,6 +7,7 @@ using ProfileWatch.Foundation.Diagnostics;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Session;
 using ProfileWatch.Foundation.Settings;
+using ProfileWatch.Road;
 
 namespace ProfileWatch.Facebook;
 
@@ -16,7 +17,7 @@ namespace ProfileWatch.Facebook;
 /// ends in <see cref="SetupDone"/> the area stays set up for the rest of the scene. The friend-list
 /// messages of the plugin are handled in the other half of this class.
 /// </summary>
-public sealed partial class FaceController : MonoSingleton<FaceController>
+public sealed partial class FaceController : AreaRunController<FaceController>
 {
     public const string MainPanelName = FacePanels.Main;
     public const string Category = FacePanels.Category;
@@ -31,8 +32,6 @@ public sealed partial class FaceController : MonoSingleton<FaceController>
     /// <summary>The friend-change rows' photos by profile id; bounded, least recently used out first.</summary>
     public PhotoCache downloadedProfileTextures = new();
     public HashSet<string?> currentlyDeactivatedProfilesIdsList = new();
-    public bool isSetup;
-    public bool shouldGetStalkers;
     public bool instantStalkersRetried;
 
     /// <summary>Raised with the cookie text of each hand-over from the sign-in.</summary>
@@ -40,96 +39,46 @@ public sealed partial class FaceController : MonoSingleton<FaceController>
 
     public bool IsSetup => isSetup;
 
-    /// <summary>A run is under way: a second opening of the area starts nothing.</summary>
-    public bool RunInFlight { get; private set; }
-
     static FaceSaveManager Store => FaceSaveManager.Instance ?? throw new InvalidOperationException("No Facebook save store in the scene.");
     static FaceRequestsManager Requests => FaceRequestsManager.Instance ?? throw new InvalidOperationException("No Facebook request manager in the scene.");
 
-    protected override void Awake()
+    protected override string AreaName => "Facebook";
+    protected override SettingsManager.Platform AreaPlatform => SettingsManager.Platform.Facebook;
+    protected override (string Panel, string Category) MainPanel => (MainPanelName, Category);
+    protected override IRunNumbers? RunRequests => FaceRequestsManager.Instance;
+    protected override (string Day, string Hour) LastListKeys =>
+        (PreferenceKeys.FaceLastFollowersListDay, PreferenceKeys.FaceLastFollowersListHour);
+    protected override void OpenSignIn(bool logOut) => BrowserPanelController.Instance?.LoginToFacebook(logOut);
+    protected override void SaveStore() => Store.Save();
+    protected override int StoredStalkersCount => Store.oldStalkersList?.Count ?? 0;
+    protected override int ShowStoredSteps => ReuseSteps;
+    protected override int FreshListSteps(int stored) => FreshBuildSteps;
+
+    protected override void ReuseStoredStalkers()
     {
-        ErrorReporter.RegisterArea(this, RunStopped, (MainPanelName, Category));
-        ErrorReporter.RegisterMainPanel(this, SettingsManager.Platform.Facebook, MainPanelName, Category);
-        SignInSites.Register(this, SettingsManager.Platform.Facebook, CookiesExtracted, CookiesSaved);
+        var store = Store;
+        store.newStalkersList = store.oldStalkersList;
+        store.newStalkersIdsList = store.oldStalkersIdList;
     }
 
-    protected override void Update()
-    {
-        // Every way a run can end without SetupDone (a fatal error, a closed sign-in, a refused
-        // cookie hand-over, the user going back) leaves the area's panel hidden; the area must then open afresh.
-        if (RunInFlight && !Runtime.Views.IsVisible(MainPanelName, Category)) ReleaseRun();
-    }
+    protected override void RequestStalkers() =>
+        Requests.NewFaceRequest(Runtime.Hosts.FacebookDesktop + "/find-friends/browser/", FaceRequestType.ExtractFollowers, 0);
 
-    public void Setup()
-    {
-        if (SettingsManager.Instance is { } settings) settings.currentlyActivePlatform = SettingsManager.Platform.Facebook;
-        CallTrace.UpdateDebugInfo(string.Format("{0} (isSetup={1})", nameof(Setup), isSetup ? "True" : "False"));
-        if (isSetup) return;
-        if (RunInFlight)
-        {
-            DebugLog.Log("The Facebook area is being set up already.");
-            return;
-        }
-        RunInFlight = true;
-        Requests.BeginRun();
-        CreateNewLists();
-        CheckIfShouldLogout();
-    }
-
-    /// <summary>The run ended without its screen; the next opening starts a new one.</summary>
-    public void RunStopped() => RunInFlight = false;
-
-    /// <summary>The user left the area before its run ended: answers still on their way are dropped.</summary>
-    public void ReleaseRun()
-    {
-        if (!RunInFlight) return;
-        FaceRequestsManager.Instance?.EndRun();
-        RunStopped();
-    }
-
-    public void CreateNewLists()
+    public override void CreateNewLists()
     {
         downloadedProfileTextures = new PhotoCache();
         currentlyDeactivatedProfilesIdsList = new HashSet<string?>();
     }
 
-    public void CheckIfShouldLogout()
-    {
-        var prefs = Runtime.Preferences;
-        switch (prefs.GetInt(PreferenceKeys.ShouldLogOut, 0))
-        {
-            case 1:
-                shouldGetStalkers = true;
-                StartLogin(true);
-                break;
-            case 0:
-                shouldGetStalkers = !(prefs.GetInt(PreferenceKeys.FaceLastFollowersListDay, -1) == Runtime.Clock.DayOfYear()
-                    && prefs.GetInt(PreferenceKeys.FaceLastFollowersListHour, -1) == Runtime.Clock.Hour());
-                StartLogin(false);
-                break;
-            default:
-                // Nothing starts, so nothing would end the run either.
-                DebugLog.Warning("Unknown log-out preference; the Facebook area does not start.");
-                RunStopped();
-                break;
-        }
-    }
-
-    public void StartLogin(bool logOut)
-    {
-        CallTrace.UpdateDebugInfo(nameof(StartLogin) + " (logOut=" + (logOut ? "True" : "False") + ")");
-        BrowserPanelController.Instance?.LoginToFacebook(logOut);
-    }
-
     /// <summary>From the sign-in panel with the plugin's cookie text.</summary>
-    public void CookiesExtracted(string cookieText)
+    public override void CookiesExtracted(string cookieText)
     {
         CallTrace.UpdateDebugInfo(nameof(CookiesExtracted));
         CookiesHandedOver?.Invoke(cookieText);
         CookiesManager.Instance?.FaceCookiesExtracted(cookieText);
     }
 
-    public void CookiesSaved()
+    public override void CookiesSaved()
     {
         CallTrace.UpdateDebugInfo(nameof(CookiesSaved));
         Requests.NewFaceRequest(Runtime.Hosts.FacebookBasic + "/profile.php", FaceRequestType.ExtractUserInfo, 0);
@@ -188,23 +137,6 @@ public sealed partial class FaceController : MonoSingleton<FaceController>
         var user = Store.currentUser;
         var address = string.IsNullOrEmpty(user?.profilePic) ? FaceNames.GraphPicture(user?.id, "large") : user.profilePic;
         PhotosController.Instance?.LoadProfilePhotoIntoRawImage(myProfileImage, user?.id, address);
-    }
-
-    public void CheckIfShouldGetStalkers()
-    {
-        var store = Store;
-        var slider = WaitSliderPanelController.Instance;
-        if (store.oldStalkersList is not { Count: > 0 }) shouldGetStalkers = true;
-        if (!shouldGetStalkers)
-        {
-            slider?.SetMaxSliderValue(ReuseSteps);
-            store.newStalkersList = store.oldStalkersList;
-            store.newStalkersIdsList = store.oldStalkersIdList;
-            StartCoroutine(SetupStalkersPanel());
-            return;
-        }
-        slider?.SetMaxSliderValue(FreshBuildSteps);
-        Requests.NewFaceRequest(Runtime.Hosts.FacebookDesktop + "/find-friends/browser/", FaceRequestType.ExtractFollowers, 0);
     }
 
     // Find-friends page, buddy list and chat switch.
@@ -354,22 +286,12 @@ public sealed partial class FaceController : MonoSingleton<FaceController>
         StartCoroutine(SetupStalkersPanel());
     }
 
-    public IEnumerator SetupStalkersPanel() => FaceStalkersPanelSetupRoutine();
+    public override IEnumerator SetupStalkersPanel() => FaceStalkersPanelSetupRoutine();
 
     IEnumerator FaceStalkersPanelSetupRoutine()
     {
         yield return null;
         CallTrace.UpdateDebugInfo(nameof(FaceStalkersPanelSetupRoutine));
         FaceStalkersPanelController.Instance?.Setup();
-    }
-
-    public void SetupDone()
-    {
-        CallTrace.UpdateDebugInfo(nameof(SetupDone));
-        WaitSliderPanelController.Instance?.ClosePanel();
-        AdsManager.Instance?.CreateUpperBanner();
-        isSetup = true;
-        RunInFlight = false;
-        Store.Save();
     }
 }

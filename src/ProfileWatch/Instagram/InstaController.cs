@@ -8,6 +8,7 @@ using ProfileWatch.Foundation.Diagnostics;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Session;
 using ProfileWatch.Foundation.Settings;
+using ProfileWatch.Road;
 
 namespace ProfileWatch.Instagram;
 
@@ -16,7 +17,7 @@ namespace ProfileWatch.Instagram;
 /// and its end. One run at a time; the area is set up for the rest of the scene once a run ends
 /// in <see cref="SetupDone"/>.
 /// </summary>
-public sealed partial class InstaController : MonoSingleton<InstaController>
+public sealed partial class InstaController : AreaRunController<InstaController>
 {
     public const string MainPanelName = InstaPanels.Main;
     public const string Category = InstaPanels.Category;
@@ -35,61 +36,37 @@ public sealed partial class InstaController : MonoSingleton<InstaController>
     /// <summary>Photo addresses that failed to load during the run.</summary>
     public HashSet<string> urlsOfNotActivePhotosList = new(StringComparer.Ordinal);
     public string followUnfollowAction = "";
-    public bool isSetup;
-    public bool shouldGetStalkers;
     public InstaUser? userToFollowUnfollow;
 
     /// <summary>Raised with the cookie text of each hand-over from the sign-in.</summary>
     public static event Action<string>? CookiesHandedOver;
 
-    /// <summary>A run is under way: a second opening of the area starts nothing.</summary>
-    public bool RunInFlight { get; private set; }
-
     static InstaSaveManager Store => InstaSaveManager.Instance ?? throw new InvalidOperationException("No Instagram save store in the scene.");
     static InstaRequestsManager Requests => InstaRequestsManager.Instance ?? throw new InvalidOperationException("No Instagram request manager in the scene.");
 
-    protected override void Awake()
+    protected override string AreaName => "Instagram";
+    protected override SettingsManager.Platform AreaPlatform => SettingsManager.Platform.Instagram;
+    protected override (string Panel, string Category) MainPanel => (MainPanelName, Category);
+    protected override IRunNumbers? RunRequests => InstaRequestsManager.Instance;
+    protected override (string Day, string Hour) LastListKeys =>
+        (PreferenceKeys.InstaLastFollowersListDay, PreferenceKeys.InstaLastFollowersListHour);
+    protected override void OpenSignIn(bool logOut) => BrowserPanelController.Instance?.LoginToInstagram(logOut);
+    protected override void SaveStore() => Store.Save();
+    protected override int StoredStalkersCount => Store.oldStalkersList?.Count ?? 0;
+    protected override int ShowStoredSteps => ScreenSteps;
+    protected override int FreshListSteps(int stored) => stored > 0 ? stored + ScreenSteps : FreshFetchSteps;
+
+    protected override void ReuseStoredStalkers()
     {
-        ErrorReporter.RegisterArea(this, RunStopped, (MainPanelName, Category));
-        ErrorReporter.RegisterMainPanel(this, SettingsManager.Platform.Instagram, MainPanelName, Category);
-        SignInSites.Register(this, SettingsManager.Platform.Instagram, CookiesExtracted, CookiesSaved);
+        var store = Store;
+        store.newStalkersList = store.oldStalkersList;
+        store.newStalkersIdsList = store.oldStalkersIdList;
     }
 
-    protected override void Update()
-    {
-        // Every way a run can end without SetupDone (a fatal error, a closed sign-in, a failed cookie
-        // hand-over, the user going back) leaves the area's panel hidden; the area must then open afresh.
-        if (RunInFlight && !Runtime.Views.IsVisible(MainPanelName, Category)) ReleaseRun();
-    }
+    protected override void RequestStalkers() =>
+        Requests.NewInstaRequest(Runtime.Hosts.InstagramWeb + "/accounts/activity/?__a=1", InstaRequestKind.ExtractActivity, 0);
 
-    public void Setup()
-    {
-        if (SettingsManager.Instance is { } settings) settings.currentlyActivePlatform = SettingsManager.Platform.Instagram;
-        CallTrace.UpdateDebugInfo(string.Format("{0} (isSetup={1})", nameof(Setup), isSetup ? "True" : "False"));
-        if (isSetup) return;
-        if (RunInFlight)
-        {
-            DebugLog.Log("The Instagram area is being set up already.");
-            return;
-        }
-        RunInFlight = true;
-        Requests.BeginRun();
-        CreateNewLists();
-        CheckIfShouldLogout();
-    }
-
-    /// <summary>The run ended without its screen; the next opening starts a new one.</summary>
-    public void RunStopped() => RunInFlight = false;
-
-    /// <summary>The user left the area before its run ended: answers still on their way are dropped.</summary>
-    public void ReleaseRun()
-    {
-        if (!RunInFlight) return;
-        InstaRequestsManager.Instance?.EndRun();
-        RunStopped();
-    }
-
-    public void CreateNewLists()
+    public override void CreateNewLists()
     {
         Requests.CreateInstaUserAgent();
         var store = Store;
@@ -102,36 +79,8 @@ public sealed partial class InstaController : MonoSingleton<InstaController>
         urlsOfNotActivePhotosList = new HashSet<string>(StringComparer.Ordinal);
     }
 
-    public void CheckIfShouldLogout()
-    {
-        var prefs = Runtime.Preferences;
-        switch (prefs.GetInt(PreferenceKeys.ShouldLogOut, 0))
-        {
-            case 1:
-                shouldGetStalkers = true;
-                StartLogin(true);
-                break;
-            case 0:
-                shouldGetStalkers = !(prefs.GetInt(PreferenceKeys.InstaLastFollowersListDay, -1) == Runtime.Clock.DayOfYear()
-                    && prefs.GetInt(PreferenceKeys.InstaLastFollowersListHour, -1) == Runtime.Clock.Hour());
-                StartLogin(false);
-                break;
-            default:
-                // Nothing starts, so nothing will end the run either.
-                DebugLog.Warning("Unknown log-out preference; the Instagram area does not start.");
-                RunStopped();
-                break;
-        }
-    }
-
-    public void StartLogin(bool logOut)
-    {
-        CallTrace.UpdateDebugInfo(nameof(StartLogin) + " (logOut=" + (logOut ? "True" : "False") + ")");
-        BrowserPanelController.Instance?.LoginToInstagram(logOut);
-    }
-
     /// <summary>From the sign-in panel with the plugin's cookie text.</summary>
-    public void CookiesExtracted(string cookies)
+    public override void CookiesExtracted(string cookies)
     {
         CallTrace.UpdateDebugInfo(nameof(CookiesExtracted));
         Store.followersAndFollowingsDataCalculated = false;
@@ -139,7 +88,7 @@ public sealed partial class InstaController : MonoSingleton<InstaController>
         CookiesManager.Instance?.InstaCookiesExtracted(cookies);
     }
 
-    public void CookiesSaved()
+    public override void CookiesSaved()
     {
         CallTrace.UpdateDebugInfo(nameof(CookiesSaved));
         Requests.NewInstaRequest(Runtime.Hosts.InstagramWeb + "/", InstaRequestKind.ExtractUserInfo, 0);
@@ -175,24 +124,6 @@ public sealed partial class InstaController : MonoSingleton<InstaController>
     /// <summary>Counts the loads of the save file, so one that arrives after its run was left starts nothing.</summary>
     int loadingRun;
 
-    public void CheckIfShouldGetStalkers()
-    {
-        var store = Store;
-        var slider = WaitSliderPanelController.Instance;
-        if (store.oldStalkersList is not { Count: > 0 }) shouldGetStalkers = true;
-        if (!shouldGetStalkers)
-        {
-            slider?.SetMaxSliderValue(ScreenSteps);
-            store.newStalkersList = store.oldStalkersList;
-            store.newStalkersIdsList = store.oldStalkersIdList;
-            StartCoroutine(SetupStalkersPanel());
-            return;
-        }
-        int stored = store.oldStalkersList?.Count ?? 0;
-        slider?.SetMaxSliderValue(stored > 0 ? stored + ScreenSteps : FreshFetchSteps);
-        Requests.NewInstaRequest(Runtime.Hosts.InstagramWeb + "/accounts/activity/?__a=1", InstaRequestKind.ExtractActivity, 0);
-    }
-
     // The stalkers run.
 
     public void ActivityPageReceived(string body) => InstaActivityParser.ProcessActivityPage(body);
@@ -213,21 +144,11 @@ public sealed partial class InstaController : MonoSingleton<InstaController>
         StartCoroutine(SetupStalkersPanel());
     }
 
-    public IEnumerator SetupStalkersPanel()
+    public override IEnumerator SetupStalkersPanel()
     {
         CallTrace.UpdateDebugInfo(nameof(SetupStalkersPanel));
         yield return null;
         InstaStalkersPanelController.Instance?.Setup();
-    }
-
-    public void SetupDone()
-    {
-        CallTrace.UpdateDebugInfo(nameof(SetupDone));
-        WaitSliderPanelController.Instance?.ClosePanel();
-        AdsManager.Instance?.CreateUpperBanner();
-        isSetup = true;
-        RunInFlight = false;
-        Store.Save();
     }
 
     string StalkersAddress() =>

@@ -1,0 +1,167 @@
+using System.Collections;
+using ProfileWatch.Ads;
+using ProfileWatch.Foundation.Diagnostics;
+using ProfileWatch.Foundation.Session;
+using ProfileWatch.Foundation.Settings;
+using ProfileWatch.Platform.Engine;
+using ProfileWatch.Shell;
+
+namespace ProfileWatch.Road;
+
+/// <summary>
+/// An area's run: one at a time, from the opening of the area through sign-in to its screen.
+/// Once a run ends in <see cref="SetupDone"/> the area is set up for the rest of the scene; a run
+/// that ends any other way leaves the area to be opened afresh.
+/// </summary>
+public abstract class AreaRunController<TSelf> : MonoSingleton<TSelf> where TSelf : AreaRunController<TSelf>
+{
+    public bool isSetup;
+    public bool shouldGetStalkers;
+
+    /// <summary>A run is under way: a second opening of the area starts nothing.</summary>
+    public bool RunInFlight { get; private set; }
+
+    /// <summary>The area's name as the log gives it ("Instagram").</summary>
+    protected abstract string AreaName { get; }
+
+    protected abstract SettingsManager.Platform AreaPlatform { get; }
+
+    protected abstract (string Panel, string Category) MainPanel { get; }
+
+    /// <summary>The run numbers of the area's requests, when its request manager is in the scene.</summary>
+    protected abstract IRunNumbers? RunRequests { get; }
+
+    /// <summary>The preferences holding the day and hour of the last list: within that hour the stored list is shown again.</summary>
+    protected abstract (string Day, string Hour) LastListKeys { get; }
+
+    /// <summary>Opens the area's sign-in, logging out first when asked to.</summary>
+    protected abstract void OpenSignIn(bool logOut);
+
+    /// <summary>Writes the area's store once its screen stands.</summary>
+    protected abstract void SaveStore();
+
+    /// <summary>How many stalkers the area's store holds from its last list.</summary>
+    protected abstract int StoredStalkersCount { get; }
+
+    /// <summary>Slider steps when the stored list is shown again.</summary>
+    protected abstract int ShowStoredSteps { get; }
+
+    /// <summary>Slider steps of a fresh list, given how many are stored.</summary>
+    protected abstract int FreshListSteps(int stored);
+
+    /// <summary>Makes the stored list the one the screen shows.</summary>
+    protected abstract void ReuseStoredStalkers();
+
+    /// <summary>Asks the site for the first page of a fresh list.</summary>
+    protected abstract void RequestStalkers();
+
+    public abstract void CreateNewLists();
+
+    public abstract IEnumerator SetupStalkersPanel();
+
+    /// <summary>From the sign-in panel with the plugin's cookie text.</summary>
+    public abstract void CookiesExtracted(string cookies);
+
+    /// <summary>The session cookies are stored: the run goes on with the own profile.</summary>
+    public abstract void CookiesSaved();
+
+    protected override void Awake()
+    {
+        ErrorReporter.RegisterArea(this, RunStopped, MainPanel);
+        ErrorReporter.RegisterMainPanel(this, AreaPlatform, MainPanel.Panel, MainPanel.Category);
+        SignInSites.Register(this, AreaPlatform, CookiesExtracted, CookiesSaved);
+    }
+
+    protected override void Update()
+    {
+        // Every way a run can end without SetupDone (a fatal error, a closed sign-in, a refused
+        // cookie hand-over, the user going back) leaves the area's panel hidden; the area must then open afresh.
+        if (RunInFlight && !Runtime.Views.IsVisible(MainPanel.Panel, MainPanel.Category)) ReleaseRun();
+    }
+
+    public void Setup()
+    {
+        if (SettingsManager.Instance is { } settings) settings.currentlyActivePlatform = AreaPlatform;
+        CallTrace.UpdateDebugInfo(string.Format("{0} (isSetup={1})", nameof(Setup), isSetup ? "True" : "False"));
+        if (isSetup) return;
+        if (RunInFlight)
+        {
+            DebugLog.Log($"The {AreaName} area is being set up already.");
+            return;
+        }
+        RunInFlight = true;
+        (RunRequests ?? throw new InvalidOperationException($"No {AreaName} request manager in the scene.")).BeginRun();
+        CreateNewLists();
+        CheckIfShouldLogout();
+    }
+
+    /// <summary>The run ended without its screen; the next opening starts a new one.</summary>
+    public void RunStopped() => RunInFlight = false;
+
+    /// <summary>The user left the area before its run ended: answers still on their way are dropped.</summary>
+    public void ReleaseRun()
+    {
+        if (!RunInFlight) return;
+        RunRequests?.EndRun();
+        RunStopped();
+    }
+
+    public void CheckIfShouldLogout()
+    {
+        var prefs = Runtime.Preferences;
+        switch (prefs.GetInt(PreferenceKeys.ShouldLogOut, 0))
+        {
+            case 1:
+                shouldGetStalkers = true;
+                StartLogin(true);
+                break;
+            case 0:
+                var (day, hour) = LastListKeys;
+                shouldGetStalkers = !(prefs.GetInt(day, -1) == Runtime.Clock.DayOfYear() && prefs.GetInt(hour, -1) == Runtime.Clock.Hour());
+                StartLogin(false);
+                break;
+            default:
+                // Nothing starts, so nothing would end the run either.
+                DebugLog.Warning($"Unknown log-out preference; the {AreaName} area does not start.");
+                RunStopped();
+                break;
+        }
+    }
+
+    public void StartLogin(bool logOut)
+    {
+        CallTrace.UpdateDebugInfo(nameof(StartLogin) + " (logOut=" + (logOut ? "True" : "False") + ")");
+        OpenSignIn(logOut);
+    }
+
+    /// <summary>
+    /// The stored list is shown again within the hour of the last one; otherwise, or when nothing
+    /// is stored, a fresh list is asked for with the slider set for it.
+    /// </summary>
+    public void CheckIfShouldGetStalkers()
+    {
+        int stored = StoredStalkersCount;
+        var slider = WaitSliderPanelController.Instance;
+        if (stored == 0) shouldGetStalkers = true;
+        if (!shouldGetStalkers)
+        {
+            slider?.SetMaxSliderValue(ShowStoredSteps);
+            ReuseStoredStalkers();
+            StartCoroutine(SetupStalkersPanel());
+            return;
+        }
+        slider?.SetMaxSliderValue(FreshListSteps(stored));
+        RequestStalkers();
+    }
+
+    /// <summary>The area's screen stands: the run is over and the area stays set up.</summary>
+    public void SetupDone()
+    {
+        CallTrace.UpdateDebugInfo(nameof(SetupDone));
+        WaitSliderPanelController.Instance?.ClosePanel();
+        AdsManager.Instance?.CreateUpperBanner();
+        isSetup = true;
+        RunInFlight = false;
+        SaveStore();
+    }
+}
