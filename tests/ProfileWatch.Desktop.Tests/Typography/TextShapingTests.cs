@@ -4,7 +4,7 @@ using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 using ProfileWatch.Desktop.Typography;
 
-namespace ProfileWatch.WindowTests.Desktop;
+namespace ProfileWatch.Desktop.Tests.Typography;
 
 /// <summary>The system's fonts, opened once for the shaping tests (no window needed).</summary>
 public sealed class SystemFonts : IDisposable

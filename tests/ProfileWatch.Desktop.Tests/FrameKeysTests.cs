@@ -3,7 +3,7 @@ using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 using Raylib_cs;
 
-namespace ProfileWatch.WindowTests.Desktop;
+namespace ProfileWatch.Desktop.Tests;
 
 /// <summary>
 /// A slow frame can hold a whole burst of typing: every press in it counts, once, in order,

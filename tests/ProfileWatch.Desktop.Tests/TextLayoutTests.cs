@@ -1,7 +1,7 @@
 using ProfileWatch.Desktop;
 using ProfileWatch.Platform.Ui;
 
-namespace ProfileWatch.WindowTests.Desktop;
+namespace ProfileWatch.Desktop.Tests;
 
 /// <summary>Layout with a fixed-pitch measure: every character is half the pixel size wide (bold: 0.6).</summary>
 public sealed class TextLayoutTests

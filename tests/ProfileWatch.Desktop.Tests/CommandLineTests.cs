@@ -1,6 +1,6 @@
 using ProfileWatch.Desktop;
 
-namespace ProfileWatch.WindowTests.Desktop;
+namespace ProfileWatch.Desktop.Tests;
 
 public sealed class CommandLineTests
 {

@@ -1,7 +1,7 @@
 using ProfileWatch.Desktop;
 using ProfileWatch.Platform.Ui;
 
-namespace ProfileWatch.WindowTests.Desktop;
+namespace ProfileWatch.Desktop.Tests;
 
 /// <summary>Where the rows of an open dropdown go.</summary>
 public sealed class HitTestTests

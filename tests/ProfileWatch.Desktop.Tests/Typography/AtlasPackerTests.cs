@@ -1,6 +1,6 @@
 using ProfileWatch.Desktop.Typography;
 
-namespace ProfileWatch.WindowTests.Desktop;
+namespace ProfileWatch.Desktop.Tests.Typography;
 
 public sealed class AtlasPackerTests
 {
