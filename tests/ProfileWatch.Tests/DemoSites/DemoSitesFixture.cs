@@ -32,9 +32,8 @@ public sealed class DemoSitesFixture : IAsyncLifetime
     /// <summary>The app's data folder on these sites.</summary>
     public string AppDataDir => folder.File("app");
 
-    /// <summary>The app on these sites: their roles, this client (unless another is given) and its own data folder.</summary>
-    public HeadlessOptions AppOptions(INativePlugin? plugin = null, IWebClient? client = null) =>
-        new() { Hosts = Roles, Web = client ?? Web, Plugin = plugin, DataDir = AppDataDir };
+    /// <summary>The app on these sites: their roles, this client and its own data folder; a test changes the rest with <c>with</c>.</summary>
+    public HeadlessOptions AppOptions => new() { Hosts = Roles, Web = Web, DataDir = AppDataDir };
 
     /// <summary>
     /// Has the fake plugin answer the app's sign-in as a web view signed in to a fresh demo

@@ -31,7 +31,7 @@ public abstract class FaceDemoApp : IAsyncLifetime
     {
         await demo.InitializeAsync();
         site = new DemoFacebookData(demo.Options.FacebookUserId);
-        host = TestApp.Start(demo.AppOptions());
+        host = TestApp.Start(demo.AppOptions);
         sessionToken = demo.AnswerFacebookSignIn(host.FakePlugin!);
         var plugin = host.FakePlugin!;
         var changes = new FriendChangesClass(friendFiles);

@@ -31,7 +31,7 @@ public sealed class FacePluginDesktopTests : IAsyncLifetime
             .Add(new FriendListCheckClass(files, () => new FacebookSession(userId, null, jar)))
             .Add(new FriendChangesClass(files))
             .Add(new DeleteFriendChangesClass(files));
-        host = TestApp.Start(demo.AppOptions(plugin));
+        host = TestApp.Start(demo.AppOptions with { Plugin = plugin });
         host.Frames(2);
 
         // The web view's sign-in, over plain HTTP.

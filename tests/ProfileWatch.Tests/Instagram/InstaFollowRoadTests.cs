@@ -21,7 +21,7 @@ public sealed class InstaFollowRoadTests : IAsyncLifetime
     public async Task InitializeAsync()
     {
         await demo.InitializeAsync();
-        host = TestApp.Start(demo.AppOptions());
+        host = TestApp.Start(demo.AppOptions);
         demo.AnswerInstagramSignIn(host.FakePlugin!);
         site = new DemoInstagramData(demo.Options.InstagramUserId, demo.Options.UserName);
         host.Frames(1);

@@ -21,7 +21,7 @@ public sealed class InstaRoadTests : IAsyncLifetime
     public async Task InitializeAsync()
     {
         await demo.InitializeAsync();
-        host = TestApp.Start(demo.AppOptions());
+        host = TestApp.Start(demo.AppOptions);
         sessionToken = demo.AnswerInstagramSignIn(host.FakePlugin!);
         host.Frames(1);
     }
