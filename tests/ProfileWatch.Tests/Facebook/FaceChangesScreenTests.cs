@@ -247,19 +247,17 @@ public class FaceChangesScreenTests
     public void A_late_answer_for_the_profile_a_row_showed_before_stays_out_of_it()
     {
         using var app = new FacePluginApp();
-        // Nothing is answered until released.
-        var web = new FakeWebClient
-        {
-            Hold = _ => true,
-            Answer = r => r.Url.Contains("redirect=false")
-                ? new WebResponse { StatusCode = 200, Text = "{}" }
-                : new WebResponse { StatusCode = 200, Bytes = Photo },
-        };
-        Runtime.Web = web;
+        // From here on nothing is answered until released.
+        var web = app.Web;
+        int before = web.Count;
+        web.Hold = _ => true;
+        web.Answer = r => r.Url.Contains("redirect=false")
+            ? new WebResponse { StatusCode = 200, Text = "{}" }
+            : new WebResponse { StatusCode = 200, Bytes = Photo };
         Store.changesList = [Change("1", "61", "Early Bird", "http://cdn.localhost/61.jpg")];
         app.Open(FacebookListsLayout.ChangesButton);
         var row = Rows[0];
-        Assert.Contains(web.Sent, r => r.Url.Contains("/61/picture?type=normal"));
+        Assert.Contains(web.Sent.Skip(before), r => r.Url.Contains("/61/picture?type=normal"));
 
         // Before the liveness answer comes, the row view is bound to a deactivated profile.
         Panel.entries[0] = Change("4", "62", "Gone Quiet");
@@ -275,6 +273,6 @@ public class FaceChangesScreenTests
         Assert.Equal("Gone Quiet", row.nameText!.Content);
         Assert.Same(FaceController.Instance!.deactivatedProfileTexture, row.profileImage!.Texture);
         // Nothing was asked for after the first profile's liveness check.
-        Assert.Single(web.Sent);
+        Assert.Single(web.Sent.Skip(before));
     }
 }
