@@ -27,7 +27,6 @@ public class GraveFailureTests
     [MemberData(nameof(Areas))]
     public void A_failure_while_an_area_starts_closes_it_releases_its_run_and_says_so(string button, string panel, string category, string pluginClass)
     {
-        DebugLog.Clear();
         using var host = TestApp.Start();
         host.RunFor(1);
         var broken = true;

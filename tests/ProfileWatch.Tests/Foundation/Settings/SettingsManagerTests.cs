@@ -38,7 +38,6 @@ public class SettingsManagerTests
     [Fact]
     public void A_version_that_is_not_a_whole_number_leaves_zero()
     {
-        DebugLog.Clear();
         using var host = StoresHost.Start(h => Runtime.App = new AppInfo { DataFolder = h.DataDir, Version = "1.2.3" });
         Assert.Equal(0, Settings.currentVersion);
         Assert.Equal("v. 1.2.3", Settings.appVersion);

@@ -107,7 +107,6 @@ public class BackgroundHandOffTests
     [Fact]
     public void A_friend_list_step_that_fails_hands_over_its_fallback_and_the_steps_after_it_follow_in_order()
     {
-        DebugLog.Clear();
         using var host = new HeadlessHost("Main", _ => { });
         var files = new FriendListFiles(() => host.DataDir);
         var got = new List<string>();

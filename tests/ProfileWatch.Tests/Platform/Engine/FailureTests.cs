@@ -88,7 +88,6 @@ public class FailureTests
     [MemberData(nameof(Sources))]
     public void Each_escaping_exception_raises_the_one_hook_once_with_its_stack_in_the_log(string source, string where)
     {
-        DebugLog.Clear();
         using var host = Host(source, out var thrower, out var handled);
         switch (source)
         {
