@@ -1,5 +1,4 @@
 using System.Collections;
-using ProfileWatch.Ads;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 using ProfileWatch.Shell;

@@ -20,8 +20,6 @@ public sealed class FaceRequestsManager : MonoSingleton<FaceRequestsManager>, IR
 {
     public const string UserAgent =
         "Mozilla/5.0 (Windows NT 10.0; Win64; x64) AppleWebKit/537.36 (KHTML, like Gecko) Chrome/71.0.3578.98 Safari/537.36";
-    public const int MaxRetries = TaggedRequests.MaxRetries;
-    public const float RetrySeconds = TaggedRequests.RetrySeconds;
 
     readonly TaggedRequestRunner<FaceRequestType, FaceRequestTag> runner;
 

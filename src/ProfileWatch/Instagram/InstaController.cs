@@ -1,5 +1,4 @@
 using System.Collections;
-using ProfileWatch.Ads;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Platform.Ui;

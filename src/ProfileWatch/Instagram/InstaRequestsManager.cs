@@ -21,7 +21,6 @@ public sealed class InstaRequestsManager : MonoSingleton<InstaRequestsManager>, 
         "Mozilla/5.0 (Windows NT 10.0; Win64; x64) AppleWebKit/537.36 (KHTML, like Gecko) Chrome/71.0.3578.98 Safari/537.36";
     public const string AppId = "936619743392459";
     public const int MaxRetries = TaggedRequests.MaxRetries;
-    public const float RetrySeconds = TaggedRequests.RetrySeconds;
     const string Alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
 
     public string InstaUserAgent = "Mozilla/5.0 ";
