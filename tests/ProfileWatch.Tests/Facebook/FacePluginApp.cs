@@ -1,11 +1,8 @@
 using System.Globalization;
 using ProfileWatch.Facebook;
-using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
-using ProfileWatch.Platform.Native;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Foundation.Records;
-using ProfileWatch.Tests.Foundation.Diagnostics;
 using ProfileWatch.Tests.Platform.Net;
 
 namespace ProfileWatch.Tests.Facebook;
@@ -77,13 +74,4 @@ sealed class FacePluginApp : IDisposable
     };
 
     public void Dispose() => Host.Dispose();
-}
-
-/// <summary>The calls the app made to the friend-list plugin classes.</summary>
-readonly struct FakePluginCalls(FakePlugin plugin)
-{
-    public List<object?[]> To(string className) => plugin.CallsTo(className, FaceController.PluginMethod).Select(c => c.Args).ToList();
-    public List<object?[]> Changes => To(PluginClasses.FriendChanges);
-    public List<object?[]> Checks => To(PluginClasses.FriendsList);
-    public List<object?[]> Deletes => To(PluginClasses.DeleteFriendChanges);
 }

@@ -62,9 +62,3 @@ public sealed class DisplayFixture : IDisposable
 
     public void Dispose() => Stop();
 }
-
-[CollectionDefinition(Name)]
-public sealed class WindowCollection : ICollectionFixture<DisplayFixture>
-{
-    public const string Name = "window";
-}

@@ -3,63 +3,8 @@ using ProfileWatch.Layout;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 using ProfileWatch.Foundation.Records;
-using ProfileWatch.Shell.Lists;
 
 namespace ProfileWatch.Tests.Shell.Lists;
-
-/// <summary>A searchable screen of Instagram accounts whose choices each test sets.</summary>
-public sealed class TestUsersPanelController : SearchableListPanelController<TestUsersPanelController, InstaUser>
-{
-    public TestUsersListAdapter? testUsersListAdapter;
-    public List<InstaUser>? source;
-    public bool newestFirst, keepsSearchText, hideStatusAfterSetup;
-
-    protected override IListAdapter<InstaUser>? Adapter => testUsersListAdapter;
-    protected override IEnumerable<InstaUser>? SourceList => source;
-    protected override bool NewestFirst => newestFirst;
-    protected override bool KeepsSearchText => keepsSearchText;
-    protected override bool HideStatusAfterSetup => hideStatusAfterSetup;
-
-    /// <summary>What a row's action does on a real screen: the account leaves the list.</summary>
-    public void RemoveEntry(InstaUser user)
-    {
-        entries.Remove(user);
-        RefreshAfterChange();
-    }
-}
-
-/// <summary>A screen without search, as the detailed histories are.</summary>
-public sealed class TestHistoryPanelController : ListPanelController<TestHistoryPanelController, InstaUser>
-{
-    public TestUsersListAdapter? adapter;
-    public List<InstaUser>? source;
-
-    protected override IListAdapter<InstaUser>? Adapter => adapter;
-    protected override IEnumerable<InstaUser>? SourceList => source;
-    protected override bool NewestFirst => true;
-}
-
-public sealed class TestUserRow : ListRowController<InstaUser>
-{
-    public Text? nameText;
-    public int bindings;
-
-    public override void SetupUI()
-    {
-        bindings++;
-        StartCoroutine(UpdateTexts());
-    }
-
-    IEnumerator UpdateTexts()
-    {
-        yield return null;
-        if (nameText != null) nameText.Content = item?.fullName ?? "";
-    }
-}
-
-public sealed class TestUsersRowHolder : ListRowViewsHolder<TestUserRow>;
-
-public sealed class TestUsersListAdapter : ListAdapter<InstaUser, TestUserRow, TestUsersRowHolder>;
 
 public static class TestListScreen
 {

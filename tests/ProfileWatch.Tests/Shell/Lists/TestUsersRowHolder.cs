@@ -1,0 +1,6 @@
+using System.Collections;
+using ProfileWatch.Shell.Lists;
+
+namespace ProfileWatch.Tests.Shell.Lists;
+
+public sealed class TestUsersRowHolder : ListRowViewsHolder<TestUserRow>;
