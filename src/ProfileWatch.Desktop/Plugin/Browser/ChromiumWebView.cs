@@ -24,6 +24,7 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
     readonly BrowserSettings settings;
     readonly Action<SignInCall> fallBack;
     readonly SemaphoreSlim gate = new(1, 1);
+    readonly CallOrder order = new();
     IBrowser? browser;
     IPage? signInPage;
     volatile SignInCall? call;
@@ -167,6 +168,8 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        // After the calls already made: one still waiting would otherwise start a new browser.
+        await order.Idle;
         await gate.WaitAsync();
         try
         {
@@ -188,15 +191,22 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
     /// </summary>
     void Run(string what, Func<Task> work, Action? onUnavailable = null, Action? then = null, Action? onFailure = null)
     {
+        ThreadSafety.EnsureMainThread();
+        var place = order.Next();
         Runtime.Queue.RunInBackground(async () =>
         {
-            await gate.WaitAsync();
             try
             {
-                if (unusable) throw new BrowserUnavailableException("The browser could not be started earlier.");
-                await work();
+                await place.Turn;
+                await gate.WaitAsync();
+                try
+                {
+                    if (unusable) throw new BrowserUnavailableException("The browser could not be started earlier.");
+                    await work();
+                }
+                finally { gate.Release(); }
             }
-            finally { gate.Release(); }
+            finally { place.Done(); }
         }, () => then?.Invoke(), e =>
         {
             Action? completion;
