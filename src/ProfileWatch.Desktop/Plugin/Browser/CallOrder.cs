@@ -1,9 +1,9 @@
 namespace ProfileWatch.Desktop.Plugin.Browser;
 
 /// <summary>
-/// Runs background calls one after another in the order they were made. Work handed to the pool
-/// starts in any order, so a lock alone would let a later call (a new sign-in) overtake an
-/// earlier one (the close of the last one).
+/// Runs background calls one at a time, in the order they were made. Work handed to the pool
+/// starts in any order, so a lock would let a later call (a new sign-in) overtake an earlier one
+/// (the close of the last one).
 /// </summary>
 sealed class CallOrder
 {

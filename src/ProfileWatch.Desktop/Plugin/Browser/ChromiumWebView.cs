@@ -23,7 +23,6 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
 
     readonly BrowserSettings settings;
     readonly Action<SignInCall> fallBack;
-    readonly SemaphoreSlim gate = new(1, 1);
     readonly CallOrder order = new();
     IBrowser? browser;
     IPage? signInPage;
@@ -168,9 +167,9 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        // After the calls already made: one still waiting would otherwise start a new browser.
-        await order.Idle;
-        await gate.WaitAsync();
+        // Last in line: a call still waiting would otherwise start a new browser.
+        var place = order.Next();
+        await place.Turn;
         try
         {
             if (browser != null)
@@ -181,7 +180,7 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
                 browser = null;
             }
         }
-        finally { gate.Release(); }
+        finally { place.Done(); }
     }
 
     /// <summary>
@@ -198,13 +197,8 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
             try
             {
                 await place.Turn;
-                await gate.WaitAsync();
-                try
-                {
-                    if (unusable) throw new BrowserUnavailableException("The browser could not be started earlier.");
-                    await work();
-                }
-                finally { gate.Release(); }
+                if (unusable) throw new BrowserUnavailableException("The browser could not be started earlier.");
+                await work();
             }
             finally { place.Done(); }
         }, () => then?.Invoke(), e =>
