@@ -299,7 +299,7 @@ public sealed class DesktopApp(DesktopOptions options) : AppHost, IScriptHost
     public bool IsSettled => settle.IsSettled;
     public void RestartSettle() => settle.Restart();
 
-    public bool IsVisible(string name) => Frame.Nodes.Any(n => n.Object.Name == name && n.IsVisible);
+    public bool IsVisible(string name) => Frame.IsSeen(name);
 
     public bool AnyTextContains(string text) =>
         Screenshots.VisibleTexts(Frame, input).Any(t => t.Contains(text, StringComparison.Ordinal));

@@ -50,13 +50,17 @@ public static class Screenshots
         File.Move(tmp, full, overwrite: true);
     }
 
-    /// <summary>Texts a person would read on the screen now: labels, field contents (never passwords), the list of an open dropdown, a notice.</summary>
+    /// <summary>
+    /// Texts a person would read on the screen now: labels, field contents (never passwords), the
+    /// list of an open dropdown, a notice. Text under a panel or an overlay is not read.
+    /// </summary>
     public static List<string> VisibleTexts(LayoutFrame frame, InputHandler? input = null)
     {
         var texts = new List<string>();
-        foreach (var n in frame.Nodes)
+        for (int i = 0; i < frame.Nodes.Count; i++)
         {
-            if (!n.IsVisible) continue;
+            var n = frame.Nodes[i];
+            if (!frame.IsSeen(i)) continue;
             foreach (var c in n.Object.Components)
             {
                 if (!c.Enabled || c.IsDestroyed) continue;
@@ -78,13 +82,15 @@ public static class Screenshots
     public static ScreenReport Report(LayoutFrame frame, InputHandler? input = null)
     {
         var objects = new List<ScreenObject>();
-        foreach (var n in frame.Nodes)
+        var covered = new List<ScreenObject>();
+        for (int i = 0; i < frame.Nodes.Count; i++)
         {
+            var n = frame.Nodes[i];
             if (!n.IsVisible || !n.Object.Components.Any(c => c is Graphic or Button or Toggle or InputField or Dropdown or Slider or IScrollContainer)) continue;
             var r = n.VisibleRect;
-            objects.Add(new ScreenObject(n.Object.Name, KindOf(n.Object), (int)r.X, (int)r.Y, (int)r.Width, (int)r.Height));
+            (frame.IsSeen(i) ? objects : covered).Add(new ScreenObject(n.Object.Name, KindOf(n.Object), (int)r.X, (int)r.Y, (int)r.Width, (int)r.Height));
         }
-        return new ScreenReport(frame.ScreenWidth, frame.ScreenHeight, VisibleTexts(frame, input), objects);
+        return new ScreenReport(frame.ScreenWidth, frame.ScreenHeight, VisibleTexts(frame, input), objects, covered);
     }
 
     static string KindOf(SceneObject o)

@@ -78,6 +78,9 @@ public sealed class DesktopAdService : ScriptedAdService
         var closeButton = UiFactory.Button(card, CloseButtonName, "Close", Rgba.Hex("#334155"), Rgba.White, 18, 10);
         closeButton.GameObject.Rect.BottomBand(24, 48, 100, 100);
         closeButton.OnClick.AddListener(close);
+        // The back key closes it, as Close does.
+        go.AddComponent<UiView>();
+        UiFactory.GoesBackWith(go, closeButton);
         interstitialObject = go;
     }
 

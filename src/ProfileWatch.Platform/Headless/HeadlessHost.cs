@@ -142,7 +142,11 @@ public sealed class HeadlessHost : AppHost, IDisposable
         Find(name).GetComponent<T>() ?? Find(name).GetComponentInChildren<T>(true)
         ?? throw new InvalidOperationException($"'{name}' has no {typeof(T).Name}.");
 
-    public bool IsShown(string name) => Scene.AllObjects().Any(o => o.Name == name && o.ActiveInHierarchy);
+    /// <summary>
+    /// Whether a person sees the named object once running panel animations have ended: laid out
+    /// on screen and not under a panel or overlay, by the same layout and hit test a tap uses.
+    /// </summary>
+    public bool IsShown(string name) => Layout().IsSeen(name);
 
     /// <summary>
     /// Taps the centre of the named control as a finger would, once running panel animations
@@ -236,9 +240,16 @@ public sealed class HeadlessHost : AppHost, IDisposable
     /// <summary>The label's text with rich-text tags removed.</summary>
     public string TextOf(string name) => RichText.Plain(Get<Text>(name).Content);
 
-    /// <summary>Plain text of every visible label.</summary>
-    public IEnumerable<string> VisibleTexts() =>
-        Scene.FindAll<Text>().Where(t => t.IsActiveAndEnabled).Select(t => RichText.Plain(t.Content));
+    /// <summary>Plain text of every label a person can read: on screen and not under a panel or overlay.</summary>
+    public IEnumerable<string> VisibleTexts()
+    {
+        var frame = Layout();
+        var texts = new List<string>();
+        for (int i = 0; i < frame.Nodes.Count; i++)
+            if (frame.IsSeen(i) && frame.Nodes[i].Object.GetComponent<Text>() is { IsActiveAndEnabled: true } t)
+                texts.Add(RichText.Plain(t.Content));
+        return texts;
+    }
 
     public void Dispose()
     {

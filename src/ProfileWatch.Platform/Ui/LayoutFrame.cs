@@ -95,6 +95,41 @@ public sealed class LayoutFrame
         return null;
     }
 
+    /// <summary>
+    /// Whether a person sees the node: it is visible, and the middle of what shows of it is not
+    /// under something drawn above it that takes clicks (a panel, an overlay), its own children
+    /// aside. The same point and hit test a tap on it uses.
+    /// </summary>
+    public bool IsSeen(int i)
+    {
+        var n = nodes[i];
+        if (!n.IsVisible) return false;
+        var r = n.VisibleRect;
+        float x = r.X + r.Width / 2, y = r.Y + r.Height / 2;
+        for (int j = nodes.Count - 1; j > i; j--)
+        {
+            var above = nodes[j];
+            if (!above.Rect.Contains(x, y) || !above.Clip.Contains(x, y) || !CatchesClicks(above.Object)) continue;
+            return IsWithin(above.Object, n.Object);
+        }
+        return true;
+    }
+
+    /// <summary>Whether an object of this name is seen (see <see cref="IsSeen(int)"/>).</summary>
+    public bool IsSeen(string name)
+    {
+        for (int i = nodes.Count - 1; i >= 0; i--)
+            if (nodes[i].Object.Name == name && IsSeen(i)) return true;
+        return false;
+    }
+
+    static bool IsWithin(SceneObject obj, SceneObject ancestor)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+            if (ReferenceEquals(o, ancestor)) return true;
+        return false;
+    }
+
     public static bool CatchesClicks(SceneObject obj)
     {
         foreach (var c in obj.Components)

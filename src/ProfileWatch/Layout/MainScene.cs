@@ -129,6 +129,7 @@ public static class MainScene
 
         var ok = UiFactory.Button(card, "MessageOkButton", "OK", Theme.Accent, Theme.TextPrimary, 18, 10);
         ok.OnClick.AddPersistentListener(() => Runtime.Views.Hide(MessagePanelController.PanelName, ViewManager.MainCategory));
+        UiFactory.GoesBackWith(panel, ok);
 
         var logout = UiFactory.Button(card, "MessageLogoutButton", "Log out", Theme.Danger, Theme.TextPrimary, 18, 10);
         logout.OnClick.AddPersistentListener(() => MessagePanelController.Instance?.LogoutButtonPressed());

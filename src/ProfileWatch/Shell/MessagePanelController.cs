@@ -95,11 +95,15 @@ public sealed class MessagePanelController : MonoSingleton<MessagePanelControlle
         MainScreenController.Instance?.LogOut(2);
     }
 
-    /// <summary>A notice to answer has no way back, except the one its caller gives.</summary>
+    /// <summary>
+    /// The back key answers the notice as OK does (also beside Log out), unless its caller gives
+    /// a way back of its own.
+    /// </summary>
     void SetBack(Action? back)
     {
         if (Runtime.Scene.Find(PanelName)?.GetComponent<UiView>() is not { } view) return;
-        view.Back = back == null ? null : () =>
+        var ok = okButton;
+        view.Back = back == null ? (ok == null ? null : () => ok.Click()) : () =>
         {
             view.Back = null;
             if (okButton != null && pendingOkListener != null) okButton.OnClick.RemoveListener(pendingOkListener);

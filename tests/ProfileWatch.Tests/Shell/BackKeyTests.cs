@@ -36,9 +36,10 @@ public sealed class BackKeyTests
         { [P(Face, FaceController.MainPanelName), P(Face, FaceSingleStalkerPanelController.PanelName)], P(Face, FaceSingleStalkerPanelController.PanelName) },
         { [P(Face, FaceController.MainPanelName), P(Face, FacePanels.Changes)], P(Face, FacePanels.Changes) },
         { [P(Face, FaceController.MainPanelName), P(Main, SettingsLayout.SettingsPanelName)], P(Main, SettingsLayout.SettingsPanelName) },
-        // Notices to answer stay, and so does everything under them.
+        // A notice to answer with no way back stays, and so does everything under it.
         { [P(Face, FaceController.MainPanelName), P(Main, SapaPanelController.SapaPanelName)], null },
-        { [P(Insta, InstaController.MainPanelName), P(Main, MessagePanelController.PanelName)], null },
+        // A message is answered as OK does; the panel under it stays.
+        { [P(Insta, InstaController.MainPanelName), P(Main, MessagePanelController.PanelName)], P(Main, MessagePanelController.PanelName) },
     };
 
     [Theory]
@@ -58,15 +59,18 @@ public sealed class BackKeyTests
     }
 
     [Fact]
-    public void An_advert_over_everything_keeps_the_panels_under_it()
+    public void Back_on_an_advert_over_everything_closes_only_the_advert()
     {
         using var host = TestApp.Start(new() { Ads = () => new DesktopAdService() });
         host.Frames(2);
         Runtime.Views.Show(InstaController.MainPanelName, Insta, animated: false);
         for (int i = 0; i < 3; i++) AdsManager().IncreaseStalkersInterCounter();
         Assert.True(host.IsShown(DesktopAdService.InterstitialObjectName));
+        Assert.False(host.IsShown("InstaBackButton"));
 
-        Assert.False(Runtime.Views.GoBack(UiLayout.Resolve()));
+        Assert.True(Runtime.Views.GoBack(UiLayout.Resolve()));
+        host.Frames(1);
+        Assert.False(host.IsShown(DesktopAdService.InterstitialObjectName));
         Assert.True(Runtime.Views.IsVisible(InstaController.MainPanelName, Insta));
     }
 

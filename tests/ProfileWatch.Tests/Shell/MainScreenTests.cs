@@ -1,6 +1,7 @@
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Shell;
+using ProfileWatch.Platform.Ui;
 using Xunit;
 using ProfileWatch.Foundation.Settings;
 
@@ -83,6 +84,23 @@ public class MainScreenTests
     }
 
     [Fact]
+    public void A_panel_over_the_main_screen_hides_its_controls_and_texts()
+    {
+        using var host = TestApp.Start();
+        host.Frames(1);
+        Assert.True(host.IsShown("buttonInstagram"));
+        Assert.Contains("Your profiles", host.VisibleTexts());
+
+        Runtime.Views.Show("Insta Main Panel", "InstaUI");
+        Assert.False(host.IsShown("buttonInstagram"));
+        Assert.DoesNotContain("Your profiles", host.VisibleTexts());
+        var report = ProfileWatch.Desktop.Screenshots.Report(UiLayout.Resolve());
+        Assert.DoesNotContain(report.Objects, o => o.Name == "buttonInstagram");
+        Assert.Contains(report.Covered, o => o.Name == "buttonInstagram");
+        Assert.DoesNotContain("Your profiles", report.Texts);
+    }
+
+    [Fact]
     public void Closed_sign_in_reloads_only_for_a_forced_log_out()
     {
         using var host = TestApp.Start();
@@ -102,7 +120,8 @@ public class MainScreenTests
         Assert.Equal(0, Runtime.Preferences.GetInt(PreferenceKeys.StartPanel, -1));
         Assert.Equal(0, Runtime.Preferences.GetInt(PreferenceKeys.ShouldLogOut, -1));
         host.RunFor(0.4);
-        Assert.True(host.IsShown("Insta Main Panel"));
+        // Still up, under the progress panels, until they have closed.
+        Assert.True(Runtime.Views.IsVisible("Insta Main Panel", "InstaUI"));
         host.RunFor(1);
         Assert.False(host.IsShown("Insta Main Panel"));
         Assert.False(host.IsShown(WaitSliderPanelController.PanelName));

@@ -105,6 +105,34 @@ public class MessagePanelTests
         Assert.False(host.IsShown(MessagePanelController.PanelName));
     }
 
+    public static TheoryData<string> OneAnswer => new() { "plain", "with log out", "with an action" };
+
+    /// <summary>The back key answers a message as OK does: beside Log out too, and it runs OK's action.</summary>
+    [Theory]
+    [MemberData(nameof(OneAnswer))]
+    public void Back_answers_a_message_as_ok_does(string variant)
+    {
+        using var host = TestApp.Start();
+        host.Frames(1);
+        var panel = MessagePanelController.Instance!;
+        var runs = 0;
+        switch (variant)
+        {
+            case "plain": panel.DisplayMessage(MessageKind.NormalError); break;
+            case "with log out": panel.DisplayInstaLogoutMessage(MessageKind.SpamFollowingUserError); break;
+            default: panel.DisplayCustomMessageWithActionToPerform("go on?", () => runs++); break;
+        }
+        host.RunFor(1);
+        Assert.True(host.IsShown(MessagePanelController.PanelName));
+
+        Assert.True(Runtime.Views.GoBack(UiLayout.Resolve()));
+        host.RunFor(1);
+        Assert.False(host.IsShown(MessagePanelController.PanelName));
+        Assert.Equal(variant == "with an action" ? 1 : 0, runs);
+        Assert.False(Runtime.Preferences.HasKey(PreferenceKeys.ShouldLogOut));
+        Assert.False(Runtime.Scenes.HasPendingLoad);
+    }
+
     [Fact]
     public void Log_out_button_hides_the_panel_and_logs_out_of_instagram()
     {

@@ -51,6 +51,40 @@ public sealed class LayoutFrameTests
         Assert.Equal("under", Walk(scene).ControlAt(225, 125)?.Name);
     }
 
+    /// <summary>What is seen is what a click there would reach: a covering panel hides, a label or a child does not.</summary>
+    [Theory]
+    [InlineData("panel", false)]
+    [InlineData("see-through panel", true)]
+    [InlineData("label on top", true)]
+    [InlineData("panel beside", true)]
+    [InlineData("none", true)]
+    public void AnObjectUnderAPanelIsNotSeen(string over, bool seen)
+    {
+        var (scene, root) = NewScene();
+        AButton(root, "under", 100);
+        var note = UiFactory.Label(root, "note", "Your profiles");
+        note.GameObject.Rect.TopBand(100, 50, 10, 10);
+        switch (over)
+        {
+            case "panel" or "see-through panel":
+                var panel = UiFactory.Panel(root, "Modal", new Rgba(0, 0, 0, 120));
+                panel.Rect.Stretch();
+                panel.GetComponent<Image>()!.RaycastTarget = over == "panel";
+                break;
+            case "label on top":
+                UiFactory.Label(root, "Big", "over it").GameObject.Rect.Stretch();
+                break;
+            case "panel beside":
+                UiFactory.Panel(root, "Side", Rgba.White).Rect.TopBand(400, 100, 0, 0);
+                break;
+        }
+        var frame = Walk(scene);
+        Assert.Equal(seen, frame.IsSeen("under"));
+        Assert.Equal(seen, frame.IsSeen("note"));
+        // The button's own label lies on top of it and takes no clicks: it never covers its button.
+        Assert.Equal(seen, frame.IsSeen("Label"));
+    }
+
     [Fact]
     public void SortOrderDecidesWhichSiblingIsOnTopAndTakesTheClick()
     {
