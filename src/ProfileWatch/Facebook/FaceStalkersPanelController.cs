@@ -187,6 +187,9 @@ public sealed class FaceStalkersPanelController : MonoSingleton<FaceStalkersPane
         FillView();
     }
 
+    // The view can grow after the rows came (a taller window): fill it then too.
+    protected override void Update() => FillView();
+
     /// <summary>
     /// A page that leaves the view unfilled (a tall window, a short page) can never be scrolled to
     /// ask for the next one: take it now, until the rows reach past the view or run out.

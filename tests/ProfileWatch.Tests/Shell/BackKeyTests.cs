@@ -59,6 +59,26 @@ public sealed class BackKeyTests
     }
 
     [Fact]
+    public void Back_twice_quickly_closes_the_closing_panel_and_the_one_under_it()
+    {
+        using var host = TestApp.Start();
+        host.Frames(2);
+        Runtime.Views.Show(FaceController.MainPanelName, Face, animated: false);
+        Runtime.Views.Show(FacePanels.Changes, Face, animated: false);
+        host.Frames(1);
+
+        Assert.True(Runtime.Views.GoBack(UiLayout.Resolve()));
+        host.Frames(1); // the list screen is still fading out
+        Assert.True(Runtime.Views.IsVisible(FacePanels.Changes, Face) || Runtime.Views.IsAnimating);
+        Assert.True(Runtime.Views.GoBack(UiLayout.Resolve()));
+        host.RunFor(1);
+
+        Assert.False(Runtime.Views.IsVisible(FacePanels.Changes, Face));
+        Assert.False(Runtime.Views.IsVisible(FaceController.MainPanelName, Face));
+        Assert.True(host.IsShown("buttonFacebook"));
+    }
+
+    [Fact]
     public void Back_on_an_advert_over_everything_closes_only_the_advert()
     {
         using var host = TestApp.Start(new() { Ads = () => new DesktopAdService() });

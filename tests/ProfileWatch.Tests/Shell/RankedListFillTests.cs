@@ -49,6 +49,29 @@ public class RankedListFillTests
         if (windowHeight == 900) Assert.Equal(pageSize, rows);
     }
 
+    [Theory]
+    [InlineData("Instagram")]
+    [InlineData("Facebook")]
+    [InlineData("WhatsApp")]
+    public void A_window_made_taller_after_the_rows_came_is_filled_too(string area)
+    {
+        var web = new FakeWebClient
+        {
+            Answer = r => FakeWebClient.Status(r, 200, "{\"data\":{\"url\":\"https://scontent.example/1.jpg\"}}"),
+        };
+        using var host = TestApp.Start(new HeadlessOptions { Web = web, ScreenWidth = 450, ScreenHeight = 900 });
+        host.Frames(1);
+        var (content, shown, pageSize, rowHeight) = Open(area, host);
+        Assert.Equal(pageSize, shown());
+
+        Runtime.Screen.Height = 2300;
+        var view = ScrollView.Around(content)!;
+        Assert.True(host.RunUntil(() => !view.ContentFits, 60), $"{shown()} rows in a view of {view.ViewportHeight}");
+        host.Frames(2);
+        Assert.True((shown() - pageSize) * rowHeight <= view.ViewportHeight, $"{shown()} rows in a view of {view.ViewportHeight}");
+        Assert.InRange(shown(), 2 * pageSize, Total);
+    }
+
     static (SceneObject Content, Func<int> Shown, int PageSize, float RowHeight) Open(string area, HeadlessHost host)
     {
         switch (area)

@@ -74,6 +74,52 @@ public sealed class RealInputWindowTests(DisplayFixture display)
     }
 
     [Fact]
+    public void APressSlidOffAButtonBeforeItIsLetGoDoesNotClickIt()
+    {
+        var ready = AppProcess.ScreenPath("slide-ready.png");
+        var slid = AppProcess.ScreenPath("slide-off.png");
+        var tapped = AppProcess.ScreenPath("slide-tapped.png");
+        var dir = Directory.CreateDirectory(Path.Combine(AppProcess.ScreensDir, "scripts")).FullName;
+        var script = Path.Combine(dir, "slide-off.txt");
+        File.WriteAllLines(script,
+        [
+            $"shot \"{ready}\"",
+            // The notice comes from a tap made after the slide, so by then the slide's release was read.
+            "until-text \"A notice for the user.\" 60",
+            $"shot \"{slid}\"",
+            "until-text \"Panel is open\" 60",
+            $"shot \"{tapped}\"",
+            "quit",
+        ]);
+
+        using var data = new TempFolder();
+        using var running = app.Start(["--scene", "Gallery", "--script", script, "--sidecar", "--data-dir", data.Path]);
+        running.WaitForOutput(ready, StepLimit);
+        var pointer = new RealPointer(display, running);
+        var screen = AppProcess.ReadSidecar(ready);
+        ScreenObject Box(string name) => Assert.Single(screen.Objects, o => o.Name == name);
+        var open = Box("galleryOpenPanel");
+        var text = Box("galleryParagraph");
+
+        // Pressed on the button, slid in small moves onto the paragraph above it, let go there.
+        var slide = new List<string> { "mousemove", "--window", pointer.Window, (open.X + open.Width / 2).ToString(), (open.Y + open.Height / 2).ToString(), "mousedown", "1" };
+        var steps = 8;
+        var dy = (text.Y + text.Height / 2 - (open.Y + open.Height / 2)) / steps;
+        for (int i = 0; i < steps; i++) slide.AddRange(["sleep", "0.03", "mousemove_relative", "--", "0", dy.ToString()]);
+        slide.AddRange(["sleep", "0.1", "mouseup", "1"]);
+        pointer.Xdotool([.. slide]);
+        pointer.Click(Box("galleryNotice"));
+        running.WaitForOutput(slid, StepLimit);
+        Assert.DoesNotContain("Panel is open", AppProcess.ReadSidecar(slid).Texts);
+
+        // The same button pressed and let go on it opens the panel.
+        pointer.Click(open);
+        var run = running.WaitForExit(AppProcess.Limit);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+        Assert.Contains("Panel is open", AppProcess.ReadSidecar(tapped).Texts);
+    }
+
+    [Fact]
     public void TheWheelOverTheGapBetweenRowsScrollsTheWhatsAppListToItsLastContactAndBackKeysCloseTheProfileAndTheList()
     {
         var ready = AppProcess.ScreenPath("wheel-ready.png");
