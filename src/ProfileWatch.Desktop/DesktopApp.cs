@@ -215,6 +215,7 @@ public sealed class DesktopApp(DesktopOptions options) : AppHost, IScriptHost
             // A scroll binds rows, which is the app's code: its failure ends as any handler's does.
             try { input.Handle(Frame); }
             catch (Exception e) { Runtime.Failures.Raise("Input", e); }
+            if (Raylib.IsFileDropped()) AddressBookDrop.Take(Raylib.GetDroppedFiles());
             FrameLoop.Step();
             if (Runtime.App.QuitRequested) return ExitOk;
             var frame = Frame;

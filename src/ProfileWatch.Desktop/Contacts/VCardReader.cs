@@ -13,7 +13,7 @@ public static class VCardReader
     /// Largest contacts file read. A real address book is a few MB, photos included; a file far
     /// beyond that is not one, and reading it whole could run the app out of memory.
     /// </summary>
-    public const long MaxFileBytes = 64L << 20;
+    public const long MaxFileBytes = ProfileWatch.WhatsApp.WhatsAppPlugin.Contacts.MaxFileBytes;
 
     /// <summary>Reads a vCard file; one larger than <see cref="MaxFileBytes"/> is refused with an <see cref="InvalidDataException"/>.</summary>
     public static List<Contact> ReadFile(string path)

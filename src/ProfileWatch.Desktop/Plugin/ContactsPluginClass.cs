@@ -14,13 +14,13 @@ namespace ProfileWatch.Desktop.Plugin;
 /// </summary>
 public sealed class ContactsPluginClass : IPluginClass
 {
-    public const string PathSetting = "contacts.path";
-    public const string DefaultFileName = "contacts.vcf";
+    public const string PathSetting = WhatsAppPlugin.Contacts.FileSetting;
+    public const string DefaultFileName = WhatsAppPlugin.Contacts.FileName;
 
     public string ClassName => WhatsAppPlugin.Contacts.ClassName;
 
     /// <summary>The vCard file the contacts come from.</summary>
-    public static string ContactsPath => Runtime.Setting(PathSetting, Path.Combine(Runtime.App.DataFolder, DefaultFileName));
+    public static string ContactsPath => WhatsAppPlugin.Contacts.FilePath;
 
     public void Call(string method, object?[] args)
     {
@@ -34,7 +34,7 @@ public sealed class ContactsPluginClass : IPluginClass
         var path = ContactsPath;
         if (!File.Exists(path))
         {
-            DebugLog.Log($"No contacts file. Put a vCard file (.vcf) at {path}, or name one with the setting {PathSetting}.");
+            DebugLog.Log($"No contacts file. Put a vCard file (.vcf) at {path}, drop one onto the window, or name one with the setting {PathSetting}.");
             PluginMessages.Send(receiver, success, WhatsAppPlugin.Contacts.NoContacts);
             return;
         }

@@ -95,7 +95,7 @@ public sealed class WhatsAppController : MonoSingleton<WhatsAppController>
         if (text == WhatsAppPlugin.Contacts.NoContacts)
         {
             DebugLog.Log("Contacts plugin offered no contacts.");
-            ErrorReporter.FatalErrorWithoutUpload(MessageKind.WhatsAppNoContacts);
+            ShowAddressBookMessage(NoAddressBookText(WhatsAppPlugin.Contacts.FilePath));
             return;
         }
         DebugLog.Log($"Contacts plugin answered with {WhatsAppContactsParser.CountRecords(text)} contacts.");
@@ -108,7 +108,52 @@ public sealed class WhatsAppController : MonoSingleton<WhatsAppController>
     }
 
     public void PluginErrorExtractingContacts() =>
-        ErrorReporter.FatalErrorWithoutUpload(MessageKind.WhatsAppPermissionNeeded);
+        ShowAddressBookMessage(UnreadableAddressBookText(WhatsAppPlugin.Contacts.FilePath));
+
+    // The desktop has no permission prompt: its address book is a file the user gives, so the
+    // messages say which file and how to give one.
+
+    /// <summary>What the area says when there is no address book file, or it holds no contact.</summary>
+    public static string NoAddressBookText(string path) =>
+        "There is no address book to show yet.\n\nExport your contacts as a vCard file (.vcf) from your phone or mail app, " +
+        "then drop the file onto this window, or save it as:\n" + RichText.Escape(path);
+
+    /// <summary>What the area says when the address book file cannot be read.</summary>
+    public static string UnreadableAddressBookText(string path) =>
+        "The address book could not be read.\n\n" + RichText.Escape(path) +
+        $" must be a vCard file (.vcf) of at most {WhatsAppPlugin.Contacts.MaxFileBytes >> 20} MB. " +
+        "Export your contacts again as a vCard file and drop it onto this window.";
+
+    string? addressBookMessage;
+
+    void ShowAddressBookMessage(string text)
+    {
+        ErrorReporter.HidePanels();
+        MessagePanelController.Instance?.DisplayCustomMessage(text);
+        addressBookMessage = text;
+    }
+
+    /// <summary>Closes this area's message about the address book, if it is the one on screen: a new one came.</summary>
+    public void CloseAddressBookMessage()
+    {
+        if (addressBookMessage == null || MessagePanelController.Instance is not { messageText: { } shown }) return;
+        if (shown.Content == addressBookMessage && Runtime.Views.IsVisible(MessagePanelController.PanelName, ViewManager.MainCategory))
+            Runtime.Views.Hide(MessagePanelController.PanelName, ViewManager.MainCategory, animated: false);
+        addressBookMessage = null;
+    }
+
+    /// <summary>
+    /// A new address book was given: the next reading takes it, whatever was shown this hour.
+    /// False when this area has already shown a list since the app started, which stays as it is.
+    /// </summary>
+    public bool AddressBookChanged()
+    {
+        Runtime.Preferences.DeleteKey(PreferenceKeys.WhatsAppLastFollowersListDay);
+        Runtime.Preferences.DeleteKey(PreferenceKeys.WhatsAppLastFollowersListHour);
+        // Kept now: the app may be closed any way before its preferences are written at quit.
+        Runtime.Preferences.Save();
+        return !isSetup;
+    }
 
     public void ProcessStalkersInfoCompleted(List<WhatsAppUser> users, List<string?> ids)
     {

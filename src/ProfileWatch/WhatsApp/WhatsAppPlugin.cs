@@ -19,6 +19,19 @@ public static class WhatsAppPlugin
         /// <summary>The success text of an address book the plugin cannot offer.</summary>
         public const string NoContacts = "-";
 
+        /// <summary>The setting that names the desktop's address book file, a vCard export.</summary>
+        public const string FileSetting = "contacts.path";
+        /// <summary>The address book file's name in the data folder, where a dropped file is kept.</summary>
+        public const string FileName = "contacts.vcf";
+        /// <summary>The most an address book file may hold; a larger one is refused unread.</summary>
+        public const long MaxFileBytes = 64L << 20;
+
+        /// <summary>The address book the desktop reads: the setting's file, else the one in the data folder.</summary>
+        public static string FilePath => Runtime.Setting(FileSetting, KeptFilePath);
+
+        /// <summary>Where a dropped address book is kept.</summary>
+        public static string KeptFilePath => Path.Combine(Runtime.App.DataFolder, FileName);
+
         public static IReadOnlyList<MessageRoute> Answers { get; } = [new(Receiver, Extracted), new(Receiver, ErrorExtracting)];
 
         /// <summary>The arguments of "NI": who receives the answer, and its success and failure methods.</summary>

@@ -36,17 +36,20 @@ public class ContactsParserTests
     }
 
     [Theory]
-    [InlineData("PluginContactsExtracted", "-", MessageKind.WhatsAppNoContacts)]
-    [InlineData("PluginContactsExtracted", "", MessageKind.WhatsAppPermissionNeeded)]
-    [InlineData("PluginErrorExtractingContacts", "denied", MessageKind.WhatsAppPermissionNeeded)]
-    public void Answers_without_contacts_end_in_a_message_and_the_next_opening_asks_again(
-        string method, string text, MessageKind kind)
+    [InlineData("PluginContactsExtracted", "-", true)]
+    [InlineData("PluginContactsExtracted", "", false)]
+    [InlineData("PluginErrorExtractingContacts", "denied", false)]
+    public void Answers_without_contacts_end_in_a_message_naming_the_file_and_the_next_opening_asks_again(
+        string method, string text, bool none)
     {
         using var host = TestApp.Start();
         host.FakePlugin!.On(WhatsAppApp.Contacts, "NI", args => host.FakePlugin.Answer((string)args[0]!, method, text));
         WhatsAppApp.OpenArea(host);
 
-        Assert.Equal(MessagePanelController.Instance!.messages[(int)kind], MessagePanelController.Instance.messageText!.Content);
+        var file = Path.Combine(host.DataDir, "contacts.vcf");
+        Assert.Equal(none ? WhatsAppController.NoAddressBookText(file) : WhatsAppController.UnreadableAddressBookText(file),
+            MessagePanelController.Instance!.messageText!.Content);
+        Assert.Contains(file, host.VisibleTexts().Single(t => t.Contains("address book")));
         Assert.False(host.IsShown(WhatsAppStalkersPanelController.PanelName));
         Assert.False(WhatsAppController.Instance!.IsSetup);
         host.Click("MessageOkButton");

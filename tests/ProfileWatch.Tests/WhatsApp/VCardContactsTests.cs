@@ -148,8 +148,8 @@ public class VCardContactsTests
 
         WhatsAppApp.OpenArea(host);
 
-        Assert.Equal(MessagePanelController.Instance!.messages[(int)MessageKind.WhatsAppPermissionNeeded],
-            MessagePanelController.Instance.messageText!.Content);
+        Assert.Equal(WhatsAppController.UnreadableAddressBookText(Path.Combine(host.DataDir, ContactsPluginClass.DefaultFileName)),
+            MessagePanelController.Instance!.messageText!.Content);
         Assert.False(WhatsAppController.Instance!.IsSetup);
         Assert.Contains(DebugLog.Lines, l => l.Contains("InvalidDataException"));
     }
@@ -161,8 +161,8 @@ public class VCardContactsTests
         using var host = StartDesktopPlugin(folder, null);
         DebugLog.Clear();
         WhatsAppApp.OpenArea(host);
-        Assert.Equal(MessagePanelController.Instance!.messages[(int)MessageKind.WhatsAppNoContacts],
-            MessagePanelController.Instance.messageText!.Content);
+        Assert.Equal(WhatsAppController.NoAddressBookText(Path.Combine(host.DataDir, "contacts.vcf")),
+            MessagePanelController.Instance!.messageText!.Content);
         Assert.Contains(DebugLog.Lines, l => l.Contains(Path.Combine(host.DataDir, "contacts.vcf")));
 
         new OpenChatPluginClass().Call("E", ["no digits here"]);
