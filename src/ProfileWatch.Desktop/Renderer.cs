@@ -12,8 +12,9 @@ public sealed class Renderer(FontSet fonts, TextureCache textures) : IDisposable
 {
     const int Triangles = 4; // RL_TRIANGLES
     const double ToastSeconds = 4;
-    static readonly Rgba FieldText = new(33, 33, 33);
-    static readonly Rgba FieldPlaceholder = new(140, 140, 140);
+    /// <summary>A field's text and its placeholder, on the field's own surface.</summary>
+    public static readonly Rgba FieldText = new(33, 33, 33);
+    public static readonly Rgba FieldPlaceholder = new(107, 114, 128);
 
     RectF? scissor;
     readonly TextPainter text = new(fonts);

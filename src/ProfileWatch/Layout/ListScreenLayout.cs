@@ -22,7 +22,8 @@ public static class ListScreenLayout
 
         var header = UiFactory.Panel(panel, p + "Header", Theme.Surface);
         header.Rect.TopBand(0, HeaderHeight);
-        var title = UiFactory.Label(header, p + "Title", o.Title, 19, o.TitleColor, TextAlign.MiddleCenter, bold: true);
+        // The area's colour, in the tone of it that reads on the header.
+        var title = UiFactory.Label(header, p + "Title", o.Title, 19, LegibleTone.On(o.TitleColor, Theme.Surface), TextAlign.MiddleCenter, bold: true);
         title.GameObject.Rect.Stretch(90, 0, 90, 0);
         var back = UiFactory.Button(header, p + "BackButton", "Back", Theme.SurfaceRaised, Theme.TextPrimary, 16, 8);
         back.GameObject.Rect.Place(10, 10, 72, 36);

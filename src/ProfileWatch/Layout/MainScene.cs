@@ -79,7 +79,7 @@ public static class MainScene
 
         Button AreaButton(string name, string label, Rgba color, float y)
         {
-            var b = UiFactory.Button(screen, name, label, color, Theme.TextPrimary, 22, 16);
+            var b = UiFactory.Button(screen, name, label, color, Theme.TextOn(color), 22, 16);
             b.GameObject.Rect.TopBand(y, 84, 40, 40);
             return b;
         }

@@ -85,7 +85,7 @@ public static class WhatsAppLayout
         var position = UiFactory.Label(panel, "WhatsAppSinglePosition", "", Theme.BodySize, Theme.TextPrimary, TextAlign.MiddleCenter);
         position.GameObject.Rect.TopBand(HeaderHeight + 282, 28, 24, 24);
 
-        var open = UiFactory.Button(panel, "WhatsAppOpenChatButton", "Open in WhatsApp", Theme.WhatsApp, Theme.TextPrimary, 18, 12);
+        var open = UiFactory.Button(panel, "WhatsAppOpenChatButton", "Open in WhatsApp", Theme.WhatsApp, Theme.TextOn(Theme.WhatsApp), 18, 12);
         open.GameObject.Rect.TopBand(HeaderHeight + 340, 52, 60, 60);
         open.OnClick.AddPersistentListener(() => WhatsAppSingleStalkerPanelController.Instance?.OpenProfileInWhatsApp());
 

@@ -72,7 +72,7 @@ public class RankedListFillTests
         Assert.InRange(shown(), 2 * pageSize, Total);
     }
 
-    static (SceneObject Content, Func<int> Shown, int PageSize, float RowHeight) Open(string area, HeadlessHost host)
+    internal static (SceneObject Content, Func<int> Shown, int PageSize, float RowHeight) Open(string area, HeadlessHost host)
     {
         switch (area)
         {
