@@ -101,25 +101,22 @@ public abstract class AreaRunController<TSelf> : MonoSingleton<TSelf> where TSel
         CheckIfShouldLogout();
     }
 
-    /// <summary>The run ended without its screen; the next opening starts a new one.</summary>
+    /// <summary>
+    /// The run ended without its screen (a failure, a refusal, the user leaving): answers still on
+    /// their way are dropped, nothing it started (its screen's first rows, its end, its save) goes
+    /// on, and the next opening starts a new one.
+    /// </summary>
     public void RunStopped()
     {
         if (!RunInFlight) return;
         RunInFlight = false;
         RunsEnded++;
+        RunRequests?.EndRun();
         ReleaseScreen();
     }
 
-    /// <summary>
-    /// The user left the area before its run ended: answers still on their way are dropped, and
-    /// nothing the run started (its screen's first rows, its end, its save) goes on.
-    /// </summary>
-    public void ReleaseRun()
-    {
-        if (!RunInFlight) return;
-        RunRequests?.EndRun();
-        RunStopped();
-    }
+    /// <summary>The user left the area before its run ended.</summary>
+    public void ReleaseRun() => RunStopped();
 
     /// <summary>
     /// The area's Back: its panel closes and a run still under way is released at once, so an
