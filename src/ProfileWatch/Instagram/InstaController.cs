@@ -354,9 +354,11 @@ public sealed class InstaController : AreaRunController<InstaController>
         CallTrace.UpdateDebugInfo(nameof(LoadMyPicture));
         var url = Store.currentUser?.profilePic;
         if (!IsWebAddress(url)) yield break;
+        int ended = RunsEnded;
         var picture = WebDownloads.Picture(url!);
         yield return picture;
         if (picture.IsNetworkError || picture.IsHttpError || picture.Texture == null) yield break;
+        if (ended != RunsEnded) yield break; // the run was left meanwhile; the next one loads its own
         if (myProfileImage != null) myProfileImage.Texture = picture.Texture;
     }
 
