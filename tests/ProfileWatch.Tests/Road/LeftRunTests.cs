@@ -31,12 +31,17 @@ public sealed class LeftRunTests : IAsyncLifetime
 
     static bool MessageShown => Runtime.Views.IsVisible(MessagePanelController.PanelName, ViewManager.MainCategory);
 
-    static void AssertLeftOnTheMainScreen(HeadlessHost host)
+    /// <summary>The left run is over, has ended no set-up, shows no row, saved nothing, and the main screen takes clicks again.</summary>
+    static void AssertNothingOfTheLeftRun(HeadlessHost host, bool runInFlight, bool areaSetUp, bool screenSetUp, int rows, string saveFile)
     {
+        Assert.False(runInFlight);
+        Assert.False(areaSetUp);
+        Assert.False(screenSetUp);
+        Assert.Equal(0, rows);
+        Assert.False(File.Exists(saveFile));
         Assert.False(SliderShown);
         Assert.False(MessageShown);
         Assert.Null(ProfileWatch.Ads.AdsManager.Instance!.banner);
-        // The main screen takes clicks again.
         host.Click("SettingsButton");
         host.Click("SettingsCloseButton");
         host.Frames(30);
@@ -72,13 +77,8 @@ public sealed class LeftRunTests : IAsyncLifetime
         web.Release();
         host.RunFor(60);
 
-        Assert.False(controller.RunInFlight);
-        Assert.False(controller.isSetup);
-        Assert.False(stalkers.isSetup);
+        AssertNothingOfTheLeftRun(host, controller.RunInFlight, controller.isSetup, stalkers.isSetup, stalkers.scrollViewContent!.Children.Count, saveFile);
         Assert.Empty(stalkers.shownEntries);
-        Assert.Empty(stalkers.scrollViewContent!.Children);
-        Assert.False(File.Exists(saveFile));
-        AssertLeftOnTheMainScreen(host);
 
         host.Clock.Advance(60 * 60);
         host.Click("buttonFacebook");
@@ -123,12 +123,7 @@ public sealed class LeftRunTests : IAsyncLifetime
         host.Click("WaitSliderCancelButton");
         host.RunFor(60);
 
-        Assert.False(controller.RunInFlight);
-        Assert.False(controller.isSetup);
-        Assert.False(stalkers.isSetup);
-        Assert.Empty(stalkers.shownEntries);
-        Assert.False(File.Exists(SaveFilePath()));
-        AssertLeftOnTheMainScreen(host);
+        AssertNothingOfTheLeftRun(host, controller.RunInFlight, controller.isSetup, stalkers.isSetup, stalkers.scrollViewContent!.Children.Count, SaveFilePath());
 
         host.Clock.Advance(60 * 60);
         host.Click("buttonInstagram");
@@ -167,12 +162,7 @@ public sealed class LeftRunTests : IAsyncLifetime
         plugin.Answer((string)asked![0]!, (string)asked[1]!, WhatsAppApp.ContactsText(12));
         host.RunFor(30);
 
-        Assert.False(controller.RunInFlight);
-        Assert.False(controller.IsSetup);
-        Assert.False(stalkers.IsSetup);
-        Assert.Empty(stalkers.shownEntries);
-        Assert.False(File.Exists(SaveFilePath()));
-        AssertLeftOnTheMainScreen(host);
+        AssertNothingOfTheLeftRun(host, controller.RunInFlight, controller.IsSetup, stalkers.IsSetup, stalkers.scrollViewContent!.Children.Count, SaveFilePath());
 
         host.Clock.Advance(60 * 60);
         WhatsAppApp.AnswerContacts(host, WhatsAppApp.ContactsText(12));
