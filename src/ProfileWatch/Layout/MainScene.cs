@@ -108,7 +108,6 @@ public static class MainScene
         forceLogout.GameObject.Rect.BottomBand(28, 44, 100, 100);
         forceLogout.OnClick.AddPersistentListener(() => MainScreenController.Instance?.ForceLogout());
 
-
         var main = ctx.Manager<MainScreenController>(MainScreenController.ObjectName);
         main.buttonInstagram = instagram;
         main.buttonFacebook = facebook;
