@@ -4,8 +4,8 @@ namespace ProfileWatch.Platform.Engine;
 
 /// <summary>
 /// A frame-stepped routine: an iterator that yields null (next frame), a
-/// <see cref="WaitForRealSeconds"/>, another routine or iterator (runs nested), or any
-/// <see cref="IYieldInstruction"/> (resumes once it is done).
+/// <see cref="WaitForRealSeconds"/>, another routine or iterator (runs nested), any
+/// <see cref="IYieldInstruction"/> (resumes once it is done), or a <see cref="WaitAtMost"/>.
 /// </summary>
 public sealed class Routine : IYieldInstruction
 {
@@ -23,7 +23,7 @@ public sealed class Routine : IYieldInstruction
     public bool IsDone { get; private set; }
 
     /// <summary>Real time at which a timed wait ends, or null when not in one.</summary>
-    internal double? Deadline => waitingOn is WaitForRealSeconds ? resumeAt : null;
+    internal double? Deadline => waitingOn is WaitForRealSeconds or WaitAtMost ? resumeAt : null;
     /// <summary>Waiting only for the next frame.</summary>
     internal bool WantsNextFrame => !IsDone && waitingOn == null;
 
@@ -41,6 +41,7 @@ public sealed class Routine : IYieldInstruction
         switch (waitingOn)
         {
             case WaitForRealSeconds when now < resumeAt: return;
+            case WaitAtMost w when !w.Awaited.IsDone && now < resumeAt: return;
             case IYieldInstruction y when !y.IsDone: return;
         }
         waitingOn = null;
@@ -62,6 +63,11 @@ public sealed class Routine : IYieldInstruction
                 case null:
                     return;
                 case WaitForRealSeconds w:
+                    waitingOn = w;
+                    resumeAt = now + w.Seconds;
+                    return;
+                case WaitAtMost w:
+                    if (w.Awaited.IsDone) continue;
                     waitingOn = w;
                     resumeAt = now + w.Seconds;
                     return;

@@ -36,13 +36,18 @@ public sealed class WebDownloads
     /// <summary>Downloads text through <see cref="Default"/>.</summary>
     public static WebDownload Text(string url) => Default.GetText(url);
 
+    /// <summary>Downloads text through <see cref="Default"/>, giving up after <paramref name="timeout"/> (then no answer).</summary>
+    public static WebDownload Text(string url, TimeSpan timeout) => Default.GetText(url, timeout);
+
     /// <summary>Downloads and decodes a picture through <see cref="Default"/>.</summary>
     public static WebDownload Picture(string url) => Default.GetPicture(url);
 
-    public WebDownload GetText(string url)
+    public WebDownload GetText(string url, TimeSpan? timeout = null)
     {
         var download = new WebDownload(url);
-        (fixedClient ?? Runtime.Web).Send(NewRequest(url)).Completed += op => download.Finish(op.Response!, null, null);
+        var request = NewRequest(url);
+        if (timeout is { } t) request.Timeout = t;
+        (fixedClient ?? Runtime.Web).Send(request).Completed += op => download.Finish(op.Response!, null, null);
         return download;
     }
 

@@ -213,9 +213,13 @@ public sealed partial class FaceController : AreaRunController<FaceController>
 
     public override IEnumerator SetupStalkersPanel() => FaceStalkersPanelSetupRoutine();
 
+    protected override void ReleaseScreen() => FaceStalkersPanelController.Instance?.ReleaseFirstBatch();
+
     IEnumerator FaceStalkersPanelSetupRoutine()
     {
+        int ended = RunsEnded;
         yield return null;
+        if (ended != RunsEnded) yield break; // the run was left meanwhile
         CallTrace.UpdateDebugInfo(nameof(FaceStalkersPanelSetupRoutine));
         FaceStalkersPanelController.Instance?.Setup();
     }

@@ -17,6 +17,11 @@ public sealed class FaceStalkersPanelController : MonoSingleton<FaceStalkersPane
 {
     public const int BatchSize = 10;
     public const float LoadMoreBelow = 0.3f;
+    /// <summary>
+    /// Longest wait for one profile's probe: a slow graph host then costs seconds a row, not minutes.
+    /// A probe that has not answered by then says nothing about the profile, so it keeps its place.
+    /// </summary>
+    public const double ProbeWaitSeconds = 5;
     public const string EmptyListMessage = "Nobody to show this hour.\nCome back later to see who looked at your profile.";
 
     /// <summary>The row template: a <see cref="FaceStalkersEntryController"/> and one button.</summary>
@@ -40,8 +45,7 @@ public sealed class FaceStalkersPanelController : MonoSingleton<FaceStalkersPane
     public void Setup()
     {
         if (isSetup) return;
-        // A run left during its first batch may open again: its probes and rows must not stay
-        // beside the new ones.
+        // Whatever an earlier set-up left, the first batch starts from an empty screen.
         EndProbeChain();
         ClearRows();
         currentlyDisplayedPosition = 0;
@@ -66,6 +70,18 @@ public sealed class FaceStalkersPanelController : MonoSingleton<FaceStalkersPane
     }
 
     public void CheckForDeactivatedProfiles() => StartCoroutine(GetPic(ProfileProbeFinished));
+
+    /// <summary>
+    /// The run building the first batch was left: its probes stop and its rows go, so nothing of it
+    /// reaches the screen, the lists or the area's end; the next run's <see cref="Setup"/> starts afresh.
+    /// </summary>
+    public void ReleaseFirstBatch()
+    {
+        if (isSetup) return;
+        EndProbeChain();
+        ClearRows();
+        currentlyDisplayedPosition = 0;
+    }
 
     /// <summary>Stops the probe under way and the one scheduled after it; a late answer then adds nothing.</summary>
     void EndProbeChain()
@@ -104,9 +120,10 @@ public sealed class FaceStalkersPanelController : MonoSingleton<FaceStalkersPane
             finished(false);
             yield break;
         }
-        var probe = WebDownloads.Text(address);
-        yield return probe;
-        finished(ProbeSaysActive(probe.StatusCode, probe.Text));
+        var probe = WebDownloads.Text(address, TimeSpan.FromSeconds(ProbeWaitSeconds));
+        yield return new WaitAtMost(probe, ProbeWaitSeconds);
+        // Given up on: counted as no answer, and what comes later is not read.
+        finished(probe.IsDone ? ProbeSaysActive(probe.StatusCode, probe.Text) : ProbeSaysActive(0, ""));
     }
 
     /// <summary>

@@ -112,10 +112,10 @@ public sealed class InstaController : AreaRunController<InstaController>
         if (myUserNameText != null) myUserNameText.Content = "@" + RichText.Escape(userName);
         StartCoroutine(LoadMyPicture());
         // The stored lists are read off the main thread while the slider shows; the run goes on once they are here.
-        int run = ++loadingRun;
+        int run = ++loadingRun, ended = RunsEnded;
         store.LoadInBackground(() =>
         {
-            if (run == loadingRun && RunInFlight) CheckIfShouldGetStalkers();
+            if (run == loadingRun && ended == RunsEnded && RunInFlight) CheckIfShouldGetStalkers();
             else DebugLog.Log("The stored Instagram lists came after their run ended.");
         });
     }
@@ -146,7 +146,9 @@ public sealed class InstaController : AreaRunController<InstaController>
     public override IEnumerator SetupStalkersPanel()
     {
         CallTrace.UpdateDebugInfo(nameof(SetupStalkersPanel));
+        int ended = RunsEnded;
         yield return null;
+        if (ended != RunsEnded) yield break; // the run was left meanwhile
         InstaStalkersPanelController.Instance?.Setup();
     }
 
@@ -352,9 +354,11 @@ public sealed class InstaController : AreaRunController<InstaController>
         CallTrace.UpdateDebugInfo(nameof(LoadMyPicture));
         var url = Store.currentUser?.profilePic;
         if (!IsWebAddress(url)) yield break;
+        int ended = RunsEnded;
         var picture = WebDownloads.Picture(url!);
         yield return picture;
         if (picture.IsNetworkError || picture.IsHttpError || picture.Texture == null) yield break;
+        if (ended != RunsEnded) yield break; // the run was left meanwhile; the next one loads its own
         if (myProfileImage != null) myProfileImage.Texture = picture.Texture;
     }
 

@@ -55,7 +55,7 @@ public static partial class FacebookLayout
 
         var back = UiFactory.Button(header, "FaceBackButton", "Back", Theme.SurfaceRaised, Theme.TextPrimary, 15, 10);
         back.GameObject.Rect.Place(356, 18, 80, 34);
-        back.OnClick.AddPersistentListener(() => Runtime.Views.Hide(FacePanels.Main, FacePanels.Category));
+        back.OnClick.AddPersistentListener(() => FaceController.Instance?.LeaveArea());
         UiFactory.GoesBackWith(panel, back);
 
         controller.myProfileImage = photo;

@@ -53,7 +53,7 @@ public static class InstagramLayout
 
         var back = UiFactory.Button(header, "InstaBackButton", "Back", Theme.SurfaceRaised, Theme.TextPrimary, 15, 10);
         back.GameObject.Rect.Place(356, 18, 80, 34);
-        back.OnClick.AddPersistentListener(() => Runtime.Views.Hide(InstaPanels.Main, InstaPanels.Category));
+        back.OnClick.AddPersistentListener(() => InstaController.Instance?.LeaveArea());
         UiFactory.GoesBackWith(panel, back);
         var help = UiFactory.Button(header, "InstaSyncFailedButton", "Help", Theme.SurfaceRaised, Theme.TextSecondary, 13, 10);
         help.GameObject.Rect.Place(356, 58, 80, 28);

@@ -108,9 +108,6 @@ public static class MainScene
         forceLogout.GameObject.Rect.BottomBand(28, 44, 100, 100);
         forceLogout.OnClick.AddPersistentListener(() => MainScreenController.Instance?.ForceLogout());
 
-        var quit = ctx.Managers.CreateChild("ApplicationManager").AddComponent<ApplicationManager>();
-        _ = quit;
-
         var main = ctx.Manager<MainScreenController>(MainScreenController.ObjectName);
         main.buttonInstagram = instagram;
         main.buttonFacebook = facebook;
@@ -151,9 +148,13 @@ public static class MainScene
         // The progress bar stands over an area being set up: back leaves that area.
         slider.GetComponent<UiView>()!.Back = () => MainScreenController.Instance?.LeaveRunningArea();
         var card = UiFactory.Panel(slider, "WaitSliderCard", Theme.SurfaceRaised, 16);
-        card.Rect.Centered(340, 72);
+        card.Rect.Centered(340, 128);
         var bar = UiFactory.Slider(card, "LoadingSlider", Theme.Surface, Theme.Accent);
-        bar.GameObject.Rect.Stretch(24, 28, 24, 28);
+        bar.GameObject.Rect.TopBand(28, 16, 24, 24);
+        // The bar covers the area's header and its Back: a mouse user leaves from here, as Escape does.
+        var cancel = UiFactory.Button(card, "WaitSliderCancelButton", "Cancel", Theme.Surface, Theme.TextPrimary, 16, 8);
+        cancel.GameObject.Rect.BottomBand(18, 40, 110, 110);
+        cancel.OnClick.AddPersistentListener(() => MainScreenController.Instance?.LeaveRunningArea());
         ctx.Manager<WaitSliderPanelController>("WaitSliderPanelController").loadingSlider = bar;
 
         var spinner = UiFactory.View(ctx.Overlay, WaitSpinnerPanelController.PanelName, ViewManager.MainCategory, Theme.Dim);

@@ -1,10 +1,11 @@
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
+using ProfileWatch.Foundation;
 using ProfileWatch.Foundation.Settings;
 
 namespace ProfileWatch.Layout;
 
-/// <summary>The settings store, its small settings screen and the rating prompt.</summary>
+/// <summary>The settings store, its small settings screen (More) with the app's Quit, and the rating prompt.</summary>
 public static class SettingsLayout
 {
     public const string SettingsPanelName = "SettingsPanel";
@@ -23,7 +24,7 @@ public static class SettingsLayout
 
         var panel = UiFactory.View(ctx.Overlay, SettingsPanelName, ViewManager.MainCategory, Theme.Dim);
         var card = UiFactory.Panel(panel, "SettingsCard", Theme.SurfaceRaised, 16);
-        card.Rect.Centered(340, 380);
+        card.Rect.Centered(340, 434);
         UiFactory.Label(card, "SettingsTitle", "ProfileWatch", Theme.TitleSize, Theme.TextPrimary, TextAlign.MiddleCenter, bold: true)
             .GameObject.Rect.TopBand(16, 36, 16, 16);
 
@@ -38,6 +39,11 @@ public static class SettingsLayout
         Action("ShareButton", "Share the app", 120, s => s.ShareButtonPressed());
         Action("ContactUsButton", "Contact us", 174, s => s.ContactUsButtonPressed());
         Action("PrivacyPolicyButton", "Privacy policy", 228, s => s.PrivacyPolicyButtonPressed());
+        // Ends the app as closing its window does.
+        var app = ctx.Managers.CreateChild("ApplicationManager").AddComponent<ApplicationManager>();
+        var quit = UiFactory.Button(card, "QuitButton", "Quit", Theme.Surface, Theme.TextPrimary, 17, 10);
+        quit.GameObject.Rect.TopBand(282, 46, 24, 24);
+        quit.OnClick.AddPersistentListener(app.Quit);
         var close = UiFactory.Button(card, "SettingsCloseButton", "Close", Theme.Accent, Theme.TextPrimary, 17, 10);
         close.GameObject.Rect.BottomBand(20, 46, 24, 24);
         close.OnClick.AddPersistentListener(() => Runtime.Views.Hide(SettingsPanelName, ViewManager.MainCategory));

@@ -21,8 +21,7 @@ public static class WhatsAppLayout
     static void BuildList(MainSceneContext ctx)
     {
         var panel = UiFactory.View(ctx.Content, WhatsAppPanels.Stalkers, WhatsAppPanels.Category, Theme.Background);
-        Header(panel, "WhatsAppHeader", "WhatsApp viewers", "WhatsAppBackButton",
-            () => Runtime.Views.Hide(WhatsAppPanels.Stalkers, WhatsAppPanels.Category));
+        Header(panel, "WhatsAppHeader", "WhatsApp viewers", "WhatsAppBackButton", () => WhatsAppController.Instance?.LeaveArea());
 
         var scrollObject = panel.CreateChild("WhatsAppStalkersScroll");
         scrollObject.Rect.Stretch(0, HeaderHeight, 0, 0);

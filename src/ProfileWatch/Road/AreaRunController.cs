@@ -21,6 +21,12 @@ public abstract class AreaRunController<TSelf> : MonoSingleton<TSelf> where TSel
     /// <summary>A run is under way: a second opening of the area starts nothing.</summary>
     public bool RunInFlight { get; private set; }
 
+    /// <summary>
+    /// Counts the runs that ended without their screen. Work a run leaves for later (a routine, a
+    /// load off the main thread) notes it when it starts and does nothing once it has changed.
+    /// </summary>
+    public int RunsEnded { get; private set; }
+
     /// <summary>The area's name as the log gives it ("Instagram").</summary>
     protected abstract string AreaName { get; }
 
@@ -95,16 +101,35 @@ public abstract class AreaRunController<TSelf> : MonoSingleton<TSelf> where TSel
         CheckIfShouldLogout();
     }
 
-    /// <summary>The run ended without its screen; the next opening starts a new one.</summary>
-    public void RunStopped() => RunInFlight = false;
-
-    /// <summary>The user left the area before its run ended: answers still on their way are dropped.</summary>
-    public void ReleaseRun()
+    /// <summary>
+    /// The run ended without its screen (a failure, a refusal, the user leaving): answers still on
+    /// their way are dropped, nothing it started (its screen's first rows, its end, its save) goes
+    /// on, and the next opening starts a new one.
+    /// </summary>
+    public void RunStopped()
     {
         if (!RunInFlight) return;
+        RunInFlight = false;
+        RunsEnded++;
         RunRequests?.EndRun();
-        RunStopped();
+        ReleaseScreen();
     }
+
+    /// <summary>The user left the area before its run ended.</summary>
+    public void ReleaseRun() => RunStopped();
+
+    /// <summary>
+    /// The area's Back: its panel closes and a run still under way is released at once, so an
+    /// answer that reaches the queue in the same frame finds its run over.
+    /// </summary>
+    public void LeaveArea()
+    {
+        Runtime.Views.Hide(MainPanel.Panel, MainPanel.Category);
+        ReleaseRun();
+    }
+
+    /// <summary>Stops what the run started on the area's screen; the next run builds it afresh.</summary>
+    protected virtual void ReleaseScreen() { }
 
     public void CheckIfShouldLogout()
     {

@@ -92,6 +92,11 @@ public sealed class MainScreenController : MonoSingleton<MainScreenController>
         Runtime.Views.Hide(InstaPanels.Main, InstaPanels.Category, animated: false);
         Runtime.Views.Hide(FacePanels.Main, FacePanels.Category, animated: false);
         Runtime.Views.Hide(WhatsAppPanels.Stalkers, WhatsAppPanels.Category, animated: false);
+        // At once, not on the next check of the panels: an answer already queued for this frame
+        // must find its run over.
+        InstaController.Instance?.ReleaseRun();
+        FaceController.Instance?.ReleaseRun();
+        WhatsAppController.Instance?.ReleaseRun();
         WaitSpinnerPanelController.Instance?.ClosePanel();
         WaitSliderPanelController.Instance?.ClosePanel();
     }

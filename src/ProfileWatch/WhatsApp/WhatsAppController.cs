@@ -11,7 +11,8 @@ namespace ProfileWatch.WhatsApp;
 
 /// <summary>
 /// The WhatsApp area's flow: within the same day and hour the saved list is shown again,
-/// otherwise the contacts are asked of the plugin, shuffled for the hour and shown.
+/// otherwise the contacts are asked of the plugin, shuffled for the hour and shown. One run at a
+/// time; leaving the area before its list stands releases the run, and nothing of it goes on.
 /// </summary>
 public sealed class WhatsAppController : MonoSingleton<WhatsAppController>
 {
@@ -19,25 +20,61 @@ public sealed class WhatsAppController : MonoSingleton<WhatsAppController>
     public const string ObjectName = "WhatsAppController";
 
     bool isSetup;
+    bool runInFlight;
+    // Counts the runs left before their list stood; work of a run notes it and stops once it changed.
+    int runsEnded;
+    // The run has asked the plugin and takes the next contacts answer; any other answer is late.
+    bool awaitingContacts;
     public List<Texture>? profileTexturesList;
     public List<string>? profileTextureUserNumbersList;
 
     public bool IsSetup => isSetup;
 
-    // The area has no run to release: it opens afresh until its set-up is done.
+    /// <summary>A run is under way: a second opening of the area starts nothing.</summary>
+    public bool RunInFlight => runInFlight;
+
     protected override void Awake()
     {
-        ErrorReporter.RegisterArea(this, null, (WhatsAppStalkersPanelController.PanelName, WhatsAppStalkersPanelController.Category));
+        ErrorReporter.RegisterArea(this, ReleaseRun, (WhatsAppStalkersPanelController.PanelName, WhatsAppStalkersPanelController.Category));
         ErrorReporter.RegisterMainPanel(this, SettingsManager.Platform.WhatsApp,
             WhatsAppStalkersPanelController.PanelName, WhatsAppStalkersPanelController.Category);
+    }
+
+    // Every way a run ends without its list (a message, the user going back) leaves the panel hidden.
+    protected override void Update()
+    {
+        if (runInFlight && !Runtime.Views.IsVisible(WhatsAppStalkersPanelController.PanelName, WhatsAppStalkersPanelController.Category))
+            ReleaseRun();
     }
 
     public void Setup()
     {
         if (SettingsManager.Instance is { } settings) settings.currentlyActivePlatform = SettingsManager.Platform.WhatsApp;
         if (isSetup) return;
+        if (runInFlight)
+        {
+            DebugLog.Log("The WhatsApp area is being set up already.");
+            return;
+        }
+        runInFlight = true;
         CreateNewLists();
         GetFollowers();
+    }
+
+    /// <summary>The user left the area before its list stood: what the run still has on its way changes nothing.</summary>
+    public void ReleaseRun()
+    {
+        if (!runInFlight) return;
+        runInFlight = false;
+        awaitingContacts = false;
+        runsEnded++;
+    }
+
+    /// <summary>The area's Back: the panel closes and a run under way is released at once.</summary>
+    public void LeaveArea()
+    {
+        Runtime.Views.Hide(WhatsAppStalkersPanelController.PanelName, WhatsAppStalkersPanelController.Category);
+        ReleaseRun();
     }
 
     public void CreateNewLists()
@@ -59,7 +96,11 @@ public sealed class WhatsAppController : MonoSingleton<WhatsAppController>
             return;
         }
         // The stored list is read off the main thread while the slider shows.
-        save.LoadInBackground(stored => ShowStoredOrReadContacts(save, stored));
+        int ended = runsEnded;
+        save.LoadInBackground(stored =>
+        {
+            if (ended == runsEnded && runInFlight) ShowStoredOrReadContacts(save, stored);
+        });
     }
 
     void ShowStoredOrReadContacts(WhatsAppSaveManager save, bool stored)
@@ -78,6 +119,7 @@ public sealed class WhatsAppController : MonoSingleton<WhatsAppController>
             return;
         }
 
+        awaitingContacts = true;
         if (!Runtime.App.IsDevice)
         {
             PluginContactsExtracted(WhatsAppPlugin.Contacts.NoContacts);
@@ -91,6 +133,7 @@ public sealed class WhatsAppController : MonoSingleton<WhatsAppController>
 
     public void PluginContactsExtracted(string text)
     {
+        if (!TakeContactsAnswer()) return;
         // Contacts are private: only how many came goes to the log.
         if (text == WhatsAppPlugin.Contacts.NoContacts)
         {
@@ -100,15 +143,21 @@ public sealed class WhatsAppController : MonoSingleton<WhatsAppController>
         }
         DebugLog.Log($"Contacts plugin answered with {WhatsAppContactsParser.CountRecords(text)} contacts.");
         // A large address book's text takes longer than a frame to read: it is read off the main thread.
+        int ended = runsEnded;
         Runtime.Queue.RunInBackground(() => Task.FromResult(WhatsAppContactsParser.ReadContacts(text)), read =>
         {
             // Left meanwhile: the next opening asks the plugin again.
-            if (!IsDestroyed) WhatsAppContactsParser.TakeContacts(read);
+            if (!IsDestroyed && ended == runsEnded) WhatsAppContactsParser.TakeContacts(read);
         });
     }
 
-    public void PluginErrorExtractingContacts() =>
+    /// <summary>The plugin could not read the contacts (from the plugin, or for contacts text that could not be read).</summary>
+    public void PluginErrorExtractingContacts()
+    {
+        if (!runInFlight) return;
+        awaitingContacts = false;
         ShowAddressBookMessage(UnreadableAddressBookText(WhatsAppPlugin.Contacts.FilePath));
+    }
 
     // The desktop has no permission prompt: its address book is a file the user gives, so the
     // messages say which file and how to give one.
@@ -155,6 +204,18 @@ public sealed class WhatsAppController : MonoSingleton<WhatsAppController>
         return !isSetup;
     }
 
+    /// <summary>Only the run that asked takes an answer, and only once; an answer for a run that was left is dropped.</summary>
+    bool TakeContactsAnswer()
+    {
+        if (runInFlight && awaitingContacts)
+        {
+            awaitingContacts = false;
+            return true;
+        }
+        DebugLog.Log("A contacts answer came for no waiting WhatsApp run; it is not read.");
+        return false;
+    }
+
     public void ProcessStalkersInfoCompleted(List<WhatsAppUser> users, List<string?> ids)
     {
         if (WhatsAppSaveManager.Instance is not { } save) return;
@@ -165,7 +226,9 @@ public sealed class WhatsAppController : MonoSingleton<WhatsAppController>
 
     public IEnumerator SetupStalkersPanel()
     {
+        int ended = runsEnded;
         yield return null;
+        if (ended != runsEnded) yield break; // the run was left meanwhile
         WhatsAppStalkersPanelController.Instance?.Setup();
     }
 
@@ -174,6 +237,7 @@ public sealed class WhatsAppController : MonoSingleton<WhatsAppController>
         WaitSliderPanelController.Instance?.ClosePanel();
         AdsManager.Instance?.CreateUpperBanner();
         isSetup = true;
+        runInFlight = false;
         WhatsAppSaveManager.Instance?.Save();
     }
 }

@@ -141,6 +141,29 @@ public class FaceStalkersScreenTests
     }
 
     [Fact]
+    public void A_graph_host_that_does_not_answer_costs_each_profile_a_bounded_wait_and_the_list_goes_on()
+    {
+        // Neither probes nor photos answer; what comes after all would say every profile is gone.
+        var (host, web) = Start(12, _ => Placeholder(), hold: r => new Uri(r.Url).Host == "graph.facebook.com");
+        using var _ = host;
+
+        Assert.True(host.RunUntil(() => Stalkers.isSetup, 60));
+        Assert.Equal(Enumerable.Range(1, 10).Select(i => i.ToString()), Stalkers.shownEntries.Select(e => e.stalkerUserId));
+        Assert.All(Stalkers.shownEntries, e => Assert.Same(PhotosController.Instance!.defaultProfileTexture, e.stalkerListProfilePictureImage!.Texture));
+        Assert.False(Runtime.Views.IsVisible(WaitSliderPanelController.PanelName, "Main"));
+
+        // One probe at a time, the next once the last was given up on.
+        var sent = web.Requests.Where(r => r.Request.Url.Contains("redirect=false")).Select(r => r.At).ToList();
+        Assert.Equal(10, sent.Count);
+        Assert.All(sent.Zip(sent.Skip(1), (a, b) => b - a), gap => Assert.InRange(gap, FaceStalkersPanelController.ProbeWaitSeconds, FaceStalkersPanelController.ProbeWaitSeconds + 0.5));
+
+        web.Release();
+        host.RunFor(10);
+        Assert.Equal(10, Stalkers.shownEntries.Count);
+        Assert.Equal(12, FaceSaveManager.Instance!.newStalkersIdsList!.Count);
+    }
+
+    [Fact]
     public void A_new_set_up_after_leaving_during_the_first_batch_shows_each_row_once()
     {
         // The fourth probe gets no answer yet: the first batch stops after three rows.

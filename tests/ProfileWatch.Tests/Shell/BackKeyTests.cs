@@ -96,8 +96,10 @@ public sealed class BackKeyTests
 
     static ProfileWatch.Ads.AdsManager AdsManager() => ProfileWatch.Ads.AdsManager.Instance!;
 
-    [Fact]
-    public void Back_during_a_run_leaves_the_area_and_its_late_answers_are_dropped()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a mouse user: the wait's own Cancel, since it covers the header's Back
+    public void Back_during_a_run_leaves_the_area_and_its_late_answers_are_dropped(bool byCancel)
     {
         var web = new FakeWebClient { Hold = _ => true };
         using var host = TestApp.Start(new HeadlessOptions { Web = web });
@@ -111,7 +113,14 @@ public sealed class BackKeyTests
         Assert.True(Runtime.Views.IsVisible(WaitSliderPanelController.PanelName, Main));
         Assert.True(InstaController.Instance!.RunInFlight);
 
-        Assert.True(Runtime.Views.GoBack(UiLayout.Resolve()));
+        if (byCancel)
+        {
+            host.AssertCovered("InstaBackButton");
+            host.Click("WaitSliderCancelButton");
+            // At once, before another frame.
+            Assert.False(InstaController.Instance.RunInFlight);
+        }
+        else Assert.True(Runtime.Views.GoBack(UiLayout.Resolve()));
         host.Frames(2);
         Assert.False(Runtime.Views.IsVisible(WaitSliderPanelController.PanelName, Main));
         Assert.False(Runtime.Views.IsVisible(InstaController.MainPanelName, Insta));

@@ -57,4 +57,18 @@ public class SettingsScreenTests
         Assert.Equal("Share the app", share.Args[0]);
         Assert.True(SettingsManager.Instance!.rated);
     }
+
+    [Fact]
+    public void Quit_on_the_more_panel_ends_the_app()
+    {
+        using var host = TestApp.Start();
+        host.Frames(2);
+        host.Click("SettingsButton");
+        host.RunFor(1);
+        Assert.False(Runtime.App.QuitRequested);
+
+        host.Click("QuitButton");
+
+        Assert.True(Runtime.App.QuitRequested);
+    }
 }

@@ -50,4 +50,41 @@ public sealed class InstagramWindowTests(DisplayFixture display)
         var picture = Assert.Single(detail.Objects, o => o.Name == "InstaSingleStalkerPhoto");
         Assert.True(AppProcess.ReadPng(single).DistinctColours(picture) > 2, "the panel shows the row's photo");
     }
+
+    [Fact]
+    public void ASlowViewersPageIsLeftByMouseWithinASecondAndItsLateAnswerChangesNothing()
+    {
+        using var data = new TempFolder();
+        var faults = Directory.CreateDirectory(Path.Combine(data.Path, "demo-sites")).FullName;
+        File.WriteAllText(Path.Combine(faults, "demo-faults.json"),
+            "[ { \"kind\": \"Slow\", \"host\": \"www.instagram.localhost\", \"pathPrefix\": \"/graphql/query/\", \"delaySeconds\": 20 } ]");
+        var shot = AppProcess.ScreenPath("instagram-slow-left.png");
+        var scripts = Directory.CreateDirectory(Path.Combine(AppProcess.ScreensDir, "scripts")).FullName;
+        var script = Path.Combine(scripts, "instagram-slow-left.txt");
+        File.WriteAllLines(script,
+        [
+            "click buttonInstagram",
+            "until WaitSliderCancelButton 60",
+            "wait 8",
+            // Each step gets one second: the wait's Cancel, then a control of the main screen.
+            "click WaitSliderCancelButton 1",
+            "click SettingsButton 1",
+            "until SettingsCloseButton 1",
+            $"shot \"{shot}\"",
+            "click SettingsCloseButton 1",
+            // The slow page answers meanwhile, for a run that is over.
+            "wait 16",
+            "quit",
+        ]);
+
+        var run = app.Run("--demo", "--demo-sign-in", "--script", script, "--sidecar", "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+        Assert.Contains("Dropped the answer to ExtractStalkers of an earlier run.", run.Errors);
+        var report = AppProcess.ReadSidecar(shot);
+        Assert.DoesNotContain(report.Objects, o => o.Name == "Insta Main Panel");
+        Assert.DoesNotContain(report.Texts, t => t.Contains("error", StringComparison.OrdinalIgnoreCase));
+        // Nothing of the left run is stored (the settings file aside).
+        Assert.DoesNotContain(Directory.GetFiles(data.Path, "*.dat"), f => Path.GetFileName(f) != "uninstall.dat");
+    }
 }

@@ -67,4 +67,20 @@ public sealed class ScriptWindowTests(DisplayFixture display)
         Assert.Contains($"line {lines.Length}", run.Errors);
         Assert.True(File.Exists(Path.ChangeExtension(script, ".failed.png")), "screenshot beside the script");
     }
+
+    [Fact]
+    public void QuitOnTheMorePanelEndsTheAppAsClosingTheWindowDoes()
+    {
+        var script = WriteScript("quit-from-more",
+            "click SettingsButton 10",
+            "click QuitButton 10",
+            // Reached only if the app did not end.
+            "until-text \"the app is still running\" 30");
+
+        using var data = new TempFolder();
+        var run = app.Run("--script", script, "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+        Assert.True(File.Exists(Path.Combine(data.Path, "preferences.json")), "the preferences are saved on the way out");
+    }
 }

@@ -97,6 +97,42 @@ public class EngineTests
         Assert.InRange(elapsed, 92, 92.5);
     }
 
+    sealed class Flag : IYieldInstruction
+    {
+        public bool IsDone { get; set; }
+    }
+
+    [Theory]
+    // Seconds until the awaited thing is done (null: never); when the routine goes on, and what it saw.
+    [InlineData(null, 5.0, false)]
+    [InlineData(2.0, 2.0, true)]
+    [InlineData(0.0, 0.0, true)]
+    public void A_bounded_wait_ends_when_its_thing_is_done_or_at_its_bound(double? doneAfter, double resumedAfter, bool sawDone)
+    {
+        Waiter? w = null;
+        using var host = Host(s => w = s.CreateObject("W").AddComponent<Waiter>());
+        var flag = new Flag { IsDone = doneAfter == 0 };
+        double start = host.Clock.RealtimeSinceStartup, resumed = -1;
+        bool? seen = null;
+        IEnumerator Body()
+        {
+            yield return new WaitAtMost(flag, 5);
+            resumed = host.Clock.RealtimeSinceStartup - start;
+            seen = flag.IsDone;
+        }
+        IEnumerator Finish(double after)
+        {
+            yield return new WaitForRealSeconds(after);
+            flag.IsDone = true;
+        }
+        if (doneAfter is > 0) w!.StartCoroutine(Finish(doneAfter.Value));
+        w!.StartCoroutine(Body());
+
+        Assert.True(host.RunUntil(() => seen != null, 30));
+        Assert.InRange(resumed, resumedAfter, resumedAfter + 0.05);
+        Assert.Equal(sawDone, seen);
+    }
+
     [Fact]
     public void Delayed_call_runs_once_after_its_delay_and_dies_with_its_object()
     {

@@ -16,6 +16,8 @@ public sealed class FakeWebClient : IWebClient
     readonly IWebClient? inner;
     readonly List<(string Path, Func<WebRequest, WebResponse?> Answer)> rules = new();
     readonly List<WebOperation> held = new();
+    // Around a real client: what the app waits on, and the real request behind it.
+    readonly List<(WebOperation Outer, WebOperation Real)> heldReal = new();
 
     public FakeWebClient() { }
 
@@ -32,8 +34,17 @@ public sealed class FakeWebClient : IWebClient
     /// <summary>The answer where no rule matches; null means no answer at all (the connection is refused).</summary>
     public Func<WebRequest, WebResponse?> Answer { get; set; } = _ => null;
 
-    /// <summary>Requests kept unanswered until <see cref="Release"/>; their answers are chosen then.</summary>
+    /// <summary>
+    /// Requests kept unanswered until <see cref="Release"/>; their answers are chosen then. Around a
+    /// real client a held request goes out at once and its real answer is kept back.
+    /// </summary>
     public Func<WebRequest, bool> Hold { get; set; } = _ => false;
+
+    /// <summary>Requests held now.</summary>
+    public int HeldCount => held.Count + heldReal.Count;
+
+    /// <summary>Every held request around a real client has its real answer in (so a release delivers it in the next frame).</summary>
+    public bool HeldAnswersIn => heldReal.TrueForAll(h => h.Real.IsDone);
 
     /// <summary>Runs at each send before it is kept (e.g. to note what the user already sees).</summary>
     public Action<WebRequest>? OnSend { get; set; }
@@ -51,7 +62,14 @@ public sealed class FakeWebClient : IWebClient
     {
         OnSend?.Invoke(request);
         Requests.Add(new SentRequest(Runtime.Clock.RealtimeSinceStartup, request));
-        if (inner != null) return inner.Send(request);
+        if (inner != null)
+        {
+            var real = inner.Send(request);
+            if (!Hold(request)) return real;
+            var outer = new WebOperation(request);
+            heldReal.Add((outer, real));
+            return outer;
+        }
         var operation = new WebOperation(request);
         if (Hold(request)) held.Add(operation);
         else Complete(operation);
@@ -62,6 +80,12 @@ public sealed class FakeWebClient : IWebClient
     {
         foreach (var operation in held.ToArray()) Complete(operation);
         held.Clear();
+        foreach (var (outer, real) in heldReal.ToArray())
+        {
+            if (real.IsDone) Runtime.Queue.Post(() => outer.Complete(real.Response!));
+            else real.Completed += done => outer.Complete(done.Response!);
+        }
+        heldReal.Clear();
     }
 
     void Complete(WebOperation operation)
