@@ -68,7 +68,7 @@ public sealed class FaceSaveManager : MonoSingleton<FaceSaveManager>
             return;
         }
         oldStalkersList = data.oldStalkersList;
-        oldStalkersIdList = data.oldStalkersIdList;
+        oldStalkersIdList = data.oldStalkersIdList == null ? null : StoredIds.Of(data.oldStalkersIdList);
         changesList = data.changesList;
         syncDataList = data.syncDataList;
         allNamesResetForBug = data.allNamesResetForBug;
