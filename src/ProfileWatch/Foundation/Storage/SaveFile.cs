@@ -24,9 +24,11 @@ public static class SaveFile
     const int BufferSize = 1 << 16;
 
     /// <summary>
-    /// Reads the record stored at <paramref name="path"/>. Answers null when there is no file (quietly)
-    /// or when it cannot be read as this record (logged, and the file moved to path + ".bad" so its
-    /// bytes survive the next save); the store then applies its own defaults.
+    /// Reads the record stored at <paramref name="path"/>. Answers null when there is no file (quietly),
+    /// when it was read whole but does not decode as this record (logged, and the file moved to
+    /// path + ".bad" so its bytes survive the next save), or when it could not be read now (logged,
+    /// the file left where it is and saves over it refused until a read of it succeeds); the store
+    /// then applies its own defaults. The user is told of the last two (<see cref="ReadFailures"/>).
     /// </summary>
     public static T? Load<T>(string path, NrbfRecordFormat<T> format) where T : class
     {
