@@ -18,6 +18,21 @@ public static class TestApp
         return host;
     }
 
+    /// <summary>
+    /// Frames until no background work (a save, a read) is out and every answer it handed back has
+    /// run; the clock moves one frame at a time, as <see cref="HeadlessHost.Frames"/> moves it.
+    /// </summary>
+    public static void Settle(this HeadlessHost host)
+    {
+        var realEnd = DateTime.UtcNow + host.RealTimeLimit;
+        while ((Runtime.Queue.IoInFlight > 0 || Runtime.Queue.HasWork) && DateTime.UtcNow < realEnd)
+        {
+            if (!Runtime.Queue.HasWork) Runtime.Queue.WaitForWork(TimeSpan.FromMilliseconds(50));
+            host.Frames(1);
+        }
+        Assert.True(Runtime.Queue.IoInFlight == 0 && !Runtime.Queue.HasWork, "Background work did not end.");
+    }
+
     /// <summary>A tap on the named control cannot be made now: something lies on top of it.</summary>
     public static void AssertCovered(this HeadlessHost host, string name)
     {

@@ -126,8 +126,7 @@ public sealed class FriendListCheckClass(FriendListFiles files, Func<FacebookSes
         files.Run("store the friend list", () =>
         {
             var (records, kept) = FriendListChanges.Compare(files.ReadSnapshot(id), friends, nowMs, read.UnfriendedCheckOff);
-            files.AppendChanges(id, records);
-            files.WriteSnapshot(id, kept);
+            files.StoreCheck(id, records, kept);
             return true;
         }, stored =>
         {

@@ -84,9 +84,12 @@ public sealed class HttpRemoteConfig : IRemoteConfig
         FetchCompleted?.Invoke(new RemoteFetchResult(Origin, Status));
     }
 
-    /// <summary>The text of the kept copy: the fetched document and the address it came from.</summary>
+    /// <summary>
+    /// The text of the kept copy: the fetched document and the address it came from. The document
+    /// is one <see cref="RemoteValues.TryParse"/> has read.
+    /// </summary>
     public static string KeptCopy(string address, string document) =>
-        new JsonObject { ["address"] = address, ["values"] = JsonNode.Parse(document) }.ToJsonString();
+        new JsonObject { ["address"] = address, ["values"] = JsonNode.Parse(document, documentOptions: RemoteValues.DocumentOptions) }.ToJsonString();
 
     void FallBack(string reason, string? address)
     {
@@ -104,31 +107,38 @@ public sealed class HttpRemoteConfig : IRemoteConfig
         if (!File.Exists(file)) return null;
         try
         {
-            var kept = JsonNode.Parse(File.ReadAllText(file), documentOptions: new JsonDocumentOptions { MaxDepth = 16 }) as JsonObject;
+            var text = File.ReadAllText(file);
+            // The copy is read as a whole document first, so a repeated key or a broken text is
+            // refused here rather than surfacing later from the tree.
+            if (RemoteValues.TryParse(text, out var unreadable) == null) return Unreadable(file, unreadable);
+            var kept = JsonNode.Parse(text, documentOptions: RemoteValues.DocumentOptions) as JsonObject;
             if (kept?["address"] is not JsonValue from || !from.TryGetValue<string>(out var keptAddress) || kept["values"] is not JsonObject document)
-            {
-                DebugLog.Warning("Kept remote settings are unreadable: not a kept copy");
-                return null;
-            }
+                return Unreadable(file, "not a kept copy");
             if (keptAddress != address)
             {
                 DebugLog.Log("Kept remote settings came from another address; not used.");
                 return null;
             }
             var parsed = RemoteValues.TryParse(document.ToJsonString(), out var error);
-            if (parsed == null) DebugLog.Warning("Kept remote settings are unreadable: " + error);
-            return parsed;
+            return parsed ?? Unreadable(file, error);
         }
         catch (JsonException e)
         {
-            DebugLog.Warning("Kept remote settings are unreadable: " + e.Message);
-            return null;
+            return Unreadable(file, e.Message);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             DebugLog.Warning("Kept remote settings could not be read: " + e.Message);
             return null;
         }
+    }
+
+    /// <summary>A kept copy that cannot be read is moved aside (its bytes kept), and the built-in values hold.</summary>
+    static RemoteValues? Unreadable(string file, string? why)
+    {
+        DebugLog.Warning("Kept remote settings are unreadable: " + why);
+        SetAsideFiles.Keep(file);
+        return null;
     }
 
     void SaveCopy(string text)

@@ -18,15 +18,27 @@ public sealed class RemoteValues
 
     public int Count => values.Count;
 
-    /// <summary>Reads a JSON document whose root is an object; null when it is anything else.</summary>
+    /// <summary>How remote documents are read: shallow, and a key given twice makes the document unreadable.</summary>
+    public static readonly JsonDocumentOptions DocumentOptions = new() { MaxDepth = 16, AllowDuplicateProperties = false };
+
+    /// <summary>
+    /// Reads a JSON document whose root is an object; null when it is anything else, when a key is
+    /// given twice (which value holds would be a guess), or when a text in it is not whole UTF-16
+    /// (a lone surrogate: no read of it could give it back).
+    /// </summary>
     public static RemoteValues? TryParse(string json, out string? error)
     {
         try
         {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 16 });
+            using var doc = JsonDocument.Parse(json, DocumentOptions);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 error = "the document is not a JSON object";
+                return null;
+            }
+            if (!TextsAreWhole(doc.RootElement))
+            {
+                error = "a text in the document is not valid UTF-16";
                 return null;
             }
             var map = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
@@ -38,6 +50,37 @@ public sealed class RemoteValues
         {
             error = e.Message;
             return null;
+        }
+    }
+
+    // The depth is bounded by the document options, and each text is read once.
+    static bool TextsAreWhole(JsonElement element)
+    {
+        try
+        {
+            switch (element.ValueKind)
+            {
+                case JsonValueKind.String:
+                    element.GetString();
+                    return true;
+                case JsonValueKind.Array:
+                    foreach (var item in element.EnumerateArray())
+                        if (!TextsAreWhole(item)) return false;
+                    return true;
+                case JsonValueKind.Object:
+                    foreach (var member in element.EnumerateObject())
+                    {
+                        _ = member.Name;
+                        if (!TextsAreWhole(member.Value)) return false;
+                    }
+                    return true;
+                default:
+                    return true;
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
         }
     }
 

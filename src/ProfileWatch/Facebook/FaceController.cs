@@ -103,11 +103,19 @@ public sealed partial class FaceController : AreaRunController<FaceController>
         var store = Store;
         store.currentUser = new FaceMyUser { id = id, fullName = fullName, profilePic = profilePic };
         CallTrace.CheckForDebugTurnOn();
-        store.Load();
         if (myNameText != null) myNameText.Content = fullName;
         LoadMyPicture();
-        CheckIfShouldGetStalkers();
+        // The stored lists are read off the main thread while the slider shows; the run goes on once they are here.
+        int run = ++loadingRun;
+        store.LoadInBackground(() =>
+        {
+            if (run == loadingRun && RunInFlight) CheckIfShouldGetStalkers();
+            else DebugLog.Log("The stored Facebook lists came after their run ended.");
+        });
     }
+
+    /// <summary>Counts the loads of the save file, so one that arrives after its run was left starts nothing.</summary>
+    int loadingRun;
 
     public void LoadMyPicture()
     {

@@ -100,6 +100,7 @@ public static class FacePluginDataParser
     /// <summary>
     /// Stores one delivery of change records and its summary. The whole delivery is read before
     /// anything is stored: a malformed record drops the delivery and leaves the store as it was.
+    /// A delivery that comes while the store's file is being read is stored once the file is in.
     /// The plugin deletes its changes file only once the store is safely written; when the write
     /// fails the delivery is taken back out of memory, so the plugin's next delivery (which still
     /// holds these records) adds them once. The screens get the records once they are stored.
@@ -115,10 +116,13 @@ public static class FacePluginDataParser
             ErrorReporter.NormalErrorAndUpload(ErrorObjectName, nameof(DetermineChanges), problem.Snippet, ErrorPrefix + problem.Message);
             return;
         }
+        store.WhenLoaded(() => StoreChanges(store, users, background));
+    }
 
+    static void StoreChanges(FaceSaveManager store, List<FaceUser> users, bool background)
+    {
         store.changesList ??= new List<FaceUser>();
         store.syncDataList ??= new List<FaceSyncData>();
-        int changesBefore = store.changesList.Count;
         store.changesList.AddRange(users);
 
         var summary = new FaceSyncData
@@ -149,23 +153,35 @@ public static class FacePluginDataParser
         if (summaryStored) store.syncDataList.Add(summary);
 
         var controller = FaceController.Instance;
-        if (store.Save())
+        var owner = store.currentUser?.id;
+        store.Save(saved =>
         {
-            var changesPanel = FaceChangesPanelController.Instance;
-            if (changesPanel is { isSetup: true })
-                foreach (var user in users) changesPanel.AddNewEntryToTheTop(user);
-            if (summaryStored && FaceDetailedHistoryPanelController.Instance is { isSetup: true } history) history.AddNewEntryToTheTop(summary);
-            if (anyChange) controller?.SetNewFriendsListChangesIcon(true);
-            controller?.CallDeleteChangesFileFragment();
-        }
-        else
-        {
-            DebugLog.Warning("Friend changes not saved; the plugin keeps them for its next delivery.");
-            store.changesList.RemoveRange(changesBefore, users.Count);
-            if (summaryStored) store.syncDataList.RemoveAt(store.syncDataList.Count - 1);
-        }
-        if (background) controller?.CheckFriendsList();
-        else CallTrace.FinalDebugCheck();
+            if (store.IsDestroyed)
+            {
+                // Left with the scene: what is written is written, and the plugin need not deliver it again.
+                if (saved && owner != null) FacePlugin.DeleteFriendChanges.Delete(owner);
+                return;
+            }
+            if (saved)
+            {
+                var changesPanel = FaceChangesPanelController.Instance;
+                if (changesPanel is { isSetup: true })
+                    foreach (var user in users) changesPanel.AddNewEntryToTheTop(user);
+                if (summaryStored && FaceDetailedHistoryPanelController.Instance is { isSetup: true } history) history.AddNewEntryToTheTop(summary);
+                if (anyChange) controller?.SetNewFriendsListChangesIcon(true);
+                controller?.CallDeleteChangesFileFragment();
+            }
+            else
+            {
+                DebugLog.Warning("Friend changes not saved; the plugin keeps them for its next delivery.");
+                // Taken out by identity: other changes may have come in while the save was written.
+                var delivered = new HashSet<FaceUser>(users, ReferenceEqualityComparer.Instance);
+                store.changesList?.RemoveAll(delivered.Contains);
+                if (summaryStored) store.syncDataList?.Remove(summary);
+            }
+            if (background) controller?.CheckFriendsList();
+            else CallTrace.FinalDebugCheck();
+        });
     }
 
     /// <summary>One change record as the app keeps it; null for a record without a name.</summary>

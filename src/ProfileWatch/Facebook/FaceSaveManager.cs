@@ -35,43 +35,114 @@ public sealed class FaceSaveManager : MonoSingleton<FaceSaveManager>
     public void DetermineSaveName() => saveName = SaveFile.NameForId("/fb", currentUser?.id, ".dat");
 
     /// <summary>
-    /// Writes the store. Until this run's ranking is set (<see cref="newStalkersList"/> still null),
-    /// the ranking loaded from the file is written back, so a save made early (a friend-change
-    /// delivery before the ranking exists) never wipes the stored ranking. False when nothing was
-    /// written; the user has then been told and the store keeps everything in memory.
+    /// Writes the store off the main thread from copies of its lists taken now (its file grows with
+    /// every friend change), after the reads and writes of the file asked before. Until this run's
+    /// ranking is set (<see cref="newStalkersList"/> still null), the ranking loaded from the file
+    /// is written back, so a save made early (a friend-change delivery before the ranking exists)
+    /// never wipes the stored ranking. A save asked while the file is being read waits for it, so it
+    /// never writes the empty store over the file. <paramref name="saved"/>, if given, gets the
+    /// answer on the main thread (false: nothing written; the user has then been told and the store
+    /// keeps everything in memory).
     /// </summary>
-    public bool Save()
+    public void Save(Action<bool>? saved = null)
     {
-        DetermineSaveName();
-        if (saveName == null || SavePathOrNull() is not { } folder) return false;
-        bool rankingSet = newStalkersList != null;
-        var data = new FacePlayerData
+        if (loadsInFlight > 0)
         {
-            oldStalkersList = rankingSet ? newStalkersList : oldStalkersList,
-            oldStalkersIdList = rankingSet ? newStalkersIdsList : oldStalkersIdList,
-            changesList = changesList,
-            syncDataList = syncDataList,
-            allNamesResetForBug = allNamesResetForBug,
-        };
-        return SaveFile.Save(folder + saveName, data, RecordFormats.FacePlayerData);
+            afterLoad.Enqueue(() => Save(saved));
+            return;
+        }
+        DetermineSaveName();
+        if (saveName == null || SavePathOrNull() is not { } folder)
+        {
+            saved?.Invoke(false);
+            return;
+        }
+        SaveFile.SaveInBackground(folder + saveName, Snapshot(), RecordFormats.FacePlayerData, saved);
     }
 
+    /// <summary>What a save writes, in lists of its own (the same records: nothing is copied but the lists).</summary>
+    FacePlayerData Snapshot()
+    {
+        bool rankingSet = newStalkersList != null;
+        return new FacePlayerData
+        {
+            oldStalkersList = Copy(rankingSet ? newStalkersList : oldStalkersList),
+            oldStalkersIdList = Copy(rankingSet ? newStalkersIdsList : oldStalkersIdList),
+            changesList = Copy(changesList),
+            syncDataList = Copy(syncDataList),
+            allNamesResetForBug = allNamesResetForBug,
+        };
+    }
+
+    static List<T>? Copy<T>(List<T>? list) => list == null ? null : new List<T>(list);
+
+    /// <summary>Reads the file now, after any save of it still being written.</summary>
     public void Load()
     {
         DetermineSaveName();
-        var data = saveName != null && SavePathOrNull() is { } folder
+        Apply(saveName != null && SavePathOrNull() is { } folder
             ? SaveFile.Load(folder + saveName, RecordFormats.FacePlayerData)
-            : null;
+            : null);
+    }
+
+    int loadsInFlight;
+    readonly Queue<Action> afterLoad = new();
+
+    /// <summary>A read of the file is under way: what would change the store waits for it (<see cref="WhenLoaded"/>).</summary>
+    public bool IsLoading => loadsInFlight > 0;
+
+    /// <summary>
+    /// Reads the file off the main thread (a long history of friend changes takes longer than a
+    /// frame to decode), then takes its lists here and calls <paramref name="loaded"/>; nothing is
+    /// read before a save of it has ended. What waited for the read runs first, in the order asked.
+    /// </summary>
+    public void LoadInBackground(Action loaded)
+    {
+        DetermineSaveName();
+        if (saveName == null || SavePathOrNull() is not { } folder)
+        {
+            OldFileNotExist();
+            loaded();
+            return;
+        }
+        loadsInFlight++;
+        SaveFile.LoadInBackground(folder + saveName, RecordFormats.FacePlayerData, data =>
+        {
+            // The scene may have been reloaded meanwhile: a new store reads the file itself.
+            if (IsDestroyed) return;
+            Apply(data);
+            if (--loadsInFlight == 0)
+                while (loadsInFlight == 0 && afterLoad.TryDequeue(out var next)) next();
+            loaded();
+        });
+    }
+
+    /// <summary>Runs <paramref name="action"/> now, or once the read of the file under way has been taken in.</summary>
+    public void WhenLoaded(Action action)
+    {
+        if (loadsInFlight > 0) afterLoad.Enqueue(action);
+        else action();
+    }
+
+    void Apply(FacePlayerData? data)
+    {
         if (data == null)
         {
             OldFileNotExist();
             return;
         }
         oldStalkersList = data.oldStalkersList;
-        oldStalkersIdList = data.oldStalkersIdList;
+        oldStalkersIdList = data.oldStalkersIdList == null ? null : StoredIds.Of(data.oldStalkersIdList);
         changesList = data.changesList;
         syncDataList = data.syncDataList;
         allNamesResetForBug = data.allNamesResetForBug;
+    }
+
+    /// <summary>A save still being written is finished before the app closes.</summary>
+    protected override void OnApplicationQuit()
+    {
+        SaveFile.WaitForBackgroundSaves();
+        base.OnApplicationQuit();
     }
 
     public void OldFileNotExist()

@@ -71,17 +71,21 @@ public static class InstaActivityParser
         bool json = IsJsonObject(body);
         if (status == 200 && json && !body.Contains("\"status\":\"fail\"", StringComparison.Ordinal))
             return body.Contains("edge_followed_by", StringComparison.Ordinal) ? null : PageRefusal.NotFollowers;
+        // JSON that does not parse (cut short, nested too deep) is no sign-in page: signing in again cannot mend it.
+        if (status == 200 && !json && LooksLikeJson(body)) return PageRefusal.NotFollowers;
         return IsSignInAnswer(status, body, json) ? PageRefusal.SignIn : PageRefusal.Status;
     }
 
     /// <summary>A page in place of JSON, or the site's JSON asking for a new sign-in.</summary>
     static bool IsSignInAnswer(int status, string body, bool json) =>
         json ? body.Contains("login_required", StringComparison.Ordinal) || body.Contains("checkpoint_required", StringComparison.Ordinal)
-            : status is >= 200 and < 400;
+            : status is >= 200 and < 400 && !LooksLikeJson(body);
+
+    static bool LooksLikeJson(string body) => body.AsSpan().TrimStart().StartsWith("{");
 
     static bool IsJsonObject(string body)
     {
-        if (!body.AsSpan().TrimStart().StartsWith("{")) return false;
+        if (!LooksLikeJson(body)) return false;
         // Parsed only to be judged: no tree of the page is built.
         using var document = DynamicJsonConverter.TryToParseDocument(body);
         return document != null;

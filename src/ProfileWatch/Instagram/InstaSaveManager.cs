@@ -132,11 +132,11 @@ public sealed class InstaSaveManager : MonoSingleton<InstaSaveManager>
         gainedFollowers = data.gainedFollowers ?? [];
         stoppedFollowing = data.stoppedFollowing ?? [];
         startedFollowing = data.startedFollowing ?? [];
-        lastFollowersIdsList = data.lastFollowersIdsList ?? [];
-        lastFollowingIdsList = data.lastFollowingIdsList ?? [];
+        lastFollowersIdsList = StoredIds.Of(data.lastFollowersIdsList);
+        lastFollowingIdsList = StoredIds.Of(data.lastFollowingIdsList);
         syncDataList = data.syncDataList ?? [];
         oldStalkersList = data.oldStalkersList ?? [];
-        oldStalkersIdList = data.oldStalkersIdList ?? [];
+        oldStalkersIdList = StoredIds.Of(data.oldStalkersIdList);
     }
 
     /// <summary>A save still being written is finished before the app closes.</summary>

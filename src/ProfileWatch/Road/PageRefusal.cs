@@ -7,6 +7,6 @@ public enum PageRefusal
     Status,
     /// <summary>The site asks for a new sign-in before it sends the page.</summary>
     SignIn,
-    /// <summary>A page the parser can read, but not the list that was asked for.</summary>
+    /// <summary>Not the list that was asked for: a page the parser can read, or JSON it cannot read at all.</summary>
     NotFollowers,
 }

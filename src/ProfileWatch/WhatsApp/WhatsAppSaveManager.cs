@@ -46,7 +46,7 @@ public sealed class WhatsAppSaveManager : MonoSingleton<WhatsAppSaveManager>
             return false;
         }
         var users = data.oldStalkersList ?? new List<WhatsAppUser>();
-        var ids = data.oldStalkersIdsList ?? new List<string?>();
+        var ids = StoredIds.Of(data.oldStalkersIdsList);
         if (users.Count != ids.Count)
         {
             // Rows pair the two lists by index; a file where they differ cannot be shown.

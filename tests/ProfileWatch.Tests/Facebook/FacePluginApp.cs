@@ -38,11 +38,12 @@ sealed class FacePluginApp : IDisposable
         Store.Load();
     }
 
-    /// <summary>A plugin message to the controller, handled at the next frame.</summary>
+    /// <summary>A plugin message to the controller, handled at the next frame, and the saves it asked for written.</summary>
     public void Send(string method, string text)
     {
         Host.FakePlugin!.Answer("FaceController", method, text);
         Host.Frames(2);
+        Host.Settle();
     }
 
     public List<WebRequest> Uploads => Web.Sent.Where(r => r.Url.StartsWith(ErrorHost, StringComparison.Ordinal)).ToList();

@@ -77,6 +77,39 @@ public class FacePluginReaderTests
         }
     }
 
+    /// <summary>One page listing these friends, each id named "N" + id.</summary>
+    static string OnePage(params string[] ids) => $"<h3>{ids.Length} friends</h3>" + string.Concat(ids.Select(id =>
+        $"<table class=\"friend\" data-id=\"{id}\"><tr><td></td><td><a class=\"friendName\" href=\"/profile.php?id={id}\">N{id}</a></td></tr></table>"));
+
+    // What a full disk or a read-only folder stops: the kept list, or the changes file.
+    [Theory]
+    [InlineData(".friends.tmp")]
+    [InlineData(".changes")]
+    public void A_check_whose_files_cannot_both_be_written_stores_neither_and_the_next_finds_the_change_once(string blocked)
+    {
+        var friends = new List<string> { "111", "222" };
+        var (host, _) = Start(url => Html(url, OnePage(friends.ToArray())));
+        using (host)
+        {
+            Check(host);
+            var keptBefore = File.ReadAllText(Snapshot(host));
+            var changes = Path.Combine(host.DataDir, FriendListFiles.FolderName, User + ".changes");
+            var blocker = Directory.CreateDirectory(Path.Combine(host.DataDir, FriendListFiles.FolderName, User + blocked));
+
+            friends.Add("333");
+            Check(host);
+            Assert.Equal(keptBefore, File.ReadAllText(Snapshot(host)));
+            Assert.False(File.Exists(changes));
+            Assert.False(File.Exists(Snapshot(host) + ".tmp"));
+
+            blocker.Delete();
+            Check(host);
+            Check(host);
+            var added = Assert.Single(FaceSaveManager.Instance!.changesList!);
+            Assert.Equal(("1", "333"), (added.changeType, added.id));
+        }
+    }
+
     public static TheoryData<string, string> BrokenSecondPages => new()
     {
         { "429", "HTTP 429" },

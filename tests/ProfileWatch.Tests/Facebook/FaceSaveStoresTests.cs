@@ -15,6 +15,41 @@ public class FaceSaveStoresTests
         return host;
     }
 
+    /// <summary>The store's save, written off the main thread; its answer comes back a frame or so later.</summary>
+    static bool Saved(HeadlessHost host, FaceSaveManager store)
+    {
+        bool? answer = null;
+        store.Save(ok => answer = ok);
+        Assert.True(host.RunUntil(() => answer != null, 5));
+        return answer!.Value;
+    }
+
+    [Fact]
+    public void A_delivery_and_a_save_asked_while_the_file_is_read_wait_for_it_and_keep_what_the_file_held()
+    {
+        using var host = Start();
+        var path = Path.Combine(host.DataDir, "fb100.dat");
+        Assert.True(SaveFile.Save(path, new FacePlayerData
+        {
+            changesList = [new FaceUser { changeType = "1", id = "1", fullName = "Old" }], syncDataList = [],
+        }, RecordFormats.FacePlayerData));
+        var store = FaceSaveManager.Instance!;
+        store.currentUser = new FaceMyUser { id = "100" };
+        var order = new List<string>();
+
+        // The read is handed back at the next frame at the earliest: both come while it is out.
+        store.LoadInBackground(() => order.Add("loaded"));
+        Assert.True(store.IsLoading);
+        FacePluginDataParser.DetermineChanges("1_,2_,New_,-_,0_,1_;", background: false);
+        store.Save(_ => order.Add("saved"));
+        host.Settle();
+
+        Assert.Equal(["loaded", "saved"], order);
+        Assert.False(store.IsLoading);
+        Assert.Equal(["1", "2"], store.changesList!.Select(u => u.id));
+        Assert.Equal(["1", "2"], SaveFile.Load(path, RecordFormats.FacePlayerData)!.changesList!.Select(u => u.id));
+    }
+
     [Fact]
     public void The_user_store_keeps_the_shown_ranking_as_the_previous_one_and_starts_empty_without_a_file()
     {
@@ -30,7 +65,7 @@ public class FaceSaveStoresTests
         store.newStalkersIdsList = ["7"];
         store.changesList = [new FaceUser { id = "8", changeType = "2" }];
         store.syncDataList = [new FaceSyncData { totalFriends = 3 }];
-        store.Save();
+        Assert.True(Saved(host, store));
         Assert.True(File.Exists(Path.Combine(host.DataDir, "fb100.dat")));
 
         host.Restart();
@@ -55,7 +90,7 @@ public class FaceSaveStoresTests
         store.Load();
         store.newStalkersIdsList = ["5", "6"];
         store.newStalkersList = [new FaceUser { id = "5" }, new FaceUser { id = "6" }];
-        Assert.True(store.Save());
+        Assert.True(Saved(host, store));
 
         foreach (var id in new[] { "100", "200" })
         {
@@ -64,7 +99,7 @@ public class FaceSaveStoresTests
             store.newStalkersIdsList = id == "200" ? ["9"] : null;
             store.newStalkersList = id == "200" ? [new FaceUser { id = "9" }] : null;
             store.changesList!.Add(new FaceUser { changeType = "1", id = "3" + id });
-            Assert.True(store.Save());
+            Assert.True(Saved(host, store));
         }
         store.currentUser = new FaceMyUser { id = "100" };
         store.Load();

@@ -118,6 +118,7 @@ public class FaceSingleStalkerPanelTests
         Assert.Equal(name, Panel.stalkerPanelNameText!.Content);
         Assert.True(Panel.stalkerPanelButtonHolder!.ActiveSelf);
         Assert.Equal(name, FaceSaveManager.Instance!.newStalkersList![2].fullName);
+        host.Settle(); // the save is written off the main thread
         if (name.Length > 0) Assert.True(File.Exists(Path.Combine(host.DataDir, "fb42.dat")));
         Assert.Contains(web.Requests, r => r.Request.Url == Basic + "/103" && r.Request.Cookies == null);
         var urls = FaceProfileUrlSaveManager.Instance!;

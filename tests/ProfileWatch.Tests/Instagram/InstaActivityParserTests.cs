@@ -144,6 +144,9 @@ public class InstaActivityParserTests
     [InlineData(429, "{\"message\":\"Please wait a few minutes\",\"status\":\"fail\"}", PageRefusal.Status)]
     [InlineData(500, "Internal server error", PageRefusal.Status)]
     [InlineData(200, "", PageRefusal.SignIn)]
+    [InlineData(200, "{\"data\":{\"user\":{\"edge_followed_by\":{\"count\":1,\"edges\":[", PageRefusal.NotFollowers)]
+    [InlineData(200, " {\"message\":\"login_required\",\"status\":", PageRefusal.NotFollowers)]
+    [InlineData(500, "{\"data\":", PageRefusal.Status)]
     public void Only_a_readable_followers_page_is_read(int status, string body, PageRefusal? refusal) =>
         Assert.Equal(refusal, InstaActivityParser.JudgeStalkersPage(status, body));
 

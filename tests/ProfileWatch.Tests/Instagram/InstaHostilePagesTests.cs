@@ -114,7 +114,24 @@ public class InstaHostilePagesTests
         { "500, first run", 500, "Internal error", false, FirstRun(string.Format(InstaActivityParser.PageErrorMessage, 500)) },
         { "sign-in page, list stored", 200, SignInPage, true, InstaActivityParser.SignInAgainMessage },
         { "other JSON, first run", 200, "{\"data\":{\"user\":null},\"status\":\"ok\"}", false, FirstRun(InstaActivityParser.NotFollowersMessage) },
+        { "JSON cut short, list stored", 200, CutOffListPage, true, InstaActivityParser.NotFollowersMessage },
+        { "JSON nested past what is read, first run", 200, TooDeep, false, FirstRun(InstaActivityParser.NotFollowersMessage) },
     };
+
+    /// <summary>A followers page whose JSON nests 70 levels, past the 64 the reader goes.</summary>
+    static readonly string TooDeep = "{\"data\":" + string.Concat(Enumerable.Repeat("{\"a\":", 70)) + "1"
+        + new string('}', 70) + ",\"edge_followed_by\":{}}";
+
+    [Fact]
+    public void An_activity_page_that_cannot_be_read_adds_nobody_and_the_run_goes_on()
+    {
+        var (host, _) = Start("/accounts/activity/", 200, "{\"graphql\":{\"user\":{\"activity_feed\":{\"edge_web_activity_feed\":{\"edges\":[");
+        using var _h = host;
+        host.Click("buttonInstagram");
+        Assert.True(host.RunUntil(() => InstaController.Instance!.isSetup, 60));
+        Assert.False(Runtime.Views.IsVisible(MessagePanelController.PanelName, "Main"));
+        Assert.Equal(["7"], InstaSaveManager.Instance!.newStalkersIdsList!);
+    }
 
     [Theory]
     [MemberData(nameof(Refusals))]

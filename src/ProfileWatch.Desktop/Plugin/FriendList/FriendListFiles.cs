@@ -82,7 +82,59 @@ public sealed class FriendListFiles
     {
         if (records.Length == 0) return;
         Directory.CreateDirectory(folder());
-        File.AppendAllText(ChangesPath(id), records, Encoding.UTF8);
+        Append(ChangesPath(id), records);
+    }
+
+    /// <summary>
+    /// Stores what one check found: its change records appended and its list kept, as one step. The
+    /// list is written beside its file first, then the records are appended, then the list is moved
+    /// into place; a failure at any point takes back what was done, so both files stay as they were
+    /// and the next check compares against the list these records were not yet found from.
+    /// </summary>
+    public void StoreCheck(string id, string records, FriendListSnapshot kept)
+    {
+        Directory.CreateDirectory(folder());
+        var snapshot = SnapshotPath(id);
+        var temp = snapshot + ".tmp";
+        var changes = ChangesPath(id);
+        long? appendedAt = null;
+        try
+        {
+            File.WriteAllText(temp, SnapshotText(kept), Encoding.UTF8);
+            if (records.Length > 0) appendedAt = Append(changes, records);
+            File.Move(temp, snapshot, overwrite: true);
+        }
+        catch
+        {
+            if (appendedAt is { } length) CutBack(changes, length);
+            if (File.Exists(temp)) File.Delete(temp);
+            throw;
+        }
+    }
+
+    /// <summary>Appends <paramref name="text"/> whole or not at all; answers the length the file had before.</summary>
+    static long Append(string path, string text)
+    {
+        using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.None);
+        long before = stream.Length;
+        try
+        {
+            stream.Write(Encoding.UTF8.GetBytes(text));
+            stream.Flush(flushToDisk: true);
+            return before;
+        }
+        catch
+        {
+            // A full disk may have taken part of it: a cut record would spoil the whole delivery.
+            stream.SetLength(before);
+            throw;
+        }
+    }
+
+    static void CutBack(string path, long length)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.None);
+        stream.SetLength(length);
     }
 
     public FriendListSnapshot? ReadSnapshot(string id)
@@ -107,15 +159,14 @@ public sealed class FriendListFiles
         return new FriendListSnapshot(ms, friends);
     }
 
-    public void WriteSnapshot(string id, FriendListSnapshot snapshot)
+    static string SnapshotText(FriendListSnapshot snapshot)
     {
         var sb = new StringBuilder();
         sb.Append("checked\t").Append(snapshot.CheckedMs.ToString(CultureInfo.InvariantCulture)).Append('\n');
         foreach (var f in snapshot.Friends)
             sb.Append(f.Id).Append('\t').Append(f.Deactivated ? 'd' : 'a').Append('\t').Append(Cell(f.Key)).Append('\t')
               .Append(Cell(f.Name)).Append('\t').Append(Cell(f.Photo ?? "")).Append('\n');
-        Directory.CreateDirectory(folder());
-        WriteWhole(SnapshotPath(id), sb.ToString());
+        return sb.ToString();
     }
 
     static string Cell(string s) => s.Replace('\t', ' ').Replace('\r', ' ').Replace('\n', ' ');

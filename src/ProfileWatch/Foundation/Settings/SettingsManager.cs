@@ -67,6 +67,7 @@ public sealed class SettingsManager : MonoSingleton<SettingsManager>
         appVersion = "v. " + version;
         fullAppName = appName + " " + appVersion;
         savePath = Runtime.App.DataFolder;
+        SaveFile.RemoveStaleTemporaries(savePath);
         LoadMainSettings();
     }
 

@@ -24,9 +24,11 @@ public static class SaveFile
     const int BufferSize = 1 << 16;
 
     /// <summary>
-    /// Reads the record stored at <paramref name="path"/>. Answers null when there is no file (quietly)
-    /// or when it cannot be read as this record (logged, and the file moved to path + ".bad" so its
-    /// bytes survive the next save); the store then applies its own defaults.
+    /// Reads the record stored at <paramref name="path"/>. Answers null when there is no file (quietly),
+    /// when it was read whole but does not decode as this record (logged, and the file moved to
+    /// path + ".bad" so its bytes survive the next save), or when it could not be read now (logged,
+    /// the file left where it is and saves over it refused until a read of it succeeds); the store
+    /// then applies its own defaults. The user is told of the last two (<see cref="ReadFailures"/>).
     /// </summary>
     public static T? Load<T>(string path, NrbfRecordFormat<T> format) where T : class
     {
@@ -54,10 +56,13 @@ public static class SaveFile
 
     static T? Read<T>(string path, NrbfRecordFormat<T> format) where T : class
     {
+        ReadFailures.Reading(path);
+        bool readWhole = false;
         try
         {
             // Decoding from memory spares the file stream millions of tiny reads.
             var bytes = File.ReadAllBytes(path);
+            readWhole = true;
             using var stream = new MemoryStream(bytes, writable: false);
             bool window = bytes.Length >= NoCollectionFrom && TryStartNoCollection(bytes.Length);
             try
@@ -73,10 +78,19 @@ public static class SaveFile
         {
             return null;
         }
+        catch (Exception e) when (e is OutOfMemoryException || (!readWhole && e is IOException or UnauthorizedAccessException))
+        {
+            // A passing cause (memory, a sharing violation, a failing disk): the file may well be good.
+            DebugLog.Warning($"Could not read {Path.GetFileName(path)} now ({e.GetType().Name}: {e.Message}); it is kept as it is.");
+            ReadFailures.NotReadNow(path);
+            return null;
+        }
         catch (Exception e)
         {
             DebugLog.Log($"Could not read {Path.GetFileName(path)} as {format.ClassName}: {e.Message}");
-            SetAside(path);
+            // Bytes that could not be kept aside are not written over either.
+            if (SetAside(path)) ReadFailures.SetAside(SetAsideFiles.CopyName(path, 0));
+            else ReadFailures.NotReadNow(path);
             return null;
         }
     }
@@ -95,6 +109,12 @@ public static class SaveFile
 
     static bool Write<T>(string path, T record, NrbfRecordFormat<T> format) where T : class
     {
+        if (ReadFailures.IsHeld(path))
+        {
+            // The user has been told the file could not be read; it may hold what they care about.
+            DebugLog.Warning($"Not saved: {Path.GetFileName(path)} could not be read in this start and is kept as it is.");
+            return false;
+        }
         string temp = path + TempSuffix;
         try
         {
@@ -179,6 +199,30 @@ public static class SaveFile
         SaveFailures.Report();
         return false;
     }
+
+    /// <summary>
+    /// Removes the temporary files that saves cut off by the end of the app left in
+    /// <paramref name="folder"/> (a save writes name + ".tmp" and renames it); once per start of the app.
+    /// </summary>
+    public static void RemoveStaleTemporaries(string folder)
+    {
+        if (Interlocked.Exchange(ref temporariesRemoved, 1) != 0) return;
+        // A save of this start may still be writing its own.
+        SaveOrder.WaitForAll();
+        try
+        {
+            if (!Directory.Exists(folder)) return;
+            foreach (var temp in Directory.EnumerateFiles(folder, "*.dat" + TempSuffix)) TryDelete(temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DebugLog.Warning($"Could not look for stale temporary files: {e.Message}");
+        }
+    }
+
+    static int temporariesRemoved;
+
+    static SaveFile() => ProcessState.Register(() => Volatile.Write(ref temporariesRemoved, 0));
 
     static void TryDelete(string path)
     {

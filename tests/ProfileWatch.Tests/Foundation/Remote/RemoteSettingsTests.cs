@@ -11,6 +11,40 @@ namespace ProfileWatch.Tests.Foundation.Remote;
 
 public class RemoteSettingsTests
 {
+    const string Address = "http://config.localhost:5000/remote-config.json";
+
+    // What the start finds: an answer it cannot read (a lone surrogate), or no answer and a kept
+    // copy it cannot read (a key given twice).
+    [Theory]
+    [InlineData("{\"sapaOn\":true,\"sapaMessage\":\"\\ud800\"}", null)]
+    [InlineData("{\"sapaOn\":true,\"sapaOn\":true}", null)]
+    [InlineData(null, "{\"address\":\"" + Address + "\",\"values\":{\"sapaOn\":true,\"sapaOn\":false}}")]
+    [InlineData(null, "{\"address\":\"" + Address + "\",\"values\":{\"sapaOn\":true,\"sapaMessage\":\"\\udfff\"}}")]
+    public void Unreadable_remote_settings_leave_the_built_in_values_and_the_start_goes_on(string? answer, string? kept)
+    {
+        using var folder = new TempFolder();
+        var cache = folder.File(HttpRemoteConfig.CacheFileName);
+        if (kept != null) File.WriteAllText(cache, kept);
+        var web = new ProfileWatch.Tests.Platform.Net.FakeWebClient
+        {
+            Answer = r => answer == null
+                ? new ProfileWatch.Platform.Net.WebResponse { StatusCode = 0, Text = "", FinalUrl = r.Url, Error = "refused" }
+                : new ProfileWatch.Platform.Net.WebResponse { StatusCode = 200, Text = answer, FinalUrl = r.Url },
+        };
+        using var host = DiagnosticsApp.Start(new()
+        {
+            Remote = new HttpRemoteConfig(cache), Web = web, Hosts = new ProfileWatch.Platform.Net.HostRoles { RemoteConfig = Address },
+        });
+        host.RunFor(5);
+
+        Assert.Equal(ConfigOrigin.Default, Runtime.Remote.Origin);
+        Assert.False(host.IsShown(SapaPanelController.SapaPanelName));
+        Assert.False(host.IsShown(ProfileWatch.Shell.MessagePanelController.PanelName));
+        Assert.Equal(kept, File.Exists(cache + SetAsideFiles.Suffix) ? File.ReadAllText(cache + SetAsideFiles.Suffix) : null);
+        host.Click("buttonWhatsApp");
+        host.Frames(3);
+    }
+
     const string UpdateText =
         "Please open the app store and update ProfileWatch to the latest version to benefit from the latest bug fixes!";
 

@@ -46,7 +46,13 @@ public class FailedSaveTests
                 var face = FaceSaveManager.Instance!;
                 face.currentUser = new FaceMyUser { id = "7" };
                 face.Load();
-                return new("fb7.dat", () => face.changesList!.Add(new FaceUser { changeType = "1", id = "3" }), face.Save);
+                return new("fb7.dat", () => face.changesList!.Add(new FaceUser { changeType = "1", id = "3" }), () =>
+                {
+                    bool? answer = null;
+                    face.Save(ok => answer = ok);
+                    Assert.True(host.RunUntil(() => answer != null, 5));
+                    return answer!.Value;
+                });
             case "names":
                 var names = FaceNamesSaveManager.Instance!;
                 return new("un2.dat", () => { names.userNames.Add("k"); names.fullNames.Add("Kim"); }, names.Save);

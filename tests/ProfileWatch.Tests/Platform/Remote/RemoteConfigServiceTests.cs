@@ -23,9 +23,15 @@ public class RemoteConfigServiceTests
     [InlineData("no answer and nothing kept", 0, "", null, ConfigOrigin.Default, "built-in")]
     [InlineData("answer is not an object", 200, "[1,2]", Kept, ConfigOrigin.Cached, "kept")]
     [InlineData("answer is not JSON", 200, "<html>", null, ConfigOrigin.Default, "built-in")]
-    [InlineData("kept copy is broken", 0, "", "{\"sapaMess", ConfigOrigin.Default, "built-in")]
+    [InlineData("kept copy is broken", 0, "", "{\"sapaMess", ConfigOrigin.Default, "built-in", true)]
+    [InlineData("answer holds a lone surrogate", 200, "{\"sapaMessage\":\"\\ud800\"}", Kept, ConfigOrigin.Cached, "kept")]
+    [InlineData("answer names a key twice", 200, "{\"sapaMessage\":\"a\",\"sapaMessage\":\"b\"}", Kept, ConfigOrigin.Cached, "kept")]
+    [InlineData("kept copy names a key twice", 0, "", "{\"address\":\"" + Address + "\",\"values\":{\"sapaMessage\":\"a\",\"sapaMessage\":\"b\"}}",
+        ConfigOrigin.Default, "built-in", true)]
+    [InlineData("kept copy holds a lone surrogate", 0, "", "{\"address\":\"" + Address + "\",\"values\":{\"sapaMessage\":\"\\udc00\"}}",
+        ConfigOrigin.Default, "built-in", true)]
     public void A_fetch_serves_the_answer_else_the_kept_copy_else_the_built_in_values(
-        string _, int status, string body, string? kept, ConfigOrigin origin, string message)
+        string _, int status, string body, string? kept, ConfigOrigin origin, string message, bool keptSetAside = false)
     {
         var web = new FakeWebClient
         {
@@ -50,7 +56,10 @@ public class RemoteConfigServiceTests
         Assert.Equal(message, service.GetString("sapaMessage", "missing"));
         Assert.Equal(HttpMethod.Get, Assert.Single(web.Sent).Method);
         Assert.Equal(Address, web.Sent[0].Url);
-        Assert.Equal(origin == ConfigOrigin.Remote ? HttpRemoteConfig.KeptCopy(Address, body) : keptText, File.Exists(file) ? File.ReadAllText(file) : null);
+        // An unreadable kept copy is moved aside with its bytes; a readable one stays until a good answer replaces it.
+        var expectedKept = origin == ConfigOrigin.Remote ? HttpRemoteConfig.KeptCopy(Address, body) : keptSetAside ? null : keptText;
+        Assert.Equal(expectedKept, File.Exists(file) ? File.ReadAllText(file) : null);
+        Assert.Equal(keptSetAside ? keptText : null, File.Exists(file + SetAsideFiles.Suffix) ? File.ReadAllText(file + SetAsideFiles.Suffix) : null);
     }
 
     [Fact]
