@@ -352,7 +352,7 @@ public sealed class InstaController : AreaRunController<InstaController>
         CallTrace.UpdateDebugInfo(nameof(LoadMyPicture));
         var url = Store.currentUser?.profilePic;
         if (!IsWebAddress(url)) yield break;
-        var picture = WebDownloads.Picture(url!);
+        var picture = WebDownloads.Picture(url!, PictureFit.Row);
         yield return picture;
         if (picture.IsNetworkError || picture.IsHttpError || picture.Texture == null) yield break;
         if (myProfileImage != null) myProfileImage.Texture = picture.Texture;
