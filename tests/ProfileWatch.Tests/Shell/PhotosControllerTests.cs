@@ -16,8 +16,8 @@ public class PhotosControllerTests
 {
     static readonly byte[] Png = DemoPng.Encode(3, 3, new byte[36]);
     /// <summary>65 KB of PNG that would be 64 MB of pixels.</summary>
-    static readonly byte[] Huge = TestPictures.ZeroPng(4096, 4096);
-    static readonly byte[] Large = TestPictures.ZeroPng(1200, 1200);
+    static readonly byte[] Huge = DemoPng.Blank(4096, 4096);
+    static readonly byte[] Large = DemoPng.Blank(1200, 1200);
 
     /// <summary>Addresses under "https://ok/" answer a picture, under "https://flaky/" from the second request on; everything else fails.</summary>
     static (HeadlessHost Host, FakeWebClient Web, RawImage Image) Start()

@@ -1,3 +1,4 @@
+using ProfileWatch.DemoSites.Instagram;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Platform.Ui;
@@ -8,7 +9,7 @@ namespace ProfileWatch.Tests.Platform.Net;
 
 public sealed class PictureDecodeLaneTests : IDisposable
 {
-    static readonly byte[] Small = TestPictures.ZeroPng(4, 4);
+    static readonly byte[] Small = DemoPng.Blank(4, 4);
 
     readonly MainThreadQueue queue = new();
     readonly ManualResetEventSlim release = new();
@@ -65,7 +66,7 @@ public sealed class PictureDecodeLaneTests : IDisposable
         lane.Decode(Small, PictureFit.Row, (_, _) => { });
         string? refused = null;
 
-        lane.Decode(TestPictures.ZeroPng(4096, 4096), PictureFit.Row, (error, texture) => refused = error);
+        lane.Decode(DemoPng.Blank(4096, 4096), PictureFit.Row, (error, texture) => refused = error);
 
         Assert.Contains("4096x4096", refused);
         Assert.Equal((2, 0), (lane.Running, lane.Waiting));

@@ -8,8 +8,8 @@ public class PictureDecoderTests
 {
     public static TheoryData<string, byte[]> Oversized => new()
     {
-        { "png 4096² of zeros (65 KB)", TestPictures.ZeroPng(4096, 4096) },
-        { "png 2049 wide", TestPictures.ZeroPng(2049, 1) },
+        { "png 4096² of zeros (65 KB)", DemoPng.Blank(4096, 4096) },
+        { "png 2049 wide", DemoPng.Blank(2049, 1) },
         { "png 2^32-1 wide, no data", TestPictures.Png(0xFFFF_FFFF, 1, []) },
         { "jpeg 65535²", TestPictures.JpegHeader(65535, 65535, 0xC2) },
         { "gif 4096²", TestPictures.GifHeader(4096, 4096) },
@@ -35,7 +35,7 @@ public class PictureDecoderTests
     public void A_png_whose_data_inflates_past_its_stated_size_is_refused()
     {
         // Stated 1x1 (5 bytes of scanline), 64 MB of data: the decoder would grow its buffer to hold it all.
-        var bomb = TestPictures.ZeroPng(1, 1, rawBytes: 64 * 1024 * 1024);
+        var bomb = TestPictures.InflatingPng(1, 1, 64 * 1024 * 1024);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         var error = PictureDecoder.TryDecode(bomb, PictureFit.Row, out var texture);
@@ -56,7 +56,7 @@ public class PictureDecoderTests
     [InlineData(100, 80, 150, 150, 100, 80)]
     public void What_is_decoded_is_kept_at_the_size_it_is_shown_at(int width, int height, int fitWidth, int fitHeight, int keptWidth, int keptHeight)
     {
-        var error = PictureDecoder.TryDecode(TestPictures.ZeroPng(width, height), new PictureFit(fitWidth, fitHeight), out var texture);
+        var error = PictureDecoder.TryDecode(DemoPng.Blank(width, height), new PictureFit(fitWidth, fitHeight), out var texture);
 
         Assert.Null(error);
         Assert.Equal((keptWidth, keptHeight), (texture!.Width, texture.Height));

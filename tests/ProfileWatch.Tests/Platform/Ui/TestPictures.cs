@@ -7,20 +7,14 @@ namespace ProfileWatch.Tests.Platform.Ui;
 /// <summary>Pictures and picture headers made byte by byte, for the header reader and the decoder.</summary>
 public static class TestPictures
 {
-    /// <summary>An 8-bit RGBA PNG whose pixels are all zero, compressed row by row (a 4096² one is about 65 KB).</summary>
-    public static byte[] ZeroPng(int width, int height, int rawBytes = -1)
+    /// <summary>A PNG stated as <paramref name="width"/> x <paramref name="height"/> whose data inflates to <paramref name="rawBytes"/> zero bytes.</summary>
+    public static byte[] InflatingPng(int width, int height, long rawBytes)
     {
         var packed = new MemoryStream();
         using (var z = new ZLibStream(packed, CompressionLevel.SmallestSize, leaveOpen: true))
         {
-            var row = new byte[width * 4 + 1];
-            long left = rawBytes < 0 ? (long)height * row.Length : rawBytes;
-            while (left > 0)
-            {
-                int n = (int)Math.Min(left, row.Length);
-                z.Write(row, 0, n);
-                left -= n;
-            }
+            var zeros = new byte[64 * 1024];
+            for (long left = rawBytes; left > 0; left -= zeros.Length) z.Write(zeros, 0, (int)Math.Min(left, zeros.Length));
         }
         return Png(width, height, packed.ToArray());
     }
