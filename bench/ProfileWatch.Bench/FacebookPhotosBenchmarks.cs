@@ -40,7 +40,8 @@ public class FacebookPhotosBenchmarks
         using (var once = new FacebookPhotosScenario(photoSide))
         {
             once.Run();
-            Console.WriteLine($"rows={once.Shown.Rows} photoBytes={once.Shown.PhotoBytes}");
+            Console.WriteLine($"rows={once.Shown.Rows}");
+            Console.WriteLine($"photoBytes={once.Shown.PhotoBytes}");
         }
         Console.WriteLine($"peak={Process.GetCurrentProcess().PeakWorkingSet64}");
         return 0;
@@ -62,14 +63,18 @@ public class FacebookPhotosBenchmarks
     {
         if (peaks.TryGetValue(photoSide, out var known)) return known;
         var self = Environment.ProcessPath!;
-        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true };
+        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true };
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(FacebookPhotosBenchmarks).Assembly.Location);
         start.ArgumentList.Add(PeakArgument);
         start.ArgumentList.Add(photoSide.ToString(CultureInfo.InvariantCulture));
         using var child = Process.Start(start)!;
+        var errors = child.StandardError.ReadToEndAsync();
         var output = child.StandardOutput.ReadToEnd();
         child.WaitForExit();
-        long Value(string key) => long.Parse(output.Split('\n').Select(l => l.Trim()).First(l => l.StartsWith(key + "=")).Split('=')[1], CultureInfo.InvariantCulture);
+        var lines = output.Split('\n').Select(l => l.Trim()).ToList();
+        long Value(string key) => lines.FirstOrDefault(l => l.StartsWith(key + "=", StringComparison.Ordinal)) is { } line
+            ? long.Parse(line[(key.Length + 1)..], CultureInfo.InvariantCulture)
+            : throw new InvalidOperationException($"The run for {photoSide} px printed no {key} (exit {child.ExitCode}): {output} {errors.Result}");
         return peaks[photoSide] = (Value("peak"), Value("photoBytes"));
     }
 

@@ -12,7 +12,11 @@ namespace ProfileWatch.Platform.Net;
 /// </summary>
 public sealed class PictureDecodeLane
 {
-    public const int MaxInFlight = 2;
+    /// <summary>
+    /// One: a row photo decodes in about a millisecond, and a list of 2048 px photos peaked at
+    /// half the memory with one decode at a time than with two.
+    /// </summary>
+    public const int MaxInFlight = 1;
     static readonly ConditionalWeakTable<MainThreadQueue, PictureDecodeLane> lanes = new();
 
     readonly MainThreadQueue queue;

@@ -23,6 +23,13 @@ public sealed class PictureDecodeLaneTests : IDisposable
         entered.Dispose();
     }
 
+    const int MaxInFlight = PictureDecodeLane.MaxInFlight;
+
+    void EnteredAll()
+    {
+        for (int i = 0; i < MaxInFlight; i++) Assert.True(entered.Wait(QueuePump.Patience));
+    }
+
     /// <summary>A decode that counts how many run together and holds until released.</summary>
     (string?, Texture?) HeldDecode(byte[] bytes, PictureFit fit)
     {
@@ -36,7 +43,7 @@ public sealed class PictureDecodeLaneTests : IDisposable
     }
 
     [Fact]
-    public void At_most_two_pictures_decode_at_once_and_the_rest_wait()
+    public void No_more_pictures_decode_at_once_than_the_lane_allows_and_the_rest_wait()
     {
         var lane = new PictureDecodeLane(queue, decode: HeldDecode);
         var finished = new List<int>();
@@ -47,13 +54,13 @@ public sealed class PictureDecodeLaneTests : IDisposable
             lane.Decode(Small, PictureFit.Row, (error, texture) => finished.Add(n));
         }
 
-        Assert.Equal((2, 3), (lane.Running, lane.Waiting));
-        Assert.True(entered.Wait(QueuePump.Patience) && entered.Wait(QueuePump.Patience));
-        Assert.Equal(2, queue.IoInFlight);
+        Assert.Equal((MaxInFlight, 5 - MaxInFlight), (lane.Running, lane.Waiting));
+        EnteredAll();
+        Assert.Equal(MaxInFlight, queue.IoInFlight);
         release.Set();
         QueuePump.Until(queue, () => finished.Count == 5);
 
-        Assert.Equal(PictureDecodeLane.MaxInFlight, mostInside);
+        Assert.Equal(MaxInFlight, mostInside);
         Assert.Equal([0, 1, 2, 3, 4], finished.Order());
         Assert.Equal((0, 0), (lane.Running, lane.Waiting));
     }
@@ -62,15 +69,14 @@ public sealed class PictureDecodeLaneTests : IDisposable
     public void A_picture_the_header_refuses_fails_at_once_without_waiting_for_a_place()
     {
         var lane = new PictureDecodeLane(queue, decode: HeldDecode);
-        lane.Decode(Small, PictureFit.Row, (_, _) => { });
-        lane.Decode(Small, PictureFit.Row, (_, _) => { });
+        for (int i = 0; i < MaxInFlight; i++) lane.Decode(Small, PictureFit.Row, (_, _) => { });
         string? refused = null;
 
         lane.Decode(DemoPng.Blank(4096, 4096), PictureFit.Row, (error, texture) => refused = error);
 
         Assert.Contains("4096x4096", refused);
-        Assert.Equal((2, 0), (lane.Running, lane.Waiting));
-        Assert.True(entered.Wait(QueuePump.Patience) && entered.Wait(QueuePump.Patience));
+        Assert.Equal((MaxInFlight, 0), (lane.Running, lane.Waiting));
+        EnteredAll();
         release.Set();
         QueuePump.Until(queue, () => lane.Running == 0);
     }
