@@ -3,8 +3,6 @@ using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Reports;
-using BenchmarkDotNet.Running;
 
 namespace ProfileWatch.Bench;
 
@@ -51,8 +49,8 @@ public class FacebookPhotosBenchmarks
     {
         public Columns()
         {
-            AddColumn(new PeakColumn("Peak working set", r => r.Peak));
-            AddColumn(new PeakColumn("Row photos' pixels", r => r.PhotoBytes));
+            AddColumn(Size("Peak working set", r => r.Peak));
+            AddColumn(Size("Row photos' pixels", r => r.PhotoBytes));
         }
     }
 
@@ -78,24 +76,7 @@ public class FacebookPhotosBenchmarks
         return peaks[photoSide] = (Value("peak"), Value("photoBytes"));
     }
 
-    sealed class PeakColumn(string name, Func<(long Peak, long PhotoBytes), long> pick) : IColumn
-    {
-        public string Id => nameof(PeakColumn) + name;
-        public string ColumnName => name;
-        public bool AlwaysShow => true;
-        public ColumnCategory Category => ColumnCategory.Custom;
-        public int PriorityInCategory => 0;
-        public bool IsNumeric => true;
-        public UnitType UnitType => UnitType.Size;
-        public string Legend => name + ", one scroll in a process of its own";
-        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
-        public bool IsAvailable(Summary summary) => true;
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style) => GetValue(summary, benchmarkCase);
-
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase)
-        {
-            var side = (int)benchmarkCase.Parameters[nameof(PhotoSide)]!;
-            return $"{pick(MeasureOnce(side)) / (1024.0 * 1024):0.0} MB";
-        }
-    }
+    static ScenarioColumn Size(string name, Func<(long Peak, long PhotoBytes), long> pick) =>
+        new(name, name + ", one scroll in a process of its own", UnitType.Size,
+            c => $"{pick(MeasureOnce((int)c.Parameters[nameof(PhotoSide)]!)) / (1024.0 * 1024):0.0} MB");
 }
