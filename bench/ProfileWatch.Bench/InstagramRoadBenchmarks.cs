@@ -1,8 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Reports;
-using BenchmarkDotNet.Running;
 
 namespace ProfileWatch.Bench;
 
@@ -35,8 +33,8 @@ public class InstagramRoadBenchmarks
     {
         public Columns()
         {
-            AddColumn(new LongestColumn("Longest main-thread job", r => r.Job));
-            AddColumn(new LongestColumn("Longest frame", r => r.Frame));
+            AddColumn(Longest("Longest main-thread job", r => r.Job));
+            AddColumn(Longest("Longest frame", r => r.Frame));
         }
     }
 
@@ -54,25 +52,11 @@ public class InstagramRoadBenchmarks
         InstagramRoadScenario.DeleteTemplate();
     }
 
-    sealed class LongestColumn(string name, Func<(TimeSpan Job, TimeSpan Frame), TimeSpan> pick) : IColumn
-    {
-        public string Id => nameof(LongestColumn) + name;
-        public string ColumnName => name;
-        public bool AlwaysShow => true;
-        public ColumnCategory Category => ColumnCategory.Custom;
-        public int PriorityInCategory => 0;
-        public bool IsNumeric => true;
-        public UnitType UnitType => UnitType.Time;
-        public string Legend => name + ", median of three runs of the road in the host process";
-        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
-        public bool IsAvailable(Summary summary) => true;
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style) => GetValue(summary, benchmarkCase);
-
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase)
+    static ScenarioColumn Longest(string name, Func<(TimeSpan Job, TimeSpan Frame), TimeSpan> pick) =>
+        new(name, name + ", median of three runs of the road in the host process", UnitType.Time, _ =>
         {
             MeasureOnce();
             var values = runs.Select(pick).Order().ToList();
             return $"{values[values.Count / 2].TotalMilliseconds:0.0} ms";
-        }
-    }
+        });
 }

@@ -16,5 +16,11 @@ public sealed class DemoFacebookSwitches
     /// <summary>Chat is switched off: the buddy list is empty until it is switched on.</summary>
     public volatile bool ChatOff;
 
+    /// <summary>
+    /// Above 0: every profile photo of the graph host is an all-zero PNG this many pixels a side
+    /// (a few KB on the wire however large), as a page's photo address may point to any picture.
+    /// </summary>
+    public volatile int BlankPhotoSide;
+
     public static DemoFacebookSwitches Of(DemoState state) => ByState.GetValue(state, _ => new DemoFacebookSwitches());
 }

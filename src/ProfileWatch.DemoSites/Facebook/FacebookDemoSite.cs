@@ -325,6 +325,11 @@ public sealed class FacebookDemoSite : IDemoSite
             await Png(http, "placeholder", () => DemoPng.Avatar("", (190, 190, 190), PhotoSize));
             return;
         }
+        if (Switches.BlankPhotoSide is > 0 and var side)
+        {
+            await Png(http, "blank-" + side, () => DemoPng.Blank(side, side));
+            return;
+        }
         int size = query["hq"] == "1" ? FullSizePhotoSize : PhotoSize;
         await Png(http, profile.Id + "-" + size, () => DemoPng.Avatar(profile.Initials, profile.Colour, size));
     }

@@ -76,6 +76,16 @@ public static class DemoPng
         return Encode(size, size, px);
     }
 
+    /// <summary>A PNG of transparent black pixels, compressed a row at a time so no pixel buffer is made.</summary>
+    public static byte[] Blank(int width, int height)
+    {
+        var row = new byte[width * 4 + 1];
+        using var ms = new MemoryStream();
+        using (var z = new ZLibStream(ms, CompressionLevel.SmallestSize, leaveOpen: true))
+            for (int y = 0; y < height; y++) z.Write(row);
+        return Png(width, height, ms.ToArray());
+    }
+
     /// <summary>RGBA pixels as a PNG file (8-bit RGBA, no filtering).</summary>
     public static byte[] Encode(int width, int height, byte[] rgba)
     {
@@ -88,7 +98,11 @@ public static class DemoPng
             using (var z = new ZLibStream(ms, CompressionLevel.Fastest, leaveOpen: true)) z.Write(raw);
             packed = ms.ToArray();
         }
+        return Png(width, height, packed);
+    }
 
+    static byte[] Png(int width, int height, byte[] packed)
+    {
         using var png = new MemoryStream();
         png.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
         var header = new byte[13];

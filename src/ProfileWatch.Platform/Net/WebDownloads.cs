@@ -1,6 +1,5 @@
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
-using StbImageSharp;
 
 namespace ProfileWatch.Platform.Net;
 
@@ -9,7 +8,7 @@ namespace ProfileWatch.Platform.Net;
 /// addresses only, at most <see cref="MaxBytes"/>. Pictures are decoded off the main thread;
 /// the download reports done on the main thread once text or texture is ready.
 /// <code>
-/// var picture = WebDownloads.Picture(url);
+/// var picture = WebDownloads.Picture(url, PictureFit.Row);
 /// yield return picture;
 /// if (picture.Succeeded) image.Texture = picture.Texture;
 /// </code>
@@ -17,8 +16,6 @@ namespace ProfileWatch.Platform.Net;
 public sealed class WebDownloads
 {
     public const long MaxBytes = 8 * 1024 * 1024;
-    /// <summary>Largest width or height decoded; a bigger picture would cost hundreds of megabytes.</summary>
-    public const int MaxPictureSide = 4096;
 
     readonly IWebClient? fixedClient;
     readonly MainThreadQueue? fixedQueue;
@@ -39,8 +36,8 @@ public sealed class WebDownloads
     /// <summary>Downloads text through <see cref="Default"/>, giving up after <paramref name="timeout"/> (then no answer).</summary>
     public static WebDownload Text(string url, TimeSpan timeout) => Default.GetText(url, timeout);
 
-    /// <summary>Downloads and decodes a picture through <see cref="Default"/>.</summary>
-    public static WebDownload Picture(string url) => Default.GetPicture(url);
+    /// <summary>Downloads and decodes a picture through <see cref="Default"/>, kept at no more than <paramref name="fit"/>.</summary>
+    public static WebDownload Picture(string url, PictureFit fit) => Default.GetPicture(url, fit);
 
     public WebDownload GetText(string url, TimeSpan? timeout = null)
     {
@@ -51,7 +48,11 @@ public sealed class WebDownloads
         return download;
     }
 
-    public WebDownload GetPicture(string url)
+    /// <summary>
+    /// The picture is decoded in the queue's <see cref="PictureDecodeLane"/>: refused from its header
+    /// when it is too large or of an unknown kind, else decoded and scaled down to <paramref name="fit"/>.
+    /// </summary>
+    public WebDownload GetPicture(string url, PictureFit fit)
     {
         var download = new WebDownload(url);
         var queue = fixedQueue ?? Runtime.Queue;
@@ -63,26 +64,9 @@ public sealed class WebDownloads
                 download.Finish(response, null, response.Error == null ? $"The answer held no picture (HTTP {response.StatusCode})" : null);
                 return;
             }
-            queue.RunInBackground(() => Task.FromResult((Error: TryDecode(response.Bytes, out var texture), Texture: texture)),
-                decoded => download.Finish(response, decoded.Texture, decoded.Error),
-                e => download.Finish(response, null, "The picture could not be decoded: " + e.Message));
+            PictureDecodeLane.For(queue).Decode(response.Bytes, fit, (error, texture) => download.Finish(response, texture, error));
         };
         return download;
-    }
-
-    /// <summary>Decodes PNG, JPEG, GIF (first frame), BMP and the other formats the decoder knows into RGBA.</summary>
-    public static string? TryDecode(byte[] bytes, out Texture? texture)
-    {
-        texture = null;
-        if (bytes.Length == 0) return "The answer held no picture";
-        var info = ImageInfo.FromStream(new MemoryStream(bytes, writable: false));
-        if (info == null) return "The answer is not a picture";
-        if (info.Value.Width <= 0 || info.Value.Height <= 0
-            || info.Value.Width > MaxPictureSide || info.Value.Height > MaxPictureSide)
-            return $"The picture is {info.Value.Width}x{info.Value.Height}; at most {MaxPictureSide} a side is decoded";
-        var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
-        texture = new Texture(image.Width, image.Height, image.Data);
-        return null;
     }
 
     static WebRequest NewRequest(string url) => new(HttpMethod.Get, url) { MaxBytes = MaxBytes };

@@ -135,7 +135,7 @@ public sealed class FaceChangesEntryController : ListRowController<FaceUser>
         // Only web addresses are fetched: the saved address came from the plugin.
         if (IsWebAddress(address))
         {
-            photo = SharedPictureDownloads.Picture(address);
+            photo = SharedPictureDownloads.Picture(address, PictureFit.Row);
             yield return photo;
         }
         var controller = FaceController.Instance;
@@ -155,7 +155,7 @@ public sealed class FaceChangesEntryController : ListRowController<FaceUser>
     public IEnumerator TryToGetCurrentProfilePhoto()
     {
         var id = item?.id;
-        var photo = SharedPictureDownloads.Picture(FacePluginDataParser.GraphPictureAddress(id, "large"));
+        var photo = SharedPictureDownloads.Picture(FacePluginDataParser.GraphPictureAddress(id, "large"), PictureFit.Row);
         yield return photo;
         if (photo is not { Succeeded: true, Texture: { } texture }) yield break;
         Show(texture);

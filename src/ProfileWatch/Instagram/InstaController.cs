@@ -355,7 +355,7 @@ public sealed class InstaController : AreaRunController<InstaController>
         var url = Store.currentUser?.profilePic;
         if (!IsWebAddress(url)) yield break;
         int ended = RunsEnded;
-        var picture = WebDownloads.Picture(url!);
+        var picture = WebDownloads.Picture(url!, PictureFit.Row);
         yield return picture;
         if (picture.IsNetworkError || picture.IsHttpError || picture.Texture == null) yield break;
         if (ended != RunsEnded) yield break; // the run was left meanwhile; the next one loads its own

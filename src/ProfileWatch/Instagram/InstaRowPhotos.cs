@@ -29,7 +29,7 @@ public static class InstaRowPhotos
         var url = Address(user.profilePic);
         if (url == null) yield break;
         // Rows showing the same address while it is on its way share one download.
-        var picture = SharedPictureDownloads.Picture(url);
+        var picture = SharedPictureDownloads.Picture(url, PictureFit.Row);
         yield return picture;
         if (picture.IsNetworkError || picture.IsHttpError || picture.Texture == null) yield break;
         Show(image, picture.Texture);
@@ -59,7 +59,7 @@ public static class InstaRowPhotos
             controller?.urlsOfNotActivePhotosList.Add(pic);
             yield break;
         }
-        var picture = SharedPictureDownloads.Picture(url);
+        var picture = SharedPictureDownloads.Picture(url, PictureFit.Row);
         yield return picture;
         if (picture.IsNetworkError || picture.IsHttpError || picture.Texture == null)
         {

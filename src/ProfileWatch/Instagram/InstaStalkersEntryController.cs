@@ -63,7 +63,8 @@ public sealed class InstaStalkersEntryController : Component
         var url = stalker?.profilePic;
         if (InstaController.IsWebAddress(url))
         {
-            var picture = WebDownloads.Picture(url!);
+            // Opened from the single-profile panel, the photo is shown there too, at up to the window's size.
+            var picture = WebDownloads.Picture(url!, forPanel ? PictureFit.Window : PictureFit.Row);
             yield return picture;
             if (!picture.IsNetworkError && !picture.IsHttpError && picture.Texture != null)
             {

@@ -60,7 +60,8 @@ public sealed class PhotosController : MonoSingleton<PhotosController>
         if (FaceNames.IsWebAddress(address))
         {
             DownloadsStarted++;
-            picture = SharedPictureDownloads.Picture(address);
+            // A full-size photo is shown on its own panel; every other one in a row-sized circle.
+            picture = SharedPictureDownloads.Picture(address, key.StartsWith(HighPrefix, StringComparison.Ordinal) ? PictureFit.Window : PictureFit.Row);
             yield return picture;
         }
         else DebugLog.Warning("Not downloading a photo whose address is not http(s).");
@@ -122,7 +123,7 @@ public sealed class PhotosController : MonoSingleton<PhotosController>
             yield break;
         }
         DownloadsStarted++;
-        var picture = SharedPictureDownloads.Picture(address);
+        var picture = SharedPictureDownloads.Picture(address, PictureFit.Window);
         yield return picture;
         if (!picture.Succeeded || picture.Texture == null)
         {

@@ -8,18 +8,25 @@ using ProfileWatch.Tests.Instagram;
 using Xunit;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Tests.Platform.Net;
+using ProfileWatch.Tests.Platform.Ui;
 
 namespace ProfileWatch.Tests.Shell;
 
 public class PhotosControllerTests
 {
     static readonly byte[] Png = DemoPng.Encode(3, 3, new byte[36]);
+    /// <summary>65 KB of PNG that would be 64 MB of pixels.</summary>
+    static readonly byte[] Huge = DemoPng.Blank(4096, 4096);
+    static readonly byte[] Large = DemoPng.Blank(1200, 1200);
 
     /// <summary>Addresses under "https://ok/" answer a picture, under "https://flaky/" from the second request on; everything else fails.</summary>
     static (HeadlessHost Host, FakeWebClient Web, RawImage Image) Start()
     {
         var web = new FakeWebClient();
-        web.Answer = r => r.Url.StartsWith("https://ok/") || (r.Url.StartsWith("https://flaky/") && web.Requests.Count(s => s.Request.Url == r.Url) > 1)
+        web.Answer = r =>
+            r.Url.StartsWith("https://huge/") ? new WebResponse { StatusCode = 200, Bytes = Huge, FinalUrl = r.Url }
+            : r.Url.StartsWith("https://large/") ? new WebResponse { StatusCode = 200, Bytes = Large, FinalUrl = r.Url }
+            : r.Url.StartsWith("https://ok/") || (r.Url.StartsWith("https://flaky/") && web.Requests.Count(s => s.Request.Url == r.Url) > 1)
             ? new WebResponse { StatusCode = 200, Bytes = Png, FinalUrl = r.Url }
             : new WebResponse { StatusCode = 404, FinalUrl = r.Url, Error = "HTTP 404" };
         var host = TestApp.Start(new HeadlessOptions { Web = web });
@@ -145,5 +152,42 @@ public class PhotosControllerTests
         host.RunFor(1);
         Assert.Single(web.Requests);
         Assert.Same(Photos.defaultProfileTexture, image.Texture);
+    }
+
+    [Fact]
+    public void A_photo_too_large_to_decode_fails_like_any_failed_photo()
+    {
+        var (host, web, image) = Start();
+        using var _ = host;
+        var other = host.Scene.CreateObject("OtherImage").AddComponent<RawImage>();
+
+        Photos.LoadProfilePhotoIntoRawImage(image, "1", "https://huge/1.png");
+        Photos.LoadNonProfilePhotoIntoRawImage(other, "2", "https://huge/2.png");
+        host.RunFor(1);
+        Photos.LoadNonProfilePhotoIntoRawImage(other, "2", "https://huge/2.png");
+        host.RunFor(1);
+
+        Assert.Same(Photos.defaultProfileTexture, image.Texture);
+        Assert.Same(Photos.defaultProfileTexture, other.Texture);
+        Assert.Equal((0, 0), (Photos.downloadedProfileTextures.Count, Photos.downloadedNonProfileTextures.Count));
+        Assert.Contains("https://huge/2.png", Photos.urlsOfNotActivePhotosList);
+        Assert.Equal(2, web.Count);
+    }
+
+    [Fact]
+    public void A_row_photo_is_kept_at_row_size_and_a_full_size_one_at_the_windows()
+    {
+        var (host, web, image) = Start();
+        using var _ = host;
+        var panel = host.Scene.CreateObject("PanelImage").AddComponent<RawImage>();
+
+        Photos.LoadProfilePhotoIntoRawImage(image, "1", "https://large/1.png");
+        Photos.LoadHighQualityProfilePhotoIntoRawImage(panel, "1", "https://large/1-full.png");
+        Assert.True(host.RunUntil(() => web.Count == 2 && Photos.downloadedProfileTextures.Count == 2, 5));
+
+        Assert.Equal((150, 150), (image.Texture!.Width, image.Texture.Height));
+        // The headless window is 450 x 900.
+        Assert.Equal((450, 450), (panel.Texture!.Width, panel.Texture.Height));
+        Assert.Equal(150 * 150 * 4 + 450 * 450 * 4, Photos.downloadedProfileTextures.Bytes);
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
+using ProfileWatch.Platform.Ui;
 using Xunit;
 
 namespace ProfileWatch.Tests.Platform.Net;
@@ -17,7 +18,7 @@ public sealed class RoutineDownloadTests
             var text = WebDownloads.Text(textUrl);
             yield return text;
             Steps.Add($"text {text.Text}");
-            var picture = WebDownloads.Picture(pictureUrl);
+            var picture = WebDownloads.Picture(pictureUrl, PictureFit.Row);
             yield return picture;
             Steps.Add($"picture {picture.Texture?.Width}x{picture.Texture?.Height} on frame thread {Environment.CurrentManagedThreadId}");
         }

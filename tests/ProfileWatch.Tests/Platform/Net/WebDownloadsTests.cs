@@ -1,5 +1,6 @@
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
+using ProfileWatch.Platform.Ui;
 using Xunit;
 
 namespace ProfileWatch.Tests.Platform.Net;
@@ -74,10 +75,10 @@ public sealed class WebDownloadsTests : IDisposable
     [InlineData("/moved")]
     public void A_picture_is_decoded_into_rgba_pixels(string path)
     {
-        var download = Run(downloads.GetPicture(Url(path)));
+        var download = Run(downloads.GetPicture(Url(path), PictureFit.Row));
 
         Assert.True(download.Succeeded, download.Error);
-        var texture = Assert.IsType<ProfileWatch.Platform.Ui.Texture>(download.Texture);
+        var texture = Assert.IsType<Texture>(download.Texture);
         Assert.Equal((2, 1), (texture.Width, texture.Height));
         Assert.Equal(new byte[] { 255, 0, 0, 255, 0, 255, 0, 128 }, texture.Pixels);
     }
@@ -88,7 +89,7 @@ public sealed class WebDownloadsTests : IDisposable
     [InlineData("/dropped", true, false, false)]
     public void A_picture_that_cannot_be_had_leaves_no_texture(string path, bool network, bool http, bool decode)
     {
-        var download = Run(downloads.GetPicture(Url(path)));
+        var download = Run(downloads.GetPicture(Url(path), PictureFit.Row));
 
         Assert.False(download.Succeeded);
         Assert.Null(download.Texture);
@@ -101,7 +102,7 @@ public sealed class WebDownloadsTests : IDisposable
     [InlineData("data:image/png;base64,iVBORw0KGgo=")]
     public void Only_web_addresses_are_downloaded(string url)
     {
-        var download = Run(downloads.GetPicture(url));
+        var download = Run(downloads.GetPicture(url, PictureFit.Row));
 
         Assert.True(download.IsNetworkError);
         Assert.Null(download.Texture);
@@ -114,7 +115,7 @@ public sealed class WebDownloadsTests : IDisposable
         var header = (byte[])TwoPixelPng.Clone();
         header[16] = 0; header[17] = 0x01; header[18] = 0x86; header[19] = 0xA0;
 
-        var error = WebDownloads.TryDecode(header, out var texture);
+        var error = PictureDecoder.TryDecode(header, PictureFit.Row, out var texture);
 
         Assert.Null(texture);
         Assert.Contains("100000x1", error);
