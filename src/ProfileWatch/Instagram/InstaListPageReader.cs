@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Foundation.Diagnostics;
@@ -59,7 +60,7 @@ public sealed class InstaListPageReader
     public void ProcessPage(string page)
     {
         page ??= "";
-        if (!page.Contains(EdgeKey, StringComparison.Ordinal))
+        if (!page.Contains(EdgeKey, StringComparison.Ordinal) || EndsInside(page))
         {
             RefusePage();
             return;
@@ -76,6 +77,38 @@ public sealed class InstaListPageReader
     /// </summary>
     void RefusePage() =>
         DebugLog.Warning((followers ? "Followers" : "Following") + " page without a readable list; the list is not read further.");
+
+    static readonly SearchValues<char> Structure = SearchValues.Create("\"\\{}[]");
+
+    /// <summary>
+    /// True when the page stops inside a string, an object or an array: a page cut off. The markers
+    /// would read what came before the cut and lose the rest, and its cursor would still ask for the
+    /// next page. A page broken otherwise (a field of an unknown kind, a stray bracket) ends closed.
+    /// </summary>
+    internal static bool EndsInside(string page)
+    {
+        int depth = 0;
+        bool inString = false;
+        var rest = page.AsSpan();
+        for (int at = rest.IndexOfAny(Structure); at >= 0; at = rest.IndexOfAny(Structure))
+        {
+            char c = rest[at];
+            rest = rest[(at + 1)..];
+            if (inString)
+            {
+                if (c == '\\') { if (!rest.IsEmpty) rest = rest[1..]; else return true; }
+                else if (c == '"') inString = false;
+                continue;
+            }
+            switch (c)
+            {
+                case '"': inString = true; break;
+                case '{' or '[': depth++; break;
+                case '}' or ']': depth = Math.Max(0, depth - 1); break;
+            }
+        }
+        return inString || depth > 0;
+    }
 
     void NewWayCheckCount(string page)
     {
