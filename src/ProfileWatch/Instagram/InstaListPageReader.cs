@@ -60,7 +60,7 @@ public sealed class InstaListPageReader
     public void ProcessPage(string page)
     {
         page ??= "";
-        if (!page.Contains(EdgeKey, StringComparison.Ordinal) || EndsInside(page))
+        if (!page.Contains(EdgeKey, StringComparison.Ordinal))
         {
             RefusePage();
             return;
@@ -84,6 +84,7 @@ public sealed class InstaListPageReader
     /// True when the page stops inside a string, an object or an array: a page cut off. The markers
     /// would read what came before the cut and lose the rest, and its cursor would still ask for the
     /// next page. A page broken otherwise (a field of an unknown kind, a stray bracket) ends closed.
+    /// Only the marker way asks: a page the JSON way reads has parsed whole.
     /// </summary>
     internal static bool EndsInside(string page)
     {
@@ -132,6 +133,11 @@ public sealed class InstaListPageReader
 
     void OldWayCheckCount(string page)
     {
+        if (EndsInside(page))
+        {
+            RefusePage();
+            return;
+        }
         totalRead = true;
         const string marker = "count\":";
         int at = page.IndexOf(marker, StringComparison.Ordinal);
@@ -197,6 +203,11 @@ public sealed class InstaListPageReader
     void OldWayProcessInfo(string page)
     {
         CallTrace.UpdateDebugInfo(followers ? "OldWayProcessFollowersInfo" : "OldWayProcessFollowingInfo");
+        if (EndsInside(page))
+        {
+            RefusePage();
+            return;
+        }
         var cursor = "null";
         if (page.Contains("\"end_cursor\":\"", StringComparison.Ordinal))
         {
