@@ -86,7 +86,7 @@ public sealed class InstaListPageReader
     /// next page. A page broken otherwise (a field of an unknown kind, a stray bracket) ends closed.
     /// Only the marker way asks: a page the JSON way reads has parsed whole.
     /// </summary>
-    internal static bool EndsInside(string page)
+    static bool EndsInside(string page)
     {
         int depth = 0;
         bool inString = false;
