@@ -131,15 +131,25 @@ internal static partial class ReportRedaction
         var key = PairKey();
         StringBuilder? output = null;
         int copied = 0, from = 0;
+        // A form field written as JSON, {"name":"fb_dtsg","value":"..."}: its value is a secret up to here.
+        int fieldValueUntil = -1;
         while (from < text.Length)
         {
             var m = key.Match(text, from);
             if (!m.Success) break;
             from = m.Index + Math.Max(m.Length, 1);
             var quoted = m.Groups["q"].Success;
-            if (!IsSecretName(m.Groups[quoted ? "qname" : "name"].Value, quoted)) continue;
-
+            var name = m.Groups[quoted ? "qname" : "name"].Value;
             int start = m.Index + m.Length, end;
+            if (quoted && name.Equals("name", StringComparison.OrdinalIgnoreCase))
+            {
+                var (valueStart, valueEnd) = ValueAt(text, start, m.Groups["esc"].Length);
+                fieldValueUntil = IsSecretName(text[valueStart..valueEnd], quoted: false) ? valueEnd + FieldReach : -1;
+            }
+            bool fieldValue = quoted && m.Index <= fieldValueUntil && name.Equals("value", StringComparison.OrdinalIgnoreCase);
+            if (fieldValue) fieldValueUntil = -1;
+            if (!fieldValue && !IsSecretName(name, quoted)) continue;
+
             if (!quoted && m.Groups["sep"].Value == ":" && wholeLineHeaders.Contains(m.Groups["name"].Value))
                 end = LineEnd(text, start);
             else
@@ -155,6 +165,9 @@ internal static partial class ReportRedaction
         output.Append(text, copied, text.Length - copied);
         return output.ToString();
     }
+
+    // How far after a field's name its value may stand in the same small object.
+    const int FieldReach = 256;
 
     static int LineEnd(string text, int from)
     {
