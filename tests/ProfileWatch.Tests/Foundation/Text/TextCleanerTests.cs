@@ -28,9 +28,9 @@ public class TextCleanerTests
     [Fact]
     public void A_bad_escape_is_logged_without_the_text()
     {
-        TextCleaner.GetStringFromAsciiHex(@"Private Name \q");
-        Assert.NotEmpty(DebugLog.Lines);
-        Assert.DoesNotContain(DebugLog.Lines, l => l.Contains("Private Name"));
+        var lines = LinesWrittenBy(() => TextCleaner.GetStringFromAsciiHex(@"Private Name \q"));
+        Assert.NotEmpty(lines);
+        Assert.DoesNotContain(lines, l => l.Contains("Private Name"));
     }
 
     [Theory]
