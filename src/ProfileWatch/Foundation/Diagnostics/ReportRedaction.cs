@@ -108,15 +108,15 @@ internal static partial class ReportRedaction
 
     static int DigitCount(string s) => s.Count(char.IsAsciiDigit);
 
-    // Only characters that can spell a name, an address or a number are undone; the rest of the
-    // text stays as it was sent, escapes included.
+    // Only characters that can spell a name, an address, a number, a pair or a tag are undone; the
+    // rest of the text stays as it was sent, escapes included.
     static string Unescaped(Match m)
     {
         var hex = m.Groups["hex"];
         int code = hex.Success
             ? int.Parse(hex.ValueSpan, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture)
             : int.Parse(m.Groups["dec"].ValueSpan, NumberStyles.None, CultureInfo.InvariantCulture);
-        return code < 128 && (char.IsAsciiLetterOrDigit((char)code) || "@._+-".Contains((char)code)) ? ((char)code).ToString() : m.Value;
+        return code < 128 && (char.IsAsciiLetterOrDigit((char)code) || "@._+-<>=".Contains((char)code)) ? ((char)code).ToString() : m.Value;
     }
 
     // ---- name=value, name: value, "name":"value", \"name\":\"value\" ----
@@ -143,7 +143,7 @@ internal static partial class ReportRedaction
             int start = m.Index + m.Length, end;
             if (quoted && name.Equals("name", StringComparison.OrdinalIgnoreCase))
             {
-                var (valueStart, valueEnd) = ValueAt(text, start, m.Groups["esc"].Length);
+                var (valueStart, valueEnd) = ValueAt(text, start);
                 fieldValueUntil = IsSecretName(text[valueStart..valueEnd], quoted: false) ? valueEnd + FieldReach : -1;
             }
             bool fieldValue = quoted && m.Index <= fieldValueUntil && name.Equals("value", StringComparison.OrdinalIgnoreCase);
@@ -153,7 +153,7 @@ internal static partial class ReportRedaction
             if (!quoted && m.Groups["sep"].Value == ":" && wholeLineHeaders.Contains(m.Groups["name"].Value))
                 end = LineEnd(text, start);
             else
-                (start, end) = ValueAt(text, start, quoted ? m.Groups["esc"].Length : 0);
+                (start, end) = ValueAt(text, start);
             if (end <= start) continue;
 
             output ??= new StringBuilder(text.Length);
@@ -176,15 +176,15 @@ internal static partial class ReportRedaction
     }
 
     /// <summary>
-    /// Where the value after a key lies: inside its quotes (escaped as often as the key's were) up to the
-    /// closing quote or the end of the line, else a bare run up to a separator.
+    /// Where the value after a key lies: inside its quotes (escaped as often as its opening quote is)
+    /// up to the closing quote or the end of the line, else a bare run up to a separator.
     /// </summary>
-    static (int Start, int End) ValueAt(string text, int at, int escapes)
+    static (int Start, int End) ValueAt(string text, int at)
     {
         int open = at;
-        int backslashes = 0;
-        while (open < text.Length && text[open] == '\\' && backslashes <= escapes) { open++; backslashes++; }
-        if (backslashes == escapes && open < text.Length && text[open] is '"' or '\'')
+        while (open < text.Length && open - at < 8 && text[open] == '\\') open++;
+        int escapes = open - at;
+        if (open < text.Length && text[open] is '"' or '\'')
         {
             char quote = text[open];
             int start = open + 1;
@@ -328,7 +328,8 @@ internal static partial class ReportRedaction
     [GeneratedRegex(@"<[A-Za-z][^<>]{0,16384}(?:>|\z)")]
     private static partial Regex Tag();
 
-    [GeneratedRegex(@"(?<![\w\-:])(?<attr>[\w\-:]{1,40})\s{0,8}=\s{0,8}(?:""(?<v>[^""]{0,16384})""?|'(?<v>[^']{0,16384})'?|(?<v>[^\s""'<>]{1,16384}))")]
+    // An attribute's value, quoted (the quotes escaped as often as in a page's string: name=\"lsd\") or bare.
+    [GeneratedRegex(@"(?<![\w\-:])(?<attr>[\w\-:]{1,40})\s{0,8}=\s{0,8}(?:(?<e>\\{0,7})(?<q>[""'])(?<v>(?:(?!\k<e>\k<q>)[^""']){0,16384})(?:\k<e>\k<q>)?|(?<v>[^\s""'<>\\]{1,16384}))")]
     private static partial Regex TagAttribute();
 
     // A run of text between separators, each read once: the cookie rule looks inside it.

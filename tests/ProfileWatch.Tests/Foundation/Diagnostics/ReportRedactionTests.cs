@@ -37,6 +37,8 @@ public class ReportRedactionTests
             { "hidden input, unquoted, value first", "<input value=AQHx9tok name=fb_dtsg>|AQHx9tok||<input" },
             { "hidden input, cut off at the end", "<form><input type=\"hidden\" name=\"lsd\" value=\"AVq1x|AVq1x||<form>" },
             { "a form field as JSON", "{\"name\":\"fb_dtsg\",\"value\":\"AQHx9tok\"},{\"name\":\"locale\",\"value\":\"en_GB\"}|AQHx9tok|fb_dtsg||\"value\":\"en_GB\"" },
+            { "markup inside a page's string", "x = \"<input type=\\\"hidden\\\" name=\\\"fb_dtsg\\\" value=\\\"AQHx9tok\\\" \\/>\";|AQHx9tok||type=\\\"hidden\\\"" },
+            { "markup escaped as JSON", "{\"html\":\"\\u003cinput type=\\\"hidden\\\" name=\\\"lsd\\\" value=\\\"AVq1x\\\" \\/\\u003e\"}|AVq1x||{\"html\":" },
             { "token in a meta tag", "<meta name=\"csrf-token\" content=\"Zx81QaQ\"><meta name=\"viewport\" content=\"width=device-width\">|Zx81QaQ||width=device-width" },
             { "name: value", "sessionid: 8271abCD\nsessionid : 8271abCE, then|8271abCD|8271abCE||then" },
             { "header in the middle of a line", "sent {X-IG-App-ID: 936619743392459, X-CSRFToken: Zx81QaQ} to /api|Zx81QaQ|936619743392459||sent {|to /api" },
