@@ -63,6 +63,102 @@ public class CutOffPagesTests
         }
     }
 
+    /// <summary>
+    /// A page cut short is never taken for the whole. A JSON page (the activity feed, the followers
+    /// pages of the stalkers run, the list pages) is refused: nothing of it is kept and no next page is
+    /// asked for. A page of markup has no end the reader could miss, so there the cut is judged by what
+    /// is taken: only values the whole page gives, never one cut short.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Pages))]
+    public void A_cut_page_is_refused_not_taken_as_complete(string reader, string page)
+    {
+        var web = new FakeWebClient();
+        using var host = TestApp.Start(new HeadlessOptions { Web = web });
+        host.Frames(1);
+        InstaSaveManager.Instance!.currentUser = new ProfileWatch.Foundation.Records.InstaMyUser { id = "42", userName = "zoe" };
+        FaceSaveManager.Instance!.currentUser = new ProfileWatch.Foundation.Records.FaceMyUser { id = "42" };
+        var kind = reader.Split(',')[0];
+        Func<string, List<string>?> taken = kind switch
+        {
+            "insta home" => p => (InstaUserInfoParser.ReadNewWay(p) ?? InstaUserInfoParser.ReadOldWay(p, out _)) is { } i
+                ? Values(("id", i.Id), ("user", i.UserName), ("name", i.FullName), ("pic", i.ProfilePic), ("private", i.IsPrivate ? "yes" : ""),
+                    ("rollout", i.RolloutHash), ("csrf", i.CsrfToken))
+                : null,
+            "insta activity" => p => Answered(() => InstaActivityParser.ActivityPageAnswered(200, p)),
+            "insta followers" => p => ListPage(InstaFollowersPageParser.Reader, p, web) is { } first
+                ? first.Concat(Answered(() => InstaActivityParser.StalkersPageAnswered(200, p)) ?? ["stalkers refused"]).ToList()
+                : Answered(() => InstaActivityParser.StalkersPageAnswered(200, p)),
+            "insta following" => p => ListPage(InstaFollowingPageParser.Reader, p, web),
+            "face basic profile" => p => FaceProfilePageParser.TryReadBasicPage(p, out var id, out var name, out var photo)
+                ? Values(("id", id), ("name", name), ("photo", photo))
+                : null,
+            "face desktop profile" => p =>
+            {
+                FaceSaveManager.Instance!.currentUser = null;
+                FaceProfilePageParser.ProcessMainSiteCurrentUserInformation(p);
+                return FaceSaveManager.Instance!.currentUser is { } u ? Values(("id", u.id), ("name", u.fullName)) : null;
+            },
+            "face buddy list" => p => FaceUsers(() => FaceStalkersListBuilder.ProcessChatFriends(p)),
+            "face typeahead" => p => FaceUsers(() => FaceStalkersListBuilder.ProcessInstantStalkersData(p, "42")),
+            _ => p => FaceUsers(() => FaceStalkersListBuilder.ProcessFollowersData(p)),
+        };
+        bool json = kind is "insta activity" or "insta followers" or "insta following";
+
+        // A page the reader refuses whole (its fields stand before the viewer key) is refused at every cut.
+        var whole = taken(page);
+        Assert.True(whole is null or { Count: > 0 });
+        for (int length = 0; length < page.Length; length++)
+        {
+            var cut = taken(page[..length]);
+            if (json || whole == null) Assert.True(cut == null, $"{reader} cut at {length} was taken: {string.Join(", ", cut ?? [])}");
+            else if (cut != null)
+                foreach (var value in cut)
+                    Assert.True(whole.Contains(value), $"{reader} cut at {length} gave {value}, which the whole page does not");
+        }
+    }
+
+    static List<string> Values(params (string Name, string? Value)[] values) =>
+        values.Where(v => !string.IsNullOrEmpty(v.Value)).Select(v => v.Name + "=" + v.Value).ToList();
+
+    // What the stalkers run took from an answered page: null when the page was refused before it was read.
+    static List<string>? Answered(Action answer)
+    {
+        var unread = new List<string>();
+        InstaActivityParser.stalkerIds = unread;
+        InstaActivityParser.stalkerUsers = new();
+        answer();
+        if (ReferenceEquals(InstaActivityParser.stalkerIds, unread) && unread.Count == 0) return null;
+        return InstaActivityParser.stalkerUsers.Select(u => $"account={u.id}/{u.userName}/{u.fullName}/{u.profilePic}").ToList();
+    }
+
+    // What a list page gave as a first page: its accounts and the next page it asked for; null when it gave nothing.
+    static List<string>? ListPage(InstaListPageReader reader, string page, FakeWebClient web)
+    {
+        InstaController.Instance!.CreateNewLists();
+        reader.Reset();
+        int sent = web.Count;
+        reader.ProcessPage(page);
+        var store = InstaSaveManager.Instance!;
+        var users = (store.newFollowersList ?? []).Concat(store.newFollowingList ?? [])
+            .Select(u => $"account={u.id}/{u.userName}/{u.fullName}/{u.profilePic}").ToList();
+        var next = web.Sent.Skip(sent).Select(r => "next=" + r.Url).ToList();
+        return users.Count == 0 && next.Count == 0 ? null : users.Concat(next).ToList();
+    }
+
+    static List<string>? FaceUsers(Action read)
+    {
+        FaceStalkersListBuilder.users = new();
+        FaceStalkersListBuilder.chatIds = new();
+        FaceStalkersListBuilder.suggestedIds = new();
+        read();
+        var ids = FaceStalkersListBuilder.suggestedIds.Concat(FaceStalkersListBuilder.chatIds).Select(id => "id=" + id);
+        // A field the cut left out is absent, not wrong: each is its own value.
+        var users = FaceStalkersListBuilder.users.SelectMany(u => Values(($"name of {u.id}", u.fullName), ($"photo of {u.id}", u.profilePic)));
+        var all = ids.Concat(users).Distinct().ToList();
+        return all.Count == 0 ? null : all;
+    }
+
     // Each cut is read as a first page, then as a later page, in both ways.
     static void ReadList(InstaListPageReader reader, string page)
     {

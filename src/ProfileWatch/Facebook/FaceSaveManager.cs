@@ -14,7 +14,8 @@ public sealed class FaceSaveManager : MonoSingleton<FaceSaveManager>
     public FaceMyUser? currentUser;
 
     protected override void Awake() =>
-        SignedInUsers.Register(this, SettingsManager.Platform.Facebook, "f", () => (currentUser != null, currentUser?.id));
+        SignedInUsers.Register(this, SettingsManager.Platform.Facebook, "f", () =>
+            (currentUser != null, currentUser?.id, currentUser?.userName, currentUser?.fullName));
     public List<FaceUser>? newStalkersList;
     public List<string?>? newStalkersIdsList;
     public List<string?>? deactivatedNames;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Foundation.Diagnostics;
@@ -77,6 +78,39 @@ public sealed class InstaListPageReader
     void RefusePage() =>
         DebugLog.Warning((followers ? "Followers" : "Following") + " page without a readable list; the list is not read further.");
 
+    static readonly SearchValues<char> Structure = SearchValues.Create("\"\\{}[]");
+
+    /// <summary>
+    /// True when the page stops inside a string, an object or an array: a page cut off. The markers
+    /// would read what came before the cut and lose the rest, and its cursor would still ask for the
+    /// next page. A page broken otherwise (a field of an unknown kind, a stray bracket) ends closed.
+    /// Only the marker way asks: a page the JSON way reads has parsed whole.
+    /// </summary>
+    static bool EndsInside(string page)
+    {
+        int depth = 0;
+        bool inString = false;
+        var rest = page.AsSpan();
+        for (int at = rest.IndexOfAny(Structure); at >= 0; at = rest.IndexOfAny(Structure))
+        {
+            char c = rest[at];
+            rest = rest[(at + 1)..];
+            if (inString)
+            {
+                if (c == '\\') { if (!rest.IsEmpty) rest = rest[1..]; else return true; }
+                else if (c == '"') inString = false;
+                continue;
+            }
+            switch (c)
+            {
+                case '"': inString = true; break;
+                case '{' or '[': depth++; break;
+                case '}' or ']': depth = Math.Max(0, depth - 1); break;
+            }
+        }
+        return inString || depth > 0;
+    }
+
     void NewWayCheckCount(string page)
     {
         int total;
@@ -99,6 +133,11 @@ public sealed class InstaListPageReader
 
     void OldWayCheckCount(string page)
     {
+        if (EndsInside(page))
+        {
+            RefusePage();
+            return;
+        }
         totalRead = true;
         const string marker = "count\":";
         int at = page.IndexOf(marker, StringComparison.Ordinal);
@@ -164,6 +203,11 @@ public sealed class InstaListPageReader
     void OldWayProcessInfo(string page)
     {
         CallTrace.UpdateDebugInfo(followers ? "OldWayProcessFollowersInfo" : "OldWayProcessFollowingInfo");
+        if (EndsInside(page))
+        {
+            RefusePage();
+            return;
+        }
         var cursor = "null";
         if (page.Contains("\"end_cursor\":\"", StringComparison.Ordinal))
         {

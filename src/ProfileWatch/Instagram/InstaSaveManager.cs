@@ -16,7 +16,8 @@ public sealed class InstaSaveManager : MonoSingleton<InstaSaveManager>
     public InstaMyUser? currentUser;
 
     protected override void Awake() =>
-        SignedInUsers.Register(this, SettingsManager.Platform.Instagram, "i", () => (currentUser != null, currentUser?.id));
+        SignedInUsers.Register(this, SettingsManager.Platform.Instagram, "i", () =>
+            (currentUser != null, currentUser?.id, currentUser?.userName, currentUser?.fullName));
 
     // The current run's lists.
     public List<InstaUser>? newFollowersList;

@@ -78,7 +78,9 @@ static class TypeUses
                     Visit(md, collector, MetadataTokens.EntityHandle(il.ReadInt32()));
                     break;
                 case OperandType.InlineSwitch:
-                    il.Offset += 4 * il.ReadInt32();
+                    // The count is read before the offset is taken: the targets follow it.
+                    var targets = il.ReadInt32();
+                    il.Offset += 4 * targets;
                     break;
                 case OperandType.ShortInlineBrTarget:
                 case OperandType.ShortInlineI:

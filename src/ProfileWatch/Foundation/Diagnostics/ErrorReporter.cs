@@ -65,6 +65,9 @@ public static class ErrorReporter
         Show(MessageKind.NormalError);
     }
 
+    /// <summary>How a report names the component it comes from: its scene object's name, then its type's name in parentheses.</summary>
+    public static string TextForm(Component component) => $"{component.Name} ({component.GetType().Name})";
+
     public static void NormalErrorWithoutUpload(MessageKind kind) => Show(kind);
 
     public static void NormalErrorAndUpload(string componentName, string methodName, string codeSnippet, string message)

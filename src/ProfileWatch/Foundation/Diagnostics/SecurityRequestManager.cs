@@ -1,6 +1,7 @@
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Foundation.Records;
+using ProfileWatch.Foundation.Session;
 using HttpMethod = ProfileWatch.Platform.Net.HttpMethod;
 
 namespace ProfileWatch.Foundation.Diagnostics;
@@ -19,7 +20,9 @@ public sealed class SecurityRequestManager : MonoSingleton<SecurityRequestManage
             return;
         }
         // Snippets can be whole pages or plugin data and messages can carry addresses:
-        // only a cleaned excerpt leaves the machine.
+        // only a cleaned excerpt leaves the machine, and it names the signed-in users by their
+        // ids in "user_info" alone.
+        var signedIn = SignedInUsers.Now();
         var request = new WebRequest(HttpMethod.Post, host.TrimEnd('/') + UploadPath)
         {
             Form =
@@ -29,8 +32,8 @@ public sealed class SecurityRequestManager : MonoSingleton<SecurityRequestManage
                 new("user_info", report.userInfo ?? ""),
                 new("gameobject", report.gameObjectName ?? ""),
                 new("method", report.methodName ?? ""),
-                new("message", ReportRedaction.Message(report.message)),
-                new("code_snippet", ReportRedaction.Snippet(report.codeSnippet)),
+                new("message", ReportRedaction.Message(report.message, signedIn)),
+                new("code_snippet", ReportRedaction.Snippet(report.codeSnippet, signedIn)),
             ],
         };
         Runtime.Web.Send(request);

@@ -52,7 +52,7 @@ public sealed class CookiesManager : MonoSingleton<CookiesManager>
         if (ProcessCookies(faceCookies, cookieText))
             SignInSites.CookiesKept(SettingsManager.Platform.Facebook);
         else
-            ErrorReporter.FatalErrorAndUpload(ToString() ?? nameof(CookiesManager), nameof(FaceCookiesExtracted), "",
+            ErrorReporter.FatalErrorAndUpload(ErrorReporter.TextForm(this), nameof(FaceCookiesExtracted), "",
                 "Error extracting the face cookies");
     }
 
@@ -61,7 +61,7 @@ public sealed class CookiesManager : MonoSingleton<CookiesManager>
         if (ProcessCookies(instaCookies, cookieText))
             SignInSites.CookiesKept(SettingsManager.Platform.Instagram);
         else
-            ErrorReporter.FatalErrorAndUpload(ToString() ?? nameof(CookiesManager), nameof(InstaCookiesExtracted), "",
+            ErrorReporter.FatalErrorAndUpload(ErrorReporter.TextForm(this), nameof(InstaCookiesExtracted), "",
                 "Error extracting the insta cookies");
     }
 

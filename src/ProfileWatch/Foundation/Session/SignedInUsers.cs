@@ -9,10 +9,13 @@ namespace ProfileWatch.Foundation.Session;
 /// </summary>
 public static class SignedInUsers
 {
-    /// <summary>A signed-in user: the site's letter in reports and the user's id (absent when the store has none).</summary>
-    public readonly record struct User(string ReportPrefix, string? Id);
+    /// <summary>
+    /// A signed-in user: the site's letter in reports, the user's id, user name and name (each absent
+    /// when the store has none). Reports name the user by id only; the rest is what they must not show.
+    /// </summary>
+    public readonly record struct User(string ReportPrefix, string? Id, string? UserName = null, string? FullName = null);
 
-    sealed record Site(Component Owner, string ReportPrefix, Func<(bool SignedIn, string? Id)> Current);
+    sealed record Site(Component Owner, string ReportPrefix, Func<(bool SignedIn, string? Id, string? UserName, string? FullName)> Current);
 
     static readonly SortedDictionary<SettingsManager.Platform, Site> sites = new();
 
@@ -20,7 +23,7 @@ public static class SignedInUsers
 
     /// <summary>A save store names its current user; registering again replaces the site's earlier entry.</summary>
     public static void Register(Component owner, SettingsManager.Platform site, string reportPrefix,
-        Func<(bool SignedIn, string? Id)> current) =>
+        Func<(bool SignedIn, string? Id, string? UserName, string? FullName)> current) =>
         sites[site] = new Site(owner, reportPrefix, current);
 
     /// <summary>The users signed in now, in site order; a destroyed store counts as nobody signed in.</summary>
@@ -30,8 +33,8 @@ public static class SignedInUsers
         foreach (var site in sites.Values)
         {
             if (site.Owner.IsDestroyed) continue;
-            var (signedIn, id) = site.Current();
-            if (signedIn) users.Add(new User(site.ReportPrefix, id));
+            var (signedIn, id, userName, fullName) = site.Current();
+            if (signedIn) users.Add(new User(site.ReportPrefix, id, userName, fullName));
         }
         return users;
     }

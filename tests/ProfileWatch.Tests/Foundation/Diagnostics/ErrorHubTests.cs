@@ -1,5 +1,8 @@
 using ProfileWatch.DemoSites;
+using ProfileWatch.Facebook;
 using ProfileWatch.Foundation;
+using ProfileWatch.Foundation.Records;
+using ProfileWatch.Instagram;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Shell;
@@ -173,6 +176,52 @@ public class ErrorHubTests : IClassFixture<DemoSitesFixture>
         {
             Assert.DoesNotContain(secret, snippet);
             Assert.DoesNotContain(secret, message);
+        }
+    }
+
+    const string OwnFaceId = "100009990001234";
+    const string OwnInstaId = "17841400999";
+    const string ProfileHead = "<!DOCTYPE html><html><head><title>Jane Q. Public</title></head><body>";
+
+    // One secret of each shape in the body of the signed-in user's own profile page (after "|" what
+    // must not reach the server). The page has no id the reader knows, so the reader sends it whole.
+    [Theory]
+    [InlineData("<input type=hidden name=fb_dtsg value=AQHx9tok>|AQHx9tok")]
+    [InlineData("<input value=AQHx9tok name=lsd>|AQHx9tok")]
+    [InlineData("<pre>sessionid: 8271abCD</pre>|8271abCD")]
+    [InlineData("<pre>headers: X-CSRFToken: Zx81QaQ</pre>|Zx81QaQ")]
+    [InlineData("<pre>ig-set-authorization: Bearer IGT:2:eyJkc19</pre>|eyJkc19")]
+    [InlineData("<a href=\"/x?mid=ZxY1aAALAAG\">|ZxY1aAALAAG")]
+    [InlineData("<script>{\"\\u0074oken\":\"q8Zr1\",\"\\u0063srf\":\"q8Zr2\"}</script>|q8Zr1|q8Zr2")]
+    [InlineData("<pre>Bearer q8Zr1abc token: q8Zr2</pre>|q8Zr1abc|q8Zr2")]
+    [InlineData("<div data-s=\"IGQVJYd3N0aGVyZV9pcw\">|IGQVJYd3N0aGVyZV9pcw")]
+    [InlineData("<p>07700900123, 555 123 4567, 0049 30 1234567, tel_07700900124</p>|07700900123|555 123 4567|0049 30 1234567|07700900124")]
+    [InlineData("<p>john%40example.com john\\u0040example.org</p>|example.com|example.org|john")]
+    [InlineData("<p>/home/jane/.cache C:\\Users\\Jane\\AppData</p>|jane")]
+    [InlineData("<script>{\"USERNAME\":\"jane.public\",\"NAME\":\"Jane Q. Public\"}</script>|jane|Public")]
+    [InlineData("<a href=\"/profile.php?id=100009990001234\">Profile</a><a href=\"/jane.public\">|100009990001234|jane|17841400999")]
+    public void An_uploaded_profile_page_keeps_no_secret_of_any_shape(string bodyAndSecrets)
+    {
+        var parts = bodyAndSecrets.Split('|');
+        var page = ProfileHead + parts[0] + "<div>" + string.Concat(Enumerable.Repeat("<p>row</p>", 200)) + "</div></body></html>";
+        Assert.True(page.IndexOf("</body>", StringComparison.Ordinal) > 0 && ProfileHead.Length + parts[0].Length < ReportRedaction.SnippetChars - 20);
+        using var host = StartApp();
+        FaceSaveManager.Instance!.currentUser = new FaceMyUser { id = OwnFaceId, fullName = "Jane Q. Public" };
+        InstaSaveManager.Instance!.currentUser = new InstaMyUser { id = OwnInstaId, userName = "jane.public", fullName = "Jane Q. Public" };
+
+        FaceProfilePageParser.ProcessMainSiteCurrentUserInformation(page);
+        Assert.True(host.RunUntil(() => Server.Reports.Count == 1, 10));
+
+        var report = Server.Reports[0];
+        Assert.Equal(FaceProfilePageParser.ReportObjectName, report.Field("gameobject"));
+        Assert.Equal($"f{OwnFaceId};i{OwnInstaId};", report.Field("user_info"));
+        var snippet = report.Field("code_snippet")!;
+        Assert.StartsWith("<!DOCTYPE html><html><head><title>", snippet);
+        Assert.Contains("<p>row</p>", snippet);
+        foreach (var secret in parts.Skip(1).Append("Jane Q. Public"))
+        {
+            Assert.DoesNotContain(secret, snippet, StringComparison.OrdinalIgnoreCase);
+            Assert.DoesNotContain(secret, report.Field("message")!, StringComparison.OrdinalIgnoreCase);
         }
     }
 

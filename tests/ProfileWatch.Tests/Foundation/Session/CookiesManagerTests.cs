@@ -5,6 +5,7 @@ using ProfileWatch.Shell;
 using Xunit;
 using ProfileWatch.Foundation.Diagnostics;
 using ProfileWatch.Foundation.Session;
+using ProfileWatch.Tests.Platform.Net;
 
 namespace ProfileWatch.Tests.Foundation.Session;
 
@@ -48,7 +49,8 @@ public class CookiesManagerTests
     [InlineData("Facebook", "c_user_;", false)]
     public void A_failed_extraction_ends_the_sign_in_with_the_error_message(string site, string text, bool ok)
     {
-        using var host = TestApp.Start();
+        var web = new FakeWebClient();
+        using var host = TestApp.Start(new HeadlessOptions { Web = web, Hosts = HostRoles.Demo(5123) });
         host.Frames(1);
         var store = CookiesManager.Instance!;
         Runtime.Views.Show("Insta Main Panel", "InstaUI", animated: false);
@@ -63,6 +65,16 @@ public class CookiesManagerTests
         // Neither names nor values of a session reach the log.
         Assert.DoesNotContain(DebugLog.Lines, l => l.Contains("sessionid") || l.Contains("c_user"));
         if (site == "Instagram") Assert.Equal(ok, CallTrace.DebugInfo[before.Length..].Contains("CookiesSaved"));
+
+        // The report names the store by its scene object and its type, and carries nothing of the cookies.
+        var reports = web.Sent.Where(r => r.Url.EndsWith(SecurityRequestManager.UploadPath)).ToList();
+        Assert.Equal(ok ? 0 : 1, reports.Count);
+        if (ok) return;
+        var form = reports[0].Form!.ToDictionary(f => f.Key, f => f.Value);
+        Assert.Equal("CookiesManager (CookiesManager)", form["gameobject"]);
+        Assert.Equal(site == "Instagram" ? nameof(CookiesManager.InstaCookiesExtracted) : nameof(CookiesManager.FaceCookiesExtracted), form["method"]);
+        Assert.Equal("", form["code_snippet"]);
+        Assert.DoesNotContain(form.Values, v => v.Contains("sessionid") || v.Contains("c_user"));
     }
 
     [Fact]

@@ -28,9 +28,9 @@ public class TextCleanerTests
     [Fact]
     public void A_bad_escape_is_logged_without_the_text()
     {
-        TextCleaner.GetStringFromAsciiHex(@"Private Name \q");
-        Assert.NotEmpty(DebugLog.Lines);
-        Assert.DoesNotContain(DebugLog.Lines, l => l.Contains("Private Name"));
+        var lines = LinesWrittenBy(() => TextCleaner.GetStringFromAsciiHex(@"Private Name \q"));
+        Assert.NotEmpty(lines);
+        Assert.DoesNotContain(lines, l => l.Contains("Private Name"));
     }
 
     [Theory]
@@ -63,7 +63,20 @@ public class TextCleanerTests
     [Fact]
     public void A_token_too_near_the_start_is_logged()
     {
-        TextCleaner.CleanInstagramHtmlForJObject("short csrf_token");
-        Assert.NotEmpty(DebugLog.Lines);
+        var near = LinesWrittenBy(() => TextCleaner.CleanInstagramHtmlForJObject("short csrf_token"));
+        var far = LinesWrittenBy(() => TextCleaner.CleanInstagramHtmlForJObject("<html><head></head><script>x = {\"csrf_token\":\"t\"}"));
+
+        Assert.Contains("[info] csrf_token found 6 characters into the page, fewer than the 20 needed before it", near);
+        Assert.DoesNotContain(far, l => l.Contains("csrf_token"));
+    }
+
+    /// <summary>The log lines written while <paramref name="call"/> ran, never those of earlier work.</summary>
+    static List<string> LinesWrittenBy(Action call)
+    {
+        var before = DebugLog.Lines.Count;
+        // The log is a bounded ring: with room to spare, the lines after the mark are this call's.
+        Assert.True(before < 1000);
+        call();
+        return DebugLog.Lines.Skip(before).ToList();
     }
 }
