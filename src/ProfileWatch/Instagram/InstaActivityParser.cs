@@ -48,8 +48,10 @@ public static class InstaActivityParser
     /// </summary>
     public static void ActivityPageAnswered(int status, string body)
     {
-        if (IsSignInAnswer(status, body, IsJsonObject(body))) Refuse(status, PageRefusal.SignIn, "Activity");
-        else InstaController.Instance?.ActivityPageReceived(body);
+        bool json = IsJsonObject(body);
+        if (IsSignInAnswer(status, body, json)) Refuse(status, PageRefusal.SignIn, "Activity");
+        // A page that does not parse (cut short, nested too deep) reads as an empty feed: nothing of it is taken.
+        else InstaController.Instance?.ActivityPageReceived(json ? body : "");
     }
 
     /// <summary>
