@@ -20,13 +20,16 @@ public static class HostMatch
     public static bool IsLoopbackName(string host) =>
         IsSameSite(host, "localhost");
 
-    /// <summary>An address fit for the log: scheme, host, port and path, never the query or fragment,
-    /// since sign-in and page addresses carry tokens there.</summary>
+    /// <summary>An address fit for the log: scheme, host, port and path; never the user name and
+    /// password before the host, the query or the fragment, since sign-in and page addresses carry
+    /// secrets there.</summary>
     public static string ForLog(Uri uri)
     {
         if (!uri.IsAbsoluteUri) return "(relative address)";
         // Other schemes keep "?" inside the path, so only their host is shown.
-        return uri.Scheme is "http" or "https" ? uri.GetLeftPart(UriPartial.Path) : $"{uri.Scheme}://{uri.Host}/...";
+        return uri.Scheme is "http" or "https"
+            ? uri.GetComponents(UriComponents.SchemeAndServer | UriComponents.Path, UriFormat.UriEscaped)
+            : $"{uri.Scheme}://{uri.Host}/...";
     }
 
     public static string ForLog(string url) =>

@@ -379,6 +379,7 @@ public sealed class WebClientTests : IDisposable
         Send(new WebRequest(HttpMethod.Get, server.Url("www.instagram.localhost", "/fail?token=SECRET-QUERY")) { Cookies = cookies });
         Send(new WebRequest(HttpMethod.Get, server.Url("www.instagram.localhost", "/drop?token=SECRET-QUERY")) { Cookies = cookies });
         Send(new WebRequest(HttpMethod.Get, "ftp://www.instagram.localhost/x?token=SECRET-QUERY"));
+        Send(new WebRequest(HttpMethod.Get, server.Url("jane:SECRET-PASSWORD@www.instagram.localhost", "/fail")));
 
         Assert.NotEmpty(DebugLog.Lines);
         Assert.DoesNotContain(DebugLog.Lines, l => l.Contains("SECRET"));
