@@ -20,6 +20,21 @@ public static class HostMatch
     public static bool IsLoopbackName(string host) =>
         IsSameSite(host, "localhost");
 
+    /// <summary>
+    /// Whether a session may travel to <paramref name="uri"/>: over https, or over plain http only to
+    /// a name of this machine (the demo sites). Plain http elsewhere can be read on the way.
+    /// </summary>
+    public static bool IsSecureOrLocal(Uri uri) =>
+        uri.IsAbsoluteUri && (uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && IsLoopbackName(uri.Host)));
+
+    /// <summary>The https form of a plain http address off this machine, as a browser that knows the
+    /// site is https-only goes there; any other address as it is.</summary>
+    public static Uri Secure(Uri uri)
+    {
+        if (!uri.IsAbsoluteUri || IsSecureOrLocal(uri) || uri.Scheme != Uri.UriSchemeHttp) return uri;
+        return new UriBuilder(uri) { Scheme = Uri.UriSchemeHttps, Port = uri.IsDefaultPort ? -1 : uri.Port }.Uri;
+    }
+
     /// <summary>An address fit for the log: scheme, host, port and path; never the user name and
     /// password before the host, the query or the fragment, since sign-in and page addresses carry
     /// secrets there.</summary>
