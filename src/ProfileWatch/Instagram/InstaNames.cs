@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using ProfileWatch.Foundation.Storage;
 
 namespace ProfileWatch.Instagram;
 
@@ -10,7 +11,7 @@ public static partial class InstaNames
 {
     /// <summary>Account ids are decimal digits.</summary>
     public static bool IsValidId(string? id) =>
-        !string.IsNullOrEmpty(id) && id.Length <= 30 && id.All(char.IsAsciiDigit);
+        !string.IsNullOrEmpty(id) && id.Length <= SaveFile.MaxIdDigits && id.All(char.IsAsciiDigit);
 
     /// <summary>User names are letters, digits, "." and "_", at most 30 of them, and not dots alone
     /// ("." and ".." are path steps, not names).</summary>
