@@ -135,4 +135,37 @@ public static class BenchPages
         for (int i = 0; sb.Length < bytes - 200; i++) Filler(sb, i);
         return sb.Append("<script>{\"USER_ID\":\"100004242\",\"ACCOUNT_ID\":\"100004242\"}</script></body></html>").ToString();
     }
+
+    /// <summary>
+    /// A friend-list page of about <paramref name="bytes"/> characters, one table of about 250 per
+    /// friend (photo, linked name); <paramref name="closed"/> false leaves every "&lt;/table&gt;" out.
+    /// </summary>
+    public static string FriendListPage(int bytes, bool closed) =>
+        FriendList(bytes, id => $"<table class=\"friend\" data-id=\"{id}\"><tr><td><img class=\"profpic\" "
+            + $"src=\"https://graph.example/{id}/picture?type=normal&amp;width=80\" alt=\"\"></td>"
+            + $"<td><a class=\"friendName\" href=\"/user.{id}?ref=fr\">Friend {id % 997} &amp; co</a></td></tr>{(closed ? "</table>" : "")}\n");
+
+    /// <summary>
+    /// A friend-list page where every part its reader looks for is left open: table openings,
+    /// links without "&lt;/a&gt;", names without "&lt;/span&gt;", photo tags without "&gt;",
+    /// "more friends" markers without a link. One table closes at the very end, so its body, the
+    /// whole page, is searched for each part.
+    /// </summary>
+    public static string FriendListPageLeftOpen(int bytes) =>
+        FriendList(bytes, id => (id % 5) switch
+        {
+            0 => $"<table class=\"friend\" data-id=\"{id}\"><tr><td>",
+            1 => $"<a class=\"friendName\" href=\"/user.{id}\">Friend {id}",
+            2 => "<span class=\"friendName\">Friend &amp; co <b",
+            3 => $"<img class=\"profpic\" src=\"https://graph.example/{id}/picture\" alt=\"\"",
+            _ => "<div id=\"m_more_friends\" class=\"more\"",
+        }, tail: "</table>");
+
+    static string FriendList(int bytes, Func<long, string> part, string tail = "")
+    {
+        var sb = new StringBuilder(bytes + 1024);
+        sb.Append("<html><body><h1>Friends</h1>\n<h3>1,203 friends</h3>\n<div id=\"root\">\n");
+        for (long id = 100_000_000_000; sb.Length < bytes; id++) sb.Append(part(id));
+        return sb.Append(tail).Append("</div>\n<div id=\"m_more_friends\"><a href=\"/friends?p=1\">See more friends</a></div></body></html>").ToString();
+    }
 }

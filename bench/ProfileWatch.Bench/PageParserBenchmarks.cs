@@ -1,6 +1,7 @@
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
+using ProfileWatch.Desktop.Plugin.FriendList;
 using ProfileWatch.Facebook;
 using ProfileWatch.Instagram;
 using ProfileWatch.Platform.Engine;
@@ -27,6 +28,7 @@ public class PageParserBenchmarks
 
     string activity = "", followers = "", followersMarkers = "", home = "", homeJson = "";
     string findRegular = "", findNew = "", buddies = "", faceBasic = "", faceDesktop = "";
+    string friendList = "", friendListUnclosed = "", friendListOpen = "";
     InstaListPageReader jsonReader = null!, markerReader = null!;
 
     [GlobalSetup]
@@ -46,6 +48,9 @@ public class PageParserBenchmarks
         buddies = BenchPages.BuddyList(bytes);
         faceBasic = BenchPages.FaceBasicProfile(bytes);
         faceDesktop = BenchPages.FaceDesktopProfile(bytes);
+        friendList = BenchPages.FriendListPage(bytes, closed: true);
+        friendListUnclosed = BenchPages.FriendListPage(bytes, closed: false);
+        friendListOpen = BenchPages.FriendListPageLeftOpen(bytes);
         // A later page of a list: its total is read, so each call reads the accounts and the cursor.
         jsonReader = new InstaListPageReader(followers: true) { totalRead = true };
         markerReader = new InstaListPageReader(followers: true) { totalRead = true, useOldWay = true };
@@ -157,4 +162,18 @@ public class PageParserBenchmarks
         FaceProfilePageParser.ProcessMainSiteCurrentUserInformation(faceDesktop);
         return faceDesktop.Length;
     }
+
+    // The desktop's friend-list page (markup): as the site writes it, with no table closed, and with every part left open.
+
+    [Benchmark(Baseline = true), BenchmarkCategory("Face friend list")]
+    public int FriendListScan() => Scan(friendList);
+
+    [Benchmark, BenchmarkCategory("Face friend list")]
+    public int FriendListWhole() => FriendListPage.Parse(friendList).Friends.Count;
+
+    [Benchmark, BenchmarkCategory("Face friend list")]
+    public int FriendListTablesNeverClosed() => FriendListPage.Parse(friendListUnclosed).Friends.Count;
+
+    [Benchmark, BenchmarkCategory("Face friend list")]
+    public int FriendListEveryPartOpen() => FriendListPage.Parse(friendListOpen).Friends.Count;
 }

@@ -111,10 +111,10 @@ public sealed class FriendListCheckClass(FriendListFiles files, Func<FacebookSes
         Store(read);
     }
 
-    /// <summary>The next page, only on the basic host itself.</summary>
-    static string? NextAddress(string current, string href)
+    /// <summary>The next page, only on the basic host itself and never over plain http (but on the demo sites).</summary>
+    internal static string? NextAddress(string current, string href)
     {
-        if (!Uri.TryCreate(new Uri(current), href, out var next) || next.Scheme is not ("http" or "https")) return null;
+        if (!Uri.TryCreate(new Uri(current), href, out var next) || !HostMatch.IsSecureOrLocal(next)) return null;
         return next.Host == HostRoles.HostOf(Runtime.Hosts.FacebookBasic) ? next.AbsoluteUri : null;
     }
 

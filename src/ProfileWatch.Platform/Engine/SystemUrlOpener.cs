@@ -14,23 +14,25 @@ public sealed class SystemUrlOpener : IUrlOpener
     /// <summary>How long the opener may take to report a failure; one still running then is taken to have opened it.</summary>
     public static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(10);
 
-    readonly Func<string, ProcessStartInfo> command;
+    readonly Func<Uri, ProcessStartInfo> command;
 
     /// <param name="command">The opener's process for an address; the system's own when null.</param>
-    public SystemUrlOpener(Func<string, ProcessStartInfo>? command = null) =>
-        this.command = command ?? (url => UrlOpenCommand.For(OsKinds.Current, url));
+    public SystemUrlOpener(Func<Uri, ProcessStartInfo>? command = null) =>
+        this.command = command ?? (address => UrlOpenCommand.For(OsKinds.Current, address));
 
     public void Open(string url)
     {
-        if (!UrlPolicy.IsOpenable(url))
+        if (UrlPolicy.Openable(url) is not { } address)
         {
             DebugLog.Warning($"Refused to open a non-web address: {UrlPolicy.ForLog(url)}");
             return;
         }
+        // From here on only the parsed address: what is opened, and shown when it cannot be.
+        url = address.AbsoluteUri;
         Process? process;
         try
         {
-            process = Process.Start(command(url));
+            process = Process.Start(command(address));
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {

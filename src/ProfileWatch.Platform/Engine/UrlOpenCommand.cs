@@ -5,9 +5,13 @@ namespace ProfileWatch.Platform.Engine;
 /// <summary>How each system hands an address to its default program.</summary>
 public static class UrlOpenCommand
 {
-    /// <summary>The process that opens <paramref name="url"/>: an argument list, never a command line for a shell.</summary>
-    public static ProcessStartInfo For(OsKind os, string url)
+    /// <summary>
+    /// The process that opens <paramref name="address"/>: an argument list, never a command line for
+    /// a shell. Only the parsed address's own text (<see cref="Uri.AbsoluteUri"/>) is passed on.
+    /// </summary>
+    public static ProcessStartInfo For(OsKind os, Uri address)
     {
+        var url = address.AbsoluteUri;
         switch (os)
         {
             case OsKind.Windows:

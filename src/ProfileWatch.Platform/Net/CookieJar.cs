@@ -3,9 +3,10 @@ using System.Net;
 namespace ProfileWatch.Platform.Net;
 
 /// <summary>
-/// A browser-like cookie jar for requests that sign in over plain HTTP: the web client stores
-/// every Set-Cookie of every hop in it and sends back, on every hop, the cookies whose domain
-/// and path match that hop. Safe to share between requests in flight.
+/// A browser-like cookie jar for the in-window sign-in (the demo sites over plain HTTP, pasted
+/// cookies for the real sites): the web client stores every Set-Cookie of every hop in it and
+/// sends back the cookies whose domain and path match a hop, on the hops that may carry cookies
+/// at all (<see cref="WebClient"/>). Safe to share between requests in flight.
 /// </summary>
 public sealed class CookieJar
 {

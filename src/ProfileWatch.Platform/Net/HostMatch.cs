@@ -20,13 +20,31 @@ public static class HostMatch
     public static bool IsLoopbackName(string host) =>
         IsSameSite(host, "localhost");
 
-    /// <summary>An address fit for the log: scheme, host, port and path, never the query or fragment,
-    /// since sign-in and page addresses carry tokens there.</summary>
+    /// <summary>
+    /// Whether a session may travel to <paramref name="uri"/>: over https, or over plain http only to
+    /// a name of this machine (the demo sites). Plain http elsewhere can be read on the way.
+    /// </summary>
+    public static bool IsSecureOrLocal(Uri uri) =>
+        uri.IsAbsoluteUri && (uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && IsLoopbackName(uri.Host)));
+
+    /// <summary>The https form of a plain http address off this machine, as a browser that knows the
+    /// site is https-only goes there; any other address as it is.</summary>
+    public static Uri Secure(Uri uri)
+    {
+        if (!uri.IsAbsoluteUri || IsSecureOrLocal(uri) || uri.Scheme != Uri.UriSchemeHttp) return uri;
+        return new UriBuilder(uri) { Scheme = Uri.UriSchemeHttps, Port = uri.IsDefaultPort ? -1 : uri.Port }.Uri;
+    }
+
+    /// <summary>An address fit for the log: scheme, host, port and path; never the user name and
+    /// password before the host, the query or the fragment, since sign-in and page addresses carry
+    /// secrets there.</summary>
     public static string ForLog(Uri uri)
     {
         if (!uri.IsAbsoluteUri) return "(relative address)";
         // Other schemes keep "?" inside the path, so only their host is shown.
-        return uri.Scheme is "http" or "https" ? uri.GetLeftPart(UriPartial.Path) : $"{uri.Scheme}://{uri.Host}/...";
+        return uri.Scheme is "http" or "https"
+            ? uri.GetComponents(UriComponents.SchemeAndServer | UriComponents.Path, UriFormat.UriEscaped)
+            : $"{uri.Scheme}://{uri.Host}/...";
     }
 
     public static string ForLog(string url) =>

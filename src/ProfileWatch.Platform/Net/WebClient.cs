@@ -1,7 +1,9 @@
 using System.IO.Compression;
 using System.Net;
 using System.Net.Http.Headers;
+using System.Net.Security;
 using System.Net.Sockets;
+using System.Security.Cryptography.X509Certificates;
 using System.Text;
 using ProfileWatch.Platform.Engine;
 using SysHttpMethod = System.Net.Http.HttpMethod;
@@ -17,9 +19,12 @@ namespace ProfileWatch.Platform.Net;
 /// Accept-Encoding). Content headers ride on the body and so come after the others; a GET that
 /// lists Content-Type gets an empty body carrying it (and "Content-Length: 0").</item>
 /// <item>The request's <see cref="CookieSet"/> is sent on every hop whose host is
-/// <see cref="CookieSet.SiteHost"/> or under it, and on no other, nor on a redirect from https
-/// down to http; a listed Cookie or Authorization header is dropped on a hop to another host or
-/// down to http. Headers, form and cookie set are copied when the request is sent.</item>
+/// <see cref="CookieSet.SiteHost"/> or under it, and on no other. No cookie (of the set, the jar or
+/// a listed header) and no listed Authorization header goes over plain http, except to a name
+/// under ".localhost" on a chain that started on http (the demo sites); a listed Cookie or
+/// Authorization header is also dropped on a hop to another host. A redirect to plain http on the
+/// cookie set's own site is followed over https. Headers, form and cookie set are copied when the
+/// request is sent.</item>
 /// <item>Redirects are followed here (up to <see cref="MaxRedirects"/>), so the final address is known;
 /// 303, and 301/302 after a POST, continue as a GET without the form, as browsers do.</item>
 /// <item>Compressed answers (gzip, deflate, br) are unpacked; the size cap applies to the unpacked body.</item>
@@ -39,7 +44,14 @@ public sealed class WebClient : IWebClient, IDisposable
 
     /// <param name="queue">Where completions go; null means <see cref="Runtime.Queue"/> as it is at each
     /// <see cref="Send"/>, so one client outlives the queues of successive headless hosts.</param>
-    public WebClient(MainThreadQueue? queue = null)
+    public WebClient(MainThreadQueue? queue = null) : this(queue, null)
+    {
+    }
+
+    /// <param name="queue">As above.</param>
+    /// <param name="loopbackCertificate">Tests only: the self-signed certificate of an https server a
+    /// test runs on this machine, taken as valid for the names it is made out to (only its issuer is unknown).</param>
+    internal WebClient(MainThreadQueue? queue, X509Certificate2? loopbackCertificate)
     {
         fixedQueue = queue;
         var handler = new SocketsHttpHandler
@@ -52,6 +64,11 @@ public sealed class WebClient : IWebClient, IDisposable
             Proxy = new LoopbackBypassProxy(HttpClient.DefaultProxy),
             PooledConnectionIdleTimeout = TimeSpan.FromSeconds(30),
         };
+        if (loopbackCertificate != null)
+            handler.SslOptions.RemoteCertificateValidationCallback = (_, certificate, _, errors) =>
+                errors == SslPolicyErrors.None
+                || (certificate != null && certificate.GetCertHashString() == loopbackCertificate.GetCertHashString()
+                    && errors == SslPolicyErrors.RemoteCertificateChainErrors);
         http = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
     }
 
@@ -112,7 +129,7 @@ public sealed class WebClient : IWebClient, IDisposable
                     foreach (var setCookie in ValuesOf(answer.Headers, "Set-Cookie"))
                         request.Jar.Store(uri, setCookie);
 
-                if (request.FollowRedirects && IsRedirect(status) && RedirectTarget(uri, answer) is { } next)
+                if (request.FollowRedirects && IsRedirect(status) && RedirectTarget(uri, answer, sent.Cookies) is { } next)
                 {
                     if (hop >= MaxRedirects)
                         return LoggedNoResponse(method, uri, $"More than {MaxRedirects} redirects");
@@ -134,8 +151,10 @@ public sealed class WebClient : IWebClient, IDisposable
         List<KeyValuePair<string, string>>? form)
     {
         bool otherHost = !uri.Host.Equals(first.Host, StringComparison.OrdinalIgnoreCase);
-        // Session cookies of an https site are Secure ones: a redirect down to http must not carry them.
-        bool downgraded = first.Scheme == "https" && uri.Scheme == "http";
+        // Session cookies are Secure ones, whatever their source (the set, the jar, a listed header):
+        // plain http carries none, except to the demo sites on this machine, and not even there once
+        // a chain came down from https.
+        bool inTheClear = uri.Scheme == "http" && (first.Scheme == "https" || !HostMatch.IsLoopbackName(uri.Host));
         var message = new HttpRequestMessage(method == HttpMethod.Post ? SysHttpMethod.Post : SysHttpMethod.Get, uri)
         {
             Version = HttpVersion.Version11,
@@ -147,7 +166,7 @@ public sealed class WebClient : IWebClient, IDisposable
         var replaced = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         foreach (var (name, value) in sent.Headers)
         {
-            if ((otherHost || downgraded) && (IsNamed(name, "Cookie") || IsNamed(name, "Authorization")))
+            if ((otherHost || inTheClear) && (IsNamed(name, "Cookie") || IsNamed(name, "Authorization")))
                 continue;
             if (message.Headers.TryAddWithoutValidation(name, value))
                 continue;
@@ -158,7 +177,7 @@ public sealed class WebClient : IWebClient, IDisposable
                 DebugLog.Warning($"Header \"{name}\" could not be sent to {HostMatch.ForLog(uri)}");
         }
 
-        var cookie = CookieHeader(downgraded ? null : sent.Cookies, request.Jar, uri);
+        var cookie = inTheClear ? null : CookieHeader(sent.Cookies, request.Jar, uri);
         if (cookie != null)
             message.Headers.TryAddWithoutValidation("Cookie", cookie);
 
@@ -292,13 +311,14 @@ public sealed class WebClient : IWebClient, IDisposable
         return reader.ReadToEnd();
     }
 
-    static Uri? RedirectTarget(Uri from, HttpResponseMessage answer)
+    internal static Uri? RedirectTarget(Uri from, HttpResponseMessage answer, CookieSet? cookies)
     {
         var location = answer.Headers.Location;
         if (location == null) return null;
         var target = location.IsAbsoluteUri ? location : new Uri(from, location);
         // A redirect into an app scheme ("instagram://") ends the chain; the caller sees the 3xx.
-        return target.Scheme is "http" or "https" ? target : null;
+        if (target.Scheme is not ("http" or "https")) return null;
+        return cookies != null && HostMatch.IsSameSite(target.Host, cookies.SiteHost) ? HostMatch.Secure(target) : target;
     }
 
     static string Describe(HttpRequestException e) => e.HttpRequestError switch

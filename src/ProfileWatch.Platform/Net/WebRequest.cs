@@ -17,7 +17,8 @@ public sealed class WebRequest
     public List<KeyValuePair<string, string>>? Form { get; set; }
     public CookieSet? Cookies { get; set; }
     /// <summary>Optional browser-like jar: takes every Set-Cookie of every hop and sends matching
-    /// cookies on every hop (sign-in over plain HTTP). Sent in addition to <see cref="Cookies"/>.</summary>
+    /// cookies on every hop that may carry cookies at all (over plain http only the demo sites'
+    /// sign-in). Sent in addition to <see cref="Cookies"/>.</summary>
     public CookieJar? Jar { get; set; }
     /// <summary>Whatever the caller wants back with the completion (e.g. a request tag).</summary>
     public object? Tag { get; set; }

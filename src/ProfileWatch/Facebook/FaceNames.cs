@@ -9,7 +9,7 @@ namespace ProfileWatch.Facebook;
 public static partial class FaceNames
 {
     /// <summary>Profile ids are digits only.</summary>
-    public static bool IsValidId(string? id) => SaveFile.IsDigitsOnly(id) && id!.Length <= 30;
+    public static bool IsValidId(string? id) => SaveFile.IsDigitsOnly(id) && id!.Length <= SaveFile.MaxIdDigits;
 
     /// <summary>A profile path kept in the URL store: a user name, or "profile.php?id=" and digits.</summary>
     public static bool IsValidProfilePath(string? path)
@@ -17,16 +17,19 @@ public static partial class FaceNames
         if (string.IsNullOrEmpty(path)) return false;
         const string ById = "profile.php?id=";
         if (path.StartsWith(ById, StringComparison.Ordinal)) return IsValidId(path[ById.Length..]);
-        return UserName().IsMatch(path);
+        // "." and ".." are path steps, not names.
+        return UserName().IsMatch(path) && path.Trim('.').Length > 0;
     }
 
-    [GeneratedRegex("^[A-Za-z0-9.]{1,80}$")]
+    // \z, not $: "$" also matches before a final line break.
+    [GeneratedRegex(@"^[A-Za-z0-9.]{1,80}\z")]
     private static partial Regex UserName();
 
-    /// <summary>An http(s) address on one of the Facebook hosts (the bare host and its subdomains).</summary>
+    /// <summary>An https address on one of the Facebook hosts (the bare host and its subdomains);
+    /// plain http only for the demo sites on this machine.</summary>
     public static bool IsFacebookAddress(string? address) =>
         Uri.TryCreate(address, UriKind.Absolute, out var uri)
-        && uri.Scheme is "http" or "https"
+        && HostMatch.IsSecureOrLocal(uri)
         && HostMatch.IsSameSite(uri.Host, HostRoles.HostOf(Runtime.Hosts.FacebookBare));
 
     /// <summary>Photos are fetched over http(s) only.</summary>

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using ProfileWatch.Foundation.Storage;
 
 namespace ProfileWatch.Instagram;
 
@@ -10,15 +11,17 @@ public static partial class InstaNames
 {
     /// <summary>Account ids are decimal digits.</summary>
     public static bool IsValidId(string? id) =>
-        !string.IsNullOrEmpty(id) && id.Length <= 30 && id.All(char.IsAsciiDigit);
+        !string.IsNullOrEmpty(id) && id.Length <= SaveFile.MaxIdDigits && id.All(char.IsAsciiDigit);
 
-    /// <summary>User names are letters, digits, "." and "_", at most 30 of them.</summary>
+    /// <summary>User names are letters, digits, "." and "_", at most 30 of them, and not dots alone
+    /// ("." and ".." are path steps, not names).</summary>
     public static bool IsValidUserName(string? userName) =>
-        !string.IsNullOrEmpty(userName) && UserNamePattern().IsMatch(userName);
+        !string.IsNullOrEmpty(userName) && UserNamePattern().IsMatch(userName) && userName.Trim('.').Length > 0;
 
     /// <summary>Paging cursors go into a query; anything is allowed but it is escaped there.</summary>
     public static string EscapeQueryValue(string value) => Uri.EscapeDataString(value);
 
-    [GeneratedRegex("^[A-Za-z0-9._]{1,30}$")]
+    // \z, not $: "$" also matches before a final line break.
+    [GeneratedRegex(@"^[A-Za-z0-9._]{1,30}\z")]
     private static partial Regex UserNamePattern();
 }

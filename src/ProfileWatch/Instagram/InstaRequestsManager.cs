@@ -197,10 +197,10 @@ public sealed class InstaRequestsManager : MonoSingleton<InstaRequestsManager>, 
     static CookieSet InstagramCookies() =>
         CookiesManager.Instance?.InstaCookieSet ?? new CookieSet(HostRoles.HostOf(Runtime.Hosts.InstagramBare), []);
 
-    /// <summary>An http(s) address on the Instagram web host or the bare host.</summary>
+    /// <summary>An https address on the Instagram web host or the bare host (plain http only for the demo sites on this machine).</summary>
     public static bool IsInstagramAddress(string address) =>
         Uri.TryCreate(address, UriKind.Absolute, out var uri)
-        && uri.Scheme is "http" or "https"
+        && HostMatch.IsSecureOrLocal(uri)
         && HostMatch.IsSameSite(uri.Host, HostRoles.HostOf(Runtime.Hosts.InstagramBare));
 
     static string Origin(string baseUrl) => new Uri(baseUrl).GetLeftPart(UriPartial.Authority);

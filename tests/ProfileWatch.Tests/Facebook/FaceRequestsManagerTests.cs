@@ -121,6 +121,19 @@ public class FaceRequestsManagerTests
         Assert.Equal([Desktop + "/find-friends/browser/", Desktop + "/moved/"], web.Requests.Select(r => r.Request.Url));
     }
 
+    [Fact]
+    public void A_re_send_never_goes_to_a_plain_http_address_the_previous_attempt_ended_at()
+    {
+        var (host, web) = Start();
+        using var _ = host;
+        web.Answer = r => new WebResponse { StatusCode = 0, FinalUrl = "http://www.facebook.com/moved/", Error = "reset" };
+        Requests.NewFaceRequest(Desktop + "/find-friends/browser/", FaceRequestType.ExtractFollowers, 0);
+        host.RunFor(10);
+        Assert.NotEmpty(web.Requests);
+        Assert.All(web.Requests, r => Assert.StartsWith("https://", r.Request.Url));
+        Assert.Contains(DebugLog.Lines, l => l.Contains("Refused a Facebook request to http://www.facebook.com/moved/"));
+    }
+
     [Theory]
     [InlineData(200)]
     [InlineData(404)]
@@ -179,6 +192,8 @@ public class FaceRequestsManagerTests
     [InlineData("https://www.facebook.com.example.org/profile.php")]
     [InlineData("file:///etc/passwd")]
     [InlineData("https://example.org/?u=https://www.facebook.com/")]
+    [InlineData("http://www.facebook.com/profile.php")]
+    [InlineData("http://mbasic.facebook.com:443/profile.php")]
     public void A_request_outside_the_facebook_hosts_is_never_sent(string address)
     {
         var (host, web) = Start();
@@ -199,6 +214,9 @@ public class FaceRequestsManagerTests
     [InlineData("https://mbasic.facebook.com/login/?next=x", false, null)]
     [InlineData("https://mbasic.facebook.com/a%22onclick", false, null)]
     [InlineData("nowhere", false, null)]
+    [InlineData("https://mbasic.facebook.com/..", false, null)]
+    [InlineData("https://mbasic.facebook.com/.", false, null)]
+    [InlineData("https://mbasic.facebook.com/ann.lee\n", false, null)]
     public void The_final_address_of_a_profile_page_gives_its_stored_path(string final, bool found, string? stored)
     {
         var (host, _) = Start();

@@ -127,12 +127,15 @@ public class InstaRequestsManagerTests
         Assert.Null(request.Form);
     }
 
-    [Fact]
-    public void A_request_outside_the_instagram_hosts_is_never_sent()
+    [Theory]
+    [InlineData("https://www.instagram.com.example.org/")]
+    [InlineData("http://www.instagram.com/")]
+    [InlineData("http://instagram.com:443/")]
+    public void A_request_outside_the_instagram_hosts_is_never_sent(string address)
     {
         var (host, web) = Start();
         using var _ = host;
-        InstaRequestsManager.Instance!.NewInstaRequest("https://www.instagram.com.example.org/", InstaRequestKind.ExtractUserInfo, 0);
+        InstaRequestsManager.Instance!.NewInstaRequest(address, InstaRequestKind.ExtractUserInfo, 0);
         host.RunFor(10);
         Assert.Empty(web.Requests);
         Assert.Equal(MessagePanelController.Instance!.messages[0], MessageText());

@@ -148,6 +148,9 @@ public class InstaStalkersScreenTests
     [InlineData("../accounts/logout")]
     [InlineData("evil.example/x")]
     [InlineData("")]
+    [InlineData("..")]
+    [InlineData(".")]
+    [InlineData("user3\n")]
     public void A_malformed_user_name_never_becomes_an_address(string userName)
     {
         using var s = new Screen(3, oddUserName: userName);

@@ -173,8 +173,9 @@ public sealed class InWindowWebView : ISignInWebView
         var bareHost = SiteHosts.BareHostOf(c.StartUrl);
         var bareUri = new Uri(BareRootOf(c.StartUrl));
         jar.ClearSite(bareHost);
+        // The real sites are https only: Secure keeps the session off any plain-http address.
         foreach (var (name, value) in cookies)
-            jar.Store(bareUri, $"{name}={value}; Domain={bareHost}; Path=/");
+            jar.Store(bareUri, $"{name}={value}; Domain={bareHost}; Path=/; Secure");
         // The pasted text is a secret: it does not stay in the field.
         if (field != null) field.Text = "";
         pasteProblem = null;

@@ -138,14 +138,27 @@ public static class SaveFile
     }
 
     /// <summary>
-    /// A file name built from a site id, such as "/fb" + id + ".dat". Ids are digits only; any other
-    /// id is refused with a logged error and the answer is null, so nothing is read or written.
+    /// The longest id a file is named after. Both sites' account ids are 64-bit numbers (at most 20
+    /// digits); 30 is the bound the areas' own id checks use, so every id they take names a file and
+    /// a page cannot make a name longer than a file system allows.
+    /// </summary>
+    public const int MaxIdDigits = 30;
+
+    /// <summary>
+    /// A file name built from a site id, such as "/fb" + id + ".dat". Ids are digits only, at most
+    /// <see cref="MaxIdDigits"/> of them; any other id is refused with a logged error and the answer
+    /// is null, so nothing is read or written.
     /// </summary>
     public static string? NameForId(string prefix, string? id, string suffix)
     {
         if (!IsDigitsOnly(id))
         {
             DebugLog.Error($"Refused a save file name for an id that is not digits only ({prefix}...{suffix})");
+            return null;
+        }
+        if (id!.Length > MaxIdDigits)
+        {
+            DebugLog.Error($"Refused a save file name for an id of {id.Length} digits ({prefix}...{suffix})");
             return null;
         }
         return prefix + id + suffix;

@@ -123,10 +123,22 @@ public class SaveFileTests : IDisposable
     [InlineData("1/2", null)]
     [InlineData(" 12", null)]
     [InlineData("\u0661\u0662", null)] // digits, but not ASCII ones
+    [InlineData("18446744073709551615", "/fb18446744073709551615.dat")] // the largest 64-bit id
+    [InlineData("123456789012345678901234567890", "/fb123456789012345678901234567890.dat")]
+    [InlineData("1234567890123456789012345678901", null)]
     public void Ids_in_file_names_must_be_ascii_digits(string? id, string? expected)
     {
         Assert.Equal(expected, SaveFile.NameForId("/fb", id, ".dat"));
         Assert.Equal(expected == null, DebugLog.Lines.Any(l => l.StartsWith("[error]")));
+    }
+
+    [Fact]
+    public void A_page_cannot_make_a_file_name_of_any_length()
+    {
+        Assert.Null(SaveFile.NameForId("/fb", new string('7', 300), ".dat"));
+        Assert.Null(SaveFile.NameForId("/", new string('7', 100_000), ".dat"));
+        // The log line stays short: it gives the length, not the id.
+        Assert.DoesNotContain(DebugLog.Lines, l => l.Contains("7777"));
     }
 
     static byte[] Bytes<T>(NrbfRecordFormat<T> format, T value) where T : class

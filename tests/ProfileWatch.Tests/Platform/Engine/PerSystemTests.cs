@@ -34,8 +34,8 @@ public sealed class PerSystemTests
     [InlineData(OsKind.Windows, null, true)]
     public void An_address_goes_to_the_system_opener_as_one_argument_never_through_a_shell(OsKind os, string? program, bool shellHandler)
     {
-        const string url = "https://example.com/a b?q=1;rm -rf ~&x=$(id)";
-        var psi = UrlOpenCommand.For(os, url);
+        const string url = "https://example.com/a%20b?q=1;rm%20-rf%20~&x=$(id)";
+        var psi = UrlOpenCommand.For(os, new Uri(url));
         Assert.Equal(shellHandler, psi.UseShellExecute);
         if (shellHandler)
         {
@@ -65,10 +65,10 @@ public sealed class PerSystemTests
         var given = new List<string>();
         var opener = new SystemUrlOpener(u =>
         {
-            given.Add(u);
+            given.Add(u.AbsoluteUri);
             if (script == null) return new ProcessStartInfo(Path.Join(Path.GetTempPath(), "no-such-opener-" + Guid.NewGuid().ToString("N")));
             var psi = new ProcessStartInfo("/bin/sh") { UseShellExecute = false };
-            foreach (var a in new[] { "-c", script, "sh", u }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-c", script, "sh", u.AbsoluteUri }) psi.ArgumentList.Add(a);
             return psi;
         });
 
@@ -77,6 +77,39 @@ public sealed class PerSystemTests
 
         Assert.Equal([url], given);
         Assert.Equal(told ? SystemUrlOpener.FailedNotice + url : null, Runtime.Notices.Latest(5));
+    }
+
+    /// <summary>Addresses as a page may hand them over; what each system's opener is given (null: nothing is opened).</summary>
+    [Theory]
+    [InlineData(" https://example.com/a", "https://example.com/a")]
+    [InlineData("\thttps://example.com/a b\r\n", "https://example.com/a%20b")]
+    [InlineData("https://example.com/a\nhttps://elsewhere.example/", "https://example.com/a%0Ahttps://elsewhere.example/")]
+    [InlineData("https://example.com/\"a\" \"--new-window\"", "https://example.com/%22a%22%20%22--new-window%22")]
+    [InlineData("HTTPS://Example.COM/p?q=\"x\"", "https://example.com/p?q=%22x%22")]
+    [InlineData("mailto:help@example.com?subject=Profile Watch", "mailto:help@example.com?subject=Profile%20Watch")]
+    [InlineData("javascript:alert(1)", null)]
+    [InlineData("file:///etc/passwd", null)]
+    [InlineData("example.com/a", null)]
+    [InlineData("", null)]
+    public void Only_the_parsed_address_of_a_web_or_mail_address_reaches_the_opener(string received, string? opened)
+    {
+        using var host = new HeadlessHost("Empty", _ => { });
+        var given = new List<Uri>();
+        var opener = new SystemUrlOpener(u =>
+        {
+            given.Add(u);
+            var psi = new ProcessStartInfo("/bin/sh") { UseShellExecute = false };
+            psi.ArgumentList.Add("-c");
+            psi.ArgumentList.Add("exit 0");
+            return psi;
+        });
+
+        opener.Open(received);
+        Assert.True(host.RunUntil(() => Runtime.Queue.IoInFlight == 0 && !Runtime.Queue.HasWork, 30));
+
+        Assert.Equal(opened == null ? [] : [opened], given.Select(u => UrlOpenCommand.For(OsKind.Windows, u).FileName));
+        Assert.Equal(opened == null ? [] : [opened], given.Select(u => Assert.Single(UrlOpenCommand.For(OsKind.Linux, u).ArgumentList)));
+        Assert.Null(Runtime.Notices.Latest(5));
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public sealed class PrivateFolderTests
     const UnixFileMode WideFolder = Wide | UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute;
 
     [Fact]
-    public void What_an_older_run_left_readable_by_others_is_tightened_and_nothing_outside_is_touched()
+    public void An_existing_folder_is_made_owner_only_and_what_was_in_it_is_left_as_it_was()
     {
         if (OperatingSystem.IsWindows()) return;
         using var root = new TempFolder();
@@ -18,27 +18,33 @@ public sealed class PrivateFolderTests
         var outside = Path.Join(root.Path, "outside.txt");
         File.WriteAllText(outside, "not ours");
         File.SetUnixFileMode(outside, Wide);
-        Directory.CreateDirectory(Path.Join(data, "friends", "deep"));
-        foreach (var f in new[] { "preferences.json", "1234.dat", Path.Join("friends", "deep", "changes.txt") })
+        Directory.CreateDirectory(Path.Join(data, "photos", "deep"));
+        var before = new Dictionary<string, UnixFileMode>
         {
-            File.WriteAllText(Path.Join(data, f), "x");
-            File.SetUnixFileMode(Path.Join(data, f), Wide);
+            ["notes.txt"] = Wide | UnixFileMode.GroupWrite,
+            [Path.Join("photos", "a.png")] = Wide,
+            ["photos"] = WideFolder | UnixFileMode.GroupWrite,
+            [Path.Join("photos", "deep")] = WideFolder,
+        };
+        foreach (var (entry, mode) in before)
+        {
+            var path = Path.Join(data, entry);
+            if (!Directory.Exists(path)) File.WriteAllText(path, "x");
+            File.SetUnixFileMode(path, mode);
         }
-        foreach (var d in new[] { data, Path.Join(data, "friends"), Path.Join(data, "friends", "deep") })
-            File.SetUnixFileMode(d, WideFolder);
+        File.SetUnixFileMode(data, WideFolder | UnixFileMode.GroupWrite);
         File.CreateSymbolicLink(Path.Join(data, "link.txt"), outside);
-        Directory.CreateSymbolicLink(Path.Join(data, "linked-folder"), root.Path);
 
-        Assert.Equal(6, PrivateFolder.Tighten(data));
+        PrivateFolder.Prepare(data);
+        File.WriteAllText(Path.Join(data, "1234.dat"), "written by the app");
+        Directory.CreateDirectory(Path.Join(data, "friends"));
 
-        var ownEntries = new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = FileAttributes.ReparsePoint };
-        foreach (var entry in Directory.EnumerateFileSystemEntries(data, "*", ownEntries).Append(data))
-        {
-            var expected = Directory.Exists(entry) ? PrivateFolder.FolderMode : PrivateFolder.FileMode;
-            Assert.True(File.GetUnixFileMode(entry) == expected, $"{Path.GetRelativePath(data, entry)} is {File.GetUnixFileMode(entry)}");
-        }
+        Assert.Equal(PrivateFolder.FolderMode, File.GetUnixFileMode(data));
+        foreach (var (entry, mode) in before)
+            Assert.True(File.GetUnixFileMode(Path.Join(data, entry)) == mode, $"{entry} is {File.GetUnixFileMode(Path.Join(data, entry))}");
         Assert.Equal(Wide, File.GetUnixFileMode(outside));
-        Assert.Equal(0, PrivateFolder.Tighten(data));
+        Assert.Equal(PrivateFolder.FileMode, File.GetUnixFileMode(Path.Join(data, "1234.dat")));
+        Assert.Equal(PrivateFolder.FolderMode, File.GetUnixFileMode(Path.Join(data, "friends")));
     }
 
     [Fact]

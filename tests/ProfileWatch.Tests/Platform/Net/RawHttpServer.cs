@@ -1,6 +1,10 @@
 using System.Collections.Concurrent;
 using System.Net;
+using System.Net.Security;
 using System.Net.Sockets;
+using System.Security.Authentication;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
 using System.Text;
 using ProfileWatch.Foundation.Records;
 
@@ -15,11 +19,14 @@ sealed class RawHttpServer : IDisposable
 {
     readonly TcpListener listener = new(IPAddress.Loopback, 0);
     readonly Func<RawRequest, byte[]?> handler;
+    readonly X509Certificate2? certificate;
     readonly CancellationTokenSource stop = new();
 
-    public RawHttpServer(Func<RawRequest, byte[]?> handler)
+    /// <param name="certificate">Serve https with this certificate (see <see cref="LoopbackCertificate"/>); plain http when null.</param>
+    public RawHttpServer(Func<RawRequest, byte[]?> handler, X509Certificate2? certificate = null)
     {
         this.handler = handler;
+        this.certificate = certificate;
         listener.Start();
         Port = ((IPEndPoint)listener.LocalEndpoint).Port;
         _ = AcceptLoop();
@@ -30,7 +37,22 @@ sealed class RawHttpServer : IDisposable
     /// <summary>Set when the test ends; a handler that must never answer waits on it.</summary>
     public CancellationToken Stopping => stop.Token;
 
-    public string Url(string host, string pathAndQuery) => $"http://{host}:{Port}{pathAndQuery}";
+    public string Url(string host, string pathAndQuery) => $"{(certificate != null ? "https" : "http")}://{host}:{Port}{pathAndQuery}";
+
+    /// <summary>A self-signed certificate for the given names under ".localhost", valid for a day.</summary>
+    public static X509Certificate2 LoopbackCertificate(params string[] names)
+    {
+        using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+        var request = new CertificateRequest("CN=" + names[0], key, HashAlgorithmName.SHA256);
+        var san = new SubjectAlternativeNameBuilder();
+        foreach (var name in names) san.AddDnsName(name);
+        request.CertificateExtensions.Add(san.Build());
+        request.CertificateExtensions.Add(new X509EnhancedKeyUsageExtension([new Oid("1.3.6.1.5.5.7.3.1")], false));
+        var now = DateTimeOffset.UtcNow;
+        using var made = request.CreateSelfSigned(now.AddMinutes(-5), now.AddDays(1));
+        // Through PKCS#12 so the server side holds a key it can use on every platform.
+        return X509CertificateLoader.LoadPkcs12(made.Export(X509ContentType.Pfx), null);
+    }
 
     public static byte[] Answer(int status, string body, params (string Name, string Value)[] headers) =>
         Answer(status, Encoding.UTF8.GetBytes(body), headers);
@@ -72,7 +94,13 @@ sealed class RawHttpServer : IDisposable
         {
             try
             {
-                var stream = connection.GetStream();
+                Stream stream = connection.GetStream();
+                using var tls = certificate != null ? new SslStream(stream) : null;
+                if (tls != null)
+                {
+                    tls.AuthenticateAsServer(certificate!);
+                    stream = tls;
+                }
                 var request = ReadRequest(stream);
                 if (request == null) return;
                 Requests.Enqueue(request);
@@ -81,6 +109,8 @@ sealed class RawHttpServer : IDisposable
             }
             catch (IOException) { }
             catch (OperationCanceledException) { }
+            // A client that refuses the certificate ends the handshake; the test sees it on its side.
+            catch (AuthenticationException) { }
         }
     }
 

@@ -141,19 +141,68 @@ public sealed class WebClientTests : IDisposable
         Assert.Null(got.Header("X-Injected"));
     }
 
+    /// <summary>One hop of a chain, with a cookie from each source: the set, the jar, a listed header.</summary>
     [Theory]
-    [InlineData("https://www.instagram.com/a", "https://instagram.com/b", true)]
-    [InlineData("https://www.instagram.com/a", "http://www.instagram.com/b", false)]
-    [InlineData("http://www.instagram.localhost/a", "http://instagram.localhost/b", true)]
-    public void No_cookies_travel_on_a_redirect_down_from_https(string first, string hop, bool sent)
+    [InlineData("https://www.instagram.com/a", "https://www.instagram.com/b", "listed=1; sessionid=s; jarred=j")]
+    [InlineData("https://www.instagram.com/a", "http://www.instagram.com/b", null)]
+    [InlineData("http://www.instagram.com/a", "http://www.instagram.com/a", null)]
+    [InlineData("http://www.instagram.com/a", "https://www.instagram.com/b", "listed=1; sessionid=s; jarred=j")]
+    // The demo sites are http by design, on this machine only; a chain that came down from https carries nothing even there.
+    [InlineData("http://www.instagram.localhost/a", "http://www.instagram.localhost/b", "listed=1; sessionid=s; jarred=j")]
+    [InlineData("https://www.instagram.localhost/a", "http://www.instagram.localhost/b", null)]
+    public void No_cookie_of_any_source_goes_over_plain_http_but_to_the_demo_sites(string first, string hop, string? cookies)
     {
-        var request = new WebRequest(HttpMethod.Get, first).Header("Cookie", "listed=1");
         var site = HostRoles.HostOf(first).Replace("www.", "");
+        var jar = new CookieJar();
+        jar.Store(new Uri("http://" + site + "/"), $"jarred=j; Domain={site}; Path=/");
+        var request = new WebRequest(HttpMethod.Get, first) { Jar = jar }.Header("Cookie", "listed=1").Header("Authorization", "Bearer t");
         var snapshot = new WebClient.Snapshot(request.Headers, null, new CookieSet(site, [new("sessionid", "s")]));
 
         using var message = WebClient.BuildMessage(request, snapshot, new Uri(first), new Uri(hop), HttpMethod.Get, null);
 
-        Assert.Equal(sent, message.Headers.Contains("Cookie"));
+        Assert.Equal(cookies, message.Headers.TryGetValues("Cookie", out var values) ? string.Join("; ", values) : null);
+        Assert.Equal(cookies != null, message.Headers.Contains("Authorization"));
+    }
+
+    [Fact]
+    public void A_redirect_from_https_down_to_http_on_this_machine_carries_no_cookie()
+    {
+        using var certificate = RawHttpServer.LoopbackCertificate("www.instagram.localhost");
+        using var plain = new RawHttpServer(_ => RawHttpServer.Answer(200, "in the clear"));
+        using var secure = new RawHttpServer(_ => RawHttpServer.Answer(302, "",
+            ("Location", plain.Url("www.instagram.localhost", "/clear")),
+            ("Set-Cookie", "jarred=j; Domain=instagram.localhost; Path=/")), certificate);
+        using var trusting = new WebClient(queue, certificate);
+        var jar = new CookieJar();
+        // Stored as the sign-in panel stored pasted cookies before they were marked Secure.
+        jar.Store(new Uri("https://instagram.localhost/"), "pasted=p; Domain=instagram.localhost; Path=/");
+        var request = new WebRequest(HttpMethod.Get, secure.Url("www.instagram.localhost", "/start"))
+        {
+            Cookies = new CookieSet("instagram.localhost", [new("sessionid", "s")]),
+            Jar = jar,
+        };
+
+        var response = trusting.Send(queue, request.Header("Cookie", "listed=1"));
+
+        Assert.Equal(200, response.StatusCode);
+        Assert.Equal(plain.Url("www.instagram.localhost", "/clear"), response.FinalUrl);
+        Assert.Equal("listed=1; sessionid=s; pasted=p", Assert.Single(secure.Requests).Header("Cookie"));
+        Assert.Null(Assert.Single(plain.Requests).Header("Cookie"));
+    }
+
+    [Theory]
+    [InlineData("http://www.instagram.com/x?y=1", "https://www.instagram.com/x?y=1")]
+    [InlineData("http://instagram.com:80/x", "https://instagram.com/x")]
+    [InlineData("http://www.facebook.com/x", "http://www.facebook.com/x")]
+    [InlineData("http://www.instagram.localhost:5000/x", "http://www.instagram.localhost:5000/x")]
+    [InlineData("https://www.instagram.com/x", "https://www.instagram.com/x")]
+    public void A_redirect_to_plain_http_on_the_sessions_own_site_is_followed_over_https(string location, string next)
+    {
+        using var answer = new HttpResponseMessage(System.Net.HttpStatusCode.Found);
+        answer.Headers.Location = new Uri(location);
+        var site = location.Contains(".localhost") ? "instagram.localhost" : "instagram.com";
+
+        Assert.Equal(next, WebClient.RedirectTarget(new Uri("https://www.instagram.com/a"), answer, new CookieSet(site, []))?.AbsoluteUri);
     }
 
     [Fact]
@@ -379,6 +428,7 @@ public sealed class WebClientTests : IDisposable
         Send(new WebRequest(HttpMethod.Get, server.Url("www.instagram.localhost", "/fail?token=SECRET-QUERY")) { Cookies = cookies });
         Send(new WebRequest(HttpMethod.Get, server.Url("www.instagram.localhost", "/drop?token=SECRET-QUERY")) { Cookies = cookies });
         Send(new WebRequest(HttpMethod.Get, "ftp://www.instagram.localhost/x?token=SECRET-QUERY"));
+        Send(new WebRequest(HttpMethod.Get, server.Url("jane:SECRET-PASSWORD@www.instagram.localhost", "/fail")));
 
         Assert.NotEmpty(DebugLog.Lines);
         Assert.DoesNotContain(DebugLog.Lines, l => l.Contains("SECRET"));

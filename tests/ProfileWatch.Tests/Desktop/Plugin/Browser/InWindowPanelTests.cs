@@ -50,6 +50,10 @@ public class InWindowPanelTests
             Assert.False(host.IsShown(InWindowWebView.RootName));
             Assert.Equal(0, sentAtHandOver);
             Assert.DoesNotContain(DebugLog.Lines, l => l.Contains("Zq7secretQ9") || l.Contains("s%3A1"));
+            // Kept as Secure cookies: no plain-http address of the site ever gets them.
+            var bare = HostRoles.HostOf(site == "Instagram" ? Runtime.Hosts.InstagramBare : Runtime.Hosts.FacebookBare);
+            Assert.Equal(2, browser.Jar.CookiesFor($"https://www.{bare}/").Count);
+            Assert.Empty(browser.Jar.CookiesFor($"http://www.{bare}/"));
         }
         finally
         {
