@@ -18,8 +18,9 @@ namespace ProfileWatch.Desktop;
 /// <summary>
 /// The desktop app: the host's configuration for a real run (real clock, the system's browser,
 /// the desktop plugin and ads, the real sites or the demo ones), then the window, the scene
-/// "Main" and the frames (input, one engine frame, drawing) at 60 a second, with the command
-/// line's script, screenshot and frame limit on top.
+/// "Main" and the frames (input, one engine frame, drawing), with the command line's script,
+/// screenshot and frame limit on top. A frame is drawn when something asks for one
+/// (<see cref="FrameNeeds"/>), at most 60 a second; between frames the window sleeps (<see cref="IdleWait"/>).
 /// </summary>
 public sealed class DesktopApp(DesktopOptions options) : AppHost, IScriptHost
 {
@@ -34,6 +35,7 @@ public sealed class DesktopApp(DesktopOptions options) : AppHost, IScriptHost
     readonly SettleWatch settle = new();
     readonly FontSet fonts = new();
     readonly TextureCache textures = new();
+    readonly IdleWait idle = new();
     LayoutFrame Frame => UiLayout.Current;
     volatile bool stopRequested;
     DemoSitesServer? demoSites;
@@ -74,6 +76,8 @@ public sealed class DesktopApp(DesktopOptions options) : AppHost, IScriptHost
                 return ExitNoDisplay;
             }
             windowOpened = true;
+            idle.Open();
+            Runtime.Queue.Woken = idle.Wake;
             fonts.Load();
             renderer = new Renderer(fonts, textures);
             Runtime.Scenes.Register(MainSceneName, BuildMainScene);
@@ -200,6 +204,7 @@ public sealed class DesktopApp(DesktopOptions options) : AppHost, IScriptHost
     int Loop(ScriptRunner? runner)
     {
         long frames = 0;
+        long? lastSignature = null;
         double? screenshotWaitSince = null;
         // Ctrl+C or a polite kill ends the app like its close button: quit hooks run, preferences are saved.
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopSoon);
@@ -218,7 +223,8 @@ public sealed class DesktopApp(DesktopOptions options) : AppHost, IScriptHost
             FrameLoop.Step();
             if (Runtime.App.QuitRequested) return ExitOk;
             var frame = Frame;
-            settle.Observe(IsBusy(), SettleWatch.Signature(frame));
+            var signature = SettleWatch.Signature(frame);
+            settle.Observe(IsBusy(), signature);
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
@@ -259,6 +265,22 @@ public sealed class DesktopApp(DesktopOptions options) : AppHost, IScriptHost
                 if (runner != null) Console.Error.WriteLine("The frame limit ended the app before the script did.");
                 return ExitOk;
             }
+
+            // A wake from now on ends the sleep below; one that came earlier may have been taken by
+            // this frame's poll of events, so what it signals is looked at again after this.
+            idle.Arm();
+            if (stopRequested) continue;
+            var now = Runtime.Clock.RealtimeSinceStartup;
+            var due = new FrameNeeds(now,
+                Engine: FrameLoop.NextFrameDue(),
+                PictureChanged: signature != lastSignature,
+                Continuous: options.Frames != null || runner == null && options.ScreenshotPath != null,
+                InputMoving: input.IsMoving,
+                Script: runner?.NextDue(now),
+                Caret: input.NextCaretBlink(now),
+                NoticeEnds: Renderer.NoticeEnds(now)).Due;
+            lastSignature = signature;
+            idle.Sleep(due - now);
         }
     }
 
@@ -266,6 +288,7 @@ public sealed class DesktopApp(DesktopOptions options) : AppHost, IScriptHost
     {
         context.Cancel = true;
         stopRequested = true;
+        idle.Wake();
     }
 
     static bool IsBusy()
@@ -277,6 +300,8 @@ public sealed class DesktopApp(DesktopOptions options) : AppHost, IScriptHost
 
     void Shutdown()
     {
+        Runtime.Queue.Woken = null;
+        idle.Close();
         if (windowOpened)
         {
             Runtime.Scenes.Quit();

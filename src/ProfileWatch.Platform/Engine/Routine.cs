@@ -26,6 +26,8 @@ public sealed class Routine : IYieldInstruction
     internal double? Deadline => waitingOn is WaitForRealSeconds ? resumeAt : null;
     /// <summary>Waiting only for the next frame.</summary>
     internal bool WantsNextFrame => !IsDone && waitingOn == null;
+    /// <summary>Goes on in the next frame: it waits for that frame only, or for something that is done.</summary>
+    internal bool ReadyToResume => WantsNextFrame || !IsDone && waitingOn is IYieldInstruction { IsDone: true };
 
     public void Stop()
     {
@@ -35,13 +37,14 @@ public sealed class Routine : IYieldInstruction
     }
 
     /// <summary>Advances to the next wait; returns when waiting or finished.</summary>
-    internal void Step(double now)
+    /// <returns>False when it was still waiting and did not run.</returns>
+    internal bool Step(double now)
     {
-        if (IsDone) return;
+        if (IsDone) return false;
         switch (waitingOn)
         {
-            case WaitForRealSeconds when now < resumeAt: return;
-            case IYieldInstruction y when !y.IsDone: return;
+            case WaitForRealSeconds when now < resumeAt: return false;
+            case IYieldInstruction y when !y.IsDone: return false;
         }
         waitingOn = null;
         while (stack.Count > 0 && !IsDone)
@@ -53,30 +56,31 @@ public sealed class Routine : IYieldInstruction
             {
                 Stop();
                 Runtime.Failures.Raise($"Routine of {Owner.GetType().Name}", e);
-                return;
+                return true;
             }
-            if (IsDone) return;
+            if (IsDone) return true;
             if (!more) { stack.Pop(); continue; }
             switch (top.Current)
             {
                 case null:
-                    return;
+                    return true;
                 case WaitForRealSeconds w:
                     waitingOn = w;
                     resumeAt = now + w.Seconds;
-                    return;
+                    return true;
                 case IEnumerator nested:
                     stack.Push(nested);
                     continue;
                 case IYieldInstruction y:
                     if (y.IsDone) continue;
                     waitingOn = y;
-                    return;
+                    return true;
                 default:
                     // Unknown yields wait one frame, as a plain value would.
-                    return;
+                    return true;
             }
         }
         if (stack.Count == 0) IsDone = true;
+        return true;
     }
 }
