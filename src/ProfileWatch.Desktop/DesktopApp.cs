@@ -64,13 +64,29 @@ public sealed class DesktopApp(DesktopOptions options) : AppHost, IScriptHost
             return ExitNoDisplay;
         }
 
+        var first = options.Scene ?? MainSceneName;
+        if (first != MainSceneName && first != ControlGallery.SceneName)
+        {
+            Console.Error.WriteLine($"Unknown scene '{first}'.");
+            return ExitUsage;
+        }
+
         var dataDir = Path.GetFullPath(options.DataFolder(AppInfo.DefaultDataFolder()));
         PrivateFolder.Prepare(dataDir);
+        // The window opens on this thread, the process's first (some systems' window libraries
+        // want it), and that is the longest step of the start (the GL driver's libraries, its
+        // shaders). The demo sites, the services, the fonts and the scene are made beside it on
+        // another thread, which then hands the scene over: this thread runs every frame.
+        var build = Task.Factory.StartNew(() => BuildApp(dataDir, first), TaskCreationOptions.LongRunning);
         try
         {
-            if (options.Demo) StartDemoSites(dataDir);
-            StartServices(dataDir);
-            if (!OpenWindow())
+            bool opened;
+            // The build ends before anything is shut down, whatever happened here.
+            try { opened = OpenWindow(); }
+            finally { ((IAsyncResult)build).AsyncWaitHandle.WaitOne(); }
+            build.GetAwaiter().GetResult();
+            TakeOverMainThread();
+            if (!opened)
             {
                 Console.Error.WriteLine("The window could not be opened (no usable display or OpenGL).");
                 return ExitNoDisplay;
@@ -78,17 +94,7 @@ public sealed class DesktopApp(DesktopOptions options) : AppHost, IScriptHost
             windowOpened = true;
             idle.Open();
             Runtime.Queue.Woken = idle.Wake;
-            fonts.Load();
             renderer = new Renderer(fonts, textures);
-            Runtime.Scenes.Register(MainSceneName, BuildMainScene);
-            Runtime.Scenes.Register(ControlGallery.SceneName, ControlGallery.Build);
-            var first = options.Scene ?? MainSceneName;
-            if (first != MainSceneName && first != ControlGallery.SceneName)
-            {
-                Console.Error.WriteLine($"Unknown scene '{first}'.");
-                return ExitUsage;
-            }
-            Runtime.Scenes.LoadNow(first);
             var runner = steps == null ? null : new ScriptRunner(steps, options.ScriptPath!, this);
             return Loop(runner);
         }
@@ -96,6 +102,17 @@ public sealed class DesktopApp(DesktopOptions options) : AppHost, IScriptHost
         {
             Shutdown();
         }
+    }
+
+    void BuildApp(string dataDir, string firstScene)
+    {
+        WindowLibrary.Prefetch();
+        if (options.Demo) StartDemoSites(dataDir);
+        StartServices(dataDir);
+        fonts.Load();
+        Runtime.Scenes.Register(MainSceneName, BuildMainScene);
+        Runtime.Scenes.Register(ControlGallery.SceneName, ControlGallery.Build);
+        Runtime.Scenes.LoadNow(firstScene);
     }
 
     static void BuildMainScene(Scene scene) => MainScene.Build(scene);

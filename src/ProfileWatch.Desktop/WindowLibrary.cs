@@ -21,6 +21,9 @@ public static class WindowLibrary
 
     static readonly Lazy<(Dictionary<string, nint> Found, string? Why)> table = new(Read);
 
+    /// <summary>Reads the table now, on any thread, so that the window's set-up does not wait for it.</summary>
+    public static void Prefetch() => _ = table.Value;
+
     /// <summary>The address of each named function, or why there are none.</summary>
     public static bool TryFind(string[] names, out nint[] addresses, out string why)
     {
@@ -42,6 +45,8 @@ public static class WindowLibrary
     {
         var none = new Dictionary<string, nint>();
         if (!OperatingSystem.IsLinux()) return (none, "no symbol table is read on this system");
+        // Loaded as the binding loads it, in case this runs before the binding's first call.
+        NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out _);
         var path = LoadedLibraryPath();
         if (path == null) return (none, "the library's file was not found");
         Dictionary<string, long> symbols;
