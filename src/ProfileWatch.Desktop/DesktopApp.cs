@@ -28,6 +28,8 @@ public sealed class DesktopApp(DesktopOptions options) : AppHost, IScriptHost
     public const int ExitOk = 0, ExitUsage = 1, ExitScriptFailed = 2, ExitNoDisplay = 3;
     const int WindowWidth = 450, WindowHeight = 900;
     const string IconFile = "profilewatch.png";
+    /// <summary>How often the sleep looks again while a routine awaits work that might end without waking it.</summary>
+    const double AwaitedWorkRecheck = 0.1;
     /// <summary>Longest wait for the screen to settle before --screenshot is taken anyway.</summary>
     const double ScreenshotSettleCap = 20;
 
@@ -283,21 +285,34 @@ public sealed class DesktopApp(DesktopOptions options) : AppHost, IScriptHost
                 return ExitOk;
             }
 
+            SleepUntilDue(runner, pictureChanged: signature != lastSignature);
+            lastSignature = signature;
+        }
+    }
+
+    /// <summary>Sleeps until the next frame is due (<see cref="FrameNeeds"/>) or something happens.</summary>
+    void SleepUntilDue(ScriptRunner? runner, bool pictureChanged)
+    {
+        while (true)
+        {
             // A wake from now on ends the sleep below; one that came earlier may have been taken by
             // this frame's poll of events, so what it signals is looked at again after this.
             idle.Arm();
-            if (stopRequested) continue;
+            if (stopRequested) return;
             var now = Runtime.Clock.RealtimeSinceStartup;
             var due = new FrameNeeds(now,
                 Engine: FrameLoop.NextFrameDue(),
-                PictureChanged: signature != lastSignature,
+                PictureChanged: pictureChanged,
                 Continuous: options.Frames != null || runner == null && options.ScreenshotPath != null,
                 InputMoving: input.IsMoving,
                 Script: runner?.NextDue(now),
                 Caret: input.NextCaretBlink(now),
                 NoticeEnds: Renderer.NoticeEnds(now)).Due;
-            lastSignature = signature;
-            idle.Sleep(due - now);
+            if (due <= now) return;
+            var sleep = due - now;
+            bool recheck = FrameLoop.AwaitsWork && !(sleep <= AwaitedWorkRecheck);
+            if (recheck) sleep = AwaitedWorkRecheck;
+            if (idle.Sleep(sleep) || !recheck) return;
         }
     }
 

@@ -65,23 +65,27 @@ public sealed unsafe class IdleWait
     /// Sleeps for up to the given seconds (null: until something happens); returns at once when
     /// input from the last poll waits for a frame, or when woken since <see cref="Arm"/>.
     /// </summary>
-    public void Sleep(double? seconds)
+    /// <returns>True when something ended the sleep before its time (input, a window event, a wake).</returns>
+    public bool Sleep(double? seconds)
     {
-        if (InputWaiting() || seconds is <= 0 || woken.IsSet) return;
+        if (InputWaiting() || woken.IsSet) return true;
+        if (seconds is <= 0) return false;
+        var start = Raylib.GetTime();
         if (WaitsInLibrary)
         {
             if (seconds is { } s) waitEventsTimeout(s);
             else waitEvents();
-            return;
+            // Any event ends the wait; some (the window uncovered) show in no state to look at.
+            return woken.IsSet || InputWaiting() || seconds is not { } limit || Raylib.GetTime() - start < limit - 0.001;
         }
-        var end = Raylib.GetTime() + (seconds ?? double.PositiveInfinity);
+        var end = start + (seconds ?? double.PositiveInfinity);
         while (true)
         {
             var left = end - Raylib.GetTime();
-            if (left <= 0) return;
-            if (woken.Wait(TimeSpan.FromSeconds(Math.Min(left, Slice)))) return;
+            if (left <= 0) return false;
+            if (woken.Wait(TimeSpan.FromSeconds(Math.Min(left, Slice)))) return true;
             Raylib.PollInputEvents();
-            if (InputWaiting()) return;
+            if (InputWaiting()) return true;
         }
     }
 

@@ -44,6 +44,13 @@ public static class FrameLoop
         return Earliest(NextDeadline, Runtime.Scene.RequestedFrame);
     }
 
+    /// <summary>
+    /// A routine waits for something not done yet. Work that ends off the main thread hands its
+    /// result over through the queue, which wakes a sleeping host; something a routine awaits
+    /// may still end without that, so such a host looks again now and then while this holds.
+    /// </summary>
+    public static bool AwaitsWork => Runtime.Scene.HasRoutineAwaitingWork;
+
     /// <summary>The earlier of two times, either of which may be missing.</summary>
     public static double? Earliest(double? a, double? b) => a is { } x && b is { } y ? Math.Min(x, y) : a ?? b;
 }

@@ -26,6 +26,8 @@ public sealed class Routine : IYieldInstruction
     internal double? Deadline => waitingOn is WaitForRealSeconds ? resumeAt : null;
     /// <summary>Waiting only for the next frame.</summary>
     internal bool WantsNextFrame => !IsDone && waitingOn == null;
+    /// <summary>Waits for something that is not done yet (a request, a download).</summary>
+    internal bool AwaitsWork => !IsDone && waitingOn is IYieldInstruction { IsDone: false };
     /// <summary>Goes on in the next frame: it waits for that frame only, or for something that is done.</summary>
     internal bool ReadyToResume => WantsNextFrame || !IsDone && waitingOn is IYieldInstruction { IsDone: true };
 

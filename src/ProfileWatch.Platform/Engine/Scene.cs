@@ -214,6 +214,9 @@ public sealed class Scene
     /// <summary>A routine can go on in the next frame: it waits for nothing, or for something that is done now.</summary>
     internal bool HasRoutineReady => routines.Any(r => r.ReadyToResume);
 
+    /// <summary>A routine waits for something that is not done yet.</summary>
+    internal bool HasRoutineAwaitingWork => routines.Any(r => r.AwaitsWork);
+
     /// <summary>The earliest frame a component asked for since the last frame began.</summary>
     internal double? RequestedFrame => requestedFrame;
 

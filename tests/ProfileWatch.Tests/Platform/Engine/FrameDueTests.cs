@@ -116,12 +116,14 @@ public class FrameDueTests
         subject.StartCoroutine(subject.AwaitAnswer());
         host.Frames(2);
         Assert.Null(FrameLoop.NextFrameDue());
+        Assert.True(FrameLoop.AwaitsWork); // a sleeping host looks again now and then
 
         // Done without a frame, as a download finishing on its own would be.
         subject.Answer.IsDone = true;
         Assert.Equal(Now(host), FrameLoop.NextFrameDue());
         host.Frames(1);
         Assert.True(subject.Answered);
+        Assert.False(FrameLoop.AwaitsWork);
     }
 
     [Fact]
