@@ -341,12 +341,14 @@ public sealed class DesktopApp(DesktopOptions options) : AppHost, IScriptHost
             Runtime.Preferences.Save();
         }
         browser.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        if (demoSites != null) demoSites.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        // The demo sites stop (about a tenth of a second) while the window closes.
+        var demoStop = demoSites?.DisposeAsync().AsTask() ?? Task.CompletedTask;
         web?.Dispose();
         textures.Dispose();
         renderer?.Dispose();
         fonts.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        demoStop.GetAwaiter().GetResult();
         Stop();
     }
 
