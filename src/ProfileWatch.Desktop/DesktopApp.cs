@@ -18,8 +18,9 @@ namespace ProfileWatch.Desktop;
 /// <summary>
 /// The desktop app: the host's configuration for a real run (real clock, the system's browser,
 /// the desktop plugin and ads, the real sites or the demo ones), then the window, the scene
-/// "Main" and the frames (input, one engine frame, drawing) at 60 a second, with the command
-/// line's script, screenshot and frame limit on top.
+/// "Main" and the frames (input, one engine frame, drawing), with the command line's script,
+/// screenshot and frame limit on top. A frame is drawn when something asks for one
+/// (<see cref="FrameNeeds"/>), at most 60 a second; between frames the window sleeps (<see cref="IdleWait"/>).
 /// </summary>
 public sealed class DesktopApp(DesktopOptions options) : AppHost, IScriptHost
 {
@@ -27,6 +28,8 @@ public sealed class DesktopApp(DesktopOptions options) : AppHost, IScriptHost
     public const int ExitOk = 0, ExitUsage = 1, ExitScriptFailed = 2, ExitNoDisplay = 3;
     const int WindowWidth = 450, WindowHeight = 900;
     const string IconFile = "profilewatch.png";
+    /// <summary>How often the sleep looks again while a routine awaits work that might end without waking it.</summary>
+    const double AwaitedWorkRecheck = 0.1;
     /// <summary>Longest wait for the screen to settle before --screenshot is taken anyway.</summary>
     const double ScreenshotSettleCap = 20;
 
@@ -34,6 +37,7 @@ public sealed class DesktopApp(DesktopOptions options) : AppHost, IScriptHost
     readonly SettleWatch settle = new();
     readonly FontSet fonts = new();
     readonly TextureCache textures = new();
+    readonly IdleWait idle = new();
     LayoutFrame Frame => UiLayout.Current;
     volatile bool stopRequested;
     DemoSitesServer? demoSites;
@@ -62,29 +66,37 @@ public sealed class DesktopApp(DesktopOptions options) : AppHost, IScriptHost
             return ExitNoDisplay;
         }
 
+        var first = options.Scene ?? MainSceneName;
+        if (first != MainSceneName && first != ControlGallery.SceneName)
+        {
+            Console.Error.WriteLine($"Unknown scene '{first}'.");
+            return ExitUsage;
+        }
+
         var dataDir = Path.GetFullPath(options.DataFolder(AppInfo.DefaultDataFolder()));
         PrivateFolder.Prepare(dataDir);
+        // The window opens on this thread, the process's first (some systems' window libraries
+        // want it), and that is the longest step of the start (the GL driver's libraries, its
+        // shaders). The demo sites, the services, the fonts and the scene are made beside it on
+        // another thread, which then hands the scene over: this thread runs every frame.
+        var build = Task.Factory.StartNew(() => BuildApp(dataDir, first), TaskCreationOptions.LongRunning);
         try
         {
-            if (options.Demo) StartDemoSites(dataDir);
-            StartServices(dataDir);
-            if (!OpenWindow())
+            bool opened;
+            // The build ends before anything is shut down, whatever happened here.
+            try { opened = OpenWindow(); }
+            finally { ((IAsyncResult)build).AsyncWaitHandle.WaitOne(); }
+            build.GetAwaiter().GetResult();
+            TakeOverMainThread();
+            if (!opened)
             {
                 Console.Error.WriteLine("The window could not be opened (no usable display or OpenGL).");
                 return ExitNoDisplay;
             }
             windowOpened = true;
-            fonts.Load();
+            idle.Open();
+            Runtime.Queue.Woken = idle.Wake;
             renderer = new Renderer(fonts, textures);
-            Runtime.Scenes.Register(MainSceneName, BuildMainScene);
-            Runtime.Scenes.Register(ControlGallery.SceneName, ControlGallery.Build);
-            var first = options.Scene ?? MainSceneName;
-            if (first != MainSceneName && first != ControlGallery.SceneName)
-            {
-                Console.Error.WriteLine($"Unknown scene '{first}'.");
-                return ExitUsage;
-            }
-            Runtime.Scenes.LoadNow(first);
             var runner = steps == null ? null : new ScriptRunner(steps, options.ScriptPath!, this);
             return Loop(runner);
         }
@@ -92,6 +104,17 @@ public sealed class DesktopApp(DesktopOptions options) : AppHost, IScriptHost
         {
             Shutdown();
         }
+    }
+
+    void BuildApp(string dataDir, string firstScene)
+    {
+        WindowLibrary.Prefetch();
+        if (options.Demo) StartDemoSites(dataDir);
+        StartServices(dataDir);
+        fonts.Load();
+        Runtime.Scenes.Register(MainSceneName, BuildMainScene);
+        Runtime.Scenes.Register(ControlGallery.SceneName, ControlGallery.Build);
+        Runtime.Scenes.LoadNow(firstScene);
     }
 
     static void BuildMainScene(Scene scene) => MainScene.Build(scene);
@@ -200,6 +223,7 @@ public sealed class DesktopApp(DesktopOptions options) : AppHost, IScriptHost
     int Loop(ScriptRunner? runner)
     {
         long frames = 0;
+        long? lastSignature = null;
         double? screenshotWaitSince = null;
         // Ctrl+C or a polite kill ends the app like its close button: quit hooks run, preferences are saved.
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopSoon);
@@ -219,7 +243,8 @@ public sealed class DesktopApp(DesktopOptions options) : AppHost, IScriptHost
             FrameLoop.Step();
             if (Runtime.App.QuitRequested) return ExitOk;
             var frame = Frame;
-            settle.Observe(IsBusy(), SettleWatch.Signature(frame));
+            var signature = SettleWatch.Signature(frame);
+            settle.Observe(IsBusy(), signature);
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
@@ -260,6 +285,35 @@ public sealed class DesktopApp(DesktopOptions options) : AppHost, IScriptHost
                 if (runner != null) Console.Error.WriteLine("The frame limit ended the app before the script did.");
                 return ExitOk;
             }
+
+            SleepUntilDue(runner, pictureChanged: signature != lastSignature);
+            lastSignature = signature;
+        }
+    }
+
+    /// <summary>Sleeps until the next frame is due (<see cref="FrameNeeds"/>) or something happens.</summary>
+    void SleepUntilDue(ScriptRunner? runner, bool pictureChanged)
+    {
+        while (true)
+        {
+            // A wake from now on ends the sleep below; one that came earlier may have been taken by
+            // this frame's poll of events, so what it signals is looked at again after this.
+            idle.Arm();
+            if (stopRequested) return;
+            var now = Runtime.Clock.RealtimeSinceStartup;
+            var due = new FrameNeeds(now,
+                Engine: FrameLoop.NextFrameDue(),
+                PictureChanged: pictureChanged,
+                Continuous: options.Frames != null || runner == null && options.ScreenshotPath != null,
+                InputMoving: input.IsMoving,
+                Script: runner?.NextDue(now),
+                Caret: input.NextCaretBlink(now),
+                NoticeEnds: Renderer.NoticeEnds(now)).Due;
+            if (due <= now) return;
+            var sleep = due - now;
+            bool recheck = FrameLoop.AwaitsWork && !(sleep <= AwaitedWorkRecheck);
+            if (recheck) sleep = AwaitedWorkRecheck;
+            if (idle.Sleep(sleep) || !recheck) return;
         }
     }
 
@@ -267,6 +321,7 @@ public sealed class DesktopApp(DesktopOptions options) : AppHost, IScriptHost
     {
         context.Cancel = true;
         stopRequested = true;
+        idle.Wake();
     }
 
     static bool IsBusy()
@@ -278,6 +333,8 @@ public sealed class DesktopApp(DesktopOptions options) : AppHost, IScriptHost
 
     void Shutdown()
     {
+        Runtime.Queue.Woken = null;
+        idle.Close();
         if (windowOpened)
         {
             Runtime.Scenes.Quit();
@@ -285,12 +342,14 @@ public sealed class DesktopApp(DesktopOptions options) : AppHost, IScriptHost
             Runtime.Preferences.Save();
         }
         browser.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        if (demoSites != null) demoSites.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        // The demo sites stop (about a tenth of a second) while the window closes.
+        var demoStop = demoSites?.DisposeAsync().AsTask() ?? Task.CompletedTask;
         web?.Dispose();
         textures.Dispose();
         renderer?.Dispose();
         fonts.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        demoStop.GetAwaiter().GetResult();
         Stop();
     }
 

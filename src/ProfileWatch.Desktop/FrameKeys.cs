@@ -27,13 +27,34 @@ public sealed class FrameKeys(IReadOnlyList<KeyboardKey> pressed, IReadOnlyList<
         return false;
     }
 
+    // Taken from raylib's queues and not yet read by a frame.
+    static readonly List<KeyboardKey> heldKeys = new();
+    static readonly List<int> heldChars = new();
+
+    /// <summary>
+    /// Moves what raylib's queues hold into ours; true when anything was there. raylib empties
+    /// its queues at each poll of the window's events, so a wait that polls between frames
+    /// calls this after each poll, and a frame's keys are those of every poll since the last frame.
+    /// </summary>
+    public static bool Pump()
+    {
+        int before = heldKeys.Count + heldChars.Count;
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) heldKeys.Add((KeyboardKey)key);
+        for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed()) heldChars.Add(ch);
+        return heldKeys.Count + heldChars.Count > before;
+    }
+
+    /// <summary>A key or a character waits for the next frame.</summary>
+    public static bool HasPending => heldKeys.Count + heldChars.Count > 0;
+
     /// <summary>Drains raylib's queues; call once a frame, after the frame's events came in.</summary>
     public static FrameKeys Read()
     {
-        var keys = new List<KeyboardKey>();
-        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) keys.Add((KeyboardKey)key);
-        var chars = new List<int>();
-        for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed()) chars.Add(ch);
+        Pump();
+        var keys = new List<KeyboardKey>(heldKeys);
+        var chars = new List<int>(heldChars);
+        heldKeys.Clear();
+        heldChars.Clear();
         bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         return new FrameKeys(keys, chars, ctrl, Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace));
     }

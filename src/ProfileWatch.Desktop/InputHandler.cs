@@ -30,6 +30,16 @@ public sealed class InputHandler
     public Component? Pressed => dragging ? null : pressed;
     public Dropdown? OpenDropdown { get; private set; }
 
+    /// <summary>A list coasts on after a drag: each frame moves it on.</summary>
+    public bool IsMoving => flingTarget != null;
+
+    /// <summary>Whether the focused field's caret shows at this real time: it blinks twice a second from the focus.</summary>
+    public bool CaretShown(double now) => (long)Math.Floor((now - FocusedAt) * 2) % 2 == 0;
+
+    /// <summary>When the focused field's caret next blinks on or off, or null when no field has the focus.</summary>
+    public double? NextCaretBlink(double now) =>
+        Focused == null ? null : FocusedAt + (Math.Floor((now - FocusedAt) * 2) + 1) / 2;
+
     /// <summary>What a tap on the control does. False when it is switched off.</summary>
     public bool Activate(Component control)
     {
@@ -52,7 +62,7 @@ public sealed class InputHandler
         if (ReferenceEquals(field, Focused)) return;
         var old = Focused;
         Focused = field;
-        FocusedAt = Raylib.GetTime();
+        FocusedAt = Runtime.Clock.RealtimeSinceStartup;
         if (old is { IsDestroyed: false }) old.OnEndEdit.Invoke(old.Text);
     }
 

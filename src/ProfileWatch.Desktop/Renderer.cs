@@ -11,7 +11,8 @@ namespace ProfileWatch.Desktop;
 public sealed class Renderer(FontSet fonts, TextureCache textures) : IDisposable
 {
     const int Triangles = 4; // RL_TRIANGLES
-    const double ToastSeconds = 4;
+    /// <summary>How long a notice shows at the foot of the window.</summary>
+    public const double ToastSeconds = 4;
     /// <summary>A field's text and its placeholder, on the field's own surface.</summary>
     public static readonly Rgba FieldText = new(33, 33, 33);
     public static readonly Rgba FieldPlaceholder = new(107, 114, 128);
@@ -191,7 +192,7 @@ public sealed class Renderer(FontSet fonts, TextureCache textures) : IDisposable
         var y = inner.Y + (inner.Height - size * TextLayout.LineHeight) / 2;
         foreach (var p in placed)
             text.Draw(p with { X = p.X + x, Y = p.Y + y }, ToColor(p.Color, n.Opacity));
-        if (focused && ((int)((Raylib.GetTime() - input.FocusedAt) * 2) % 2 == 0))
+        if (focused && input.CaretShown(Runtime.Clock.RealtimeSinceStartup))
         {
             // The caret sits where typing goes on: after the text, which is its left end when it reads right to left.
             float cx = empty ? inner.X : rtl ? x - 1 - Math.Max(1, scale * 1.5f) : x + width + 1;
@@ -242,6 +243,15 @@ public sealed class Renderer(FontSet fonts, TextureCache textures) : IDisposable
             var box = new RectF(r.X + 8 * scale, r.Y, Math.Max(0, r.Width - 16 * scale), r.Height);
             DrawRuns([new TextRun(dropdown.Options[i], null, null, false, false)], 16 * scale, false, FieldText, box, TextAlign.MiddleLeft, false, 1);
         }
+    }
+
+    /// <summary>When the notice on screen goes (the frame after it must not show it), or null when none shows.</summary>
+    public static double? NoticeEnds(double now)
+    {
+        var items = Runtime.Notices.Items;
+        if (items.Count == 0) return null;
+        var end = items[^1].At + ToastSeconds;
+        return end >= now ? end + 0.001 : null;
     }
 
     void DrawToast(RectF canvas)

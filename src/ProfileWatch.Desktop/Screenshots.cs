@@ -75,7 +75,7 @@ public static class Screenshots
             }
         }
         if (input?.OpenDropdown is { } open) texts.AddRange(open.Options);
-        if (Runtime.Notices.Latest(4) is { } notice) texts.Add(notice);
+        if (Runtime.Notices.Latest(Renderer.ToastSeconds) is { } notice) texts.Add(notice);
         return texts;
     }
 

@@ -66,6 +66,24 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, string scriptP
         return State;
     }
 
+    /// <summary>
+    /// When the script next needs a frame, for a window that sleeps between frames: at once for
+    /// a step that has not begun, a shot (the screen must be seen to settle) or a key; a wait at
+    /// its end. A step that waits for the screen (a click, an until) looks again at every frame
+    /// that comes anyway, and needs one of its own only when its time runs out.
+    /// </summary>
+    public double? NextDue(double now)
+    {
+        if (State != ScriptState.Running) return null;
+        if (index >= steps.Count || stepStart is not { } start) return now;
+        var step = steps[index];
+        return step.Kind switch
+        {
+            StepKind.Wait or StepKind.Click or StepKind.Type or StepKind.Scroll or StepKind.Until or StepKind.UntilText => start + step.Seconds,
+            _ => now,
+        };
+    }
+
     string Reason(ScriptStep step) => step.Kind switch
     {
         StepKind.Click => lastClick switch

@@ -131,4 +131,31 @@ public sealed class ScriptRunnerTests
         host.Visible.Add("late");
         Assert.Equal(ScriptState.Quit, RunFor(runner, host, 1));
     }
+
+    [Fact]
+    public void A_sleeping_window_wakes_for_each_step_when_it_is_due()
+    {
+        var host = new FakeHost { Now = 10 };
+        var runner = Runner(host, "wait 2\nuntil panel 30\nshot out.png\nquit");
+
+        Assert.Equal(10, runner.NextDue(host.Now)); // a step that has not begun
+        runner.Tick();
+        Assert.Equal(12, runner.NextDue(host.Now)); // the wait's end
+        host.Now = 12;
+        runner.Tick();
+        runner.Tick();
+        // The until looks at every frame that comes anyway; its own frame is its time limit.
+        Assert.Equal(42, runner.NextDue(host.Now));
+        host.Visible.Add("panel");
+        host.Settled = false;
+        runner.Tick();
+        runner.Tick();
+        host.Now = 13;
+        Assert.Equal(13, runner.NextDue(host.Now)); // a shot watches the screen settle, frame by frame
+        host.Settled = true;
+        runner.Tick();
+        runner.Tick();
+        Assert.Equal(ScriptState.Quit, runner.State);
+        Assert.Null(runner.NextDue(host.Now));
+    }
 }

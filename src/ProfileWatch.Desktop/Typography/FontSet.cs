@@ -9,7 +9,9 @@ namespace ProfileWatch.Desktop.Typography;
 /// of fallbacks tried in order for each character (CJK, Hangul, the Indic and South-East Asian
 /// scripts, Arabic, Hebrew, symbols and emoji), in bold where the family has a bold. Each is found by its setting (one path, or
 /// several separated like PATH), the usual Debian folders, or fontconfig; a missing one is a
-/// warning. Files open when first needed, so start-up only checks that they exist.
+/// warning. Start-up only finds and opens the regular UI font; the other styles are looked for when
+/// first drawn and the fallbacks when a character first needs one (a look-up may ask fontconfig,
+/// which costs a process), and each file opens when first needed.
 /// </summary>
 public sealed class FontSet : IDisposable
 {
@@ -44,7 +46,6 @@ public sealed class FontSet : IDisposable
 
     readonly string[] folders;
     readonly bool askFontconfig;
-    readonly (string Path, int Index)?[] stylePaths = new (string, int)?[Styles.Length];
     readonly FontFace?[] styleFaces = new FontFace?[Styles.Length];
     readonly bool[] styleTried = new bool[Styles.Length];
     /// <summary>A fallback font file and, when the family has one beside it, its bold; each opens when first needed.</summary>
@@ -63,7 +64,7 @@ public sealed class FontSet : IDisposable
     readonly HashSet<int> missing = new();
     int missingLogged;
     Dictionary<string, string>? fontconfigFiles;
-    bool loaded;
+    bool loaded, fallbacksFound;
     float emPerSize = 1;
 
     public FontSet() : this([.. FontPlaces.Folders(OsKinds.Current, Environment.GetEnvironmentVariable,
@@ -84,28 +85,13 @@ public sealed class FontSet : IDisposable
 
     public static int StyleIndex(bool bold, bool italic) => (bold ? 1 : 0) + (italic ? 2 : 0);
 
-    /// <summary>Finds the font files and opens the regular UI font; the rest open when first needed.</summary>
+    /// <summary>Finds and opens the regular UI font; the rest are found and open when first needed.</summary>
     public void Load()
     {
         if (loaded) return;
         loaded = true;
-        for (int s = 0; s < Styles.Length; s++)
-            stylePaths[s] = Find(Runtime.Setting(Styles[s].Setting, ""), [Styles[s].File, .. FontPlaces.SystemStyles[s]]).FirstOrDefault();
-        for (int g = 0; g < Fallbacks.Length; g++)
-        {
-            var (setting, what, package, files) = Fallbacks[g];
-            var found = Find(Runtime.Setting(setting, ""), [.. files, .. FontPlaces.SystemFallbacks[g]]);
-            if (found.Count == 0)
-                DebugLog.Warning($"No {what} font found (install {package} or set {setting}); such names show as boxes.");
-            foreach (var (path, index) in found)
-            {
-                var bold = path.Replace("-Regular.", "-Bold.", StringComparison.Ordinal);
-                fallbacks.Add(new FallbackFile(path, index, bold != path && File.Exists(bold) ? bold : null));
-            }
-        }
-
         var primary = Style(0);
-        for (int i = 0; primary == null && i < fallbacks.Count; i++) primary = Fallback(i, bold: false);
+        for (int i = 0; primary == null && i < FallbackCount; i++) primary = Fallback(i, bold: false);
         const string notFound = "DejaVu Sans not found or not loadable (install fonts-dejavu-core or set font.regular); using ";
         if (primary == null)
         {
@@ -127,17 +113,45 @@ public sealed class FontSet : IDisposable
         if (!styleTried[style])
         {
             styleTried[style] = true;
-            if (stylePaths[style] is { } p) styleFaces[style] = Add(FontFace.Open(p.Path, p.Index));
+            var found = Find(Runtime.Setting(Styles[style].Setting, ""), [Styles[style].File, .. FontPlaces.SystemStyles[style]]);
+            if (found.Count > 0) styleFaces[style] = Add(FontFace.Open(found[0].Path, found[0].Index));
         }
         if (styleFaces[style] != null || style == 0) return styleFaces[style];
         return Style(style == 3 ? 1 : 0);
     }
 
-    public int FallbackCount => fallbacks.Count;
+    /// <summary>How many fallback faces there are; the first call looks for their files.</summary>
+    public int FallbackCount
+    {
+        get
+        {
+            FindFallbacks();
+            return fallbacks.Count;
+        }
+    }
+
+    void FindFallbacks()
+    {
+        if (fallbacksFound) return;
+        fallbacksFound = true;
+        for (int g = 0; g < Fallbacks.Length; g++)
+        {
+            var (setting, what, package, files) = Fallbacks[g];
+            var found = Find(Runtime.Setting(setting, ""), [.. files, .. FontPlaces.SystemFallbacks[g]]);
+            if (found.Count == 0)
+                DebugLog.Warning($"No {what} font found (install {package} or set {setting}); such names show as boxes.");
+            foreach (var (path, index) in found)
+            {
+                var bold = path.Replace("-Regular.", "-Bold.", StringComparison.Ordinal);
+                fallbacks.Add(new FallbackFile(path, index, bold != path && File.Exists(bold) ? bold : null));
+            }
+        }
+    }
 
     /// <summary>The i-th fallback face (its bold when asked and installed), opened on first use; null when it cannot be opened.</summary>
     public FontFace? Fallback(int i, bool bold)
     {
+        FindFallbacks();
         var f = fallbacks[i];
         if (bold && f.BoldPath != null)
         {

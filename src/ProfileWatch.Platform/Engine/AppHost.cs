@@ -52,6 +52,13 @@ public abstract class AppHost
         Runtime.Views = new ViewManager();
     }
 
+    /// <summary>
+    /// The calling thread is the main thread from now on, for a host that builds its scene on
+    /// another thread while this one sets up what must live on it (a window); the builder must
+    /// have finished and must touch the scene no more.
+    /// </summary>
+    protected static void TakeOverMainThread() => ThreadSafety.MoveMainThread();
+
     /// <summary>The run is over: the main thread is free, and no thread is checked against it any more.</summary>
     protected static void Stop() => ThreadSafety.ReleaseMainThread();
 }

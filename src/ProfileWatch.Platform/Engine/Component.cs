@@ -88,6 +88,15 @@ public abstract class Component
     public void CancelInvoke(string methodName) => gameObject?.Scene.CancelScheduled(this, methodName);
     public bool IsInvoking(string methodName) => gameObject?.Scene.IsScheduled(this, methodName) ?? false;
 
+    /// <summary>
+    /// Asks for a frame at the given real time (the next frame when none is given): for what an
+    /// Update moves by itself, such as an animation or a scroll coasting. A window that sleeps
+    /// between frames would otherwise not draw until something else happened; a host that steps
+    /// every frame anyway ignores it. Asked again in each Update that still moves.
+    /// </summary>
+    protected void RequestFrame(double? at = null) =>
+        gameObject?.Scene.RequestFrame(at ?? Runtime.Clock.RealtimeSinceStartup);
+
     public T? GetComponent<T>() where T : class => gameObject?.GetComponent<T>();
 
     public static void Destroy(SceneObject? obj) => obj?.Destroy();

@@ -19,10 +19,22 @@ public sealed class MainThreadQueue
     public Action<TimeSpan>? JobTimed { get; set; }
     public bool HasWork => !work.IsEmpty;
 
+    /// <summary>
+    /// Called on the posting thread each time work arrives, after it is queued: a host that
+    /// sleeps between frames wakes for it. It must be safe from any thread.
+    /// </summary>
+    public Action? Woken
+    {
+        get => Volatile.Read(ref woken);
+        set => Volatile.Write(ref woken, value);
+    }
+    Action? woken;
+
     public void Post(Action action)
     {
         work.Enqueue(action);
         signal.Release();
+        Woken?.Invoke();
     }
 
     /// <summary>
@@ -65,6 +77,7 @@ public sealed class MainThreadQueue
         work.Enqueue(handBack);
         Interlocked.Decrement(ref ioInFlight);
         signal.Release();
+        Woken?.Invoke();
     }
 
     /// <summary>Runs everything queued so far; work posted while draining waits for the next frame.</summary>

@@ -26,6 +26,10 @@ public sealed class Routine : IYieldInstruction
     internal double? Deadline => waitingOn is WaitForRealSeconds or WaitAtMost ? resumeAt : null;
     /// <summary>Waiting only for the next frame.</summary>
     internal bool WantsNextFrame => !IsDone && waitingOn == null;
+    /// <summary>Waits for something that is not done yet (a request, a download).</summary>
+    internal bool AwaitsWork => !IsDone && waitingOn is IYieldInstruction { IsDone: false } or WaitAtMost { Awaited.IsDone: false };
+    /// <summary>Goes on in the next frame: it waits for that frame only, or for something that is done.</summary>
+    internal bool ReadyToResume => WantsNextFrame || !IsDone && waitingOn is IYieldInstruction { IsDone: true } or WaitAtMost { Awaited.IsDone: true };
 
     public void Stop()
     {
@@ -35,14 +39,15 @@ public sealed class Routine : IYieldInstruction
     }
 
     /// <summary>Advances to the next wait; returns when waiting or finished.</summary>
-    internal void Step(double now)
+    /// <returns>False when it was still waiting and did not run.</returns>
+    internal bool Step(double now)
     {
-        if (IsDone) return;
+        if (IsDone) return false;
         switch (waitingOn)
         {
-            case WaitForRealSeconds when now < resumeAt: return;
-            case WaitAtMost w when !w.Awaited.IsDone && now < resumeAt: return;
-            case IYieldInstruction y when !y.IsDone: return;
+            case WaitForRealSeconds when now < resumeAt: return false;
+            case WaitAtMost w when !w.Awaited.IsDone && now < resumeAt: return false;
+            case IYieldInstruction y when !y.IsDone: return false;
         }
         waitingOn = null;
         while (stack.Count > 0 && !IsDone)
@@ -54,35 +59,36 @@ public sealed class Routine : IYieldInstruction
             {
                 Stop();
                 Runtime.Failures.Raise($"Routine of {Owner.GetType().Name}", e);
-                return;
+                return true;
             }
-            if (IsDone) return;
+            if (IsDone) return true;
             if (!more) { stack.Pop(); continue; }
             switch (top.Current)
             {
                 case null:
-                    return;
+                    return true;
                 case WaitForRealSeconds w:
                     waitingOn = w;
                     resumeAt = now + w.Seconds;
-                    return;
+                    return true;
                 case WaitAtMost w:
                     if (w.Awaited.IsDone) continue;
                     waitingOn = w;
                     resumeAt = now + w.Seconds;
-                    return;
+                    return true;
                 case IEnumerator nested:
                     stack.Push(nested);
                     continue;
                 case IYieldInstruction y:
                     if (y.IsDone) continue;
                     waitingOn = y;
-                    return;
+                    return true;
                 default:
                     // Unknown yields wait one frame, as a plain value would.
-                    return;
+                    return true;
             }
         }
         if (stack.Count == 0) IsDone = true;
+        return true;
     }
 }

@@ -16,6 +16,7 @@ public sealed class Scene
     readonly List<Routine> routines = new();
     readonly List<DelayedCall> delayed = new();
     bool loading;
+    double? requestedFrame;
 
     public Scene(string name) => Name = name;
 
@@ -210,6 +211,23 @@ public sealed class Scene
     /// <summary>Whether the next frame has work that cannot wait for a deadline.</summary>
     internal bool HasFrameWork => pendingStart.Count > 0 || routines.Any(r => r.WantsNextFrame);
 
+    /// <summary>A routine can go on in the next frame: it waits for nothing, or for something that is done now.</summary>
+    internal bool HasRoutineReady => routines.Any(r => r.ReadyToResume);
+
+    /// <summary>A routine waits for something that is not done yet.</summary>
+    internal bool HasRoutineAwaitingWork => routines.Any(r => r.AwaitsWork);
+
+    /// <summary>The earliest frame a component asked for since the last frame began.</summary>
+    internal double? RequestedFrame => requestedFrame;
+
+    internal void RequestFrame(double at)
+    {
+        if (requestedFrame == null || at < requestedFrame) requestedFrame = at;
+    }
+
+    /// <summary>A frame begins: requests are made afresh by what still moves in it.</summary>
+    internal void ClearFrameRequests() => requestedFrame = null;
+
     /// <summary>The earliest real time at which a timed wait or a delayed call is due.</summary>
     internal double? NextDeadline()
     {
@@ -221,7 +239,8 @@ public sealed class Scene
         return best;
     }
 
-    internal void RunDelayedCalls(double now)
+    /// <returns>How many were due.</returns>
+    internal int RunDelayedCalls(double now)
     {
         var due = delayed.Where(d => d.At <= now).OrderBy(d => d.At).ToList();
         foreach (var d in due)
@@ -231,10 +250,13 @@ public sealed class Scene
             try { d.Method.Invoke(d.Owner, null); }
             catch (TargetInvocationException e) { Runtime.Failures.Raise($"{d.Owner.GetType().Name}.{d.Name}", e); }
         }
+        return due.Count;
     }
 
-    internal void RunStarts()
+    /// <returns>Whether any component was waiting to start.</returns>
+    internal bool RunStarts()
     {
+        bool any = pendingStart.Count > 0;
         while (pendingStart.Count > 0)
         {
             var batch = pendingStart.ToArray();
@@ -246,6 +268,7 @@ public sealed class Scene
                 try { c.CallStart(); } catch (Exception e) { Runtime.Failures.Raise($"{c.GetType().Name}.Start", e); }
             }
         }
+        return any;
     }
 
     internal void RunUpdates()
@@ -263,15 +286,18 @@ public sealed class Scene
         }
     }
 
-    internal void StepRoutines(double now)
+    /// <returns>How many routines went on (or ended) in this step.</returns>
+    internal int StepRoutines(double now)
     {
+        int moved = 0;
         foreach (var r in routines.ToArray())
         {
             if (r.IsDone) continue;
-            if (r.Owner.IsDestroyed) { r.Stop(); continue; }
-            r.Step(now);
+            if (r.Owner.IsDestroyed) { r.Stop(); moved++; continue; }
+            if (r.Step(now)) moved++;
         }
         routines.RemoveAll(r => r.IsDone);
+        return moved;
     }
 
     internal void Unload(bool quitting)

@@ -43,5 +43,8 @@ public static class ThreadSafety
         Interlocked.Exchange(ref violation, null);
     }
 
+    /// <summary>Another thread becomes the main thread; a check that failed before stays to be reported.</summary>
+    internal static void MoveMainThread() => Volatile.Write(ref mainThreadId, Environment.CurrentManagedThreadId);
+
     internal static void ReleaseMainThread() => Volatile.Write(ref mainThreadId, 0);
 }

@@ -61,6 +61,7 @@ public abstract class RecyclingListView<THolder> : Component, IScrollContainer w
         {
             ScrollBy(Velocity / 60f);
             Velocity *= 0.9f;
+            RequestFrame();
         }
         else Velocity = 0;
         Refresh(rebindAll: false);

@@ -49,5 +49,6 @@ public sealed class ScrollView : Component, IScrollContainer
         if (Math.Abs(Velocity) < 1) { Velocity = 0; return; }
         ScrollBy(Velocity / 60f);
         Velocity *= 0.9f;
+        RequestFrame();
     }
 }

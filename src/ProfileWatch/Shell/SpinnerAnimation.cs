@@ -6,13 +6,15 @@ namespace ProfileWatch.Shell;
 /// <summary>Cycles a label through a few frames so a waiting user sees the app is alive.</summary>
 public sealed class SpinnerAnimation : Component
 {
+    const double StepsPerSecond = 6;
     static readonly string[] Frames = ["●○○", "○●○", "○○●", "○●○"];
     public Text? label;
 
     protected override void Update()
     {
         if (label == null) return;
-        var i = (int)(Runtime.Clock.RealtimeSinceStartup * 6) % Frames.Length;
-        label.Content = Frames[i];
+        var step = Math.Floor(Runtime.Clock.RealtimeSinceStartup * StepsPerSecond);
+        label.Content = Frames[(int)(step % Frames.Length)];
+        RequestFrame((step + 1) / StepsPerSecond);
     }
 }

@@ -213,10 +213,15 @@ public sealed class TextShapingTests(SystemFonts system) : IClassFixture<SystemF
         using var fonts = new FontSet([folder.Path], askFontconfig: false);
         fonts.Load();
         Assert.False(fonts.IsFallback);
-        Assert.Equal(6, DebugLog.Lines.Count(l => l.StartsWith("[warn] No ") && l.Contains("font found")));
+        int Warnings() => DebugLog.Lines.Count(l => l.StartsWith("[warn] No ") && l.Contains("font found"));
         var own = new TextShaper(fonts);
-        Assert.All(own.Shape("王小明", false, false, false).Glyphs, g => Assert.Equal(-1, g.Face));
         Assert.All(own.Shape("Ana", false, false, false).Glyphs, g => Assert.Equal(0, g.Face));
+        // The fallbacks are looked for only when a character first needs one.
+        Assert.Equal(0, Warnings());
+        Assert.All(own.Shape("王小明", false, false, false).Glyphs, g => Assert.Equal(-1, g.Face));
+        Assert.Equal(6, Warnings());
+        own.Shape("김민준", false, false, false);
+        Assert.Equal(6, Warnings());
     }
 
     [Fact]
