@@ -259,7 +259,7 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
                 Timeout = (int)PageTimeout.TotalMilliseconds,
             };
             foreach (var (name, value) in BrowserEnvironment()) options.Env[name] = value;
-            browser = await Puppeteer.LaunchAsync(options);
+            browser = await LaunchAsync(options);
             windowed = withWindow;
         }
         catch (Exception e) when (e is ProcessException or TimeoutException or IOException or UnauthorizedAccessException
@@ -270,6 +270,29 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
         }
         DebugLog.Log($"Browser: started {Path.GetFileName(settings.ExecutablePath)}{(withWindow ? "" : " (headless)")}.");
         return browser;
+    }
+
+    /// <summary>
+    /// Starts the browser, or fails as soon as its process ends: over a pipe the library can miss
+    /// the end of a browser that exits at once (a broken installation) and would then wait out the
+    /// protocol's time-out, minutes.
+    /// </summary>
+    static async Task<IBrowser> LaunchAsync(LaunchOptions options)
+    {
+        var launcher = new Launcher();
+        var launching = launcher.LaunchAsync(options);
+        if (launcher.Process is { } process
+            && await Task.WhenAny(launching, process.WaitForExitAsync(null)) != launching)
+        {
+            // Its own failure, when it comes, is this one: looked at, so it is not reported again.
+            _ = launching.ContinueWith(t =>
+            {
+                if (t.IsCompletedSuccessfully) t.Result.Dispose();
+                return t.Exception;
+            }, TaskScheduler.Default);
+            throw new ProcessException("The browser ended while it started.");
+        }
+        return await launching;
     }
 
     /// <summary>
