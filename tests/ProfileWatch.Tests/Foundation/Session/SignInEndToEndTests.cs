@@ -202,7 +202,9 @@ public sealed class SignInEndToEndTests : DesktopSignInTestBase
         {
             if (!Directory.Exists(Profile)) return false;
             var bytes = System.Text.Encoding.UTF8.GetBytes(text);
+            // Links (the running browser's lock) point outside.
             return Directory.EnumerateFiles(Profile, "*", SearchOption.AllDirectories)
+                .Where(file => new FileInfo(file).LinkTarget == null)
                 .Any(file => File.ReadAllBytes(file).AsSpan().IndexOf(bytes) >= 0);
         }
     }
