@@ -328,8 +328,10 @@ public sealed class SignInEndToEndTests : DesktopSignInTestBase
         Assert.True(host.IsShown("BrowserCloseButton"));
         Assert.Equal(account, host.TextOf(InWindowWebView.DemoAccountLabel));
         Assert.False(host.IsShown(SessionLayout.BrowserHintName));
+        // What the user typed as user name stays; the refused password does not.
+        Assert.Equal(demo.Options.UserName, host.Get<InputField>(InWindowWebView.UserNameField).Text);
+        Assert.Equal("", host.Get<InputField>(InWindowWebView.PasswordField).Text);
 
-        host.Type(InWindowWebView.UserNameField, demo.Options.UserName);
         host.Type(InWindowWebView.PasswordField, demo.Options.Password);
         host.Click(InWindowWebView.SubmitButton);
         Assert.True(host.RunUntil(() => run.Handed.Count == 1, 60));
