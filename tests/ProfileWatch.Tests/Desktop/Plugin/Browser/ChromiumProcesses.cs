@@ -4,8 +4,8 @@ namespace ProfileWatch.Tests.Desktop.Plugin.Browser;
 static class ChromiumProcesses
 {
     /// <summary>
-    /// The live processes of the browser on this profile: those that name the profile on their
-    /// command line (the browser, its crash handlers) and every process they started.
+    /// The live processes of the browser on this profile: those started on it (the browser) and
+    /// every process they started. (Its crash handlers leave the tree, and they listen on nothing.)
     /// </summary>
     public static IReadOnlyList<int> Of(string profileDir)
     {
@@ -29,7 +29,7 @@ static class ChromiumProcesses
             // A zombie has ended; only its exit status waits for a parent that may never read it.
             if (fields[0] is "Z" or "X") continue;
             parents[pid] = int.Parse(fields[1]);
-            if (commandLine.Contains("=" + profileDir, StringComparison.Ordinal)) roots.Add(pid);
+            if (commandLine.Contains("--user-data-dir=" + profileDir, StringComparison.Ordinal)) roots.Add(pid);
         }
         var found = new HashSet<int>(roots);
         for (bool grew = true; grew;)
