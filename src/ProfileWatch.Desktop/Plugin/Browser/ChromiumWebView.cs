@@ -159,7 +159,12 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
         call = null;
         await CloseBrowserAsync();
         BrowserProfile.Forget(settings.ProfileDir);
-    }, then: done, needsBrowser: false);
+    }, then: done, needsBrowser: false, onFailure: () =>
+    {
+        // The sign-out goes on; the user must know that the browser's copy of the session may not have gone.
+        Runtime.Notices.Show($"The sign-in browser's data could not all be deleted. Delete the folder {settings.ProfileDir} by hand.");
+        done();
+    });
 
     public async ValueTask DisposeAsync()
     {
