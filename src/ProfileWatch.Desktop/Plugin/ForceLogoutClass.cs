@@ -5,7 +5,7 @@ using ProfileWatch.Platform.Native;
 
 namespace ProfileWatch.Desktop.Plugin;
 
-/// <summary>"FLOF": forget the web view's cookies of every site, then tell the main screen.</summary>
+/// <summary>"FLOF": forget the web view's cookies, cache and storage of every site, then tell the main screen.</summary>
 public sealed class ForceLogoutClass(BrowserSession browser) : IPluginClass
 {
     public string ClassName => ForceLogoutPlugin.ClassName;
@@ -17,6 +17,6 @@ public sealed class ForceLogoutClass(BrowserSession browser) : IPluginClass
             DebugLog.Warning($"{ClassName} has no method {method}.");
             return;
         }
-        browser.ClearAllCookies(() => PluginMessages.Send(ForceLogoutPlugin.Receiver, ForceLogoutPlugin.Answer, ForceLogoutPlugin.Reason));
+        browser.ClearSignInData(() => PluginMessages.Send(ForceLogoutPlugin.Receiver, ForceLogoutPlugin.Answer, ForceLogoutPlugin.Reason));
     }
 }

@@ -33,10 +33,15 @@ public sealed class RealPointer
     /// <summary>Any other xdotool steps, on the same display.</summary>
     public string Xdotool(params string[] args) => Run(args);
 
+    /// <summary>A search's output, empty when nothing matched (xdotool then fails).</summary>
+    public string XdotoolOrEmpty(params string[] args) => Run(args, nothingFound: true);
+
     /// <summary>Brings the app's window above any other, as a click on its frame would.</summary>
     public void Raise() => Run("windowraise", window);
 
-    string Run(params string[] args)
+    string Run(params string[] args) => Run(args, nothingFound: false);
+
+    string Run(string[] args, bool nothingFound)
     {
         var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -52,6 +57,7 @@ public sealed class RealPointer
             var err = p.StandardError.ReadToEndAsync();
             var output = p.StandardOutput.ReadToEnd();
             Assert.True(p.WaitForExit(30_000), "xdotool finished");
+            if (nothingFound && p.ExitCode == 1 && output.Length == 0 && err.Result.Length == 0) return "";
             Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {err.Result}");
             return output;
         }

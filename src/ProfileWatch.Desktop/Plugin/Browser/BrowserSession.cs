@@ -52,11 +52,15 @@ public sealed class BrowserSession : IAsyncDisposable
         else Panel.LoadPageSource(call);
     }
 
-    /// <summary>Forgets every cookie of the web view, then runs <paramref name="done"/> on the main thread.</summary>
-    public void ClearAllCookies(Action done)
+    /// <summary>
+    /// Forgets what the web view keeps of every site (cookies, and the browser's cache and
+    /// storage), then runs <paramref name="done"/> on the main thread.
+    /// </summary>
+    public void ClearSignInData(Action done)
     {
         Panel.ClearAllCookies();
-        if (Chromium is { } c) c.ClearAllCookies(done);
+        // Even a browser that failed to start: its profile may hold an earlier run's session.
+        if ((chromium ?? Chromium) is { } c) c.ClearSignInData(done);
         else done();
     }
 

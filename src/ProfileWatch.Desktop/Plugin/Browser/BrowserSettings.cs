@@ -21,6 +21,8 @@ public sealed record BrowserSettings
     public string DemoPassword { get; init; } = "";
     /// <summary>The browser's profile folder (its cookies live there).</summary>
     public required string ProfileDir { get; init; }
+    /// <summary>Variables the browser process sees on top of the app's own (tests move its home folder).</summary>
+    public IReadOnlyDictionary<string, string> ExtraEnvironment { get; init; } = new Dictionary<string, string>();
 
     public static BrowserSettings FromRuntime() => new()
     {

@@ -10,9 +10,11 @@ namespace ProfileWatch.Desktop.Plugin.Browser;
 
 /// <summary>
 /// The sign-in web view and the page-source loader on an installed Chromium, driven through
-/// the DevTools protocol. One browser process with its profile in the data folder; the
-/// sign-in runs in its first tab, page-source loads in background tabs of the same browser,
-/// so they see the signed-in session.
+/// the DevTools protocol over a pipe: a DevTools port, even on loopback, would let any local
+/// account read the session. One browser process at a time with its profile in the data folder;
+/// the sign-in runs in its first tab with a window, which closes with the sign-in; page-source
+/// loads run in background tabs of the same browser, or of one started without a window, so
+/// they see the signed-in session.
 /// <para>Every call runs in the background, one after another, and is counted as I/O in
 /// flight until its answers are posted, so a headless run waits for them.</para>
 /// </summary>
@@ -25,6 +27,8 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
     readonly Action<SignInCall> fallBack;
     readonly CallOrder order = new();
     IBrowser? browser;
+    // The running browser has a window (a sign-in asked for it); page-source loads start one without.
+    bool windowed;
     IPage? signInPage;
     volatile SignInCall? call;
     long pageEvents;
@@ -80,13 +84,10 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
         ShowWindowHint(false);
         Run("close the browser", async () =>
         {
-            if (signInPage is not { IsClosed: false } page) return;
             call = null;
-            await HideWindowAsync(page);
-            // Leave the site so its scripts stop and nothing of the account stays on screen. Its
-            // load is awaited like any other: reported after this call, it would end the next
-            // call's wait before that call's page had loaded.
-            await NavigateAsync(page, "about:blank");
+            // The whole browser: a window left behind would stay on screen over the app, and the
+            // site's scripts stop with it. The next sign-in or page-source load starts it again.
+            if (signInPage != null) await CloseBrowserAsync();
         });
     }
 
@@ -112,7 +113,7 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
     /// <summary>Loads the address in a background tab, lets its scripts run, and sends the source in chunks.</summary>
     public void LoadPageSource(PageSourceCall request, Action<PageSourceCall> whenUnavailable) => Run("read a page", async () =>
     {
-        var b = await BrowserAsync();
+        var b = await BrowserAsync(forSignIn: false);
         var page = await b.NewPageAsync(new CreatePageOptions { Background = true });
         try
         {
@@ -148,39 +149,44 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
     }, onUnavailable: () => whenUnavailable(request),
        onFailure: () => PluginMessages.Send(request.ObjectName, request.ErrorMethod, "The page could not be read."));
 
-    /// <summary>Forgets every cookie of the browser, running or not.</summary>
-    public void ClearAllCookies(Action done) => Run("clear the cookies", async () =>
+    /// <summary>
+    /// Forgets everything the browser kept of the sites: cookies, cache, storage, history. The
+    /// browser is closed first (a running one holds them open and writes them back), then its
+    /// profile goes; also after a failed start, since an earlier run may have filled it.
+    /// </summary>
+    public void ClearSignInData(Action done) => Run("clear the browser's data", async () =>
     {
-        if (browser is { IsConnected: true } b)
-        {
-            var all = await b.GetCookiesAsync();
-            if (all.Length > 0) await b.DeleteCookieAsync(all);
-            return;
-        }
-        // Not running: its cookie store is a file in the profile.
-        foreach (var name in new[] { "Cookies", "Cookies-journal" })
-        {
-            var file = Path.Combine(settings.ProfileDir, "Default", name);
-            if (File.Exists(file)) File.Delete(file);
-        }
-    }, then: done);
+        call = null;
+        await CloseBrowserAsync();
+        BrowserProfile.Forget(settings.ProfileDir);
+    }, then: done, needsBrowser: false, onFailure: () =>
+    {
+        // The sign-out goes on; the user must know that the browser's copy of the session may not have gone.
+        Runtime.Notices.Show($"The sign-in browser's data could not all be deleted. Delete the folder {settings.ProfileDir} by hand.");
+        done();
+    });
 
     public async ValueTask DisposeAsync()
     {
         // Last in line: a call still waiting would otherwise start a new browser.
         var place = order.Next();
         await place.Turn;
-        try
-        {
-            if (browser != null)
-            {
-                try { await browser.CloseAsync(); }
-                catch (Exception e) { DebugLog.Warning($"Browser: closing failed ({e.GetType().Name})."); }
-                browser.Dispose();
-                browser = null;
-            }
-        }
+        try { await CloseBrowserAsync(); }
         finally { place.Done(); }
+    }
+
+    /// <summary>Closes the running browser, if any, and waits for its process to end.</summary>
+    async Task CloseBrowserAsync()
+    {
+        if (browser is not { } b) return;
+        browser = null;
+        signInPage = null;
+        try { await b.CloseAsync(); }
+        catch (Exception e) when (e is PuppeteerException or MessageException or IOException or InvalidOperationException)
+        {
+            DebugLog.Warning($"Browser: closing failed ({e.GetType().Name}).");
+        }
+        finally { b.Dispose(); }
     }
 
     /// <summary>
@@ -188,7 +194,8 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
     /// <paramref name="then"/>, or <paramref name="onUnavailable"/> when there is no browser to
     /// run it in, or <paramref name="onFailure"/> when it failed, so the caller is never left waiting.
     /// </summary>
-    void Run(string what, Func<Task> work, Action? onUnavailable = null, Action? then = null, Action? onFailure = null)
+    void Run(string what, Func<Task> work, Action? onUnavailable = null, Action? then = null, Action? onFailure = null,
+        bool needsBrowser = true)
     {
         ThreadSafety.EnsureMainThread();
         var place = order.Next();
@@ -197,7 +204,7 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
             try
             {
                 await place.Turn;
-                if (unusable) throw new BrowserUnavailableException("The browser could not be started earlier.");
+                if (unusable && needsBrowser) throw new BrowserUnavailableException("The browser could not be started earlier.");
                 await work();
             }
             finally { place.Done(); }
@@ -225,9 +232,16 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
         });
     }
 
-    async Task<IBrowser> BrowserAsync()
+    /// <summary>The running browser, or a new one: with a window for a sign-in (unless headless), else without.</summary>
+    async Task<IBrowser> BrowserAsync(bool forSignIn)
     {
-        if (browser is { IsConnected: true }) return browser;
+        var withWindow = forSignIn && !settings.Headless;
+        if (browser is { IsConnected: true } running)
+        {
+            if (windowed || !withWindow) return running;
+            // Started for page-source loads, without a window: the user needs one to sign in.
+            await CloseBrowserAsync();
+        }
         if (browser != null)
         {
             // The user closed the window (or it crashed): start afresh on the same profile.
@@ -238,15 +252,20 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
         try
         {
             Directory.CreateDirectory(settings.ProfileDir);
-            browser = await Puppeteer.LaunchAsync(new LaunchOptions
+            var options = new LaunchOptions
             {
                 ExecutablePath = settings.ExecutablePath,
-                Headless = settings.Headless,
+                Headless = !withWindow,
+                // No DevTools port: the protocol runs over the process's own pipes.
+                Pipe = true,
                 UserDataDir = settings.ProfileDir,
                 Args = LaunchArguments(),
                 DefaultViewport = settings.Headless ? new ViewPortOptions { Width = 450, Height = 900 } : null,
                 Timeout = (int)PageTimeout.TotalMilliseconds,
-            });
+            };
+            foreach (var (name, value) in BrowserEnvironment()) options.Env[name] = value;
+            browser = await LaunchAsync(options);
+            windowed = withWindow;
         }
         catch (Exception e) when (e is ProcessException or TimeoutException or IOException or UnauthorizedAccessException
                                       or System.ComponentModel.Win32Exception)
@@ -254,8 +273,46 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
             unusable = true;
             throw new BrowserUnavailableException($"{Path.GetFileName(settings.ExecutablePath)} did not start ({e.GetType().Name}: {e.Message})");
         }
-        DebugLog.Log($"Browser: started {Path.GetFileName(settings.ExecutablePath)}{(settings.Headless ? " (headless)" : "")}.");
+        DebugLog.Log($"Browser: started {Path.GetFileName(settings.ExecutablePath)}{(withWindow ? "" : " (headless)")}.");
         return browser;
+    }
+
+    /// <summary>
+    /// Starts the browser, or fails as soon as its process ends: over a pipe the library can miss
+    /// the end of a browser that exits at once (a broken installation) and would then wait out the
+    /// protocol's time-out, minutes.
+    /// </summary>
+    static async Task<IBrowser> LaunchAsync(LaunchOptions options)
+    {
+        var launcher = new Launcher();
+        var launching = launcher.LaunchAsync(options);
+        if (launcher.Process is { } process
+            && await Task.WhenAny(launching, process.WaitForExitAsync(null)) != launching)
+        {
+            // Its own failure, when it comes, is this one: looked at, so it is not reported again.
+            _ = launching.ContinueWith(t =>
+            {
+                if (t.IsCompletedSuccessfully) t.Result.Dispose();
+                return t.Exception;
+            }, TaskScheduler.Default);
+            throw new ProcessException("The browser ended while it started.");
+        }
+        return await launching;
+    }
+
+    /// <summary>
+    /// Chromium keeps its crash database, its certificate store and some caches in the user's own
+    /// folders (~/.config/chromium/Crash Reports, ~/.local/share/pki, ~/.cache), whatever its
+    /// profile: pointed into the profile, everything it writes stays in the private data folder.
+    /// </summary>
+    Dictionary<string, string> BrowserEnvironment()
+    {
+        var environment = new Dictionary<string, string>(settings.ExtraEnvironment, StringComparer.Ordinal);
+        var own = BrowserProfile.SystemFolders(settings.ProfileDir);
+        environment["XDG_CONFIG_HOME"] = Path.Combine(own, "config");
+        environment["XDG_CACHE_HOME"] = Path.Combine(own, "cache");
+        environment["XDG_DATA_HOME"] = Path.Combine(own, "data");
+        return environment;
     }
 
     string[] LaunchArguments()
@@ -281,7 +338,7 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
 
     async Task<IPage> SignInPageAsync()
     {
-        var b = await BrowserAsync();
+        var b = await BrowserAsync(forSignIn: true);
         if (signInPage is { IsClosed: false }) return signInPage;
         var pages = await b.PagesAsync();
         signInPage = pages.FirstOrDefault(p => !p.IsClosed) ?? await b.NewPageAsync();
@@ -412,7 +469,7 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
         if (site.Length > 0) await b.DeleteCookieAsync(site);
     }
 
-    Task HideWindowAsync(IPage page) => settings.Headless ? Task.CompletedTask : SetWindowStateAsync(page, WindowState.Minimized);
+    Task HideWindowAsync(IPage page) => windowed ? SetWindowStateAsync(page, WindowState.Minimized) : Task.CompletedTask;
 
     async Task SetWindowStateAsync(IPage page, WindowState state)
     {

@@ -35,6 +35,8 @@ public sealed class InWindowWebView : ISignInWebView
     SignInPage? page;
     bool pasteMode;
     string? pasteProblem;
+    // What the user typed as user name: a refused password brings the form back empty, and the name stays.
+    string typedUserName = "";
     Text? problemLabel;
     bool visible;
     SceneObject? root;
@@ -51,6 +53,7 @@ public sealed class InWindowWebView : ISignInWebView
         call = newCall;
         visible = false;
         pasteProblem = null;
+        typedUserName = "";
         if (newCall.LogOut) jar.ClearSite(SiteHosts.BareHostOf(newCall.StartUrl));
         Navigate(HttpMethod.Get, newCall.StartUrl, null);
     }
@@ -188,6 +191,7 @@ public sealed class InWindowWebView : ISignInWebView
     void Submit()
     {
         if (page is not { HasForm: true } p) return;
+        if (inputs.TryGetValue(UserNameField, out var userName)) typedUserName = userName.Text;
         var fields = new List<KeyValuePair<string, string>>();
         foreach (var f in p.Fields)
         {
@@ -291,7 +295,7 @@ public sealed class InWindowWebView : ISignInWebView
             var caption = name == UserNameField ? "User name" : name == PasswordField ? "Password" : f.Label;
             Line(name + "Label", caption, Theme.SmallSize, Theme.TextSecondary, 18);
             inputs[name] = Input(name, caption, f.IsSecret ? InputContentType.Password : InputContentType.Standard, ref y);
-            inputs[name].Text = f.Value;
+            inputs[name].Text = name == UserNameField && f.Value.Length == 0 ? typedUserName : f.Value;
         }
         Action(SubmitButton, page.AsksForPassword || page.SubmitText.Length == 0 ? "Sign in" : page.SubmitText, Submit, ref y);
     }

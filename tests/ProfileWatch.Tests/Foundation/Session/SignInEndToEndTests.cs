@@ -40,6 +40,9 @@ public sealed class SignInEndToEndTests : DesktopSignInTestBase
             Web.Dispose();
         }
 
+        /// <summary>Closes the browser and waits for it here, on the host's thread (an await could go on elsewhere).</summary>
+        public void CloseBrowser() => Browser.DisposeAsync().AsTask().GetAwaiter().GetResult();
+
         /// <summary>Signs in to the site and waits until the area got one more cookie text.</summary>
         public string SignIn(string site, bool logOut = false)
         {
@@ -57,7 +60,9 @@ public sealed class SignInEndToEndTests : DesktopSignInTestBase
     /// <param name="accountFromPage">Leave the demo account out of the settings: the form is then
     /// filled from what the demo page shows.</param>
     /// <param name="autoSignIn">Off: the form waits for what the test types, as for a person.</param>
-    Run Start(string backend, bool accountFromPage = false, bool autoSignIn = true)
+    /// <param name="home">The home folder the browser process is given, with the desktop's usual
+    /// folders in it; null leaves the test process's own.</param>
+    Run Start(string backend, bool accountFromPage = false, bool autoSignIn = true, string? home = null)
     {
         var settings = new BrowserSettings
         {
@@ -66,7 +71,14 @@ public sealed class SignInEndToEndTests : DesktopSignInTestBase
             AutoSignIn = autoSignIn,
             DemoUser = accountFromPage ? "" : demo.Options.UserName,
             DemoPassword = accountFromPage ? "" : demo.Options.Password,
-            ProfileDir = demo.Folder.File("profile"),
+            ProfileDir = Profile,
+            ExtraEnvironment = home == null ? new Dictionary<string, string>() : new Dictionary<string, string>
+            {
+                ["HOME"] = home,
+                ["XDG_CONFIG_HOME"] = Path.Combine(home, ".config"),
+                ["XDG_CACHE_HOME"] = Path.Combine(home, ".cache"),
+                ["XDG_DATA_HOME"] = Path.Combine(home, ".local", "share"),
+            },
         };
         var browser = new BrowserSession(settings);
         var web = new WebClient();
@@ -77,6 +89,11 @@ public sealed class SignInEndToEndTests : DesktopSignInTestBase
         FaceController.CookiesHandedOver += run.Handed.Add;
         return run;
     }
+
+    string Profile => demo.Folder.File("profile");
+
+    /// <summary>Lets every background call end, the browser's included.</summary>
+    static void Settle(HeadlessHost host) => Assert.True(host.RunUntil(() => Runtime.Queue.IoInFlight == 0, 60));
 
     static string RequireChromium() => ChromiumLocator.Find("") ?? throw new InvalidOperationException(
         "These tests drive a real Chromium, and none was found on PATH (chromium, chromium-browser, google-chrome). "
@@ -110,6 +127,86 @@ public sealed class SignInEndToEndTests : DesktopSignInTestBase
         Assert.DoesNotContain(DebugLog.Lines, l => l.Contains(session));
         // Addresses reach the log without their queries.
         Assert.DoesNotContain(DebugLog.Lines, l => l.Contains("next=%2F"));
+        // Nor is a browser left running (its window would stay on screen over the app).
+        Settle(run.Host);
+        Assert.Empty(ChromiumProcesses.Of(Profile));
+    }
+
+    /// <summary>
+    /// The browser runs only while the sign-in is open, and then answers the app alone: a DevTools
+    /// port, even on loopback, lets every local account read the session.
+    /// </summary>
+    [Fact]
+    public async Task The_browser_listens_on_no_port_and_is_gone_once_the_sign_in_is_closed()
+    {
+        await using var run = Start("chromium", autoSignIn: false);
+        var host = run.Host;
+        for (int opening = 0; opening < 2; opening++)
+        {
+            host.Click("buttonInstagram");
+            Assert.True(host.RunUntil(() => host.IsShown("BrowserCloseButton"), 60));
+            var processes = ChromiumProcesses.Of(Profile);
+            Assert.NotEmpty(processes);
+            Assert.Empty(ChromiumProcesses.ListeningSockets(processes));
+
+            host.Click("BrowserCloseButton");
+            Settle(host);
+            Assert.Empty(ChromiumProcesses.Of(Profile));
+            // The main screen takes its panels away after a moment.
+            host.RunFor(5);
+        }
+    }
+
+    /// <summary>
+    /// Chromium's crash database, certificate store and caches go to the user's own folders unless
+    /// told otherwise: a run with a home of its own leaves that home as empty as it found it.
+    /// </summary>
+    [Fact]
+    public async Task A_sign_in_run_writes_nothing_outside_the_data_folder()
+    {
+        var home = Directory.CreateDirectory(demo.Folder.File("home")).FullName;
+        await using var run = Start("chromium", home: home);
+        run.SignIn("Instagram");
+        // A TLS handshake, which opens the certificate store (the browser refuses this certificate).
+        using var tls = new SelfSignedTlsServer();
+        GetPageSourceAfterJsController.Instance!.ExtractHtml(tls.Url, _ => { });
+        Assert.True(run.Host.RunUntil(() => run.Host.IsShown(MessagePanelController.PanelName), 60));
+        run.CloseBrowser();
+
+        Assert.Empty(Directory.EnumerateFileSystemEntries(home, "*", SearchOption.AllDirectories));
+        // The test's premise: the store was opened, in the profile.
+        Assert.NotEmpty(Directory.EnumerateFiles(Profile, "cert9.db", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public async Task Signing_out_of_all_sites_leaves_nothing_of_the_session_in_the_browser_profile()
+    {
+        await using var run = Start("chromium");
+        run.SignIn("Instagram");
+        var session = CookiesManager.Instance!.InstaCookies.Single(c => c.Name == "sessionid").Value;
+        var homePage = "Signed in as " + demo.Options.UserName;
+        Settle(run.Host);
+        // The premise: the browser kept the signed-in home page.
+        Assert.True(ProfileHolds(homePage));
+
+        // As the main screen's "Sign out of all sites" does (the area's run covers the button here).
+        var before = MainScreenController.Instance!;
+        before.ForceLogout();
+        Assert.True(run.Host.RunUntil(() => MainScreenController.Instance is { } now && now != before, 60));
+        run.CloseBrowser();
+
+        Assert.False(ProfileHolds(homePage));
+        Assert.False(ProfileHolds(session));
+
+        bool ProfileHolds(string text)
+        {
+            if (!Directory.Exists(Profile)) return false;
+            var bytes = System.Text.Encoding.UTF8.GetBytes(text);
+            // Links (the running browser's lock) point outside.
+            return Directory.EnumerateFiles(Profile, "*", SearchOption.AllDirectories)
+                .Where(file => new FileInfo(file).LinkTarget == null)
+                .Any(file => File.ReadAllBytes(file).AsSpan().IndexOf(bytes) >= 0);
+        }
     }
 
     /// <summary>How a second sign-in of the same run starts, and whether the user must sign in again.</summary>
@@ -231,8 +328,10 @@ public sealed class SignInEndToEndTests : DesktopSignInTestBase
         Assert.True(host.IsShown("BrowserCloseButton"));
         Assert.Equal(account, host.TextOf(InWindowWebView.DemoAccountLabel));
         Assert.False(host.IsShown(SessionLayout.BrowserHintName));
+        // What the user typed as user name stays; the refused password does not.
+        Assert.Equal(demo.Options.UserName, host.Get<InputField>(InWindowWebView.UserNameField).Text);
+        Assert.Equal("", host.Get<InputField>(InWindowWebView.PasswordField).Text);
 
-        host.Type(InWindowWebView.UserNameField, demo.Options.UserName);
         host.Type(InWindowWebView.PasswordField, demo.Options.Password);
         host.Click(InWindowWebView.SubmitButton);
         Assert.True(host.RunUntil(() => run.Handed.Count == 1, 60));
