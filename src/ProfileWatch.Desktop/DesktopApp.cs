@@ -76,6 +76,7 @@ public sealed class DesktopApp(DesktopOptions options) : AppHost, IScriptHost
             windowOpened = true;
             fonts.Load();
             renderer = new Renderer(fonts, textures);
+            input.Measure = renderer.Measure;
             Runtime.Scenes.Register(MainSceneName, BuildMainScene);
             Runtime.Scenes.Register(ControlGallery.SceneName, ControlGallery.Build);
             var first = options.Scene ?? MainSceneName;
