@@ -26,6 +26,7 @@ public sealed class InputHandler
 
     readonly IClipboard clipboard;
     readonly Func<double> now;
+    bool ctrlJustPressed, shiftJustPressed;
 
     /// <param name="clipboard">The system clipboard (the window library's by default).</param>
     /// <param name="now">Seconds for the caret's blink (the window library's clock by default).</param>
@@ -258,7 +259,12 @@ public sealed class InputHandler
             Touched();
         }
 
-        bool ctrl = keys.CtrlHeld, shift = keys.ShiftHeld;
+        // A quick Shift+Right can end between two frames: Shift pressed in one, the arrow in the
+        // next, Shift already up when that one reads it. A modifier pressed in the frame before
+        // still counts.
+        bool ctrl = keys.CtrlHeld || ctrlJustPressed, shift = keys.ShiftHeld || shiftJustPressed;
+        ctrlJustPressed = keys.Contains(KeyboardKey.LeftControl) || keys.Contains(KeyboardKey.RightControl);
+        shiftJustPressed = keys.Contains(KeyboardKey.LeftShift) || keys.Contains(KeyboardKey.RightShift);
         foreach (var key in keys.Pressed)
         {
             switch (key)

@@ -52,6 +52,26 @@ public sealed class InputHandlerKeysTests
         Assert.Equal("z", field.Text);
     }
 
+    /// <summary>Shift+Right or Control+X typed quickly: the modifier's press read in one frame, the key in the next, the modifier already up.</summary>
+    [Theory]
+    [InlineData(KeyboardKey.LeftShift, KeyboardKey.Left, "abc", 2)]
+    [InlineData(KeyboardKey.LeftControl, KeyboardKey.A, "abc", 0)]
+    public void A_modifier_pressed_in_the_frame_before_still_counts(KeyboardKey modifier, KeyboardKey key, string text, int selectionStart)
+    {
+        var (input, field, scene, _) = Start(false);
+        field.Text = text;
+        input.HandleKeys(new FrameKeys([modifier], []), LayoutFrame.For(scene));
+        input.HandleKeys(new FrameKeys([key], []), LayoutFrame.For(scene));
+        Assert.Equal(selectionStart, field.SelectionStart);
+        Assert.Equal(text.Length, field.SelectionEnd);
+
+        // Once a frame went by without it, the modifier is over.
+        input.HandleKeys(new FrameKeys([KeyboardKey.End], []), LayoutFrame.For(scene));
+        input.HandleKeys(FrameKeys.None, LayoutFrame.For(scene));
+        input.HandleKeys(new FrameKeys([key], []), LayoutFrame.For(scene));
+        Assert.False(field.HasSelection);
+    }
+
     [Fact]
     public void Enter_ends_the_edit_and_sends_the_field_once()
     {

@@ -115,16 +115,35 @@ public sealed class RealInputWindowTests(DisplayFixture display)
         fonts.Load();
         var shaper = new ProfileWatch.Desktop.Typography.TextShaper(fonts);
         int XAfter(string text) => (int)MathF.Round(field.X + 8 * scale + shaper.Measure(text, 16 * scale, false, false, false));
-        void Keys(params string[] keys) => pointer.Xdotool(["key", "--delay", "80", .. keys]);
-        void ClickAt(int x) => pointer.Xdotool("mousemove", "--window", pointer.Window, x.ToString(), (field.Y + field.Height / 2).ToString(),
-            "mousedown", "1", "sleep", "0.1", "mouseup", "1", "sleep", "0.2");
+        // A pause after each step: within one frame typed letters are taken before the keys.
+        void Pause() => pointer.Xdotool("sleep", "0.3");
+        void Keys(params string[] keys) { pointer.Xdotool(["key", "--delay", "80", .. keys]); Pause(); }
+        void Type(string text) { pointer.Xdotool("type", "--delay", "60", text); Pause(); }
+        // A modifier held while its keys go, as a hand holds it (a busy machine draws slowly).
+        void Held(string modifier, params string[] keys)
+        {
+            pointer.Xdotool("keydown", modifier);
+            Pause();
+            Keys(keys);
+            pointer.Xdotool("keyup", modifier);
+            Pause();
+        }
+        void ClickAt(int x)
+        {
+            pointer.Xdotool("mousemove", "--window", pointer.Window, x.ToString(), (field.Y + field.Height / 2).ToString(),
+                "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+            Pause();
+        }
 
         pointer.Tap(field);
-        pointer.Xdotool("type", "--delay", "60", "Zoe 42x");
+        Type("Zoe 42x");
         Keys("Left", "BackSpace", "Delete", "Home"); // "Zoe 4", the caret at its start
-        pointer.Xdotool("type", "--delay", "60", "A");  // "AZoe 4"
-        ClickAt(XAfter("AZ") + 1);                      // between Z and o
-        Keys("shift+Right", "shift+Right", "ctrl+x", "End", "ctrl+v");
+        Type("A");                                    // "AZoe 4"
+        ClickAt(XAfter("AZ") + 1);                    // between Z and o
+        Held("shift", "Right", "Right");              // "oe" selected
+        Held("ctrl", "x");                            // "AZ 4"
+        Keys("End");
+        Held("ctrl", "v");                            // "AZ 4oe"
 
         var run = running.WaitForExit(AppProcess.Limit);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
