@@ -97,6 +97,7 @@ public sealed class DesktopApp(DesktopOptions options) : AppHost, IScriptHost
             idle.Open();
             Runtime.Queue.Woken = idle.Wake;
             renderer = new Renderer(fonts, textures);
+            input.Measure = renderer.Measure;
             var runner = steps == null ? null : new ScriptRunner(steps, options.ScriptPath!, this);
             return Loop(runner);
         }

@@ -8,18 +8,24 @@ namespace ProfileWatch.Desktop;
 /// its queues keep every press until the next poll. They are drained here once a frame and every
 /// consumer reads these lists: a second drain would find them empty.
 /// </summary>
-public sealed class FrameKeys(IReadOnlyList<KeyboardKey> pressed, IReadOnlyList<int> chars, bool ctrlHeld = false, bool backspaceRepeat = false)
+public sealed class FrameKeys(IReadOnlyList<KeyboardKey> pressed, IReadOnlyList<int> chars, bool ctrlHeld = false,
+    IReadOnlyList<KeyboardKey>? repeated = null, bool shiftHeld = false)
 {
     public static readonly FrameKeys None = new([], []);
 
+    /// <summary>The editing keys that repeat while held (typed characters repeat in their own queue).</summary>
+    public static readonly KeyboardKey[] Repeating = [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right];
+
     /// <summary>Presses since the last frame, oldest first; held-key repeats are not in it.</summary>
     public IReadOnlyList<KeyboardKey> Pressed { get; } = pressed;
-    /// <summary>Typed characters (code points) since the last frame.</summary>
+    /// <summary>Typed characters (code points) since the last frame; the system's repeats of a held key are in it.</summary>
     public IReadOnlyList<int> Chars { get; } = chars;
     /// <summary>A Control key was down when the frame began.</summary>
     public bool CtrlHeld { get; } = ctrlHeld;
-    /// <summary>Backspace is held down and repeated this frame.</summary>
-    public bool BackspaceRepeat { get; } = backspaceRepeat;
+    /// <summary>A Shift key was down when the frame began.</summary>
+    public bool ShiftHeld { get; } = shiftHeld;
+    /// <summary>Held editing keys (of <see cref="Repeating"/>) that repeated this frame.</summary>
+    public IReadOnlyList<KeyboardKey> Repeated { get; } = repeated ?? [];
 
     public bool Contains(KeyboardKey key)
     {
@@ -56,6 +62,9 @@ public sealed class FrameKeys(IReadOnlyList<KeyboardKey> pressed, IReadOnlyList<
         heldKeys.Clear();
         heldChars.Clear();
         bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        return new FrameKeys(keys, chars, ctrl, Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace));
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        var repeated = new List<KeyboardKey>();
+        foreach (var key in Repeating) if (Raylib.IsKeyPressedRepeat(key)) repeated.Add(key);
+        return new FrameKeys(keys, chars, ctrl, repeated, shift);
     }
 }

@@ -24,8 +24,36 @@ public sealed class InputHandler
     float flingVelocity;
     MouseCursor cursor = MouseCursor.Default;
 
+    readonly IClipboard clipboard;
+    readonly Func<double> now;
+    bool ctrlJustPressed, shiftJustPressed;
+
+    /// <param name="clipboard">The system clipboard (the window library's by default).</param>
+    /// <param name="now">Seconds for the caret's blink (the app's real clock by default).</param>
+    public InputHandler(IClipboard? clipboard = null, Func<double>? now = null)
+    {
+        this.clipboard = clipboard ?? new WindowClipboard();
+        // The frame loop's clock: it also says when the next blink is due.
+        this.now = now ?? (() => Runtime.Clock.RealtimeSinceStartup);
+    }
+
+    /// <summary>Half the caret's blink: shown this long, then hidden as long.</summary>
+    public const double CaretBlinkSeconds = 0.5;
+
     public InputField? Focused { get; private set; }
-    public double FocusedAt { get; private set; }
+    /// <summary>When the caret last showed afresh (focus, an edit, a move); it blinks from then on.</summary>
+    public double BlinkSince { get; private set; }
+    /// <summary>
+    /// A field is being edited, so its caret blinks: the picture changes every
+    /// <see cref="CaretBlinkSeconds"/> even when nothing else does.
+    /// </summary>
+    public bool CaretBlinking => Focused != null;
+    /// <summary>Whether the caret shows at this moment.</summary>
+    public bool CaretShown => Focused != null && (int)((now() - BlinkSince) / CaretBlinkSeconds) % 2 == 0;
+    /// <summary>Pixels of the focused field's line scrolled out on the left, as last drawn.</summary>
+    public float FieldScroll { get; set; }
+    /// <summary>The measuring the renderer draws field text with, so a click lands where the text is drawn.</summary>
+    public MeasureText? Measure { get; set; }
     public Component? Hovered { get; private set; }
     public Component? Pressed => dragging ? null : pressed;
     public Dropdown? OpenDropdown { get; private set; }
@@ -33,12 +61,9 @@ public sealed class InputHandler
     /// <summary>A list coasts on after a drag: each frame moves it on.</summary>
     public bool IsMoving => flingTarget != null;
 
-    /// <summary>Whether the focused field's caret shows at this real time: it blinks twice a second from the focus.</summary>
-    public bool CaretShown(double now) => (long)Math.Floor((now - FocusedAt) * 2) % 2 == 0;
-
     /// <summary>When the focused field's caret next blinks on or off, or null when no field has the focus.</summary>
     public double? NextCaretBlink(double now) =>
-        Focused == null ? null : FocusedAt + (Math.Floor((now - FocusedAt) * 2) + 1) / 2;
+        Focused == null ? null : BlinkSince + (Math.Floor((now - BlinkSince) / CaretBlinkSeconds) + 1) * CaretBlinkSeconds;
 
     /// <summary>What a tap on the control does. False when it is switched off.</summary>
     public bool Activate(Component control)
@@ -62,7 +87,8 @@ public sealed class InputHandler
         if (ReferenceEquals(field, Focused)) return;
         var old = Focused;
         Focused = field;
-        FocusedAt = Runtime.Clock.RealtimeSinceStartup;
+        FieldScroll = 0;
+        BlinkSince = now();
         if (old is { IsDestroyed: false }) old.OnEndEdit.Invoke(old.Text);
     }
 
@@ -170,7 +196,9 @@ public sealed class InputHandler
     void ReleaseLeft(LayoutFrame frame, Vector2 mouse)
     {
         if (dragging) { flingTarget = dragTarget; }
-        else if (pressed != null && ReferenceEquals(frame.ControlAt(mouse.X, mouse.Y), pressed)) Activate(pressed);
+        else if (pressed != null && ReferenceEquals(frame.ControlAt(mouse.X, mouse.Y), pressed) && Activate(pressed)
+                 && pressed is InputField field && ReferenceEquals(Focused, field))
+            PlaceCaret(frame, field, mouse.X);
         pressed = null;
         dragTarget = null;
         dragging = false;
@@ -186,6 +214,14 @@ public sealed class InputHandler
         }
         else if (Focused != null) Focus(null);
         else Runtime.Views.GoBack(frame);
+    }
+
+    /// <summary>A click in a field: the caret to the grapheme boundary nearest to it, as the text is drawn.</summary>
+    public void PlaceCaret(LayoutFrame frame, InputField field, float x)
+    {
+        if (Measure == null || !frame.TryGet(field.GameObject, out var node)) return;
+        field.MoveCaretTo(FieldView.IndexAt(field, node.Rect, UiLayout.Scale, FieldScroll, Measure, x));
+        Touched();
     }
 
     void SetCursor(Component? over)
@@ -216,60 +252,110 @@ public sealed class InputHandler
 
     /// <summary>
     /// The frame's keys, in the order they were pressed. The focused field takes the typed
-    /// characters first (raylib queues them apart from the keys), then Backspace, paste, and
-    /// Enter, which ends the edit and leaves later keys of the frame out of the field. Every
-    /// Escape is one press of the back key.
+    /// characters first (raylib queues them apart from the keys), then the editing keys; Tab and
+    /// Shift+Tab move to the next or previous field of the panel on top; Enter ends the edit,
+    /// sends the field's form and leaves later keys of the frame out of the field. Held editing
+    /// keys repeat. Every Escape is one press of the back key.
     /// </summary>
     public void HandleKeys(FrameKeys keys, LayoutFrame frame)
     {
         var f = Focused;
-        if (f != null)
+        if (f != null && keys.Chars.Count > 0)
         {
-            foreach (var ch in keys.Chars) Append(f, char.ConvertFromUtf32(ch));
-            if (keys.BackspaceRepeat) DeleteLast(f);
+            foreach (var ch in keys.Chars)
+                if (ch >= 0x20 && ch != 0x7F) f.Insert(char.ConvertFromUtf32(ch));
+            Touched();
         }
 
-        bool ctrl = keys.CtrlHeld;
+        // A quick Shift+Right can end between two frames: Shift pressed in one, the arrow in the
+        // next, Shift already up when that one reads it. A modifier pressed in the frame before
+        // still counts.
+        bool ctrl = keys.CtrlHeld || ctrlJustPressed, shift = keys.ShiftHeld || shiftJustPressed;
+        ctrlJustPressed = keys.Contains(KeyboardKey.LeftControl) || keys.Contains(KeyboardKey.RightControl);
+        shiftJustPressed = keys.Contains(KeyboardKey.LeftShift) || keys.Contains(KeyboardKey.RightShift);
         foreach (var key in keys.Pressed)
         {
-            if (key == KeyboardKey.Escape)
-            {
-                Back(frame);
-                continue;
-            }
-            if (f == null || !ReferenceEquals(Focused, f)) continue;
             switch (key)
             {
+                case KeyboardKey.Escape:
+                    Back(frame);
+                    continue;
                 case KeyboardKey.LeftControl or KeyboardKey.RightControl:
                     ctrl = true; // pressed and maybe let go again within this frame, before the V
-                    break;
-                case KeyboardKey.V when ctrl:
-                    var clip = Raylib.GetClipboardText_() ?? "";
-                    Append(f, clip.Replace("\r", "").Replace("\n", " "));
-                    break;
-                case KeyboardKey.Backspace:
-                    DeleteLast(f);
-                    break;
-                case KeyboardKey.Enter or KeyboardKey.KpEnter:
-                    Focus(null);
-                    break;
+                    continue;
+                case KeyboardKey.LeftShift or KeyboardKey.RightShift:
+                    shift = true;
+                    continue;
+                case KeyboardKey.Tab:
+                    f = MoveFocus(frame, shift ? -1 : 1) ?? Focused;
+                    continue;
             }
+            if (f == null || !ReferenceEquals(Focused, f)) continue;
+            if (key is KeyboardKey.Enter or KeyboardKey.KpEnter)
+            {
+                Focus(null);
+                f.OnSubmit.Invoke(f.Text);
+                continue;
+            }
+            if (Edit(f, key, ctrl, shift, clipboard)) Touched();
+        }
+        if (f != null && ReferenceEquals(Focused, f))
+            foreach (var key in keys.Repeated)
+                if (Edit(f, key, ctrl, shift, clipboard)) Touched();
+    }
+
+    /// <summary>What one editing key does to a field; false for a key that is not one.</summary>
+    public static bool Edit(InputField f, KeyboardKey key, bool ctrl, bool shift, IClipboard clipboard)
+    {
+        switch (key)
+        {
+            case KeyboardKey.Left: f.MoveLeft(shift); return true;
+            case KeyboardKey.Right: f.MoveRight(shift); return true;
+            case KeyboardKey.Home: f.MoveHome(shift); return true;
+            case KeyboardKey.End: f.MoveEnd(shift); return true;
+            case KeyboardKey.Backspace: f.Backspace(); return true;
+            case KeyboardKey.Delete: f.Delete(); return true;
+            case KeyboardKey.A when ctrl: f.SelectAll(); return true;
+            case KeyboardKey.C when ctrl:
+                if (f.Copy() is { } copied) clipboard.SetText(copied);
+                return true;
+            case KeyboardKey.X when ctrl:
+                if (f.Cut() is { } cut) clipboard.SetText(cut);
+                return true;
+            case KeyboardKey.V when ctrl: f.Paste(clipboard.GetText()); return true;
+            default: return false;
         }
     }
 
-    static void DeleteLast(InputField f)
+    /// <summary>
+    /// The fields a person can reach now: on screen and not covered (the panel on top), top to
+    /// bottom and left to right.
+    /// </summary>
+    public static List<InputField> FieldsInOrder(LayoutFrame frame)
     {
-        var t = f.Text;
-        if (t.Length == 0) return;
-        int cut = t.Length >= 2 && char.IsLowSurrogate(t[^1]) ? 2 : 1;
-        f.Text = t[..^cut];
+        var found = new List<(InputField Field, RectF Rect)>();
+        for (int i = 0; i < frame.Nodes.Count; i++)
+        {
+            var n = frame.Nodes[i];
+            if (n.Object.GetComponent<InputField>() is { IsActiveAndEnabled: true, Interactable: true } field && frame.IsSeen(i))
+                found.Add((field, n.Rect));
+        }
+        return found.OrderBy(x => MathF.Round(x.Rect.Y)).ThenBy(x => x.Rect.X).Select(x => x.Field).ToList();
     }
 
-    static void Append(InputField f, string s)
+    /// <summary>Tab: the next field (or previous, step -1) in reading order, its text selected as a desktop field does.</summary>
+    InputField? MoveFocus(LayoutFrame frame, int step)
     {
-        if (f.ContentType == InputContentType.Number)
-            s = new string(s.Where((c, i) => char.IsAsciiDigit(c) || (c == '-' && f.Text.Length == 0 && i == 0)).ToArray());
-        if (s.Length == 0) return;
-        f.Text = f.Text + s; // the field applies its character limit
+        var fields = FieldsInOrder(frame);
+        if (fields.Count == 0) return null;
+        int at = Focused == null ? -1 : fields.IndexOf(Focused);
+        int next = at < 0 ? (step > 0 ? 0 : fields.Count - 1) : ((at + step) % fields.Count + fields.Count) % fields.Count;
+        var field = fields[next];
+        Focus(field);
+        field.SelectAll();
+        return field;
     }
+
+    /// <summary>The caret shows at once after any edit or move, then blinks.</summary>
+    void Touched() => BlinkSince = now();
 }

@@ -169,35 +169,55 @@ public sealed class Renderer(FontSet fonts, TextureCache textures) : IDisposable
         }
     }
 
+    /// <summary>The measuring text is drawn with.</summary>
+    public float Measure(string s, float pixelSize, bool bold, bool italic, bool rightToLeft) => text.Measure(s, pixelSize, bold, italic, rightToLeft);
+
     void DrawInputField(InputField field, LayoutNode n, InputHandler input)
     {
         var scale = UiLayout.Scale;
-        var pad = 8 * scale;
-        var inner = new RectF(n.Rect.X + pad, n.Rect.Y, Math.Max(0, n.Rect.Width - 2 * pad), n.Rect.Height);
+        var inner = FieldView.Inner(n.Rect, scale);
         var size = field.FontSize * scale;
         bool focused = ReferenceEquals(input.Focused, field);
         bool empty = field.Text.Length == 0;
-        var shown = empty ? field.Placeholder
-            : field.ContentType == InputContentType.Password ? new string('\u2022', field.Text.Length) : field.Text;
+        var caretWidth = FieldView.CaretWidth(scale);
 
-        // The text stays inside the box: the end is shown when it is longer than the box.
         var old = scissor;
         Scissor(n.Clip.Intersect(n.Rect));
-        var runs = new List<TextRun> { new(shown, null, null, false, false) };
-        var line = new RectF(0, 0, 100_000, size * TextLayout.LineHeight);
-        var placed = TextLayout.Place(runs, size, false, empty ? FieldPlaceholder : FieldText, scale, line, TextAlign.TopLeft, false, text.Measure);
-        float width = placed.Count == 0 ? 0 : placed.Max(p => p.X + text.Measure(p.Text, p.PixelSize, p.Bold, p.Italic, p.RightToLeft));
-        bool rtl = Bidi.ParagraphLevel(shown) == 1;
-        float x = !empty && width > inner.Width ? (rtl ? inner.X : inner.Right - width) : inner.X;
         var y = inner.Y + (inner.Height - size * TextLayout.LineHeight) / 2;
-        foreach (var p in placed)
-            text.Draw(p with { X = p.X + x, Y = p.Y + y }, ToColor(p.Color, n.Opacity));
-        if (focused && input.CaretShown(Runtime.Clock.RealtimeSinceStartup))
+        float caretX = inner.X;
+        if (empty)
         {
-            // The caret sits where typing goes on: after the text, which is its left end when it reads right to left.
-            float cx = empty ? inner.X : rtl ? x - 1 - Math.Max(1, scale * 1.5f) : x + width + 1;
+            var runs = new List<TextRun> { new(field.Placeholder, null, null, false, false) };
+            var line = new RectF(inner.X, y, 100_000, size * TextLayout.LineHeight);
+            foreach (var p in TextLayout.Place(runs, size, false, FieldPlaceholder, scale, line, TextAlign.TopLeft, false, text.Measure))
+                text.Draw(p, ToColor(p.Color, n.Opacity));
+        }
+        else
+        {
+            // The line scrolls only while edited, just enough to keep the caret in the box.
+            var line = FieldLine.Of(FieldView.Shown(field), size, text.Measure);
+            float scroll = 0;
+            if (focused)
+            {
+                var at = line.XOf(FieldView.ToShown(field, field.CaretIndex));
+                scroll = FieldView.KeepCaretVisible(at, line.Width, inner.Width, caretWidth, input.FieldScroll);
+                input.FieldScroll = scroll;
+                caretX = inner.X + at - scroll;
+            }
+            var x = inner.X - scroll;
+            if (focused && field.HasSelection)
+            {
+                var highlight = ToColor(field.Look.SelectionColor.ToRgba(), n.Opacity);
+                foreach (var (from, to) in line.Spans(FieldView.ToShown(field, field.SelectionStart), FieldView.ToShown(field, field.SelectionEnd)))
+                    Raylib.DrawRectangleRec(new Rectangle(x + from, y, to - from, size * TextLayout.LineHeight), highlight);
+            }
+            foreach (var p in line.Runs(x, y, FieldText))
+                text.Draw(p, ToColor(p.Color, n.Opacity));
+        }
+        if (focused && input.CaretShown)
+        {
             var caretTop = inner.Y + (inner.Height - size) / 2;
-            Raylib.DrawRectangleRec(new Rectangle(cx, caretTop, Math.Max(1, scale * 1.5f), size), ToColor(FieldText, n.Opacity));
+            Raylib.DrawRectangleRec(new Rectangle(caretX, caretTop, caretWidth, size), ToColor(FieldText, n.Opacity));
         }
         Scissor(old);
     }

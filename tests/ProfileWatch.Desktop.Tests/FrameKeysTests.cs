@@ -46,8 +46,8 @@ public sealed class FrameKeysTests
         var input = new InputHandler();
         input.Focus(field);
 
-        input.HandleKeys(new FrameKeys([], [], backspaceRepeat: true), LayoutFrame.For(scene));
-        input.HandleKeys(new FrameKeys([], [], backspaceRepeat: true), LayoutFrame.For(scene));
+        input.HandleKeys(new FrameKeys([], [], repeated: [KeyboardKey.Backspace]), LayoutFrame.For(scene));
+        input.HandleKeys(new FrameKeys([], [], repeated: [KeyboardKey.Backspace]), LayoutFrame.For(scene));
 
         Assert.Equal("a", field.Text);
     }

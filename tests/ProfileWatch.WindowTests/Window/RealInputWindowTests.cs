@@ -73,6 +73,83 @@ public sealed class RealInputWindowTests(DisplayFixture display)
         Assert.DoesNotContain("Row 9", AppProcess.ReadSidecar(done).Texts);
     }
 
+    /// <summary>
+    /// Editing as on any desktop: a click puts the caret between the letters it falls between,
+    /// the arrows, Home, Backspace and Delete work at the caret, Shift selects, and what Control+X
+    /// cuts Control+V puts back elsewhere.
+    /// </summary>
+    [Fact]
+    public void AClickPlacesTheCaretAndKeysEditSelectCutAndPasteThere()
+    {
+        var ready = AppProcess.ScreenPath("edit-ready.png");
+        var closed = AppProcess.ScreenPath("edit-closed.png");
+        var done = AppProcess.ScreenPath("edit-done.png");
+        var dir = Directory.CreateDirectory(Path.Combine(AppProcess.ScreensDir, "scripts")).FullName;
+        var script = Path.Combine(dir, "real-edit.txt");
+        File.WriteAllLines(script,
+        [
+            $"shot \"{ready}\"",
+            "until-text \"Panel is open\" 60",
+            "click galleryClosePanel",
+            "wait 0.5",
+            $"shot \"{closed}\"",
+            "until-text \"AZ 4oe\" 60",
+            "wait 0.3",
+            $"shot \"{done}\"",
+            "quit",
+        ]);
+
+        using var data = new TempFolder();
+        using var running = app.Start(["--scene", "Gallery", "--script", script, "--sidecar", "--data-dir", data.Path]);
+        running.WaitForOutput(ready, StepLimit);
+        var pointer = new RealPointer(display, running);
+        var screen = AppProcess.ReadSidecar(ready);
+        ScreenObject Box(string name) => Assert.Single(screen.Objects, o => o.Name == name);
+        pointer.Tap(Box("galleryOpenPanel"));
+        running.WaitForOutput(closed, StepLimit);
+
+        var field = Box("galleryName");
+        // The field is 40 units tall and its text starts 8 units in, at 16 units a letter.
+        float scale = field.Height / 40f;
+        using var fonts = new ProfileWatch.Desktop.Typography.FontSet();
+        fonts.Load();
+        var shaper = new ProfileWatch.Desktop.Typography.TextShaper(fonts);
+        int XAfter(string text) => (int)MathF.Round(field.X + 8 * scale + shaper.Measure(text, 16 * scale, false, false, false));
+        // A pause after each step: within one frame typed letters are taken before the keys.
+        void Pause() => pointer.Xdotool("sleep", "0.3");
+        void Keys(params string[] keys) { pointer.Xdotool(["key", "--delay", "80", .. keys]); Pause(); }
+        void Type(string text) { pointer.Xdotool("type", "--delay", "60", text); Pause(); }
+        // A modifier held while its keys go, as a hand holds it (a busy machine draws slowly).
+        void Held(string modifier, params string[] keys)
+        {
+            pointer.Xdotool("keydown", modifier);
+            Pause();
+            Keys(keys);
+            pointer.Xdotool("keyup", modifier);
+            Pause();
+        }
+        void ClickAt(int x)
+        {
+            pointer.Xdotool("mousemove", "--window", pointer.Window, x.ToString(), (field.Y + field.Height / 2).ToString(),
+                "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+            Pause();
+        }
+
+        pointer.Tap(field);
+        Type("Zoe 42x");
+        Keys("Left", "BackSpace", "Delete", "Home"); // "Zoe 4", the caret at its start
+        Type("A");                                    // "AZoe 4"
+        ClickAt(XAfter("AZ") + 1);                    // between Z and o
+        Held("shift", "Right", "Right");              // "oe" selected
+        Held("ctrl", "x");                            // "AZ 4"
+        Keys("End");
+        Held("ctrl", "v");                            // "AZ 4oe"
+
+        var run = running.WaitForExit(AppProcess.Limit);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+        Assert.Contains("AZ 4oe", AppProcess.ReadSidecar(done).Texts);
+    }
+
     [Fact]
     public void APressSlidOffAButtonBeforeItIsLetGoDoesNotClickIt()
     {

@@ -273,6 +273,7 @@ public sealed class InWindowWebView : ISignInWebView
                 + $"Sign in to {host} in your usual browser, copy the value of the Cookie header of a request to {host} "
                 + "(developer tools, Network), and paste it here.", Theme.BodySize, Theme.TextSecondary, 150);
             inputs[CookieHeaderField] = Input(CookieHeaderField, "name=value; name2=value2", InputContentType.Password, ref y);
+            inputs[CookieHeaderField].OnSubmit.AddListener(_ => UsePastedCookies()); // Enter does what the button does
             Action(UseCookiesButton, "Use these cookies", UsePastedCookies, ref y);
             problemLabel = Line(ProblemLabel, pasteProblem ?? "", Theme.BodySize, Theme.Danger, 48);
             return;
@@ -296,6 +297,7 @@ public sealed class InWindowWebView : ISignInWebView
             Line(name + "Label", caption, Theme.SmallSize, Theme.TextSecondary, 18);
             inputs[name] = Input(name, caption, f.IsSecret ? InputContentType.Password : InputContentType.Standard, ref y);
             inputs[name].Text = name == UserNameField && f.Value.Length == 0 ? typedUserName : f.Value;
+            inputs[name].OnSubmit.AddListener(_ => Submit());
         }
         Action(SubmitButton, page.AsksForPassword || page.SubmitText.Length == 0 ? "Sign in" : page.SubmitText, Submit, ref y);
     }
