@@ -21,6 +21,9 @@ public sealed class InstagramRoadScenario : IDisposable
     const int Users = 100_000;
     static readonly Lazy<string> template = new(WriteTemplate);
 
+    /// <summary>A save file written before (by another process); when set, the runs copy it instead of writing their own.</summary>
+    public static string? TemplatePath { get; set; }
+
     readonly string root = Path.Combine(Path.GetTempPath(), "pw-bench-road-" + Guid.NewGuid().ToString("N"));
     readonly WebClient client = new();
     readonly DemoSitesServer demo;
@@ -31,7 +34,7 @@ public sealed class InstagramRoadScenario : IDisposable
         demo = DemoSitesServer.StartAsync(new DemoSitesOptions { DataDir = Path.Combine(root, "demo") }).GetAwaiter().GetResult();
         host = new HeadlessHost(MainScene.Name, MainScene.Build,
             new HeadlessOptions { Web = client, Hosts = demo.Roles, DataDir = Path.Combine(root, "app") });
-        File.Copy(template.Value, Path.Combine(host.DataDir, demo.Options.InstagramUserId + ".dat"));
+        File.Copy(TemplatePath ?? template.Value, Path.Combine(host.DataDir, demo.Options.InstagramUserId + ".dat"));
         var session = demo.State.InstagramSessions.Start(demo.Options.InstagramUserId, checkpointPending: false);
         var cookies = $"sessionid_,{session.Token}_;ds_user_id_,{session.UserId}_;csrftoken_,demo-csrf_;mid_,m1_;";
         var plugin = host.FakePlugin!;
@@ -40,24 +43,43 @@ public sealed class InstagramRoadScenario : IDisposable
         host.Frames(1);
     }
 
+    /// <summary>The longest main-thread job: a queue job, the tap's handler, or the hooks of one frame together.</summary>
     public TimeSpan LongestJob { get; private set; }
+    /// <summary>The longest frame; the frame that handles the tap counts the handler too.</summary>
     public TimeSpan LongestFrame { get; private set; }
+    /// <summary>How long the tap's handler took.</summary>
+    public TimeSpan Click { get; private set; }
+    /// <summary>The collector's pauses during the road, all threads stopped.</summary>
+    public TimeSpan Pauses { get; private set; }
     public bool SetUp => InstaController.Instance is { isSetup: true };
 
     /// <summary>Opens the area and steps frames until it is set up and its save is written.</summary>
     public void Run()
     {
-        Runtime.Queue.JobTimed = t => { if (t > LongestJob) LongestJob = t; };
+        var jobs = TimeSpan.Zero;
+        void Longest(TimeSpan t) { if (t > LongestJob) LongestJob = t; }
+        Runtime.Queue.JobTimed = t => { jobs += t; Longest(t); };
+        var pausedBefore = GC.GetTotalPauseDuration();
+        long clicked = Stopwatch.GetTimestamp();
         host.Click("buttonInstagram");
+        Click = Stopwatch.GetElapsedTime(clicked);
+        Longest(Click);
+        var carried = Click;
         var end = DateTime.UtcNow.AddMinutes(2);
         while (DateTime.UtcNow < end && !(SetUp && Runtime.Queue.IoInFlight == 0 && !Runtime.Queue.HasWork))
         {
+            jobs = TimeSpan.Zero;
             long started = Stopwatch.GetTimestamp();
             host.Step();
             var frame = Stopwatch.GetElapsedTime(started);
+            // What the frame spent outside the queue's jobs: its hooks (starts, updates, routines, views).
+            Longest(frame - jobs);
+            frame += carried;
+            carried = TimeSpan.Zero;
             if (frame > LongestFrame) LongestFrame = frame;
         }
         Runtime.Queue.JobTimed = null;
+        Pauses = GC.GetTotalPauseDuration() - pausedBefore;
         if (!SetUp) throw new InvalidOperationException("The Instagram area did not finish its set-up.");
     }
 
@@ -75,9 +97,10 @@ public sealed class InstagramRoadScenario : IDisposable
         if (template.IsValueCreated) File.Delete(template.Value);
     }
 
-    static string WriteTemplate()
+    static string WriteTemplate() => WriteTemplate(Path.Combine(Path.GetTempPath(), "pw-bench-road-" + Environment.ProcessId + ".dat"));
+
+    public static string WriteTemplate(string path)
     {
-        var path = Path.Combine(Path.GetTempPath(), "pw-bench-road-" + Environment.ProcessId + ".dat");
         var data = LargeAccount.Create(Users, new Random(1));
         if (!SaveFile.Save(path, data, RecordFormats.InstaPlayerData)) throw new IOException("Could not write the benchmark's save file.");
         return path;

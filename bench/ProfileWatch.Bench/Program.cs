@@ -1,3 +1,7 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
+using ProfileWatch.Bench;
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+if (args is ["--road-fresh", var count]) RoadInFreshProcesses.Run(int.Parse(count, CultureInfo.InvariantCulture));
+else if (args is ["--road-once", var template]) RoadInFreshProcesses.Once(template);
+else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
