@@ -45,7 +45,10 @@ public sealed class InstagramRoadScenario : IDisposable
 
     /// <summary>The longest main-thread job: a queue job, the tap's handler, or the hooks of one frame together.</summary>
     public TimeSpan LongestJob { get; private set; }
-    /// <summary>The longest frame; the frame that handles the tap counts the handler too.</summary>
+    /// <summary>
+    /// The longest stretch the screen could not be drawn: a frame's work (the frame that handles the
+    /// tap counts the handler too), plus any collector pause that fell in the host's wait after it.
+    /// </summary>
     public TimeSpan LongestFrame { get; private set; }
     /// <summary>How long the tap's handler took.</summary>
     public TimeSpan Click { get; private set; }
@@ -69,12 +72,15 @@ public sealed class InstagramRoadScenario : IDisposable
         while (DateTime.UtcNow < end && !(SetUp && Runtime.Queue.IoInFlight == 0 && !Runtime.Queue.HasWork))
         {
             jobs = TimeSpan.Zero;
-            long started = Stopwatch.GetTimestamp();
+            var paused = GC.GetTotalPauseDuration();
             host.Step();
-            var frame = Stopwatch.GetElapsedTime(started);
+            var work = host.LastFrameWork;
             // What the frame spent outside the queue's jobs: its hooks (starts, updates, routines, views).
-            Longest(frame - jobs);
-            frame += carried;
+            Longest(work - jobs);
+            // A pause in the host's wait (the headless host waits for background work where a window
+            // would draw the next frame) holds up that next frame.
+            var waitPauses = GC.GetTotalPauseDuration() - paused - host.LastFramePauses;
+            var frame = work + carried + waitPauses;
             carried = TimeSpan.Zero;
             if (frame > LongestFrame) LongestFrame = frame;
         }
