@@ -41,6 +41,8 @@ public sealed class InstagramRoadScenario : IDisposable
         plugin.On(PluginClasses.SignIn, "NI", _ => plugin.Answer("BrowserPanelController", "PluginUrlLoaded", demo.Roles.InstagramWeb + "/"));
         plugin.On(PluginClasses.SignIn, "GC", _ => plugin.Answer("BrowserPanelController", "PluginCookiesExtracted", cookies));
         host.Frames(1);
+        // A person taps a while after the first frame; by then the start's code warm-up has ended.
+        CodeWarmUp.Done.Wait();
     }
 
     /// <summary>The longest main-thread job: a queue job, the tap's handler, or the hooks of one frame together.</summary>
