@@ -21,6 +21,9 @@ public sealed class InstagramRoadScenario : IDisposable
     const int Users = 100_000;
     static readonly Lazy<string> template = new(WriteTemplate);
 
+    /// <summary>A save file written before (by another process); when set, the runs copy it instead of writing their own.</summary>
+    public static string? TemplatePath { get; set; }
+
     readonly string root = Path.Combine(Path.GetTempPath(), "pw-bench-road-" + Guid.NewGuid().ToString("N"));
     readonly WebClient client = new();
     readonly DemoSitesServer demo;
@@ -31,33 +34,60 @@ public sealed class InstagramRoadScenario : IDisposable
         demo = DemoSitesServer.StartAsync(new DemoSitesOptions { DataDir = Path.Combine(root, "demo") }).GetAwaiter().GetResult();
         host = new HeadlessHost(MainScene.Name, MainScene.Build,
             new HeadlessOptions { Web = client, Hosts = demo.Roles, DataDir = Path.Combine(root, "app") });
-        File.Copy(template.Value, Path.Combine(host.DataDir, demo.Options.InstagramUserId + ".dat"));
+        File.Copy(TemplatePath ?? template.Value, Path.Combine(host.DataDir, demo.Options.InstagramUserId + ".dat"));
         var session = demo.State.InstagramSessions.Start(demo.Options.InstagramUserId, checkpointPending: false);
         var cookies = $"sessionid_,{session.Token}_;ds_user_id_,{session.UserId}_;csrftoken_,demo-csrf_;mid_,m1_;";
         var plugin = host.FakePlugin!;
         plugin.On(PluginClasses.SignIn, "NI", _ => plugin.Answer("BrowserPanelController", "PluginUrlLoaded", demo.Roles.InstagramWeb + "/"));
         plugin.On(PluginClasses.SignIn, "GC", _ => plugin.Answer("BrowserPanelController", "PluginCookiesExtracted", cookies));
         host.Frames(1);
+        // A person taps a while after the first frame; by then the start's code warm-up has ended.
+        CodeWarmUp.Done.Wait();
     }
 
+    /// <summary>The longest main-thread job: a queue job, the tap's handler, or the hooks of one frame together.</summary>
     public TimeSpan LongestJob { get; private set; }
+    /// <summary>
+    /// The longest stretch the screen could not be drawn: a frame's work (the frame that handles the
+    /// tap counts the handler too), plus any collector pause that fell in the host's wait after it.
+    /// </summary>
     public TimeSpan LongestFrame { get; private set; }
+    /// <summary>How long the tap's handler took.</summary>
+    public TimeSpan Click { get; private set; }
+    /// <summary>The collector's pauses during the road, all threads stopped.</summary>
+    public TimeSpan Pauses { get; private set; }
     public bool SetUp => InstaController.Instance is { isSetup: true };
 
     /// <summary>Opens the area and steps frames until it is set up and its save is written.</summary>
     public void Run()
     {
-        Runtime.Queue.JobTimed = t => { if (t > LongestJob) LongestJob = t; };
+        var jobs = TimeSpan.Zero;
+        void Longest(TimeSpan t) { if (t > LongestJob) LongestJob = t; }
+        Runtime.Queue.JobTimed = t => { jobs += t; Longest(t); };
+        var pausedBefore = GC.GetTotalPauseDuration();
+        long clicked = Stopwatch.GetTimestamp();
         host.Click("buttonInstagram");
+        Click = Stopwatch.GetElapsedTime(clicked);
+        Longest(Click);
+        var carried = Click;
         var end = DateTime.UtcNow.AddMinutes(2);
         while (DateTime.UtcNow < end && !(SetUp && Runtime.Queue.IoInFlight == 0 && !Runtime.Queue.HasWork))
         {
-            long started = Stopwatch.GetTimestamp();
+            jobs = TimeSpan.Zero;
+            var paused = GC.GetTotalPauseDuration();
             host.Step();
-            var frame = Stopwatch.GetElapsedTime(started);
+            var work = host.LastFrameWork;
+            // What the frame spent outside the queue's jobs: its hooks (starts, updates, routines, views).
+            Longest(work - jobs);
+            // A pause in the host's wait (the headless host waits for background work where a window
+            // would draw the next frame) holds up that next frame.
+            var waitPauses = GC.GetTotalPauseDuration() - paused - host.LastFramePauses;
+            var frame = work + carried + waitPauses;
+            carried = TimeSpan.Zero;
             if (frame > LongestFrame) LongestFrame = frame;
         }
         Runtime.Queue.JobTimed = null;
+        Pauses = GC.GetTotalPauseDuration() - pausedBefore;
         if (!SetUp) throw new InvalidOperationException("The Instagram area did not finish its set-up.");
     }
 
@@ -75,9 +105,10 @@ public sealed class InstagramRoadScenario : IDisposable
         if (template.IsValueCreated) File.Delete(template.Value);
     }
 
-    static string WriteTemplate()
+    static string WriteTemplate() => WriteTemplate(Path.Combine(Path.GetTempPath(), "pw-bench-road-" + Environment.ProcessId + ".dat"));
+
+    public static string WriteTemplate(string path)
     {
-        var path = Path.Combine(Path.GetTempPath(), "pw-bench-road-" + Environment.ProcessId + ".dat");
         var data = LargeAccount.Create(Users, new Random(1));
         if (!SaveFile.Save(path, data, RecordFormats.InstaPlayerData)) throw new IOException("Could not write the benchmark's save file.");
         return path;

@@ -90,10 +90,20 @@ public sealed class HeadlessHost : AppHost, IDisposable
         Load();
     }
 
+    /// <summary>How long the last <see cref="Step"/>'s frame took, without the wait for background work after it.</summary>
+    public TimeSpan LastFrameWork { get; private set; }
+
+    /// <summary>The collector's pauses that fell inside that frame.</summary>
+    public TimeSpan LastFramePauses { get; private set; }
+
     /// <summary>One frame, then the clock moves as described on the class.</summary>
     public void Step(double? limit = null)
     {
+        var paused = GC.GetTotalPauseDuration();
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         FrameLoop.Step();
+        LastFrameWork = System.Diagnostics.Stopwatch.GetElapsedTime(started);
+        LastFramePauses = GC.GetTotalPauseDuration() - paused;
         // Answers posted by other work do not move time while some I/O is still out: a slow
         // answer (a browser on a busy machine) would otherwise see its wait run out in virtual
         // time that a real clock never spent.

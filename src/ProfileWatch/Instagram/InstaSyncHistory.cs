@@ -18,6 +18,11 @@ public static class InstaSyncHistory
 
     static InstaSaveManager Store => InstaSaveManager.Instance ?? throw new InvalidOperationException("No Instagram save store in the scene.");
 
+    /// <summary>
+    /// Starts the calculation. The first sync is recorded at once; a later one compares the id
+    /// lists off the main thread (on copies taken now, so the result is that of this moment) and
+    /// applies the changes in one main-thread step: stamps, history lists, screens, counts, save.
+    /// </summary>
     public static void StartCalculating()
     {
         CallTrace.UpdateDebugInfo(nameof(StartCalculating));
@@ -35,83 +40,86 @@ public static class InstaSyncHistory
             history.Add(summary);
             store.followersAndFollowingsDataCalculated = true;
             store.Save();
+            Finish(summary);
+            return;
         }
-        else
+        var time = syncTime;
+        var sync = new SyncLists(store);
+        Runtime.Queue.RunInBackground(() => Task.FromResult(sync.Compare()), changes =>
         {
+            // A store released meanwhile (the scene reloaded) gets nothing from a calculation it did not start.
+            if (!ReferenceEquals(InstaSaveManager.Instance, store)) return;
+            syncTime = time;
             var previous = history[^1];
             store.lastSyncData = previous;
             summary.differenceSyncFollowers = summary.totalSyncFollowers - previous.totalSyncFollowers;
             summary.differenceSyncFollowing = summary.totalSyncFollowing - previous.totalSyncFollowing;
             history.Add(summary);
-            CalculateLostFollowers();
-        }
+            CalculateLostFollowers(changes);
+            Finish(summary);
+        });
+    }
+
+    static void Finish(InstaSyncData summary)
+    {
         if (InstaDetailedHistoryPanelController.Instance is { isSetup: true } detailed) detailed.AddNewEntryToTheTop(summary);
         InstaController.Instance?.SetListSyncedInfo("List synced at " + syncTime.ToString("d", CultureInfo.CurrentCulture)
             + " " + syncTime.ToString("t", CultureInfo.CurrentCulture));
     }
 
-    public static void CalculateLostFollowers()
+    public static void CalculateLostFollowers(SyncChanges changes)
     {
         CallTrace.UpdateDebugInfo(nameof(CalculateLostFollowers));
         var store = Store;
-        int count = Compare(store.lastFollowersIdsList, store.lastFollowersList, store.newFollowersIdsList,
-            store.lostFollowers ??= new(), InstaLostFollowersPanelController.Instance);
+        int count = Apply(changes.Lists.LastFollowers, changes.LostFollowers, store.lostFollowers ??= new(), InstaLostFollowersPanelController.Instance);
         InstaController.Instance?.UpdateLostFollowersCountText(count);
-        CalculateGainedFollowers();
+        CalculateGainedFollowers(changes);
     }
 
-    public static void CalculateGainedFollowers()
+    public static void CalculateGainedFollowers(SyncChanges changes)
     {
         CallTrace.UpdateDebugInfo(nameof(CalculateGainedFollowers));
         var store = Store;
-        int count = Compare(store.newFollowersIdsList, store.newFollowersList, store.lastFollowersIdsList,
-            store.gainedFollowers ??= new(), InstaGainedFollowersPanelController.Instance);
+        int count = Apply(changes.Lists.NewFollowers, changes.GainedFollowers, store.gainedFollowers ??= new(), InstaGainedFollowersPanelController.Instance);
         InstaController.Instance?.UpdateGainedFollowersCountText(count);
-        CalculateStoppedFollowing();
+        CalculateStoppedFollowing(changes);
     }
 
-    public static void CalculateStoppedFollowing()
+    public static void CalculateStoppedFollowing(SyncChanges changes)
     {
         CallTrace.UpdateDebugInfo(nameof(CalculateStoppedFollowing));
         var store = Store;
-        int count = Compare(store.lastFollowingIdsList, store.lastFollowingList, store.newFollowingIdsList,
-            store.stoppedFollowing ??= new(), InstaStoppedFollowingPanelController.Instance);
+        int count = Apply(changes.Lists.LastFollowing, changes.StoppedFollowing, store.stoppedFollowing ??= new(), InstaStoppedFollowingPanelController.Instance);
         InstaController.Instance?.UpdateStoppedFollowingCountText(count);
-        CalculateStartedFollowing();
+        CalculateStartedFollowing(changes);
     }
 
-    public static void CalculateStartedFollowing()
+    public static void CalculateStartedFollowing(SyncChanges changes)
     {
         CallTrace.UpdateDebugInfo(nameof(CalculateStartedFollowing));
         var store = Store;
-        int count = Compare(store.newFollowingIdsList, store.newFollowingList, store.lastFollowingIdsList,
-            store.startedFollowing ??= new(), InstaStartedFollowingPanelController.Instance);
+        int count = Apply(changes.Lists.NewFollowing, changes.StartedFollowing, store.startedFollowing ??= new(), InstaStartedFollowingPanelController.Instance);
         InstaController.Instance?.UpdateStartedFollowingCountText(count);
         store.followersAndFollowingsDataCalculated = true;
         store.Save();
         CallTrace.FinalDebugCheck();
     }
 
-    /// <summary>Appends to <paramref name="target"/> every user of the source pair whose id the other list lacks.</summary>
-    static int Compare(List<string?>? sourceIds, List<InstaUser>? sourceUsers, List<string?>? otherIds,
-        List<InstaUser> target, IInstaHistoryScreen? screen)
+    /// <summary>Stamps the changed users (indices into the source users, in order) and appends them to <paramref name="target"/>.</summary>
+    static int Apply(List<InstaUser>? sourceUsers, int[] changed, List<InstaUser> target, IInstaHistoryScreen? screen)
     {
-        if (sourceIds == null || sourceUsers == null) return 0;
-        var other = new HashSet<string?>(otherIds ?? []);
+        if (sourceUsers == null) return 0;
         var start = Store.lastSyncData?.syncDate ?? default;
-        int count = 0;
-        // The pair is parallel; a shorter user list is outside the data model and ends the walk.
-        for (int i = 0; i < sourceIds.Count && i < sourceUsers.Count; i++)
+        target.EnsureCapacity(target.Count + changed.Length);
+        foreach (int i in changed)
         {
-            if (other.Contains(sourceIds[i])) continue;
             var user = sourceUsers[i];
             user.startChangeDate = start;
             user.endChangeDate = syncTime;
             user.exactChangeDate = default;
             target.Add(user);
             screen?.AddNewEntryToTheTop(user);
-            count++;
         }
-        return count;
+        return changed.Length;
     }
 }

@@ -1,4 +1,4 @@
-using System.Text.Json.Nodes;
+using System.Text.Json;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Foundation.Diagnostics;
 using ProfileWatch.Foundation.Text;
@@ -43,20 +43,24 @@ public static class InstaUserInfoParser
     {
         try
         {
-            var json = page;
+            // The JSON text is a stretch of the page, read in place; the search walks the parsed
+            // document as the tree would hold it, so no tree of the whole object is built.
+            int start = 0, end = page.Length;
             int token = page.IndexOf("csrf_token", StringComparison.Ordinal);
             if (token >= 0)
             {
                 if (token < 20) throw new FormatException("csrf_token stands fewer than 20 characters from the start of the page");
-                json = page[(token - 20)..];
-                int script = json.IndexOf("<script", StringComparison.Ordinal);
-                if (script >= 0) json = json[..script];
+                start = token - 20;
+                int script = page.IndexOf("<script", start, StringComparison.Ordinal);
+                if (script >= 0) end = script;
             }
-            if (DynamicJsonConverter.TryToConvertTextToJObject(json) is not { } obj) return null;
+            using var document = DynamicJsonConverter.TryToParseDocument(page, start, end - start);
+            if (document == null) return null;
+            var obj = document.RootElement;
 
             var csrf = Required(DynamicJsonConverter.JsonValue<string>(obj, "csrf_token"), "csrf_token");
             var rollout = Required(DynamicJsonConverter.JsonValue<string>(obj, "rollout_hash"), "rollout_hash");
-            var viewer = DynamicJsonConverter.JsonValue<JsonObject>(obj, "viewer")
+            var viewer = DynamicJsonConverter.JsonValue<JsonElement?>(obj, "viewer")
                 ?? throw new FormatException("no viewer object");
             bool isPrivate = DynamicJsonConverter.JsonValue<bool>(viewer, "is_private");
             var userName = Required(DynamicJsonConverter.JsonValue<string>(viewer, "username"), "username");

@@ -42,6 +42,13 @@ public class InstaSyncHistoryTests
         return (host, store);
     }
 
+    // A later sync's comparison runs off the main thread and is applied in a main-thread job.
+    static void Calculate(HeadlessHost host)
+    {
+        InstaSyncHistory.StartCalculating();
+        Assert.True(host.RunUntil(() => Runtime.Queue.IoInFlight == 0 && !Runtime.Queue.HasWork, 10));
+    }
+
     public static TheoryData<string, string, string, string, bool, string, int, int> Syncs => new()
     {
         // old followers, new followers, old following, new following, first sync -> lost|gained|stopped|started, follower and following differences
@@ -62,14 +69,16 @@ public class InstaSyncHistoryTests
         using var _ = host;
         // Only the ids decide: a renamed account is the same account.
         foreach (var u in store.newFollowersList!) u.fullName = "Renamed";
+        var started = Runtime.Clock.LocalNow();
 
-        InstaSyncHistory.StartCalculating();
+        Calculate(host);
 
         Assert.Equal(expectedChanges, string.Join("|", Ids(store.lostFollowers), Ids(store.gainedFollowers), Ids(store.stoppedFollowing),
             Ids(store.startedFollowing)));
         var summary = store.syncDataList![^1];
         Assert.Equal(firstSync ? 1 : 2, store.syncDataList.Count);
-        Assert.Equal(Runtime.Clock.LocalNow(), summary.syncDate);
+        // The time the calculation started, though it is applied frames later.
+        Assert.Equal(started, summary.syncDate);
         Assert.Equal((store.newFollowersList.Count, store.newFollowingList!.Count), (summary.totalSyncFollowers, summary.totalSyncFollowing));
         Assert.Equal((followersDifference, followingDifference), (summary.differenceSyncFollowers, summary.differenceSyncFollowing));
 
@@ -95,8 +104,9 @@ public class InstaSyncHistoryTests
         host.Frames(1);
 
         InstaSyncHistory.StartCalculating();
-        // The entries of one calculation reach the screen together, in the frame that follows.
+        // The entries of one calculation reach the screen together, once it is applied.
         Assert.Empty(gained.entries);
+        Assert.True(host.RunUntil(() => Runtime.Queue.IoInFlight == 0 && !Runtime.Queue.HasWork, 10));
         host.Frames(1);
 
         Assert.Equal(["3", "2"], gained.entries.Select(u => u.id));
@@ -108,6 +118,23 @@ public class InstaSyncHistoryTests
         Assert.Equal([2, 1], detailed.entries.Select(s => s.totalSyncFollowers));
     }
 
+    [Fact]
+    public void A_calculation_whose_store_was_released_before_it_was_applied_changes_nothing()
+    {
+        var (host, store) = Start("1,2", "2,3", "", "", firstSync: false);
+        using var _ = host;
+
+        InstaSyncHistory.StartCalculating();
+        host.Load();
+        Assert.True(host.RunUntil(() => Runtime.Queue.IoInFlight == 0 && !Runtime.Queue.HasWork, 10));
+
+        Assert.NotSame(store, InstaSaveManager.Instance);
+        Assert.Single(store.syncDataList!);
+        Assert.Empty(store.lostFollowers ?? []);
+        Assert.Equal(default, store.lastFollowersList![0].endChangeDate);
+        Assert.False(store.followersAndFollowingsDataCalculated);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -117,7 +144,7 @@ public class InstaSyncHistoryTests
         using var __ = host;
         CallTrace.TurnOnDebug();
 
-        InstaSyncHistory.StartCalculating();
+        Calculate(host);
 
         // The first sync computes no changes and so ends before the trace is shown.
         Assert.Equal(!firstSync, CallTrace.TraceShown);

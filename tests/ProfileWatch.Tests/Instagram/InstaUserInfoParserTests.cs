@@ -25,6 +25,9 @@ public class InstaUserInfoParserTests
         // name, page, way read ("new", "old" or the failure), "id|user|full|pic|private|hash|token"
         { "embedded JSON", Good(), "new", "42|zoe.m|Zoe Muller|http://pics/42.png?a=1&b=2|False|rh|tok" },
         { "JSON with an empty full name", Good(Viewer.Replace("Zoe Muller", "")), "new", "42|zoe.m|zoe.m|http://pics/42.png?a=1&b=2|False|rh|tok" },
+        { "a repeated viewer, its last value", Good("\"viewer\":{\"id\":\"7\"}," + Viewer.Replace("false", "\"true\"")), "new",
+            "42|zoe.m|Zoe Muller|http://pics/42.png?a=1&b=2|True|rh|tok" },
+        { "a viewer that is not an object", Good("\"viewer\":[3]," + Viewer.Replace("\"viewer\"", "\"v\"")), "old", "42|zoe.m|Zoe Muller|http://pics/42.png?a=1&b=2|False|rh|tok" },
         { "unreadable JSON", Broken(), "old", "42|zoe.m|Zoe Muller|http://pics/42.png?a=1&b=2|False|rh|tok" },
         { "markers with an empty full name", Broken(Viewer.Replace("Zoe Muller", "")), "old", "42|zoe.m|zoe.m|http://pics/42.png?a=1&b=2|False|rh|tok" },
         { "exact private marker", Broken(Viewer.Replace("false,", "true,")), "old", "42|zoe.m|Zoe Muller|http://pics/42.png?a=1&b=2|True|rh|tok" },

@@ -178,7 +178,9 @@ public static class SaveFile
     {
         try
         {
-            return GC.TryStartNoGCRegion(Math.Min(fileBytes * AllocationPerFileByte, NoCollectionLimit));
+            // Without the full blocking collection the window would otherwise open with: it stops
+            // every thread, the main one too, for as long as the heap is large.
+            return GC.TryStartNoGCRegion(Math.Min(fileBytes * AllocationPerFileByte, NoCollectionLimit), disallowFullBlockingGC: true);
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentOutOfRangeException)
         {
@@ -194,6 +196,10 @@ public static class SaveFile
             if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
         }
         catch (InvalidOperationException) { }
+        // All the load allocated is in the youngest generation, and the records it made stay alive:
+        // the next ephemeral collection would mark and promote them in one pause of every thread
+        // (100-200 ms for a large account). A background collection does it beside them.
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
     }
 
     /// <summary>

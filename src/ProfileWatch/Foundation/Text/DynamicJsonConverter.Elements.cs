@@ -11,12 +11,15 @@ namespace ProfileWatch.Foundation.Text;
 /// </summary>
 public static partial class DynamicJsonConverter
 {
-    /// <summary>The value under <paramref name="key"/> as <see cref="JsonValue{T}(System.Text.Json.Nodes.JsonObject, string)"/> finds it; T is string or int.</summary>
+    /// <summary>
+    /// The value under <paramref name="key"/> as <see cref="JsonValue{T}(System.Text.Json.Nodes.JsonObject, string)"/>
+    /// finds it; T is string, int, bool, or <c>JsonElement?</c> for an object (null when none is found).
+    /// </summary>
     public static T JsonValue<T>(JsonElement obj, string key)
     {
         if (obj.ValueKind != JsonValueKind.Object) throw new ArgumentException("the element is not an object", nameof(obj));
         var slot = Search<T>(obj, key);
-        if (slot is null && typeof(T).IsValueType)
+        if (slot is null && AnswersDefault<T>())
             throw new KeyNotFoundException($"no value for \"{key}\" in the object");
         return (T)slot!;
     }
@@ -50,7 +53,7 @@ public static partial class DynamicJsonConverter
 
             if (!HasChildren(value)) continue;
             if (value.ValueKind == JsonValueKind.Object)
-                slot = Search<T>(value, key) ?? (typeof(T).IsValueType ? default(T) : null);
+                slot = Search<T>(value, key) ?? (AnswersDefault<T>() ? default(T) : null);
             if (slot is not null) return slot;
         }
         return slot;
@@ -74,6 +77,10 @@ public static partial class DynamicJsonConverter
         }
         return properties;
     }
+
+    // Only the plain values answer false or 0 for nothing found, as in the tree search; an object
+    // asked for as a nullable element answers null.
+    static bool AnswersDefault<T>() => typeof(T) == typeof(bool) || typeof(T) == typeof(int);
 
     static bool TextStartsWithBracket(JsonElement value) => value.ValueKind switch
     {
@@ -99,6 +106,14 @@ public static partial class DynamicJsonConverter
                 _ => ToNode(value)!.ToJsonString(),
             };
         if (typeof(T) == typeof(int)) return ToInt(ToNode(value));
+        if (typeof(T) == typeof(bool)) return ToBool(ToNode(value));
+        if (typeof(T) == typeof(JsonElement?))
+            return value.ValueKind switch
+            {
+                JsonValueKind.Object => value,
+                JsonValueKind.Null => null,
+                _ => throw new InvalidCastException($"a {value.ValueKind} is not an object"),
+            };
         throw new NotSupportedException($"JsonValue over a document does not convert to {typeof(T).Name}");
     }
 }

@@ -21,10 +21,18 @@ public static partial class DynamicJsonConverter
     /// whose root is that object, for readers that walk it without building the tree; null
     /// (logged) likewise. The caller disposes it.
     /// </summary>
-    public static JsonDocument? TryToParseDocument(string? text)
+    public static JsonDocument? TryToParseDocument(string? text) =>
+        TryToParseDocument(text, 0, text?.Length ?? 0);
+
+    /// <summary>
+    /// <see cref="TryToParseDocument(string?)"/> over the stretch of <paramref name="text"/> from
+    /// <paramref name="start"/>, <paramref name="length"/> characters long, read in place.
+    /// </summary>
+    public static JsonDocument? TryToParseDocument(string? text, int start, int length)
     {
-        int first = text?.IndexOf('{') ?? -1;
-        int last = first < 0 ? -1 : text!.LastIndexOf('}');
+        var stretch = text.AsMemory(start, length);
+        int first = stretch.Span.IndexOf('{');
+        int last = first < 0 ? -1 : stretch.Span.LastIndexOf('}');
         if (last < first || first < 0)
         {
             DebugLog.Log("Not matched");
@@ -33,7 +41,7 @@ public static partial class DynamicJsonConverter
         JsonDocument? document = null;
         try
         {
-            document = JsonDocument.Parse(text.AsMemory(first, last - first + 1));
+            document = JsonDocument.Parse(stretch.Slice(first, last - first + 1));
             if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the matched text is not a JSON object");
             return document;
         }

@@ -105,6 +105,35 @@ public class LargeFileTests
         Assert.Same(theirs.lastFollowersList![14], theirs.lastFollowingList![3]);
     }
 
+    // Texts first met among the users themselves, each used again in the same run of users and in
+    // later ones, so the writer's spread-out lookups must settle first sights in file order. The
+    // hash is that of the straightforward writer's file.
+    const string SharedAmongUsersHash = "B6946DD4883C97B84116820AFF0A38066C785362DBDD2AB850A513EEA6BB7D7B";
+
+    [Fact]
+    public void Texts_first_met_among_the_users_keep_one_id_each_in_file_order()
+    {
+        var teams = Enumerable.Range(0, 97).Select(i => "Team " + i).ToArray();
+        var users = Enumerable.Range(0, 9_000).Select(i => new InstaUser
+        {
+            id = (5_000_000 + i).ToString(),
+            userName = "u" + i,
+            fullName = teams[(i * 31) % teams.Length],
+            profilePic = i % 4 == 0 ? teams[i % 5] : "https://pics.example/" + i,
+        }).ToList();
+        var data = new InstaPlayerData { lastFollowersList = users, lastFollowingList = users.AsEnumerable().Reverse().ToList() };
+
+        var bytes = Write(data);
+
+        Assert.Equal(SharedAmongUsersHash, Convert.ToHexString(SHA256.HashData(bytes)));
+        var ours = RecordFormats.InstaPlayerData.Read(new MemoryStream(bytes));
+        var followers = ours.lastFollowersList!;
+        Assert.Equal(users.Select(u => u.fullName), followers.Select(u => u.fullName));
+        Assert.Same(followers[0].fullName, followers[97].fullName);
+        Assert.Same(followers[0].profilePic, followers[0].fullName);
+        Assert.Same(followers[8_999], ours.lastFollowingList![0]);
+    }
+
     [Theory]
     [InlineData(0)]        // the first buffer
     [InlineData(300_000)]  // a later buffer, written while the next one fills

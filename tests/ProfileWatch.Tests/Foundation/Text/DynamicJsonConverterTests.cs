@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using ProfileWatch.Platform.Engine;
 using Xunit;
@@ -69,8 +70,26 @@ public class DynamicJsonConverterTests
     [InlineData("{\"user\":{\"is_private\":true}}", true)]
     [InlineData("{\"is_private\":false}", false)]
     [InlineData("{\"user\":{\"name\":\"x\"},\"is_private\":true}", false)]
-    public void JsonValue_truth_form(string json, bool expected) =>
-        Assert.Equal(expected, DynamicJsonConverter.JsonValue<bool>(Parse(json), "is_private"));
+    [InlineData("{\"is_private\":\"True\"}", true)]
+    [InlineData("{\"u\":{\"is_private\":true},\"u\":{\"is_private\":false}}", false)]  // a repeated name keeps its last value
+    [InlineData("{\"is_private\":[true,false],\"o\":{\"is_private\":true}}", false)]       // a matched array gives its last element
+    [InlineData("{\"is_private\":1}", null)]
+    [InlineData("{\"is_private\":null}", null)]
+    [InlineData("{\"a\":1}", null)]
+    public void JsonValue_truth_form_over_the_tree_and_over_a_document(string json, bool? expected)
+    {
+        using var document = DynamicJsonConverter.TryToParseDocument(json)!;
+        if (expected is { } value)
+        {
+            Assert.Equal(value, DynamicJsonConverter.JsonValue<bool>(Parse(json), "is_private"));
+            Assert.Equal(value, DynamicJsonConverter.JsonValue<bool>(document.RootElement, "is_private"));
+        }
+        else
+        {
+            Assert.ThrowsAny<Exception>(() => DynamicJsonConverter.JsonValue<bool>(Parse(json), "is_private"));
+            Assert.ThrowsAny<Exception>(() => DynamicJsonConverter.JsonValue<bool>(document.RootElement, "is_private"));
+        }
+    }
 
     [Theory]
     [InlineData("{\"a\":1}")]                    // not found, no nested object to answer 0
@@ -87,6 +106,22 @@ public class DynamicJsonConverterTests
         Assert.Null(DynamicJsonConverter.JsonValue<JsonObject>(Parse("{\"a\":{\"b\":1}}"), "viewer"));
         Assert.ThrowsAny<Exception>(() => DynamicJsonConverter.JsonValue<JsonObject>(Parse("{\"viewer\":3}"), "viewer"));
         Assert.Throws<ArgumentNullException>(() => DynamicJsonConverter.JsonValue<JsonNode>(null!, "x"));
+    }
+
+    [Theory]
+    [InlineData("{\"config\":{\"viewer\":{\"id\":\"1\"}}}", "{\"id\":\"1\"}")]
+    [InlineData("{\"a\":{\"b\":1}}", null)]
+    [InlineData("{\"a\":{\"b\":1},\"viewer\":{\"id\":\"2\"}}", "{\"id\":\"2\"}")]                        // nothing in a nested object goes on
+    [InlineData("{\"viewer\":{\"id\":\"1\"},\"viewer\":{\"id\":\"3\"}}", "{\"id\":\"3\"}")]
+    [InlineData("{\"viewer\":[{\"id\":\"1\"},{\"id\":\"4\"}]}", "{\"id\":\"4\"}")]
+    [InlineData("{\"viewer\":null,\"o\":{\"viewer\":{\"id\":\"5\"}}}", null)]
+    public void The_object_search_over_a_document_finds_what_the_tree_search_finds(string json, string? expected)
+    {
+        Assert.Equal(expected, DynamicJsonConverter.JsonValue<JsonObject>(Parse(json), "viewer")?.ToJsonString());
+        using var document = DynamicJsonConverter.TryToParseDocument(json)!;
+        Assert.Equal(expected, DynamicJsonConverter.JsonValue<JsonElement?>(document.RootElement, "viewer")?.GetRawText());
+        using var three = DynamicJsonConverter.TryToParseDocument("{\"viewer\":3}")!;
+        Assert.ThrowsAny<Exception>(() => DynamicJsonConverter.JsonValue<JsonElement?>(three.RootElement, "viewer"));
     }
 
     [Theory]

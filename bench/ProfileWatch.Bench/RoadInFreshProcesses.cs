@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using System.Globalization;
+using ProfileWatch.Platform.Engine;
+
+namespace ProfileWatch.Bench;
+
+/// <summary>
+/// The Instagram road with the 100,000 + 100,000 file, once per new process: the first opening of
+/// the area in a fresh process, as the user meets it after a start (the benchmark above runs it in
+/// a process that has run it before). Each child writes one line of figures; this prints them and
+/// their medians.
+/// <code>
+/// dotnet run -c Release --project bench/ProfileWatch.Bench -- --road-fresh 7
+/// </code>
+/// </summary>
+static class RoadInFreshProcesses
+{
+    public static void Run(int processes)
+    {
+        var template = Path.Combine(Path.GetTempPath(), "pw-bench-road-fresh-" + Environment.ProcessId + ".dat");
+        InstagramRoadScenario.WriteTemplate(template);
+        try
+        {
+            var rows = new List<double[]>();
+            Console.WriteLine("run | longest frame | longest main-thread job | tap handler | collector pauses (ms)");
+            for (int i = 0; i < processes; i++)
+            {
+                var line = Child(template);
+                var values = line.Split(' ').Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+                rows.Add(values);
+                Console.WriteLine($"{i + 1} | " + string.Join(" | ", values.Select(v => v.ToString("0.0", CultureInfo.InvariantCulture))));
+            }
+            var medians = Enumerable.Range(0, 4).Select(c => rows.Select(r => r[c]).Order().ElementAt(rows.Count / 2));
+            Console.WriteLine("median | " + string.Join(" | ", medians.Select(v => v.ToString("0.0", CultureInfo.InvariantCulture))));
+            Console.WriteLine("max | " + string.Join(" | ", Enumerable.Range(0, 4).Select(c => rows.Max(r => r[c]).ToString("0.0", CultureInfo.InvariantCulture))));
+        }
+        finally
+        {
+            File.Delete(template);
+        }
+    }
+
+    /// <summary>One road in this process; prints frame, job, tap and pauses in milliseconds.</summary>
+    public static void Once(string template)
+    {
+        DebugLog.Echo = false;
+        InstagramRoadScenario.TemplatePath = template;
+        using var scenario = new InstagramRoadScenario();
+        scenario.Run();
+        Console.WriteLine(string.Join(' ', new[] { scenario.LongestFrame, scenario.LongestJob, scenario.Click, scenario.Pauses }
+            .Select(t => t.TotalMilliseconds.ToString("0.00", CultureInfo.InvariantCulture))));
+    }
+
+    static string Child(string template)
+    {
+        var self = Environment.ProcessPath!;
+        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
+        // Run through the dotnet host, the assembly comes first.
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(RoadInFreshProcesses).Assembly.Location);
+        start.ArgumentList.Add("--road-once");
+        start.ArgumentList.Add(template);
+        using var child = Process.Start(start)!;
+        var output = child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+        if (child.ExitCode != 0) throw new InvalidOperationException($"The road's process ended with {child.ExitCode}.");
+        return output.Trim().Split('\n')[^1].Trim();
+    }
+}
