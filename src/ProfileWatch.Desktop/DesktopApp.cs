@@ -140,6 +140,7 @@ public sealed class DesktopApp(DesktopOptions options) : AppHost, IScriptHost
             Settings = SettingsForRun(),
             Web = () => web,
             UrlOpener = () => new SystemUrlOpener(),
+            Clipboard = () => new WindowClipboard(),
             Remote = () => new HttpRemoteConfig(),
             // The ad stand-in reads its outcomes from the settings, which are in place by now.
             Ads = () => new Ads.DesktopAdService(),

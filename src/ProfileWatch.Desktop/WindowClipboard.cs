@@ -1,3 +1,4 @@
+using ProfileWatch.Platform.Engine;
 using Raylib_cs;
 
 namespace ProfileWatch.Desktop;

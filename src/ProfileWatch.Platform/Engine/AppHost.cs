@@ -31,6 +31,7 @@ public abstract class AppHost
         Runtime.Scenes = new SceneManager();
         Runtime.Views = new ViewManager();
         Runtime.Notices = new UserNotices();
+        Runtime.Clipboard = services.Clipboard();
         Runtime.Hosts = services.Hosts;
         Runtime.Settings = services.Settings;
         Runtime.Web = services.Web();

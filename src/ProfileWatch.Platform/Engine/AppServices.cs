@@ -24,6 +24,9 @@ public sealed record AppServices
     /// <summary>Sees every unhandled failure, also one raised while another is handled.</summary>
     public Action<UnhandledFailure>? Witness { get; init; }
 
+    /// <summary>The system clipboard; a clipboard of this run only when the host has none.</summary>
+    public Func<IClipboard> Clipboard { get; init; } = () => new RunClipboard();
+
     public required Func<IWebClient> Web { get; init; }
     public required Func<IUrlOpener> UrlOpener { get; init; }
     public required Func<IRemoteConfig> Remote { get; init; }

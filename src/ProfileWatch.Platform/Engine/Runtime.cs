@@ -30,6 +30,7 @@ public static class Runtime
     public static INativePlugin Plugin { get; internal set; } = new NoPlugin();
     public static IUrlOpener UrlOpener { get; internal set; } = new NoUrlOpener();
     public static UserNotices Notices { get; internal set; } = new();
+    public static IClipboard Clipboard { get; internal set; } = new RunClipboard();
     public static IRemoteConfig Remote { get; internal set; } = new HttpRemoteConfig();
     public static IAdService Ads { get; internal set; } = new NoAdService();
     /// <summary>Named settings that stand in for values built into the phone app (keys, addresses).</summary>

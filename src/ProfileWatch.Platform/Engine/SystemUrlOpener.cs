@@ -28,7 +28,6 @@ public sealed class SystemUrlOpener : IUrlOpener
             return;
         }
         // From here on only the parsed address: what is opened, and shown when it cannot be.
-        url = address.AbsoluteUri;
         Process? process;
         try
         {
@@ -37,15 +36,15 @@ public sealed class SystemUrlOpener : IUrlOpener
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             DebugLog.Warning($"No program to open addresses: {e.Message}");
-            Tell(url);
+            Runtime.Notices.TellAddressNotOpened(address);
             return;
         }
         // The shell may hand the address to a program already running and give no process back.
-        if (process != null) WatchExit(process, url);
+        if (process != null) WatchExit(process, address);
     }
 
     /// <summary>xdg-open and open report a missing handler only through their exit code.</summary>
-    static void WatchExit(Process process, string url) =>
+    static void WatchExit(Process process, Uri address) =>
         Runtime.Queue.RunInBackground<int?>(async () =>
         {
             using (process)
@@ -65,9 +64,16 @@ public sealed class SystemUrlOpener : IUrlOpener
         }, failedWith =>
         {
             if (failedWith is not { } code) return;
-            DebugLog.Warning($"The system opener gave up on {UrlPolicy.ForLog(url)} (exit code {code}).");
-            Tell(url);
+            DebugLog.Warning($"The system opener gave up on {UrlPolicy.ForLog(address.AbsoluteUri)} (exit code {code}).");
+            Runtime.Notices.TellAddressNotOpened(address);
         });
 
-    static void Tell(string url) => Runtime.Notices.Show(FailedNotice + url);
+    /// <summary>The address as a person would type it: a mail address alone for mailto, else the web address.</summary>
+    public static string Shown(Uri address)
+    {
+        if (address.Scheme != Uri.UriSchemeMailto) return address.AbsoluteUri;
+        var to = address.AbsoluteUri[(address.AbsoluteUri.IndexOf(':') + 1)..];
+        var query = to.IndexOf('?');
+        return Uri.UnescapeDataString(query < 0 ? to : to[..query]);
+    }
 }

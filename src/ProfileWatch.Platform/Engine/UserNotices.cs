@@ -10,4 +10,13 @@ public sealed class UserNotices
     public void Show(string text) => items.Add((text, Runtime.Clock.RealtimeSinceStartup));
     public string? Latest(double maxAgeSeconds) =>
         items.Count > 0 && Runtime.Clock.RealtimeSinceStartup - items[^1].At <= maxAgeSeconds ? items[^1].Text : null;
+
+    /// <summary>An address the system could not open, for the user to copy; the app's notice shows it until closed.</summary>
+    public event Action<Uri>? AddressNotOpened;
+
+    public void TellAddressNotOpened(Uri address)
+    {
+        if (AddressNotOpened is { } shown) shown(address);
+        else Show(SystemUrlOpener.FailedNotice + SystemUrlOpener.Shown(address));
+    }
 }

@@ -55,6 +55,7 @@ public static class MainScene
 
         BuildMainScreen(ctx);
         BuildMessagePanel(ctx);
+        BuildAddressNotice(ctx);
         BuildProgressPanels(ctx);
 
         SettingsLayout.Build(ctx);
@@ -141,6 +142,26 @@ public static class MainScene
         c.okButton = ok;
         c.logoutButton = logout.GameObject;
         ctx.Manager<SaveFailureNotice>("SaveFailureNotice");
+    }
+
+    static void BuildAddressNotice(MainSceneContext ctx)
+    {
+        var panel = UiFactory.View(ctx.Overlay, AddressNoticeController.PanelName, ViewManager.MainCategory, Theme.Dim);
+        var card = UiFactory.Panel(panel, "AddressNoticeCard", Theme.SurfaceRaised, 16);
+        card.Rect.Centered(380, 300);
+        var text = UiFactory.Label(card, "AddressNoticeText", "", 17, Theme.TextPrimary, TextAlign.MiddleCenter);
+        text.GameObject.Rect.Stretch(20, 20, 20, 90);
+        var c = ctx.Manager<AddressNoticeController>("AddressNoticeController");
+        c.addressText = text;
+
+        var copy = UiFactory.Button(card, "AddressNoticeCopyButton", "Copy", Theme.Accent, Theme.TextPrimary, 18, 10);
+        copy.OnClick.AddPersistentListener(() => AddressNoticeController.Instance?.CopyPressed());
+        var close = UiFactory.Button(card, "AddressNoticeCloseButton", "Close", Theme.Surface, Theme.TextPrimary, 18, 10);
+        close.OnClick.AddPersistentListener(() => AddressNoticeController.Instance?.ClosePressed());
+        var row = card.AddComponent<MessageButtonRow>();
+        row.okButton = copy.GameObject;
+        row.logoutButton = close.GameObject;
+        UiFactory.GoesBackWith(panel, close);
     }
 
     static void BuildProgressPanels(MainSceneContext ctx)

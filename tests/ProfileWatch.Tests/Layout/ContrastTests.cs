@@ -21,7 +21,7 @@ public sealed class ContrastTests
 {
     public static TheoryData<string> Screens => new()
     {
-        "main", "more", "message", "message with log out", "remote notice",
+        "main", "more", "message", "message with log out", "remote notice", "address notice",
         "Instagram", "Instagram profile", "Instagram history", "Instagram help",
         "Facebook", "Facebook profile", "Facebook changes", "Facebook deactivated",
         "WhatsApp", "WhatsApp profile",
@@ -68,6 +68,7 @@ public sealed class ContrastTests
             case "message": MessagePanelController.Instance!.DisplayMessage(MessageKind.NormalError); break;
             case "message with log out": MessagePanelController.Instance!.DisplayInstaLogoutMessage(MessageKind.SpamFollowingUserError); break;
             case "remote notice": Runtime.Views.Show(ProfileWatch.Foundation.Remote.SapaPanelController.SapaPanelName, ViewManager.MainCategory, animated: false); break;
+            case "address notice": Runtime.Notices.TellAddressNotOpened(new Uri("https://example.com/help")); break;
             case "Instagram help":
                 Runtime.Views.Show(InstaPanels.Main, InstaPanels.Category, animated: false);
                 Runtime.Views.Show(InstaPanels.SyncFailed, InstaPanels.Category, animated: false);

@@ -76,7 +76,8 @@ public sealed class PerSystemTests
         Assert.True(host.RunUntil(() => Runtime.Queue.IoInFlight == 0 && !Runtime.Queue.HasWork, 30));
 
         Assert.Equal([url], given);
-        Assert.Equal(told ? SystemUrlOpener.FailedNotice + url : null, Runtime.Notices.Latest(5));
+        // With no one to show it on a panel it passes as a notice, the mail address alone.
+        Assert.Equal(told ? SystemUrlOpener.FailedNotice + "help@example.com" : null, Runtime.Notices.Latest(5));
     }
 
     /// <summary>Addresses as a page may hand them over; what each system's opener is given (null: nothing is opened).</summary>
