@@ -2,7 +2,6 @@ using System.Collections;
 using ProfileWatch.Foundation.Diagnostics;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
-using ProfileWatch.Shell;
 using HttpMethod = ProfileWatch.Platform.Net.HttpMethod;
 
 namespace ProfileWatch.Road;
@@ -111,18 +110,18 @@ public sealed class TaggedRequestRunner<TKind, TTag> : IRunNumbers
     }
 
     /// <summary>
-    /// The fallback of a kind the run cannot do without: the run ends and the user is told; a
-    /// failure with an error text is also reported, with the address's host only.
+    /// The fallback of a kind the run cannot do without: no answer came, also after the re-sends.
+    /// <paramref name="tellUser"/> ends the run and names the page that did not come; a failure
+    /// with an error text is also reported, with the address's host only.
     /// </summary>
-    public void FailRun(TaggedAnswer<TTag> answer, Action? stopRun, string methodName)
+    public void FailRun(TaggedAnswer<TTag> answer, Action tellUser, string methodName)
     {
-        stopRun?.Invoke();
         var error = answer.Response.Error;
         if (!string.IsNullOrEmpty(error))
             ErrorReporter.FatalErrorAndUpload(owner.Name, methodName, "",
-                error + "\nRequest to " + HostMatch.ForLog(answer.Address) + " failed (possibly no internet)");
+                error + "\nRequest to " + HostMatch.ForLog(answer.Address) + " failed (possibly no internet)", tellUser);
         else
-            ErrorReporter.FatalErrorWithoutUpload(MessageKind.PossibleNoInternetError);
+            ErrorReporter.FatalErrorWithoutUpload(tellUser);
     }
 
     bool IsStale(RequestRoute<TTag> route, TTag tag) => route.RunKind && tag.Run != RunNumber;
