@@ -81,7 +81,7 @@ public sealed class FaceRequestsManager : MonoSingleton<FaceRequestsManager>, IR
         static FaceController? Controller() => FaceController.Instance;
         static FaceSingleStalkerPanelController? Panel() => FaceSingleStalkerPanelController.Instance;
         void FailRun(TaggedAnswer<FaceRequestTag> a, string page) =>
-            runner.FailRun(a, () => FaceProfilePageParser.NotAnswered(page), nameof(OnFaceRequestFinished));
+            runner.FailRun(a, Controller() is { } c ? c.RunStopped : null, () => FaceProfilePageParser.NotAnswered(page), nameof(OnFaceRequestFinished));
         // A buddy or chat page that the site refused is as good as none: the ranking goes on with what it has.
         static RequestRoute<FaceRequestTag> Chat(Action<TaggedAnswer<FaceRequestTag>> answered, Action<TaggedAnswer<FaceRequestTag>> fallback) =>
             new(answered, fallback) { RunKind = true, RefusedPageCountsAsNone = true };

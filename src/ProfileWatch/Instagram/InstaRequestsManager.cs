@@ -65,7 +65,7 @@ public sealed class InstaRequestsManager : MonoSingleton<InstaRequestsManager>, 
     {
         static InstaController? Controller() => InstaController.Instance;
         void FailRun(TaggedAnswer<InstaRequestTag> a, string page) =>
-            runner.FailRun(a, () => InstaActivityParser.NotAnswered(page), nameof(OnInstaRequestFinished));
+            runner.FailRun(a, Controller() is { } c ? c.RunStopped : null, () => InstaActivityParser.NotAnswered(page), nameof(OnInstaRequestFinished));
         static void NoInternet(TaggedAnswer<InstaRequestTag> _) => MessagePanelController.Instance?.DisplayMessage(MessageKind.PossibleNoInternetError);
         return new()
         {
