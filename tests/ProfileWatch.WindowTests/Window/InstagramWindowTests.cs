@@ -87,4 +87,32 @@ public sealed class InstagramWindowTests(DisplayFixture display)
         // Nothing of the left run is stored (the settings file aside).
         Assert.DoesNotContain(Directory.GetFiles(data.Path, "*.dat"), f => Path.GetFileName(f) != "uninstall.dat");
     }
+
+    [Fact]
+    public void AViewersPageThatDoesNotAnswerSaysSoInTheWindow()
+    {
+        using var data = new TempFolder();
+        var faults = Directory.CreateDirectory(Path.Combine(data.Path, "demo-sites")).FullName;
+        File.WriteAllText(Path.Combine(faults, "demo-faults.json"),
+            "[ { \"kind\": \"NoAnswer\", \"host\": \"www.instagram.localhost\", \"pathPrefix\": \"/graphql/query/\" } ]");
+        var shot = AppProcess.ScreenPath("instagram-no-answer.png");
+        var scripts = Directory.CreateDirectory(Path.Combine(AppProcess.ScreensDir, "scripts")).FullName;
+        var script = Path.Combine(scripts, "instagram-no-answer.txt");
+        File.WriteAllLines(script,
+        [
+            "click buttonInstagram",
+            // Four sends 2 s apart, then the message.
+            "until-text \"Instagram did not answer\" 60",
+            $"shot \"{shot}\"",
+            "quit",
+        ]);
+
+        var run = app.Run("--demo", "--demo-sign-in", "--script", script, "--sidecar", "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+        var report = AppProcess.ReadSidecar(shot);
+        Assert.Contains("Instagram did not answer when asked for your followers page.\nPlease check your Internet connection and try again.", report.Texts);
+        Assert.DoesNotContain(report.Texts, t => t.Contains("Please try again.", StringComparison.Ordinal));
+        Assert.Contains(report.Objects, o => o.Name == "MessageOkButton");
+    }
 }
