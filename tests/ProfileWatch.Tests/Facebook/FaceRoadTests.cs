@@ -8,6 +8,8 @@ using ProfileWatch.Shell;
 using Xunit;
 using ProfileWatch.Foundation.Session;
 using ProfileWatch.Road;
+using ProfileWatch.Tests.Road;
+using static ProfileWatch.Tests.Road.RunFaults;
 using static ProfileWatch.Facebook.FaceProfilePageParser;
 
 namespace ProfileWatch.Tests.Facebook;
@@ -97,11 +99,6 @@ public sealed class FaceRoadTests : FaceDemoApp
         Assert.All(Stalkers.shownEntries, e => Assert.Equal(site.ById[e.stalkerUserId].FullName, e.stalkerListNameText!.Content));
     }
 
-    /// <summary>A message of the run as a user with a stored list reads it.</summary>
-    static string Say(string message, string page, int status = 0) => string.Format(message, page, status);
-
-    static string FirstRun(string message, string page, int status = 0) => RefusalMessages.Told(Say(message, page, status), false);
-
     public static TheoryData<DemoFaultKind, string, string, string?> Faults => new()
     {
         { DemoFaultKind.TooManyRequests, "/find-friends/", Say(RateLimitedMessage, FindFriendsPage), null },
@@ -135,25 +132,8 @@ public sealed class FaceRoadTests : FaceDemoApp
     [MemberData(nameof(EveryPage))]
     public void Each_fault_on_each_page_of_the_run_names_the_page_and_what_to_do(DemoFaultKind kind, string pathPrefix, string? message)
     {
-        string[] hosts = [HostRoles.HostOf(demo.Roles.FacebookBasic), HostRoles.HostOf(demo.Roles.FacebookDesktop)];
-        // A slow answer outlasts the request's time-out: on the virtual clock that costs nothing.
-        if (kind == DemoFaultKind.Slow) web.Slow = r => hosts.Contains(HostRoles.HostOf(r.Url)) && new Uri(r.Url).AbsolutePath.StartsWith(pathPrefix);
-        else foreach (var h in hosts) demo.State.Faults.Add(kind, pathPrefix, h);
-
-        host.Click("buttonFacebook");
-        Assert.True(host.RunUntil(() => Controller.isSetup || MessageShown, 600));
-
-        if (message == null)
-        {
-            Assert.True(Controller.isSetup);
-            Assert.False(host.IsShown("MessageText"));
-            return;
-        }
-        Assert.True(host.IsShown("MessageText"));
-        Assert.Equal(message, host.TextOf("MessageText"));
-        Assert.False(Controller.RunInFlight);
-        Assert.False(Runtime.Views.IsVisible(WaitSliderPanelController.PanelName, "Main"));
-        Assert.False(Runtime.Views.IsVisible(FaceController.MainPanelName, FaceController.Category));
+        RunFaults.SwitchOn(demo, web, kind, pathPrefix, HostRoles.HostOf(demo.Roles.FacebookBasic), HostRoles.HostOf(demo.Roles.FacebookDesktop));
+        RunFaults.OpenAndAssertEnd(host, "buttonFacebook", Controller, (FaceController.MainPanelName, FaceController.Category), message);
     }
 
     [Theory]

@@ -10,6 +10,8 @@ using ProfileWatch.Foundation.Storage;
 using ProfileWatch.Tests.DemoSites;
 using ProfileWatch.Tests.Platform.Net;
 using ProfileWatch.Road;
+using ProfileWatch.Tests.Road;
+using static ProfileWatch.Tests.Road.RunFaults;
 using static ProfileWatch.Instagram.InstaActivityParser;
 
 namespace ProfileWatch.Tests.Instagram;
@@ -131,11 +133,6 @@ public sealed class InstaRoadTests : IAsyncLifetime
         Assert.True(scroll.NormalizedPosition > 0.3f, "the longer list moves the position back up");
     }
 
-    /// <summary>A message of the run as a user with a stored list reads it.</summary>
-    static string Say(string message, string page, int status = 0) => string.Format(message, page, status);
-
-    static string FirstRun(string message, string page, int status = 0) => RefusalMessages.Told(Say(message, page, status), false);
-
     public static TheoryData<DemoFaultKind, string, string, string?> Faults => new()
     {
         { DemoFaultKind.TooManyRequests, "/graphql/", Say(RateLimitedMessage, FollowersPage), null },
@@ -170,25 +167,8 @@ public sealed class InstaRoadTests : IAsyncLifetime
     [MemberData(nameof(EveryPage))]
     public void Each_fault_on_each_page_of_the_run_names_the_page_and_what_to_do(DemoFaultKind kind, string pathPrefix, string? message)
     {
-        var webHost = HostRoles.HostOf(demo.Roles.InstagramWeb);
-        // A slow answer outlasts the request's time-out: on the virtual clock that costs nothing.
-        if (kind == DemoFaultKind.Slow) web.Slow = r => HostRoles.HostOf(r.Url) == webHost && new Uri(r.Url).AbsolutePath.StartsWith(pathPrefix);
-        else demo.State.Faults.Add(kind, pathPrefix, webHost);
-
-        host.Click("buttonInstagram");
-        Assert.True(host.RunUntil(() => Controller.isSetup || Runtime.Views.IsVisible(MessagePanelController.PanelName, "Main"), 600));
-
-        if (message == null)
-        {
-            Assert.True(Controller.isSetup);
-            Assert.False(host.IsShown("MessageText"));
-            return;
-        }
-        Assert.True(host.IsShown("MessageText"));
-        Assert.Equal(message, host.TextOf("MessageText"));
-        Assert.False(Controller.RunInFlight);
-        Assert.False(Runtime.Views.IsVisible(WaitSliderPanelController.PanelName, "Main"));
-        Assert.False(Runtime.Views.IsVisible(InstaController.MainPanelName, InstaController.Category));
+        RunFaults.SwitchOn(demo, web, kind, pathPrefix, HostRoles.HostOf(demo.Roles.InstagramWeb));
+        RunFaults.OpenAndAssertEnd(host, "buttonInstagram", Controller, (InstaController.MainPanelName, InstaController.Category), message);
     }
 
     [Theory]

@@ -55,13 +55,9 @@ public sealed class InstagramWindowTests(DisplayFixture display)
     public void ASlowViewersPageIsLeftByMouseWithinASecondAndItsLateAnswerChangesNothing()
     {
         using var data = new TempFolder();
-        var faults = Directory.CreateDirectory(Path.Combine(data.Path, "demo-sites")).FullName;
-        File.WriteAllText(Path.Combine(faults, "demo-faults.json"),
-            "[ { \"kind\": \"Slow\", \"host\": \"www.instagram.localhost\", \"pathPrefix\": \"/graphql/query/\", \"delaySeconds\": 20 } ]");
+        WriteFaults(data, "[ { \"kind\": \"Slow\", \"host\": \"www.instagram.localhost\", \"pathPrefix\": \"/graphql/query/\", \"delaySeconds\": 20 } ]");
         var shot = AppProcess.ScreenPath("instagram-slow-left.png");
-        var scripts = Directory.CreateDirectory(Path.Combine(AppProcess.ScreensDir, "scripts")).FullName;
-        var script = Path.Combine(scripts, "instagram-slow-left.txt");
-        File.WriteAllLines(script,
+        var script = Script("instagram-slow-left.txt",
         [
             "click buttonInstagram",
             "until WaitSliderCancelButton 60",
@@ -92,13 +88,9 @@ public sealed class InstagramWindowTests(DisplayFixture display)
     public void AViewersPageThatDoesNotAnswerSaysSoInTheWindow()
     {
         using var data = new TempFolder();
-        var faults = Directory.CreateDirectory(Path.Combine(data.Path, "demo-sites")).FullName;
-        File.WriteAllText(Path.Combine(faults, "demo-faults.json"),
-            "[ { \"kind\": \"NoAnswer\", \"host\": \"www.instagram.localhost\", \"pathPrefix\": \"/graphql/query/\" } ]");
+        WriteFaults(data, "[ { \"kind\": \"NoAnswer\", \"host\": \"www.instagram.localhost\", \"pathPrefix\": \"/graphql/query/\" } ]");
         var shot = AppProcess.ScreenPath("instagram-no-answer.png");
-        var scripts = Directory.CreateDirectory(Path.Combine(AppProcess.ScreensDir, "scripts")).FullName;
-        var script = Path.Combine(scripts, "instagram-no-answer.txt");
-        File.WriteAllLines(script,
+        var script = Script("instagram-no-answer.txt",
         [
             "click buttonInstagram",
             // Four sends 2 s apart, then the message.
@@ -114,5 +106,17 @@ public sealed class InstagramWindowTests(DisplayFixture display)
         Assert.Contains("Instagram did not answer when asked for your followers page.\nPlease check your Internet connection and try again.", report.Texts);
         Assert.DoesNotContain(report.Texts, t => t.Contains("Please try again.", StringComparison.Ordinal));
         Assert.Contains(report.Objects, o => o.Name == "MessageOkButton");
+    }
+
+    /// <summary>The demo sites' fault switches in the run's data folder, as a person sets them.</summary>
+    static void WriteFaults(TempFolder data, string json) =>
+        File.WriteAllText(Path.Combine(Directory.CreateDirectory(Path.Combine(data.Path, "demo-sites")).FullName, "demo-faults.json"), json);
+
+    /// <summary>A script kept beside the screenshots.</summary>
+    static string Script(string name, string[] steps)
+    {
+        var script = Path.Combine(Directory.CreateDirectory(Path.Combine(AppProcess.ScreensDir, "scripts")).FullName, name);
+        File.WriteAllLines(script, steps);
+        return script;
     }
 }
