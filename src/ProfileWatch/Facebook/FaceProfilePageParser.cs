@@ -12,29 +12,41 @@ public static class FaceProfilePageParser
     public const string ReportObjectName = "FaceExtractUserInformation";
     public const string NotLoggedIn = "Facebook not logged in";
 
-    // The run's own pages are judged before they are read: a refused one ends the run with a message.
+    // The run's own pages are judged before they are read: a refused one ends the run with a
+    // message that names the page, the cause and what the user can do.
+
+    public const string ProfilePage = "your profile page";
+    public const string FindFriendsPage = "the find-friends page";
 
     public const string SignInAgainMessage =
-        "Facebook asked to log in again before it shows your visitors.\n" + RefusalMessages.KeptLine + "Press OK to log in again.";
+        "Facebook asked to log in again before it sends {0}.\n" + RefusalMessages.KeptLine + "Press OK to log in again.";
     public const string RateLimitedMessage =
-        "Facebook is limiting requests right now.\n" + RefusalMessages.KeptLine + "Please try again in a few minutes.";
+        "Facebook is limiting requests right now and did not send {0}.\n" + RefusalMessages.KeptLine + "Please try again in a few minutes.";
     public const string PageErrorMessage =
-        "Facebook didn't send your visitors (error {0}).\n" + RefusalMessages.KeptLine + "Please try again later.";
+        "Facebook didn't send {0} (error {1}).\n" + RefusalMessages.KeptLine + "Please try again later.";
+    public const string ServerErrorMessage =
+        "Facebook has a problem right now: {0} did not load (error {1}).\n" + RefusalMessages.KeptLine + "Please try again later.";
+    public const string NoAnswerMessage =
+        "Facebook did not answer when asked for {0}.\n" + RefusalMessages.KeptLine + "Please check your Internet connection and try again.";
 
     static readonly RefusalMessages Refusals = new(SignInAgainMessage, RateLimitedMessage, PageErrorMessage,
-        text => MessagePanelController.Instance?.DisplayCustomMessageWithActionToPerform(text, () => MainScreenController.Instance?.LogOut(1)));
+        text => MessagePanelController.Instance?.DisplayCustomMessageWithActionToPerform(text, () => MainScreenController.Instance?.LogOut(1)),
+        ServerErrorMessage, NoAnswerMessage);
 
     /// <summary>The basic host's own profile answered; a limited answer ends the run as on the find-friends page.</summary>
     public static void CurrentUserInformationAnswered(int status, string page)
     {
-        if (OwnProfileRefusal(status, page) is { } refusal) Refuse(status, refusal, "Own profile");
+        if (OwnProfileRefusal(status, page) is { } refusal) Refuse(status, refusal, ProfilePage);
         else FaceController.Instance?.CurrentUserInformationExtracted(page);
     }
 
-    /// <summary>The desktop host's own profile answered; as the basic host's.</summary>
+    /// <summary>
+    /// The desktop host's own profile answered, the last way to the profile: an error status ends
+    /// the run with its message instead of reading an error page as a changed profile.
+    /// </summary>
     public static void MainSiteCurrentUserInformationAnswered(int status, string page)
     {
-        if (OwnProfileRefusal(status, page) is { } refusal) Refuse(status, refusal, "Own profile");
+        if ((status >= 400 ? PageRefusal.Status : OwnProfileRefusal(status, page)) is { } refusal) Refuse(status, refusal, ProfilePage);
         else FaceController.Instance?.MainSiteCurrentUserInformationExtracted(page);
     }
 
@@ -44,9 +56,12 @@ public static class FaceProfilePageParser
     /// </summary>
     public static void FollowersPageAnswered(int status, string page)
     {
-        if (JudgePage(status, page) is { } refusal) Refuse(status, refusal, "Find-friends");
+        if (JudgePage(status, page) is { } refusal) Refuse(status, refusal, FindFriendsPage);
         else FaceController.Instance?.FollowersInfoExtracted(page);
     }
+
+    /// <summary>A page of the run never came: the run ends and the user is told which.</summary>
+    public static void NotAnswered(string page) => Refuse(0, PageRefusal.NoAnswer, page);
 
     static void Refuse(int status, PageRefusal refusal, string page) =>
         FaceController.Instance?.RefusePage(page, status, refusal, Refusals);

@@ -80,7 +80,8 @@ public sealed class FaceRequestsManager : MonoSingleton<FaceRequestsManager>, IR
     {
         static FaceController? Controller() => FaceController.Instance;
         static FaceSingleStalkerPanelController? Panel() => FaceSingleStalkerPanelController.Instance;
-        void FailRun(TaggedAnswer<FaceRequestTag> a) => runner.FailRun(a, Controller() is { } c ? c.RunStopped : null, nameof(OnFaceRequestFinished));
+        void FailRun(TaggedAnswer<FaceRequestTag> a, string page) =>
+            runner.FailRun(a, Controller() is { } c ? c.RunStopped : null, () => FaceProfilePageParser.NotAnswered(page), nameof(OnFaceRequestFinished));
         // A buddy or chat page that the site refused is as good as none: the ranking goes on with what it has.
         static RequestRoute<FaceRequestTag> Chat(Action<TaggedAnswer<FaceRequestTag>> answered, Action<TaggedAnswer<FaceRequestTag>> fallback) =>
             new(answered, fallback) { RunKind = true, RefusedPageCountsAsNone = true };
@@ -90,8 +91,9 @@ public sealed class FaceRequestsManager : MonoSingleton<FaceRequestsManager>, IR
             [FaceRequestType.ExtractUserInfo] = new(a => FaceProfilePageParser.CurrentUserInformationAnswered(a.Status, a.Body),
                 _ => Controller()?.RequestMainSiteInfo()) { RunKind = true },
             [FaceRequestType.MainSiteExtractUserInfo] = new(a => FaceProfilePageParser.MainSiteCurrentUserInformationAnswered(a.Status, a.Body),
-                FailRun) { RunKind = true },
-            [FaceRequestType.ExtractFollowers] = new(a => FaceProfilePageParser.FollowersPageAnswered(a.Status, a.Body), FailRun) { RunKind = true },
+                a => FailRun(a, FaceProfilePageParser.ProfilePage)) { RunKind = true },
+            [FaceRequestType.ExtractFollowers] = new(a => FaceProfilePageParser.FollowersPageAnswered(a.Status, a.Body),
+                a => FailRun(a, FaceProfilePageParser.FindFriendsPage)) { RunKind = true },
             [FaceRequestType.ExtractChatFriends] = Chat(a => Controller()?.ChatFriendsExtracted(a.Body), Rank),
             [FaceRequestType.GetTurnOnChatUrl] = Chat(a => Controller()?.TurnOnChatUrlExtracted(a.Body), Rank),
             [FaceRequestType.TurnOnChat] = Chat(_ => Controller()?.ChatIsOn(), Rank),

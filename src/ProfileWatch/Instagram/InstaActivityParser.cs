@@ -28,19 +28,42 @@ public static class InstaActivityParser
         stalkerUsers = new List<InstaUser>();
     });
 
-    // The run's pages are judged before they are read: a refused one ends the run with a message.
+    // The run's pages are judged before they are read: a refused one ends the run with a message
+    // that names the page, the cause and what the user can do.
+
+    public const string ProfilePage = "your profile page";
+    public const string ActivityPage = "your activity page";
+    public const string FollowersPage = "your followers page";
 
     public const string SignInAgainMessage =
-        "Instagram asked to log in again before it sends your followers.\n" + RefusalMessages.KeptLine + "Please log out and log in again.";
+        "Instagram asked to log in again before it sends {0}.\n" + RefusalMessages.KeptLine + "Please log out and log in again.";
     public const string RateLimitedMessage =
-        "Instagram is limiting requests right now.\n" + RefusalMessages.KeptLine + "Please try again in a few minutes.";
+        "Instagram is limiting requests right now and did not send {0}.\n" + RefusalMessages.KeptLine + "Please try again in a few minutes.";
     public const string PageErrorMessage =
-        "Instagram didn't send your followers (error {0}).\n" + RefusalMessages.KeptLine + "Please try again later.";
+        "Instagram didn't send {0} (error {1}).\n" + RefusalMessages.KeptLine + "Please try again later.";
+    public const string ServerErrorMessage =
+        "Instagram has a problem right now: {0} did not load (error {1}).\n" + RefusalMessages.KeptLine + "Please try again later.";
+    public const string NoAnswerMessage =
+        "Instagram did not answer when asked for {0}.\n" + RefusalMessages.KeptLine + "Please check your Internet connection and try again.";
     public const string NotFollowersMessage =
-        "Instagram sent something other than your followers.\n" + RefusalMessages.KeptLine + "Please try again later.";
+        "Instagram sent something other than {0}.\n" + RefusalMessages.KeptLine + "Please try again later.";
 
     static readonly RefusalMessages Refusals = new(SignInAgainMessage, RateLimitedMessage, PageErrorMessage,
-        text => MessagePanelController.Instance?.DisplayInstaLogoutCustomMessage(text), NotFollowersMessage);
+        text => MessagePanelController.Instance?.DisplayInstaLogoutCustomMessage(text), ServerErrorMessage, NoAnswerMessage, NotFollowersMessage);
+
+    /// <summary>
+    /// The own profile answered: an error status or the sign-in page in its place ends the run
+    /// with a message; any other page goes to the profile parser.
+    /// </summary>
+    public static void OwnProfileAnswered(int status, string body, string address)
+    {
+        if (status >= 400) Refuse(status, IsJsonObject(body) && IsSignInAnswer(status, body, true) ? PageRefusal.SignIn : PageRefusal.Status, ProfilePage);
+        else if (IsSignInPage(body, address)) Refuse(status, PageRefusal.SignIn, ProfilePage);
+        else InstaUserInfoParser.ExtractCurrentUserInformation(body);
+    }
+
+    /// <summary>A page of the run never came: the run ends and the user is told which.</summary>
+    public static void NotAnswered(string page) => Refuse(0, PageRefusal.NoAnswer, page);
 
     /// <summary>
     /// The activity page answered: a sign-in page in its place ends the run as it would on the
@@ -49,7 +72,7 @@ public static class InstaActivityParser
     public static void ActivityPageAnswered(int status, string body)
     {
         bool json = IsJsonObject(body);
-        if (IsSignInAnswer(status, body, json)) Refuse(status, PageRefusal.SignIn, "Activity");
+        if (IsSignInAnswer(status, body, json)) Refuse(status, PageRefusal.SignIn, ActivityPage);
         // A page that does not parse (cut short, nested too deep) reads as an empty feed: nothing of it is taken.
         else InstaController.Instance?.ActivityPageReceived(json ? body : "");
     }
@@ -60,7 +83,7 @@ public static class InstaActivityParser
     /// </summary>
     public static void StalkersPageAnswered(int status, string body)
     {
-        if (JudgeStalkersPage(status, body) is { } refusal) Refuse(status, refusal, "Followers");
+        if (JudgeStalkersPage(status, body) is { } refusal) Refuse(status, refusal, FollowersPage);
         else InstaController.Instance?.StalkersPageReceived(body);
     }
 
@@ -82,6 +105,11 @@ public static class InstaActivityParser
     static bool IsSignInAnswer(int status, string body, bool json) =>
         json ? body.Contains("login_required", StringComparison.Ordinal) || body.Contains("checkpoint_required", StringComparison.Ordinal)
             : status is >= 200 and < 400 && !LooksLikeJson(body);
+
+    /// <summary>The sign-in form where the signed-in home page was expected; an expired session is sent there.</summary>
+    static bool IsSignInPage(string body, string address) =>
+        body.Contains("id=\"loginForm\"", StringComparison.Ordinal)
+        || (Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.AbsolutePath.StartsWith("/accounts/login", StringComparison.Ordinal));
 
     static bool LooksLikeJson(string body) => body.AsSpan().TrimStart().StartsWith("{");
 

@@ -64,14 +64,17 @@ public sealed class InstaRequestsManager : MonoSingleton<InstaRequestsManager>, 
     Dictionary<InstaRequestKind, RequestRoute<InstaRequestTag>> Routes()
     {
         static InstaController? Controller() => InstaController.Instance;
-        void FailRun(TaggedAnswer<InstaRequestTag> a) => runner.FailRun(a, Controller() is { } c ? c.RunStopped : null, nameof(OnInstaRequestFinished));
+        void FailRun(TaggedAnswer<InstaRequestTag> a, string page) =>
+            runner.FailRun(a, Controller() is { } c ? c.RunStopped : null, () => InstaActivityParser.NotAnswered(page), nameof(OnInstaRequestFinished));
         static void NoInternet(TaggedAnswer<InstaRequestTag> _) => MessagePanelController.Instance?.DisplayMessage(MessageKind.PossibleNoInternetError);
         return new()
         {
-            [InstaRequestKind.ExtractUserInfo] = new(a => InstaUserInfoParser.ExtractCurrentUserInformation(a.Body), FailRun) { RunKind = true },
+            [InstaRequestKind.ExtractUserInfo] = new(a => InstaActivityParser.OwnProfileAnswered(a.Status, a.Body, a.Address),
+                a => FailRun(a, InstaActivityParser.ProfilePage)) { RunKind = true },
             [InstaRequestKind.ExtractActivity] = new(a => InstaActivityParser.ActivityPageAnswered(a.Status, a.Body),
                 _ => Controller()?.ActivityPageReceived("")) { RunKind = true },
-            [InstaRequestKind.ExtractStalkers] = new(a => InstaActivityParser.StalkersPageAnswered(a.Status, a.Body), FailRun) { RunKind = true },
+            [InstaRequestKind.ExtractStalkers] = new(a => InstaActivityParser.StalkersPageAnswered(a.Status, a.Body),
+                a => FailRun(a, InstaActivityParser.FollowersPage)) { RunKind = true },
             [InstaRequestKind.FollowUser] = new(a => Controller()?.FollowUnfollowAnswered(a.Status, a.Body), NoInternet),
             [InstaRequestKind.UnfollowUser] = new(a => Controller()?.FollowUnfollowAnswered(a.Status, a.Body), NoInternet),
             [InstaRequestKind.OpenUserProfileToFollow] = new(_ => SendFriendship("/follow/", InstaRequestKind.FollowUser), NoInternet),

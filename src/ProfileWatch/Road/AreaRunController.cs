@@ -180,15 +180,16 @@ public abstract class AreaRunController<TSelf> : MonoSingleton<TSelf> where TSel
     }
 
     /// <summary>
-    /// A page of the run was refused: the run ends, the area's panel closes and the user is told
-    /// why; the stored list stays as it is.
+    /// A page of the run was refused or never came: the run ends, the area's panel closes and the
+    /// user is told which page and why; the stored list stays as it is.
     /// </summary>
+    /// <param name="page">The page as the message names it ("your profile page").</param>
     public void RefusePage(string page, int status, PageRefusal refusal, RefusalMessages messages)
     {
-        DebugLog.Warning($"{page} page refused (HTTP {status}).");
+        DebugLog.Warning(refusal == PageRefusal.NoAnswer ? $"No answer for {page}." : $"Refused {page} (HTTP {status}).");
         RunStopped();
         Runtime.Views.Hide(MainPanel.Panel, MainPanel.Category, animated: false);
-        var text = messages.For(refusal, status, listKept: StoredStalkersCount > 0);
+        var text = messages.For(refusal, status, listKept: StoredStalkersCount > 0, page);
         if (refusal == PageRefusal.SignIn) messages.AskToSignInAgain(text);
         else MessagePanelController.Instance?.DisplayCustomMessage(text);
     }

@@ -9,4 +9,6 @@ public enum PageRefusal
     SignIn,
     /// <summary>Not the list that was asked for: a page the parser can read, or JSON it cannot read at all.</summary>
     NotFollowers,
+    /// <summary>No answer came, also after the re-sends (the connection failed or the site kept silent).</summary>
+    NoAnswer,
 }

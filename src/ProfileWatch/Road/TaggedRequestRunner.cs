@@ -2,7 +2,6 @@ using System.Collections;
 using ProfileWatch.Foundation.Diagnostics;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
-using ProfileWatch.Shell;
 using HttpMethod = ProfileWatch.Platform.Net.HttpMethod;
 
 namespace ProfileWatch.Road;
@@ -111,18 +110,19 @@ public sealed class TaggedRequestRunner<TKind, TTag> : IRunNumbers
     }
 
     /// <summary>
-    /// The fallback of a kind the run cannot do without: the run ends and the user is told; a
-    /// failure with an error text is also reported, with the address's host only.
+    /// The fallback of a kind the run cannot do without: no answer came, also after the re-sends.
+    /// The run ends and <paramref name="tellUser"/> names the page that did not come; a failure
+    /// with an error text is also reported, with the address's host only.
     /// </summary>
-    public void FailRun(TaggedAnswer<TTag> answer, Action? stopRun, string methodName)
+    public void FailRun(TaggedAnswer<TTag> answer, Action? stopRun, Action tellUser, string methodName)
     {
         stopRun?.Invoke();
         var error = answer.Response.Error;
-        if (!string.IsNullOrEmpty(error))
-            ErrorReporter.FatalErrorAndUpload(owner.Name, methodName, "",
-                error + "\nRequest to " + HostMatch.ForLog(answer.Address) + " failed (possibly no internet)");
-        else
-            ErrorReporter.FatalErrorWithoutUpload(MessageKind.PossibleNoInternetError);
+        var report = error + "\nRequest to " + HostMatch.ForLog(answer.Address) + " failed (possibly no internet)";
+        // A request the guard refused never went out: no site kept silent, so the generic error stands.
+        if (error == guard.Error) ErrorReporter.FatalErrorAndUpload(owner.Name, methodName, "", report);
+        else if (!string.IsNullOrEmpty(error)) ErrorReporter.FatalErrorAndUpload(owner.Name, methodName, "", report, tellUser);
+        else ErrorReporter.FatalErrorWithoutUpload(tellUser);
     }
 
     bool IsStale(RequestRoute<TTag> route, TTag tag) => route.RunKind && tag.Run != RunNumber;

@@ -11,6 +11,7 @@ using Xunit;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Storage;
 using ProfileWatch.Tests.DemoSites;
+using ProfileWatch.Tests.Platform.Net;
 
 namespace ProfileWatch.Tests.Facebook;
 
@@ -23,6 +24,8 @@ public abstract class FaceDemoApp : IAsyncLifetime
 {
     protected readonly DemoSitesFixture demo = new();
     protected HeadlessHost host = null!;
+    /// <summary>Watches the app's requests to the demo sites; its slow ones never reach them.</summary>
+    protected FakeWebClient web = null!;
     protected string sessionToken = "";
     protected DemoFacebookData site = null!;
     protected readonly FriendListFiles friendFiles = new();
@@ -31,7 +34,8 @@ public abstract class FaceDemoApp : IAsyncLifetime
     {
         await demo.InitializeAsync();
         site = new DemoFacebookData(demo.Options.FacebookUserId);
-        host = TestApp.Start(demo.AppOptions);
+        web = new FakeWebClient(demo.Web);
+        host = TestApp.Start(demo.AppOptions with { Web = web });
         sessionToken = demo.AnswerFacebookSignIn(host.FakePlugin!);
         var plugin = host.FakePlugin!;
         var changes = new FriendChangesClass(friendFiles);

@@ -40,26 +40,29 @@ public class FaceRequestsManagerTests
         return row;
     }
 
-    public static TheoryData<FaceRequestType, string, FaceRequestType?, bool, bool> NoAnswerCases => new()
+    static string NotAnswered(string page) => ProfileWatch.Road.RefusalMessages.Told(string.Format(FaceProfilePageParser.NoAnswerMessage, page, 0), false);
+
+    public static TheoryData<FaceRequestType, string, FaceRequestType?, string?, bool> NoAnswerCases => new()
     {
-        // kind, address, the request that follows, fatal message, ranking built (in the end, after any follow-up failed too)
-        { FaceRequestType.ExtractUserInfo, Basic + "/profile.php", FaceRequestType.MainSiteExtractUserInfo, true, false },
-        { FaceRequestType.MainSiteExtractUserInfo, Desktop + "/profile.php", null, true, false },
-        { FaceRequestType.ExtractFollowers, Desktop + "/find-friends/browser/", null, true, false },
-        { FaceRequestType.ExtractChatFriends, Basic + "/buddylist.php", null, false, true },
-        { FaceRequestType.GetTurnOnChatUrl, Basic + "/active_status.php?a=1", null, false, true },
-        { FaceRequestType.TurnOnChat, Basic + "/chat/switch/?on=1", null, false, true },
-        { FaceRequestType.GetTurnOffChatUrl, Basic + "/active_status.php?a=1", null, false, false },
-        { FaceRequestType.TurnOffChat, Basic + "/chat/switch/?on=0", null, false, false },
-        { FaceRequestType.NoCookiesExtractName, Basic + "/7", null, false, false },
-        { FaceRequestType.GetTokenForInstantStalkers, Desktop + "/settings?tab=privacy&section=composer&view", FaceRequestType.GetTokenForInstantStalkers, false, true },
-        { FaceRequestType.GetJsonInstantGetStalkers, Desktop + "/privacy/x/?fb_dtsg=t", FaceRequestType.GetTokenForInstantStalkers, false, true },
+        // kind, address, the request that follows, message (in the end, after any follow-up failed too), ranking built
+        // The desktop profile that follows answers with a page without its markers.
+        { FaceRequestType.ExtractUserInfo, Basic + "/profile.php", FaceRequestType.MainSiteExtractUserInfo, "There was an error!\nPlease try again.", false },
+        { FaceRequestType.MainSiteExtractUserInfo, Desktop + "/profile.php", null, NotAnswered(FaceProfilePageParser.ProfilePage), false },
+        { FaceRequestType.ExtractFollowers, Desktop + "/find-friends/browser/", null, NotAnswered(FaceProfilePageParser.FindFriendsPage), false },
+        { FaceRequestType.ExtractChatFriends, Basic + "/buddylist.php", null, null, true },
+        { FaceRequestType.GetTurnOnChatUrl, Basic + "/active_status.php?a=1", null, null, true },
+        { FaceRequestType.TurnOnChat, Basic + "/chat/switch/?on=1", null, null, true },
+        { FaceRequestType.GetTurnOffChatUrl, Basic + "/active_status.php?a=1", null, null, false },
+        { FaceRequestType.TurnOffChat, Basic + "/chat/switch/?on=0", null, null, false },
+        { FaceRequestType.NoCookiesExtractName, Basic + "/7", null, null, false },
+        { FaceRequestType.GetTokenForInstantStalkers, Desktop + "/settings?tab=privacy&section=composer&view", FaceRequestType.GetTokenForInstantStalkers, null, true },
+        { FaceRequestType.GetJsonInstantGetStalkers, Desktop + "/privacy/x/?fb_dtsg=t", FaceRequestType.GetTokenForInstantStalkers, null, true },
     };
 
     [Theory]
     [MemberData(nameof(NoAnswerCases))]
     public void A_request_without_answer_is_sent_four_times_two_seconds_apart_then_falls_back_by_kind(
-        FaceRequestType kind, string address, FaceRequestType? followUp, bool fatal, bool ranked)
+        FaceRequestType kind, string address, FaceRequestType? followUp, string? message, bool ranked)
     {
         var (host, web) = Start();
         using var _ = host;
@@ -85,8 +88,8 @@ public class FaceRequestsManagerTests
             Assert.Contains("/friends/hovercard/mbasic/?uid=7", after[0].Request.Url);
         else Assert.DoesNotContain(after, r => r.Request.Tag is FaceRequestsManager.FaceRequestTag);
 
-        Assert.Equal(fatal, Runtime.Views.IsVisible(MessagePanelController.PanelName, "Main"));
-        if (fatal) Assert.Equal(MessagePanelController.Instance!.messages[(int)MessageKind.NormalError], MessagePanelController.Instance.messageText!.Content);
+        Assert.Equal(message != null, Runtime.Views.IsVisible(MessagePanelController.PanelName, "Main"));
+        if (message != null) Assert.Equal(message, MessagePanelController.Instance!.messageText!.Content);
         Assert.Equal(ranked, FaceSaveManager.Instance!.newStalkersIdsList != null);
     }
 

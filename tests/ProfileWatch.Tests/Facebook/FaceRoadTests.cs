@@ -7,6 +7,10 @@ using ProfileWatch.Platform.Net;
 using ProfileWatch.Shell;
 using Xunit;
 using ProfileWatch.Foundation.Session;
+using ProfileWatch.Road;
+using ProfileWatch.Tests.Road;
+using static ProfileWatch.Tests.Road.RunFaults;
+using static ProfileWatch.Facebook.FaceProfilePageParser;
 
 namespace ProfileWatch.Tests.Facebook;
 
@@ -97,11 +101,40 @@ public sealed class FaceRoadTests : FaceDemoApp
 
     public static TheoryData<DemoFaultKind, string, string, string?> Faults => new()
     {
-        { DemoFaultKind.TooManyRequests, "/find-friends/", FaceProfilePageParser.RateLimitedMessage, null },
-        { DemoFaultKind.ServerError, "/find-friends/", string.Format(FaceProfilePageParser.PageErrorMessage, 500), null },
-        { DemoFaultKind.LoginPage, "/find-friends/", FaceProfilePageParser.SignInAgainMessage, null },
-        { DemoFaultKind.NoAnswer, "/find-friends/", "There was an error!\nPlease try again.", "/find-friends/browser/ failed (possibly no internet)" },
+        { DemoFaultKind.TooManyRequests, "/find-friends/", Say(RateLimitedMessage, FindFriendsPage), null },
+        { DemoFaultKind.ServerError, "/find-friends/", Say(ServerErrorMessage, FindFriendsPage, 500), null },
+        { DemoFaultKind.LoginPage, "/find-friends/", Say(SignInAgainMessage, FindFriendsPage), null },
+        { DemoFaultKind.NoAnswer, "/find-friends/", Say(NoAnswerMessage, FindFriendsPage), "/find-friends/browser/ failed (possibly no internet)" },
     };
+
+    public static TheoryData<DemoFaultKind, string, string?> EveryPage => new()
+    {
+        // fault, path on the basic and desktop hosts it hits, message of a first run (null: the run goes on to its screen)
+        { DemoFaultKind.NoAnswer, "/profile.php", FirstRun(NoAnswerMessage, ProfilePage) },
+        { DemoFaultKind.Slow, "/profile.php", FirstRun(NoAnswerMessage, ProfilePage) },
+        { DemoFaultKind.TooManyRequests, "/profile.php", FirstRun(RateLimitedMessage, ProfilePage) },
+        { DemoFaultKind.ServerError, "/profile.php", FirstRun(ServerErrorMessage, ProfilePage, 500) },
+        { DemoFaultKind.LoginPage, "/profile.php", FirstRun(SignInAgainMessage, ProfilePage) },
+        { DemoFaultKind.NoAnswer, "/find-friends/", FirstRun(NoAnswerMessage, FindFriendsPage) },
+        { DemoFaultKind.Slow, "/find-friends/", FirstRun(NoAnswerMessage, FindFriendsPage) },
+        { DemoFaultKind.TooManyRequests, "/find-friends/", FirstRun(RateLimitedMessage, FindFriendsPage) },
+        { DemoFaultKind.ServerError, "/find-friends/", FirstRun(ServerErrorMessage, FindFriendsPage, 500) },
+        { DemoFaultKind.LoginPage, "/find-friends/", FirstRun(SignInAgainMessage, FindFriendsPage) },
+        // The visitors' pages: without them the ranking is made of what came.
+        { DemoFaultKind.NoAnswer, "/settings", null },
+        { DemoFaultKind.Slow, "/privacy/", null },
+        { DemoFaultKind.TooManyRequests, "/privacy/", null },
+        { DemoFaultKind.ServerError, "/privacy/", null },
+        { DemoFaultKind.LoginPage, "/privacy/", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(EveryPage))]
+    public void Each_fault_on_each_page_of_the_run_names_the_page_and_what_to_do(DemoFaultKind kind, string pathPrefix, string? message)
+    {
+        RunFaults.SwitchOn(demo, web, kind, pathPrefix, HostRoles.HostOf(demo.Roles.FacebookBasic), HostRoles.HostOf(demo.Roles.FacebookDesktop));
+        RunFaults.OpenAndAssertEnd(host, "buttonFacebook", Controller, (FaceController.MainPanelName, FaceController.Category), message);
+    }
 
     [Theory]
     [MemberData(nameof(Faults))]
@@ -166,7 +199,7 @@ public sealed class FaceRoadTests : FaceDemoApp
         OpenArea();
         Assert.True(host.RunUntil(() => FriendListChecks == 2, 10));
 
-        Assert.Equal(FaceProfilePageParser.RateLimitedMessage, MessagePanelController.Instance!.messageText!.Content);
+        Assert.Equal(Say(RateLimitedMessage, FindFriendsPage), MessagePanelController.Instance!.messageText!.Content);
         Assert.Equal(storedIds, SavedFile()!.oldStalkersIdList);
         Assert.Contains(demo.State.Requests, r => r.Path == "/find-friends/browser/");
     }

@@ -137,15 +137,18 @@ public class FaceSessionStartTests
 
     static string FirstRun(string message) => message.Replace(RefusalMessages.KeptLine, "");
 
+    static string Say(string message, string page, int status = 0) => string.Format(message, page, status);
+
     public static TheoryData<string, int, int, int, bool, string, int> LimitedCases => new()
     {
         // name, status of the basic own profile (a page without its markers when 200), of the desktop own profile,
         // of the find-friends page, a list stored, message, pages asked for
-        { "basic profile limited", 429, 200, 200, false, FirstRun(FaceProfilePageParser.RateLimitedMessage), 1 },
-        { "desktop profile limited", 200, 429, 200, false, FirstRun(FaceProfilePageParser.RateLimitedMessage), 2 },
-        { "find-friends limited, first run", 0, 0, 429, false, FirstRun(FaceProfilePageParser.RateLimitedMessage), 2 },
-        { "find-friends limited, list stored", 0, 0, 429, true, FaceProfilePageParser.RateLimitedMessage, 2 },
-        { "find-friends failing, first run", 0, 0, 500, false, FirstRun(string.Format(FaceProfilePageParser.PageErrorMessage, 500)), 2 },
+        { "basic profile limited", 429, 200, 200, false, FirstRun(Say(FaceProfilePageParser.RateLimitedMessage, FaceProfilePageParser.ProfilePage)), 1 },
+        { "desktop profile limited", 200, 429, 200, false, FirstRun(Say(FaceProfilePageParser.RateLimitedMessage, FaceProfilePageParser.ProfilePage)), 2 },
+        { "desktop profile failing", 200, 500, 200, false, FirstRun(Say(FaceProfilePageParser.ServerErrorMessage, FaceProfilePageParser.ProfilePage, 500)), 2 },
+        { "find-friends limited, first run", 0, 0, 429, false, FirstRun(Say(FaceProfilePageParser.RateLimitedMessage, FaceProfilePageParser.FindFriendsPage)), 2 },
+        { "find-friends limited, list stored", 0, 0, 429, true, Say(FaceProfilePageParser.RateLimitedMessage, FaceProfilePageParser.FindFriendsPage), 2 },
+        { "find-friends failing, first run", 0, 0, 500, false, FirstRun(Say(FaceProfilePageParser.ServerErrorMessage, FaceProfilePageParser.FindFriendsPage, 500)), 2 },
     };
 
     [Theory]
@@ -196,7 +199,7 @@ public class FaceSessionStartTests
         using var _h = host;
         host.Click("buttonFacebook");
         Assert.True(host.RunUntil(() => Runtime.Views.IsVisible(MessagePanelController.PanelName, "Main"), 30));
-        Assert.Equal(FirstRun(FaceProfilePageParser.SignInAgainMessage), MessagePanelController.Instance!.messageText!.Content);
+        Assert.Equal(FirstRun(Say(FaceProfilePageParser.SignInAgainMessage, FaceProfilePageParser.ProfilePage)), MessagePanelController.Instance!.messageText!.Content);
         Assert.False(FaceController.Instance!.RunInFlight);
         Assert.False(Runtime.Views.IsVisible(WaitSliderPanelController.PanelName, "Main"));
         Assert.Equal(onBasic ? 1 : 2, web.Requests.Count(r => r.Request.Url.Contains("/profile.php")));

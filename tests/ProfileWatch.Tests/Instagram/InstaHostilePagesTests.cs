@@ -33,6 +33,8 @@ public class InstaHostilePagesTests
 
     static string FirstRun(string message) => message.Replace(RefusalMessages.KeptLine, "");
 
+    static string OnFollowers(string message, int status = 0) => string.Format(message, InstaActivityParser.FollowersPage, status);
+
     /// <summary>The app on a site whose page at this path is the hostile one; the other pages are sound.</summary>
     static (HeadlessHost Host, FakeWebClient Web) Start(string path, int status, string body, bool storedList = false)
     {
@@ -65,8 +67,8 @@ public class InstaHostilePagesTests
         { "own profile ending at the viewer key", "/", 200,
             "<html>\"csrf_token\":\"tok\",\"full_name\":\"Z\",\"id\":\"4\",\"profile_pic_url\":\"p\",\"username\":\"z\",\"viewer\"", false, NormalError },
         { "own profile ending right after the viewer key", "/", 200, "<html>\"csrf_token\":\"tok\",\"viewer\":", false, NormalError },
-        { "sign-in page for the activity", "/accounts/activity/", 200, SignInPage, false, FirstRun(InstaActivityParser.SignInAgainMessage) },
-        { "empty activity answered 200", "/accounts/activity/", 200, "", false, FirstRun(InstaActivityParser.SignInAgainMessage) },
+        { "sign-in page for the activity", "/accounts/activity/", 200, SignInPage, false, FirstRun(string.Format(InstaActivityParser.SignInAgainMessage, InstaActivityParser.ActivityPage)) },
+        { "empty activity answered 200", "/accounts/activity/", 200, "", false, FirstRun(string.Format(InstaActivityParser.SignInAgainMessage, InstaActivityParser.ActivityPage)) },
         { "list page cut off in its cursor, read by markers", "/graphql/query/", 200, CutOffListPage, true, null },
     };
 
@@ -108,14 +110,14 @@ public class InstaHostilePagesTests
     public static TheoryData<string, int, string, bool, string> Refusals => new()
     {
         // followers page status and body, a list stored before, message
-        { "fail answered 200, first run", 200, Fail, false, FirstRun(InstaActivityParser.RateLimitedMessage) },
-        { "fail answered 200, list stored", 200, Fail, true, InstaActivityParser.RateLimitedMessage },
-        { "429, first run", 429, Fail, false, FirstRun(InstaActivityParser.RateLimitedMessage) },
-        { "500, first run", 500, "Internal error", false, FirstRun(string.Format(InstaActivityParser.PageErrorMessage, 500)) },
-        { "sign-in page, list stored", 200, SignInPage, true, InstaActivityParser.SignInAgainMessage },
-        { "other JSON, first run", 200, "{\"data\":{\"user\":null},\"status\":\"ok\"}", false, FirstRun(InstaActivityParser.NotFollowersMessage) },
-        { "JSON cut short, list stored", 200, CutOffListPage, true, InstaActivityParser.NotFollowersMessage },
-        { "JSON nested past what is read, first run", 200, TooDeep, false, FirstRun(InstaActivityParser.NotFollowersMessage) },
+        { "fail answered 200, first run", 200, Fail, false, FirstRun(OnFollowers(InstaActivityParser.RateLimitedMessage)) },
+        { "fail answered 200, list stored", 200, Fail, true, OnFollowers(InstaActivityParser.RateLimitedMessage) },
+        { "429, first run", 429, Fail, false, FirstRun(OnFollowers(InstaActivityParser.RateLimitedMessage)) },
+        { "500, first run", 500, "Internal error", false, FirstRun(OnFollowers(InstaActivityParser.ServerErrorMessage, 500)) },
+        { "sign-in page, list stored", 200, SignInPage, true, OnFollowers(InstaActivityParser.SignInAgainMessage) },
+        { "other JSON, first run", 200, "{\"data\":{\"user\":null},\"status\":\"ok\"}", false, FirstRun(OnFollowers(InstaActivityParser.NotFollowersMessage)) },
+        { "JSON cut short, list stored", 200, CutOffListPage, true, OnFollowers(InstaActivityParser.NotFollowersMessage) },
+        { "JSON nested past what is read, first run", 200, TooDeep, false, FirstRun(OnFollowers(InstaActivityParser.NotFollowersMessage)) },
     };
 
     /// <summary>A followers page whose JSON nests 70 levels, past the 64 the reader goes.</summary>

@@ -28,15 +28,16 @@ public class InstaRequestsManagerTests
     static string MessageText() => MessagePanelController.Instance!.messageText!.Content;
 
     [Theory]
-    [InlineData(InstaRequestKind.ExtractUserInfo, "/", null, MessageKind.NormalError)]
-    [InlineData(InstaRequestKind.ExtractStalkers, "/graphql/query/?query_id=17851374694183129&id=1&first=200", null, MessageKind.NormalError)]
-    [InlineData(InstaRequestKind.ExtractActivity, "/accounts/activity/?__a=1", InstaRequestKind.ExtractStalkers, null)]
-    [InlineData(InstaRequestKind.FollowUser, "/web/friendships/123/follow/", null, MessageKind.PossibleNoInternetError)]
-    [InlineData(InstaRequestKind.UnfollowUser, "/web/friendships/123/unfollow/", null, MessageKind.PossibleNoInternetError)]
-    [InlineData(InstaRequestKind.OpenUserProfileToFollow, "/some.one", null, MessageKind.PossibleNoInternetError)]
-    [InlineData(InstaRequestKind.OpenUserProfileToUnFollow, "/some.one", null, MessageKind.PossibleNoInternetError)]
+    // The run's own pages say which page did not come; the rest keep the canned message.
+    [InlineData(InstaRequestKind.ExtractUserInfo, "/", null, null, InstaActivityParser.ProfilePage)]
+    [InlineData(InstaRequestKind.ExtractStalkers, "/graphql/query/?query_id=17851374694183129&id=1&first=200", null, null, InstaActivityParser.FollowersPage)]
+    [InlineData(InstaRequestKind.ExtractActivity, "/accounts/activity/?__a=1", InstaRequestKind.ExtractStalkers, null, null)]
+    [InlineData(InstaRequestKind.FollowUser, "/web/friendships/123/follow/", null, MessageKind.PossibleNoInternetError, null)]
+    [InlineData(InstaRequestKind.UnfollowUser, "/web/friendships/123/unfollow/", null, MessageKind.PossibleNoInternetError, null)]
+    [InlineData(InstaRequestKind.OpenUserProfileToFollow, "/some.one", null, MessageKind.PossibleNoInternetError, null)]
+    [InlineData(InstaRequestKind.OpenUserProfileToUnFollow, "/some.one", null, MessageKind.PossibleNoInternetError, null)]
     public void A_request_without_answer_is_sent_four_times_two_seconds_apart_then_handled_by_kind(
-        InstaRequestKind kind, string path, InstaRequestKind? followUp, MessageKind? message)
+        InstaRequestKind kind, string path, InstaRequestKind? followUp, MessageKind? message, string? notAnsweredPage)
     {
         var (host, web) = Start();
         using var _ = host;
@@ -57,6 +58,8 @@ public class InstaRequestsManagerTests
             Assert.True(Runtime.Views.IsVisible(MessagePanelController.PanelName, "Main"));
             Assert.Equal(MessagePanelController.Instance!.messages[(int)m], MessageText());
         }
+        else if (notAnsweredPage != null)
+            Assert.Equal(ProfileWatch.Road.RefusalMessages.Told(string.Format(InstaActivityParser.NoAnswerMessage, notAnsweredPage, 0), false), MessageText());
         else Assert.False(Runtime.Views.IsVisible(MessagePanelController.PanelName, "Main"));
     }
 

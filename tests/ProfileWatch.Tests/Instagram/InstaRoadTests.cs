@@ -8,6 +8,11 @@ using ProfileWatch.Shell;
 using Xunit;
 using ProfileWatch.Foundation.Storage;
 using ProfileWatch.Tests.DemoSites;
+using ProfileWatch.Tests.Platform.Net;
+using ProfileWatch.Road;
+using ProfileWatch.Tests.Road;
+using static ProfileWatch.Tests.Road.RunFaults;
+using static ProfileWatch.Instagram.InstaActivityParser;
 
 namespace ProfileWatch.Tests.Instagram;
 
@@ -16,12 +21,14 @@ public sealed class InstaRoadTests : IAsyncLifetime
 {
     readonly DemoSitesFixture demo = new();
     HeadlessHost host = null!;
+    FakeWebClient web = null!;
     string sessionToken = "";
 
     public async Task InitializeAsync()
     {
         await demo.InitializeAsync();
-        host = TestApp.Start(demo.AppOptions);
+        web = new FakeWebClient(demo.Web);
+        host = TestApp.Start(demo.AppOptions with { Web = web });
         sessionToken = demo.AnswerInstagramSignIn(host.FakePlugin!);
         host.Frames(1);
     }
@@ -128,12 +135,41 @@ public sealed class InstaRoadTests : IAsyncLifetime
 
     public static TheoryData<DemoFaultKind, string, string, string?> Faults => new()
     {
-        { DemoFaultKind.TooManyRequests, "/graphql/", InstaActivityParser.RateLimitedMessage, null },
-        { DemoFaultKind.ServerError, "/graphql/", string.Format(InstaActivityParser.PageErrorMessage, 500), null },
-        { DemoFaultKind.LoginPage, "/graphql/", InstaActivityParser.SignInAgainMessage, null },
-        { DemoFaultKind.NoAnswer, "/graphql/", "There was an error!\nPlease try again.", "/graphql/query/ failed (possibly no internet)" },
-        { DemoFaultKind.NoAnswer, "/", "There was an error!\nPlease try again.", "/ failed (possibly no internet)" },
+        { DemoFaultKind.TooManyRequests, "/graphql/", Say(RateLimitedMessage, FollowersPage), null },
+        { DemoFaultKind.ServerError, "/graphql/", Say(ServerErrorMessage, FollowersPage, 500), null },
+        { DemoFaultKind.LoginPage, "/graphql/", Say(SignInAgainMessage, FollowersPage), null },
+        { DemoFaultKind.NoAnswer, "/graphql/", Say(NoAnswerMessage, FollowersPage), "/graphql/query/ failed (possibly no internet)" },
+        { DemoFaultKind.NoAnswer, "/", FirstRun(NoAnswerMessage, ProfilePage), "/ failed (possibly no internet)" },
     };
+
+    public static TheoryData<DemoFaultKind, string, string?> EveryPage => new()
+    {
+        // fault, path on the web host it hits, message of a first run (null: the run goes on to its screen)
+        { DemoFaultKind.NoAnswer, "/", FirstRun(NoAnswerMessage, ProfilePage) },
+        { DemoFaultKind.Slow, "/", FirstRun(NoAnswerMessage, ProfilePage) },
+        { DemoFaultKind.TooManyRequests, "/", FirstRun(RateLimitedMessage, ProfilePage) },
+        { DemoFaultKind.ServerError, "/", FirstRun(ServerErrorMessage, ProfilePage, 500) },
+        { DemoFaultKind.LoginPage, "/", FirstRun(SignInAgainMessage, ProfilePage) },
+        // Without the activity the ranking is made of the followers alone.
+        { DemoFaultKind.NoAnswer, "/accounts/activity/", null },
+        { DemoFaultKind.Slow, "/accounts/activity/", null },
+        { DemoFaultKind.TooManyRequests, "/accounts/activity/", null },
+        { DemoFaultKind.ServerError, "/accounts/activity/", null },
+        { DemoFaultKind.LoginPage, "/accounts/activity/", FirstRun(SignInAgainMessage, ActivityPage) },
+        { DemoFaultKind.NoAnswer, "/graphql/", FirstRun(NoAnswerMessage, FollowersPage) },
+        { DemoFaultKind.Slow, "/graphql/", FirstRun(NoAnswerMessage, FollowersPage) },
+        { DemoFaultKind.TooManyRequests, "/graphql/", FirstRun(RateLimitedMessage, FollowersPage) },
+        { DemoFaultKind.ServerError, "/graphql/", FirstRun(ServerErrorMessage, FollowersPage, 500) },
+        { DemoFaultKind.LoginPage, "/graphql/", FirstRun(SignInAgainMessage, FollowersPage) },
+    };
+
+    [Theory]
+    [MemberData(nameof(EveryPage))]
+    public void Each_fault_on_each_page_of_the_run_names_the_page_and_what_to_do(DemoFaultKind kind, string pathPrefix, string? message)
+    {
+        RunFaults.SwitchOn(demo, web, kind, pathPrefix, HostRoles.HostOf(demo.Roles.InstagramWeb));
+        RunFaults.OpenAndAssertEnd(host, "buttonInstagram", Controller, (InstaController.MainPanelName, InstaController.Category), message);
+    }
 
     [Theory]
     [MemberData(nameof(Faults))]

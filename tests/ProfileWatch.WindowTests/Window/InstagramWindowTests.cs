@@ -55,13 +55,9 @@ public sealed class InstagramWindowTests(DisplayFixture display)
     public void ASlowViewersPageIsLeftByMouseWithinASecondAndItsLateAnswerChangesNothing()
     {
         using var data = new TempFolder();
-        var faults = Directory.CreateDirectory(Path.Combine(data.Path, "demo-sites")).FullName;
-        File.WriteAllText(Path.Combine(faults, "demo-faults.json"),
-            "[ { \"kind\": \"Slow\", \"host\": \"www.instagram.localhost\", \"pathPrefix\": \"/graphql/query/\", \"delaySeconds\": 20 } ]");
+        WriteFaults(data, "[ { \"kind\": \"Slow\", \"host\": \"www.instagram.localhost\", \"pathPrefix\": \"/graphql/query/\", \"delaySeconds\": 20 } ]");
         var shot = AppProcess.ScreenPath("instagram-slow-left.png");
-        var scripts = Directory.CreateDirectory(Path.Combine(AppProcess.ScreensDir, "scripts")).FullName;
-        var script = Path.Combine(scripts, "instagram-slow-left.txt");
-        File.WriteAllLines(script,
+        var script = Script("instagram-slow-left.txt",
         [
             "click buttonInstagram",
             "until WaitSliderCancelButton 60",
@@ -86,5 +82,41 @@ public sealed class InstagramWindowTests(DisplayFixture display)
         Assert.DoesNotContain(report.Texts, t => t.Contains("error", StringComparison.OrdinalIgnoreCase));
         // Nothing of the left run is stored (the settings file aside).
         Assert.DoesNotContain(Directory.GetFiles(data.Path, "*.dat"), f => Path.GetFileName(f) != "uninstall.dat");
+    }
+
+    [Fact]
+    public void AViewersPageThatDoesNotAnswerSaysSoInTheWindow()
+    {
+        using var data = new TempFolder();
+        WriteFaults(data, "[ { \"kind\": \"NoAnswer\", \"host\": \"www.instagram.localhost\", \"pathPrefix\": \"/graphql/query/\" } ]");
+        var shot = AppProcess.ScreenPath("instagram-no-answer.png");
+        var script = Script("instagram-no-answer.txt",
+        [
+            "click buttonInstagram",
+            // Four sends 2 s apart, then the message.
+            "until-text \"Instagram did not answer\" 60",
+            $"shot \"{shot}\"",
+            "quit",
+        ]);
+
+        var run = app.Run("--demo", "--demo-sign-in", "--script", script, "--sidecar", "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+        var report = AppProcess.ReadSidecar(shot);
+        Assert.Contains("Instagram did not answer when asked for your followers page.\nPlease check your Internet connection and try again.", report.Texts);
+        Assert.DoesNotContain(report.Texts, t => t.Contains("Please try again.", StringComparison.Ordinal));
+        Assert.Contains(report.Objects, o => o.Name == "MessageOkButton");
+    }
+
+    /// <summary>The demo sites' fault switches in the run's data folder, as a person sets them.</summary>
+    static void WriteFaults(TempFolder data, string json) =>
+        File.WriteAllText(Path.Combine(Directory.CreateDirectory(Path.Combine(data.Path, "demo-sites")).FullName, "demo-faults.json"), json);
+
+    /// <summary>A script kept beside the screenshots.</summary>
+    static string Script(string name, string[] steps)
+    {
+        var script = Path.Combine(Directory.CreateDirectory(Path.Combine(AppProcess.ScreensDir, "scripts")).FullName, name);
+        File.WriteAllLines(script, steps);
+        return script;
     }
 }

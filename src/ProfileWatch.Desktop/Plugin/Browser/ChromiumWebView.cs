@@ -360,7 +360,7 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
             if (status < 500 || !IsMainNavigation(page, e.Response.Request) || !SiteHosts.IsWeb(e.Response.Url)) return;
             DebugLog.Warning($"Browser: {HostMatch.ForLog(e.Response.Url)} did not load (HTTP {status}).");
             serverErrorUrl = e.Response.Url;
-            if (call is { } c) PluginMessages.Send(c.ObjectName, c.ErrorMethod, $"The site answered HTTP {status}.");
+            if (call is { } c) PluginMessages.Send(c.ObjectName, c.ErrorMethod, SignInPlugin.ServerErrorText(status));
         };
         page.Load += (_, _) =>
         {

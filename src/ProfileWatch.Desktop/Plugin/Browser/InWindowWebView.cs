@@ -134,7 +134,8 @@ public sealed class InWindowWebView : ISignInWebView
                     + (response.NoResponse ? "." : $" (HTTP {response.StatusCode})."));
                 visible = false;
                 Render();
-                PluginMessages.Send(c.ObjectName, c.ErrorMethod, response.Error ?? "The page could not be loaded.");
+                PluginMessages.Send(c.ObjectName, c.ErrorMethod,
+                    response.NoResponse ? response.Error ?? "The page could not be loaded." : SignInPlugin.ServerErrorText(response.StatusCode));
                 return;
             }
             currentUrl = response.FinalUrl;

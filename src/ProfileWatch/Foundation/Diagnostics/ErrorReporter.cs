@@ -92,6 +92,25 @@ public static class ErrorReporter
         Upload(report);
     }
 
+    /// <summary>
+    /// As <see cref="FatalErrorWithoutUpload(MessageKind)"/>, for a caller that tells the user in
+    /// its own words what failed: no canned message names the page or the site.
+    /// </summary>
+    public static void FatalErrorWithoutUpload(Action tellUser)
+    {
+        HidePanels();
+        tellUser();
+    }
+
+    /// <summary>As <see cref="FatalErrorAndUpload(string, string, string, string)"/>, with the caller's own words for the user.</summary>
+    public static void FatalErrorAndUpload(string componentName, string methodName, string codeSnippet, string message, Action tellUser)
+    {
+        var report = BuildReport(componentName, methodName, codeSnippet, message);
+        HidePanels();
+        tellUser();
+        Upload(report);
+    }
+
     public static void HidePanels()
     {
         foreach (var main in mainPanels.Values)

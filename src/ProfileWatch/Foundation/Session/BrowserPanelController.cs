@@ -20,6 +20,8 @@ public sealed class BrowserPanelController : MonoSingleton<BrowserPanelControlle
     public const string FacebookUserAgent =
         "Mozilla/5.0 (Windows NT 10.0; Win64; x64) AppleWebKit/537.36 (KHTML, like Gecko) Chrome/71.0.3578.98 Safari/537.36";
     public const string ErrorMessage = "There was an error!\n\nPlease check your Internet connection!";
+    /// <summary>The site ({0}) answered its sign-in page with a server error ({1}): the connection works.</summary>
+    public const string ServerErrorMessage = "{0} has a problem right now: its sign-in page did not load (error {1}).\n\nPlease try again later; OK loads it again.";
 
     /// <summary>The app's top bar; the web view goes below it.</summary>
     public SceneObject? barPanel;
@@ -154,12 +156,18 @@ public sealed class BrowserPanelController : MonoSingleton<BrowserPanelControlle
         MainScreen.Current?.ClosedLoginFragment("");
     }
 
-    /// <summary>The plugin's error text is not shown; the message offers a reload of the sign-in page.</summary>
+    /// <summary>
+    /// The plugin's error text is not shown; the message names a server error as the site's and
+    /// anything else as the connection's, and offers a reload of the sign-in page.
+    /// </summary>
     public void PluginError(string errorText)
     {
         if (closed) return;
+        var text = SignInPlugin.ServerErrorStatus(errorText) is { } status
+            ? string.Format(ServerErrorMessage, site == SettingsManager.Platform.Facebook ? "Facebook" : "Instagram", status)
+            : ErrorMessage;
         // Back on the message closes the sign-in: a page that fails at once would bring it straight back after OK.
-        MainScreen.Current?.DisplayCustomMessageWithActionToPerform(ErrorMessage, Reload, back: CloseButtonPressed);
+        MainScreen.Current?.DisplayCustomMessageWithActionToPerform(text, Reload, back: CloseButtonPressed);
     }
 
     void Reload()

@@ -22,6 +22,16 @@ public static class SignInPlugin
     public const string Error = "PluginError";
     public const string CookiesExtracted = "PluginCookiesExtracted";
 
+    const string ServerErrorStart = "The site answered HTTP ";
+
+    /// <summary>The error answer for a page the site failed to serve (status 500 and above): the site is at fault, not the connection.</summary>
+    public static string ServerErrorText(int status) => ServerErrorStart + status + ".";
+
+    /// <summary>The status of an error answer made by <see cref="ServerErrorText"/>; null for any other error text.</summary>
+    public static int? ServerErrorStatus(string errorText) =>
+        errorText.StartsWith(ServerErrorStart, StringComparison.Ordinal)
+        && int.TryParse(errorText.AsSpan(ServerErrorStart.Length).TrimEnd('.'), out var status) && status >= 500 ? status : null;
+
     public static IReadOnlyList<MessageRoute> Answers { get; } =
         [new(Receiver, UrlStartedLoading), new(Receiver, UrlLoaded), new(Receiver, Error), new(Receiver, CookiesExtracted)];
 

@@ -254,7 +254,7 @@ public sealed class SignInEndToEndTests : DesktopSignInTestBase
         Assert.Equal(scriptsRan, html!.Contains(ScriptedPageSite.Marker));
     }
 
-    /// <summary>No answer for the sign-in page, or a server error for every page of the Instagram host.</summary>
+    /// <summary>No answer for the sign-in page, or a server error for every page of the Instagram host: each says its own cause.</summary>
     [Theory]
     [InlineData("chromium", DemoFaultKind.NoAnswer)]
     [InlineData("panel", DemoFaultKind.NoAnswer)]
@@ -268,7 +268,9 @@ public sealed class SignInEndToEndTests : DesktopSignInTestBase
             : demo.State.Faults.Add(kind, "/", HostRoles.HostOf(demo.Roles.InstagramWeb));
         BrowserPanelController.Instance!.LoginToInstagram(false);
         Assert.True(run.Host.RunUntil(() => run.Host.IsShown(MessagePanelController.PanelName), 60));
-        Assert.Equal(BrowserPanelController.ErrorMessage, run.Host.TextOf("MessageText"));
+        // A server error is the site's: the connection works, so the message says to try later.
+        Assert.Equal(kind == DemoFaultKind.NoAnswer ? BrowserPanelController.ErrorMessage : string.Format(BrowserPanelController.ServerErrorMessage, "Instagram", 500),
+            run.Host.TextOf("MessageText"));
         // The message is all there is: no sign-in panel pointing at a browser window behind it.
         run.Host.RunFor(2);
         Assert.False(Runtime.Views.IsVisible(BrowserPanelController.PanelName, ViewManager.MainCategory));

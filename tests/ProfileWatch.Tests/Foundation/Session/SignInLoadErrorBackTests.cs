@@ -38,7 +38,9 @@ public sealed class SignInLoadErrorBackTests : DesktopSignInTestBase
         host.Click(area);
         bool MessageUp() => Runtime.Views.IsVisible(MessagePanelController.PanelName, ViewManager.MainCategory);
         Assert.True(host.RunUntil(MessageUp, 60));
-        Assert.Equal(BrowserPanelController.ErrorMessage, host.TextOf("MessageText"));
+        // A server error is the site's own; only no answer points at the connection.
+        Assert.Equal(kind == DemoFaultKind.ServerError ? string.Format(BrowserPanelController.ServerErrorMessage, site, 500) : BrowserPanelController.ErrorMessage,
+            host.TextOf("MessageText"));
 
         // OK reloads and fails again: the same message, with nothing else to press.
         host.Click("MessageOkButton");

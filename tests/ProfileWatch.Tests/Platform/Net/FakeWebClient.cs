@@ -46,6 +46,12 @@ public sealed class FakeWebClient : IWebClient
     /// <summary>Every held request around a real client has its real answer in (so a release delivers it in the next frame).</summary>
     public bool HeldAnswersIn => heldReal.TrueForAll(h => h.Real.IsDone);
 
+    /// <summary>
+    /// Requests the site answers later than their time-out: none goes out, the virtual clock passes
+    /// the time-out and each ends without an answer, as the real client's does.
+    /// </summary>
+    public Func<WebRequest, bool> Slow { get; set; } = _ => false;
+
     /// <summary>Runs at each send before it is kept (e.g. to note what the user already sees).</summary>
     public Action<WebRequest>? OnSend { get; set; }
 
@@ -62,6 +68,17 @@ public sealed class FakeWebClient : IWebClient
     {
         OnSend?.Invoke(request);
         Requests.Add(new SentRequest(Runtime.Clock.RealtimeSinceStartup, request));
+        if (Slow(request))
+        {
+            var late = new WebOperation(request);
+            var seconds = request.Timeout.TotalSeconds;
+            Runtime.Queue.Post(() =>
+            {
+                if (Runtime.Clock is ManualClock clock) clock.Advance(seconds);
+                late.Complete(new WebResponse { StatusCode = 0, FinalUrl = request.Url, Error = $"No answer within {seconds:0.###} s" });
+            });
+            return late;
+        }
         if (inner != null)
         {
             var real = inner.Send(request);
