@@ -11,6 +11,6 @@ public enum DemoFaultKind
     /// <summary>Status 500.</summary>
     ServerError,
     /// <summary>Status 200 with the site's sign-in page where JSON or a page was expected
-    /// (a session the site no longer accepts).</summary>
+    /// (a session the site no longer accepts); a host no site signs in on is served as usual.</summary>
     LoginPage,
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -117,7 +118,7 @@ public sealed class DemoSitesServer : IAsyncDisposable
         State.Record(new DemoRequestRecord(request.Method, host, path, request.QueryString.Value ?? "",
             request.Headers.SelectMany(h => h.Value.Select(v => new KeyValuePair<string, string>(h.Key, v ?? ""))).ToList()));
 
-        if (State.Faults.Take(host, path) is { } fault && await ApplyFaultAsync(context, fault))
+        if (State.Faults.Take(host, path) is { } fault && await ApplyFaultAsync(context, host, fault))
             return;
 
         var site = sites.FirstOrDefault(s => s.Serves(host, path));
@@ -141,7 +142,7 @@ public sealed class DemoSitesServer : IAsyncDisposable
     }
 
     /// <summary>Answers as the fault says; false when the request should then be served as usual.</summary>
-    async Task<bool> ApplyFaultAsync(HttpContext context, DemoFault fault)
+    async Task<bool> ApplyFaultAsync(HttpContext context, string host, DemoFault fault)
     {
         switch (fault.Kind)
         {
@@ -167,13 +168,12 @@ public sealed class DemoSitesServer : IAsyncDisposable
                 await DemoHttp.Text(context, "Internal server error (demo fault).", 500);
                 return true;
             case DemoFaultKind.LoginPage:
-                var facebook = context.Request.Host.Host.Contains("facebook", StringComparison.OrdinalIgnoreCase);
-                await DemoHttp.Html(context, facebook
-                    ? FacebookSignInSite.LoginPage(Options, null)
-                    : InstagramSignInSite.LoginPage(Options, null));
+                // A host no site signs in on has no session to lose.
+                if (sites.Select(s => s.SignInPageFor(host)).FirstOrDefault(page => page != null) is not { } signIn) return false;
+                await DemoHttp.Html(context, signIn);
                 return true;
             default:
-                return false;
+                throw new UnreachableException($"The fault kind {fault.Kind} has no answer.");
         }
     }
 }

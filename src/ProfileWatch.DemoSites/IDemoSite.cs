@@ -14,4 +14,10 @@ public interface IDemoSite
     bool Serves(string host, string path);
 
     Task HandleAsync(HttpContext context);
+
+    /// <summary>
+    /// The sign-in page this site shows on <paramref name="host"/> to a session it no longer
+    /// accepts (<see cref="DemoFaultKind.LoginPage"/>); null when the host's sessions are not this site's.
+    /// </summary>
+    string? SignInPageFor(string host) => null;
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 
 namespace ProfileWatch.Desktop;
@@ -49,7 +50,8 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, string scriptP
                 done = host.IsSettled || elapsed >= ShotSettleSeconds;
                 if (done) host.SaveScreenshot(step.Target);
                 break;
-            default: return State = ScriptState.Quit;
+            case StepKind.Quit: return State = ScriptState.Quit;
+            default: throw new UnreachableException($"The script step kind {step.Kind} has no action.");
         }
         if (done)
         {
@@ -95,6 +97,7 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, string scriptP
         StepKind.Type => $"no visible input field named '{step.Target}'",
         StepKind.Scroll => $"nothing scrolls under a visible '{step.Target}'",
         StepKind.Until => $"nothing named '{step.Target}' became visible",
-        _ => $"no visible text contains \"{step.Target}\"",
+        StepKind.UntilText => $"no visible text contains \"{step.Target}\"",
+        _ => throw new UnreachableException($"The script step kind {step.Kind} has no time limit."),
     };
 }

@@ -19,6 +19,7 @@ public sealed record ScriptStep(StepKind Kind, string Target, string Text, doubl
         StepKind.Until => $"until {Target} (visible within {Seconds.ToString(CultureInfo.InvariantCulture)} s)",
         StepKind.UntilText => $"until-text \"{Target}\" (visible within {Seconds.ToString(CultureInfo.InvariantCulture)} s)",
         StepKind.Shot => $"shot {Target}",
-        _ => "quit",
+        StepKind.Quit => "quit",
+        _ => Kind.ToString(),
     };
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using ProfileWatch.Desktop;
 
 namespace ProfileWatch.Desktop.Tests;
@@ -61,6 +62,14 @@ public sealed class ScriptRunnerTests
         for (int i = 0; i < 4; i++) runner.Tick();
         Assert.Equal(ScriptState.Quit, runner.Tick());
         Assert.Equal(["click go", "type field a b", "scroll field -2.5", "key Escape", "restart-settle", "shot out.png"], host.Log);
+    }
+
+    [Fact]
+    public void AStepOfAKindTheRunnerCannotPlayFailsLoudlyInsteadOfQuitting()
+    {
+        var runner = new ScriptRunner([new ScriptStep((StepKind)99, "x", "", 1, 1)], "walk.txt", new FakeHost());
+
+        Assert.Throws<UnreachableException>(() => runner.Tick());
     }
 
     [Fact]

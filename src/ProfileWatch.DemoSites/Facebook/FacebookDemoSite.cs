@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
@@ -253,6 +254,8 @@ public sealed class FacebookDemoSite : IDemoSite
             case DemoFindFriendsLayout.None:
                 page.Append("<div id=\"loading\">Loading…</div>");
                 break;
+            default:
+                throw new UnreachableException($"The find-friends layout {layout} has no page.");
         }
         return page.Append("</div></body></html>").ToString();
     }

@@ -20,9 +20,14 @@ public sealed class FacebookSignInSite(DemoSiteContext context) : IDemoSite
 
     readonly string host = DemoSiteContext.HostOf(context.Roles.FacebookMobile);
     readonly string cookieDomain = DemoSiteContext.HostOf(context.Roles.FacebookBare);
+    readonly HashSet<string> siteHosts = new[] { context.Roles.FacebookMobile, context.Roles.FacebookBasic,
+        context.Roles.FacebookDesktop, context.Roles.FacebookBare, context.Roles.FacebookGraph }.Select(DemoSiteContext.HostOf).ToHashSet();
 
     public bool Serves(string host, string path) =>
         host == this.host && path is "/" or HomePath or LoginPath or CheckpointPath or LogoutPath;
+
+    /// <summary>Facebook's form, on every host of the site: one session serves them all.</summary>
+    public string? SignInPageFor(string host) => siteHosts.Contains(host) ? LoginPage(context.Options, null) : null;
 
     /// <summary>The demo session a request carries, or null when it is not signed in.</summary>
     public static DemoSession? SessionOf(HttpContext http, DemoState state)

@@ -23,6 +23,10 @@ public sealed class InstagramSignInSite(DemoSiteContext context) : IDemoSite
     public bool Serves(string host, string path) =>
         host == this.host && path is "/" or LoginPath or "/accounts/login" or OneTapPath or LogoutPath;
 
+    /// <summary>Instagram's form, on both hosts of the site: one session serves them.</summary>
+    public string? SignInPageFor(string host) =>
+        host == this.host || host == cookieDomain ? LoginPage(context.Options, null) : null;
+
     /// <summary>The demo session a request carries, or null when it is not signed in.</summary>
     public static DemoSession? SessionOf(HttpContext http, DemoState state)
     {

@@ -11,7 +11,8 @@ public sealed class AppInfo
     /// <summary>True on the phone-like build paths; the desktop takes the device's path.</summary>
     public bool IsDevice { get; init; } = true;
 
-    public bool RunInBackground { get; set; }
+    /// <summary>The app keeps running while its window is in the background; the main screen sets it at start.</summary>
+    public bool KeepsRunningInBackground { get; set; }
     public bool DebugConsoleTriggerEnabled { get; set; } = true;
     public bool DebugConsoleOn { get; set; }
     public bool QuitRequested { get; private set; }

@@ -29,7 +29,7 @@ public sealed class MainScreenController : MonoSingleton<MainScreenController>
 
     protected override void Start()
     {
-        Runtime.App.RunInBackground = true;
+        Runtime.App.KeepsRunningInBackground = true;
         Runtime.App.DebugConsoleTriggerEnabled = false;
 
         var prefs = Runtime.Preferences;

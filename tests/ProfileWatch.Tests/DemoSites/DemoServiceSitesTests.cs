@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using ProfileWatch.DemoSites;
+using ProfileWatch.DemoSites.Facebook;
 using ProfileWatch.DemoSites.Sites;
 using Xunit;
 
@@ -112,6 +113,30 @@ public sealed class DemoServiceSitesTests : DemoSitesTestBase
         if (text != null) Assert.Contains(text, hit.Text);
         Assert.Equal(200, spared.StatusCode);
         Assert.Equal(404, otherHost.StatusCode);
+    }
+
+    /// <summary>The sign-in page a lost session sees is its own site's; a host no site signs in on is served as usual.</summary>
+    [Theory]
+    [InlineData("www.instagram.localhost", ScriptedPageSite.PagePath, "name=\"username\"")]
+    [InlineData("mbasic.facebook.localhost", FriendListSite.ListPath, "name=\"email\"")]
+    [InlineData("www.facebook.localhost", "/find-friends/browser/", "name=\"email\"")]
+    [InlineData("config.localhost", "/remote-config.json", "minimumWorkingVersion")]
+    public void The_sign_in_page_fault_shows_the_form_of_the_site_whose_host_it_is(string host, string path, string text)
+    {
+        Demo.State.Faults.Add(DemoFaultKind.LoginPage, path, host: host);
+
+        var answer = Get(Url(host, path));
+
+        Assert.Equal(200, answer.StatusCode);
+        Assert.Contains(text, answer.Text);
+    }
+
+    [Fact]
+    public void A_fault_kind_the_server_has_no_answer_for_fails_the_request_instead_of_passing_unseen()
+    {
+        Demo.State.Faults.Add((DemoFaultKind)99, ScriptedPageSite.PagePath);
+
+        Assert.Equal(500, Get(Url(Host, ScriptedPageSite.PagePath)).StatusCode);
     }
 
     [Fact]

@@ -45,7 +45,7 @@ public class MainScreenTests
         host.RunFor(2);
         Assert.Equal(clicked is null ? 0 : 1, clicks.Count);
         Assert.False(Runtime.App.DebugConsoleTriggerEnabled);
-        Assert.True(Runtime.App.RunInBackground);
+        Assert.True(Runtime.App.KeepsRunningInBackground);
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
 
     readonly BrowserSettings settings;
     readonly Action<SignInCall> fallBack;
-    readonly CallOrder order = new();
+    readonly OrderedLane order = new();
     IBrowser? browser;
     // The running browser has a window (a sign-in asked for it); page-source loads start one without.
     bool windowed;
@@ -169,10 +169,7 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         // Last in line: a call still waiting would otherwise start a new browser.
-        var place = order.Next();
-        await place.Turn;
-        try { await CloseBrowserAsync(); }
-        finally { place.Done(); }
+        await order.Run(CloseBrowserAsync);
     }
 
     /// <summary>Closes the running browser, if any, and waits for its process to end.</summary>
@@ -198,16 +195,10 @@ public sealed class ChromiumWebView : ISignInWebView, IAsyncDisposable
         bool needsBrowser = true)
     {
         ThreadSafety.EnsureMainThread();
-        var place = order.Next();
-        Runtime.Queue.RunInBackground(async () =>
+        order.RunInBackground(Runtime.Queue, async () =>
         {
-            try
-            {
-                await place.Turn;
-                if (unusable && needsBrowser) throw new BrowserUnavailableException("The browser could not be started earlier.");
-                await work();
-            }
-            finally { place.Done(); }
+            if (unusable && needsBrowser) throw new BrowserUnavailableException("The browser could not be started earlier.");
+            await work();
         }, () => then?.Invoke(), e =>
         {
             Action? completion;

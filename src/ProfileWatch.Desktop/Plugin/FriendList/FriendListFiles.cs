@@ -15,9 +15,8 @@ public sealed class FriendListFiles
     public const string FolderName = "friend-list";
 
     readonly Func<string> folder;
-    readonly object gate = new();
     readonly Dictionary<string, int> delivered = new(StringComparer.Ordinal);
-    Task chain = Task.CompletedTask;
+    readonly OrderedLane lane = new();
 
     /// <param name="folder">Where the files live; read at each step (the data folder can change between runs of a test host).</param>
     public FriendListFiles(Func<string>? folder = null) =>
@@ -33,23 +32,12 @@ public sealed class FriendListFiles
     /// result to <paramref name="then"/> on the main thread; a failure is logged by kind only
     /// (the files hold names) and hands over <paramref name="failed"/>.
     /// </summary>
-    public void Run<T>(string what, Func<T> work, Action<T> then, T failed)
-    {
-        lock (gate)
+    public void Run<T>(string what, Func<T> work, Action<T> then, T failed) =>
+        lane.RunInBackground(Runtime.Queue, () => Task.FromResult(work()), then, e =>
         {
-            var previous = chain;
-            // The next step starts once this one's result is queued, so results arrive in step order.
-            chain = Runtime.Queue.RunInBackground(async () =>
-            {
-                await previous;
-                return work();
-            }, then, e =>
-            {
-                DebugLog.Error($"Friend list: could not {what} ({e.GetType().Name}).");
-                then(failed);
-            });
-        }
-    }
+            DebugLog.Error($"Friend list: could not {what} ({e.GetType().Name}).");
+            then(failed);
+        });
 
     string ChangesPath(string id) => Path.Combine(folder(), id + ".changes");
     string SnapshotPath(string id) => Path.Combine(folder(), id + ".friends");

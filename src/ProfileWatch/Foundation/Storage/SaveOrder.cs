@@ -10,36 +10,27 @@ namespace ProfileWatch.Foundation.Storage;
 static class SaveOrder
 {
     static readonly object gate = new();
-    static readonly Dictionary<string, Task> lastOfFile = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, OrderedLane> lanes = new(StringComparer.Ordinal);
 
     /// <summary>Runs <paramref name="work"/> on the thread pool once the earlier work on the same file has ended.</summary>
-    public static Task<T> After<T>(string path, Func<T> work)
-    {
-        var key = Key(path);
-        lock (gate)
-        {
-            var before = lastOfFile.TryGetValue(key, out var last) ? last : Task.CompletedTask;
-            // Earlier work never faults (saves and loads answer their own failures), but the order must hold even if one did.
-            var next = before.ContinueWith(_ => work(), CancellationToken.None, TaskContinuationOptions.DenyChildAttach, TaskScheduler.Default);
-            lastOfFile[key] = next;
-            return next;
-        }
-    }
+    public static Task<T> After<T>(string path, Func<T> work) =>
+        // Earlier work never faults (saves and loads answer their own failures), but the lane holds the order even if one did.
+        LaneOf(path).Run(() => Task.FromResult(work()));
 
     /// <summary>Blocks until the background work asked so far on the file has ended.</summary>
     public static void Wait(string path)
     {
-        Task? last;
-        lock (gate) lastOfFile.TryGetValue(Key(path), out last);
-        last?.ContinueWith(_ => { }, TaskScheduler.Default).Wait();
+        OrderedLane? lane;
+        lock (gate) lanes.TryGetValue(Key(path), out lane);
+        lane?.Idle.Wait();
     }
 
     /// <summary>Blocks until every background read and write asked so far has ended (the app is closing).</summary>
     public static void WaitForAll()
     {
         Task[] all;
-        lock (gate) all = lastOfFile.Values.ToArray();
-        Task.WhenAll(all.Select(t => t.ContinueWith(_ => { }, TaskScheduler.Default))).Wait();
+        lock (gate) all = lanes.Values.Select(l => l.Idle).ToArray();
+        Task.WaitAll(all);
     }
 
     /// <summary>
@@ -47,6 +38,16 @@ static class SaveOrder
     /// queue's one hand-off: it counts as I/O in flight until then, so a headless host waits for it.
     /// </summary>
     public static void HandBack<T>(Task<T> work, Action<T> deliver) => Runtime.Queue.RunInBackground(() => work, deliver);
+
+    static OrderedLane LaneOf(string path)
+    {
+        var key = Key(path);
+        lock (gate)
+        {
+            if (!lanes.TryGetValue(key, out var lane)) lanes[key] = lane = new OrderedLane();
+            return lane;
+        }
+    }
 
     static string Key(string path) => Path.GetFullPath(path);
 }

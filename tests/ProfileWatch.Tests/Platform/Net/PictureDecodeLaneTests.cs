@@ -23,13 +23,6 @@ public sealed class PictureDecodeLaneTests : IDisposable
         entered.Dispose();
     }
 
-    const int MaxInFlight = PictureDecodeLane.MaxInFlight;
-
-    void EnteredAll()
-    {
-        for (int i = 0; i < MaxInFlight; i++) Assert.True(entered.Wait(QueuePump.Patience));
-    }
-
     /// <summary>A decode that counts how many run together and holds until released.</summary>
     (string?, Texture?) HeldDecode(byte[] bytes, PictureFit fit)
     {
@@ -43,7 +36,7 @@ public sealed class PictureDecodeLaneTests : IDisposable
     }
 
     [Fact]
-    public void No_more_pictures_decode_at_once_than_the_lane_allows_and_the_rest_wait()
+    public void One_picture_decodes_at_a_time_and_the_rest_wait_in_arrival_order()
     {
         var lane = new PictureDecodeLane(queue, decode: HeldDecode);
         var finished = new List<int>();
@@ -54,30 +47,31 @@ public sealed class PictureDecodeLaneTests : IDisposable
             lane.Decode(Small, PictureFit.Row, (error, texture) => finished.Add(n));
         }
 
-        Assert.Equal((MaxInFlight, 5 - MaxInFlight), (lane.Running, lane.Waiting));
-        EnteredAll();
-        Assert.Equal(MaxInFlight, queue.IoInFlight);
+        Assert.Equal(5, lane.Pending);
+        Assert.True(entered.Wait(QueuePump.Patience));
+        // Each counts as I/O from the moment it is asked, so a headless host waits for the last.
+        Assert.Equal(5, queue.IoInFlight);
         release.Set();
         QueuePump.Until(queue, () => finished.Count == 5);
 
-        Assert.Equal(MaxInFlight, mostInside);
-        Assert.Equal([0, 1, 2, 3, 4], finished.Order());
-        Assert.Equal((0, 0), (lane.Running, lane.Waiting));
+        Assert.Equal(1, mostInside);
+        Assert.Equal([0, 1, 2, 3, 4], finished);
+        Assert.Equal(0, lane.Pending);
     }
 
     [Fact]
     public void A_picture_the_header_refuses_fails_at_once_without_waiting_for_a_place()
     {
         var lane = new PictureDecodeLane(queue, decode: HeldDecode);
-        for (int i = 0; i < MaxInFlight; i++) lane.Decode(Small, PictureFit.Row, (_, _) => { });
+        lane.Decode(Small, PictureFit.Row, (_, _) => { });
         string? refused = null;
 
         lane.Decode(DemoPng.Blank(4096, 4096), PictureFit.Row, (error, texture) => refused = error);
 
         Assert.Contains("4096x4096", refused);
-        Assert.Equal((MaxInFlight, 0), (lane.Running, lane.Waiting));
-        EnteredAll();
+        Assert.Equal(1, lane.Pending);
+        Assert.True(entered.Wait(QueuePump.Patience));
         release.Set();
-        QueuePump.Until(queue, () => lane.Running == 0);
+        QueuePump.Until(queue, () => lane.Pending == 0);
     }
 }
