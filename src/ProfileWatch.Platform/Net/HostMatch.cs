@@ -27,6 +27,10 @@ public static class HostMatch
     public static bool IsSecureOrLocal(Uri uri) =>
         uri.IsAbsoluteUri && (uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && IsLoopbackName(uri.Host)));
 
+    /// <summary>An absolute http or https address.</summary>
+    public static bool IsWebAddress(string? address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https";
+
     /// <summary>The https form of a plain http address off this machine, as a browser that knows the
     /// site is https-only goes there; any other address as it is.</summary>
     public static Uri Secure(Uri uri)

@@ -26,7 +26,8 @@ public sealed class FaceRequestsManager : MonoSingleton<FaceRequestsManager>, IR
     public FaceRequestsManager()
     {
         runner = new(this, new SiteGuard(FaceNames.IsFacebookAddress, "Refused a Facebook request to", "Not a Facebook address"),
-            Build, OnFaceRequestFinished, Routes(), isRefusedPage: (status, page) => FaceProfilePageParser.JudgePage(status, page) != null);
+            Build, OnFaceRequestFinished, Routes(), isRefusedPage: (status, page) => FaceProfilePageParser.JudgePage(status, page) != null,
+            resend: (finished, _, seconds) => RetryFaceRequest(finished, seconds));
     }
 
     /// <summary>Which set-up run answers still belong to; answers of an abandoned run are dropped.</summary>
@@ -57,8 +58,11 @@ public sealed class FaceRequestsManager : MonoSingleton<FaceRequestsManager>, IR
     public void NewFaceRequest(string address, FaceRequestType kind, int retryCount, string profileId) =>
         runner.Send(address, new FaceRequestTag(kind, retryCount, RunNumber, profileId));
 
+    /// <summary>The runner's re-send of a typed request without answer: the <see cref="FaceRequestRetryRoutine"/>.</summary>
+    public IEnumerator RetryFaceRequest(WebOperation finished, float seconds) => FaceRequestRetryRoutine(finished, seconds);
+
     /// <summary>Waits, then sends the request again to the address it ended at, with the count plus one.</summary>
-    public IEnumerator RetryFaceRequest(WebOperation finished, float seconds) => runner.Retry(finished, finished.Response, seconds);
+    IEnumerator FaceRequestRetryRoutine(WebOperation finished, float seconds) => runner.Retry(finished, finished.Response, seconds);
 
     void OnFaceRequestFinished(WebOperation operation) => runner.Answered(operation);
 

@@ -48,6 +48,22 @@ public sealed class FaceSingleStalkerPanelController : MonoSingleton<FaceSingleS
 
     string Id => currentlySelectedStalker?.stalkerUserId ?? "";
 
+    protected override void Awake() => PhotosController.RegisterPhotoStep(this, PhotoStepDone);
+
+    /// <summary>
+    /// The photo loader's step for a profile is over (a full-size photo arrived, or a load failed).
+    /// Only the row shown takes it: another profile's photo says nothing about it.
+    /// </summary>
+    void PhotoStepDone(string ownerId, Texture? fullSize)
+    {
+        if (currentlySelectedStalker is not { } row) return;
+        if (!string.Equals(row.stalkerUserId, ownerId, StringComparison.Ordinal)) return;
+        // The row shows the full-size photo too.
+        if (fullSize != null && row.stalkerListProfilePictureImage != null) row.stalkerListProfilePictureImage.Texture = fullSize;
+        row.photoLoaded = true;
+        ShowStalkerPanelButtons();
+    }
+
     public void OpenStalkerPanel()
     {
         if (currentlySelectedStalker is not { } row) return;

@@ -30,7 +30,7 @@ public sealed class InstaRequestsManager : MonoSingleton<InstaRequestsManager>, 
     public InstaRequestsManager()
     {
         runner = new(this, new SiteGuard(IsInstagramAddress, "Refused an Instagram request to", "Not an Instagram address"),
-            Build, OnInstaRequestFinished, Routes());
+            Build, OnInstaRequestFinished, Routes(), resend: RetryInstaRequest);
     }
 
     /// <summary>Which stalkers run answers still belong to; answers of an abandoned run are dropped.</summary>
@@ -56,6 +56,7 @@ public sealed class InstaRequestsManager : MonoSingleton<InstaRequestsManager>, 
     public void NewInstaRequest(string address, InstaRequestKind kind, int retryCount) =>
         runner.Send(address, new InstaRequestTag(kind, retryCount, RunNumber));
 
+    /// <summary>Waits, then sends the request again to the address it ended at, with the count plus one: the runner's re-send.</summary>
     public IEnumerator RetryInstaRequest(WebOperation operation, WebResponse response, float seconds) =>
         runner.Retry(operation, response, seconds);
 

@@ -76,6 +76,7 @@ public abstract class AreaRunController<TSelf> : MonoSingleton<TSelf> where TSel
         ErrorReporter.RegisterArea(this, RunStopped, MainPanel);
         ErrorReporter.RegisterMainPanel(this, AreaPlatform, MainPanel.Panel, MainPanel.Category);
         SignInSites.Register(this, AreaPlatform, CookiesExtracted, CookiesSaved);
+        MainScreenController.RegisterArea(this, AreaPlatform, MainPanel, ReleaseRun, closesWithSignIn: true);
     }
 
     protected override void Update()

@@ -20,13 +20,16 @@ public sealed class TaggedRequestRunner<TKind, TTag> : IRunNumbers
     readonly Func<string, TTag, WebRequest> build;
     readonly Action<WebOperation> completion;
     readonly Func<int, string, bool>? isRefusedPage;
+    readonly Func<WebOperation, WebResponse, float, IEnumerator> resend;
 
     /// <param name="owner">The area's request manager: its routines carry the re-sends, and nothing is handled once it is gone.</param>
     /// <param name="build">The area's request for an address, with its method, headers and cookies.</param>
     /// <param name="completion">The manager's completion, which hands the finished request back to <see cref="Answered"/>.</param>
     /// <param name="isRefusedPage">Judges the pages of the routes whose refused page counts as none.</param>
+    /// <param name="resend">The area's re-send routine for a request without answer (its own name over <see cref="Retry"/>); <see cref="Retry"/> itself when none is given.</param>
     public TaggedRequestRunner(Component owner, SiteGuard guard, Func<string, TTag, WebRequest> build, Action<WebOperation> completion,
-        IReadOnlyDictionary<TKind, RequestRoute<TTag>> routes, Func<int, string, bool>? isRefusedPage = null)
+        IReadOnlyDictionary<TKind, RequestRoute<TTag>> routes, Func<int, string, bool>? isRefusedPage = null,
+        Func<WebOperation, WebResponse, float, IEnumerator>? resend = null)
     {
         // A kind without a route would be sent and its answer lost: every kind is checked when the area is built.
         foreach (var kind in Enum.GetValues<TKind>())
@@ -40,6 +43,7 @@ public sealed class TaggedRequestRunner<TKind, TTag> : IRunNumbers
         this.build = build;
         this.completion = completion;
         this.isRefusedPage = isRefusedPage;
+        this.resend = resend ?? Retry;
         Routes = routes;
     }
 
@@ -94,7 +98,7 @@ public sealed class TaggedRequestRunner<TKind, TTag> : IRunNumbers
         }
         if (!exhausted && tag.retryCount < TaggedRequests.MaxRetries)
         {
-            owner.StartCoroutine(Retry(operation, response, TaggedRequests.RetrySeconds));
+            owner.StartCoroutine(resend(operation, response, TaggedRequests.RetrySeconds));
             return;
         }
         route.Fallback(answer);

@@ -1,8 +1,5 @@
 using System.Collections;
 using ProfileWatch.Ads;
-using ProfileWatch.Facebook;
-using ProfileWatch.Instagram;
-using ProfileWatch.WhatsApp;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 using ProfileWatch.Foundation.Diagnostics;
@@ -15,11 +12,30 @@ namespace ProfileWatch.Shell;
 /// <summary>
 /// The main screen: the three area buttons, the start-up step that reopens the area after a
 /// log-out, the log-out itself (a reload of "Main"), the forced log-out and the closed sign-in.
+/// The areas stand above the main screen: each registers its main panel and its run when it
+/// wakes, and the main screen knows them only by that.
 /// </summary>
 public sealed class MainScreenController : MonoSingleton<MainScreenController>
 {
     public const string ObjectName = "MainScreenController";
     public const string SceneName = "Main";
+
+    sealed record Area(Component Owner, string Panel, string Category, Action ReleaseRun, bool ClosesWithSignIn);
+
+    static readonly SortedDictionary<SettingsManager.Platform, Area> areas = new();
+
+    static MainScreenController() => ProcessState.Register(() => areas.Clear());
+
+    /// <summary>
+    /// An area over the main screen: its main panel, how its run is let go, and whether a closed
+    /// sign-in takes it back to the main screen. Registering again replaces the site's entry; a
+    /// destroyed area's entry reads as absent.
+    /// </summary>
+    public static void RegisterArea(Component owner, SettingsManager.Platform site, (string Panel, string Category) mainPanel,
+        Action releaseRun, bool closesWithSignIn) =>
+        areas[site] = new Area(owner, mainPanel.Panel, mainPanel.Category, releaseRun, closesWithSignIn);
+
+    static IEnumerable<Area> LiveAreas => areas.Values.Where(a => !a.Owner.IsDestroyed).ToArray();
 
     public Button? buttonFacebook;
     public Button? buttonInstagram;
@@ -89,14 +105,11 @@ public sealed class MainScreenController : MonoSingleton<MainScreenController>
     /// <summary>Back while an area is being set up: the main screen shows again, and the hidden area lets its run go.</summary>
     public void LeaveRunningArea()
     {
-        Runtime.Views.Hide(InstaPanels.Main, InstaPanels.Category, animated: false);
-        Runtime.Views.Hide(FacePanels.Main, FacePanels.Category, animated: false);
-        Runtime.Views.Hide(WhatsAppPanels.Stalkers, WhatsAppPanels.Category, animated: false);
+        var open = LiveAreas;
+        foreach (var area in open) Runtime.Views.Hide(area.Panel, area.Category, animated: false);
         // At once, not on the next check of the panels: an answer already queued for this frame
         // must find its run over.
-        InstaController.Instance?.ReleaseRun();
-        FaceController.Instance?.ReleaseRun();
-        WhatsAppController.Instance?.ReleaseRun();
+        foreach (var area in open) area.ReleaseRun();
         WaitSpinnerPanelController.Instance?.ClosePanel();
         WaitSliderPanelController.Instance?.ClosePanel();
     }
@@ -110,8 +123,8 @@ public sealed class MainScreenController : MonoSingleton<MainScreenController>
 
         yield return new WaitForRealSeconds(0.5);
 
-        Runtime.Views.Hide(InstaPanels.Main, InstaPanels.Category, animated: false);
-        Runtime.Views.Hide(FacePanels.Main, FacePanels.Category, animated: false);
+        foreach (var area in LiveAreas)
+            if (area.ClosesWithSignIn) Runtime.Views.Hide(area.Panel, area.Category, animated: false);
         // The sign-in itself, whoever closed it: otherwise it stays over the main screen.
         Runtime.Views.Hide(BrowserPanelController.PanelName, ViewManager.MainCategory, animated: false);
         WaitSpinnerPanelController.Instance?.ClosePanel();

@@ -1,5 +1,4 @@
 using System.Collections;
-using ProfileWatch.Facebook;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Platform.Ui;
@@ -9,11 +8,25 @@ namespace ProfileWatch.Shell;
 /// <summary>
 /// Puts Facebook profile photos into image views and keeps the downloaded pictures for the rest
 /// of the scene, keyed by the owner's id ("high" + id for a full-size photo), within a bound of
-/// memory. Loads of one address while it is on its way share one download.
+/// memory. Loads of one address while it is on its way share one download. The end of a
+/// profile's photo step is told to whoever registered for it: the Facebook single-profile panel.
 /// </summary>
 public sealed class PhotosController : MonoSingleton<PhotosController>
 {
     public const string HighPrefix = "high";
+
+    sealed record StepListener(Component Owner, Action<string, Texture?> PhotoStepDone);
+
+    static StepListener? stepListener;
+
+    static PhotosController() => ProcessState.Register(() => stepListener = null);
+
+    /// <summary>
+    /// Who hears that the photo step of a profile is over: its owner id, and the full-size photo
+    /// when one arrived (else null). A destroyed owner's entry reads as absent.
+    /// </summary>
+    public static void RegisterPhotoStep(Component owner, Action<string, Texture?> photoStepDone) =>
+        stepListener = new StepListener(owner, photoStepDone);
 
     public Texture? defaultProfileTexture;
     /// <summary>Profile photos by owner id or "high" + owner id.</summary>
@@ -57,7 +70,7 @@ public sealed class PhotosController : MonoSingleton<PhotosController>
     public IEnumerator DownloadPicture(RawImage? image, string key, string address)
     {
         WebDownload? picture = null;
-        if (FaceNames.IsWebAddress(address))
+        if (HostMatch.IsWebAddress(address))
         {
             DownloadsStarted++;
             // A full-size photo is shown on its own panel; every other one in a row-sized circle.
@@ -75,32 +88,22 @@ public sealed class PhotosController : MonoSingleton<PhotosController>
                 yield return LoadPicture(image, owner, address);
                 // However the ordinary photo came (cached before, cached meanwhile, downloaded again),
                 // the panel's photo step ends here, or its buttons would wait for ever.
-                PanelStep(owner);
+                PhotoStepDone(owner, null);
                 yield break;
             }
             SetDefault(image);
-            PanelStep(key);
+            PhotoStepDone(key, null);
             yield break;
         }
 
         if (image != null) image.Texture = picture.Texture;
         downloadedProfileTextures.Add(key, picture.Texture);
-        if (!high) yield break;
-        var row = FaceSingleStalkerPanelController.Instance?.currentlySelectedStalker;
-        if (row?.stalkerListProfilePictureImage != null && row.stalkerUserId == key[HighPrefix.Length..])
-            row.stalkerListProfilePictureImage.Texture = picture.Texture;
-        PanelStep(key[HighPrefix.Length..]);
+        if (high) PhotoStepDone(key[HighPrefix.Length..], picture.Texture);
     }
 
-    /// <summary>Tells the single-stalker panel that the photo of the row it shows is done.</summary>
-    static void PanelStep(string ownerId)
+    static void PhotoStepDone(string ownerId, Texture? fullSize)
     {
-        var panel = FaceSingleStalkerPanelController.Instance;
-        if (panel?.currentlySelectedStalker is not { } row) return;
-        // Another profile's failed photo says nothing about the row shown.
-        if (!string.Equals(row.stalkerUserId, ownerId, StringComparison.Ordinal)) return;
-        row.photoLoaded = true;
-        panel.ShowStalkerPanelButtons();
+        if (stepListener is { Owner.IsDestroyed: false } listener) listener.PhotoStepDone(ownerId, fullSize);
     }
 
     public IEnumerator LoadNonProfilePicture(RawImage? image, string ownerId, string address)
@@ -117,7 +120,7 @@ public sealed class PhotosController : MonoSingleton<PhotosController>
 
     public IEnumerator DownloadNonProfilePicture(RawImage? image, string address)
     {
-        if (!FaceNames.IsWebAddress(address))
+        if (!HostMatch.IsWebAddress(address))
         {
             urlsOfNotActivePhotosList.Add(address);
             yield break;

@@ -38,6 +38,9 @@ public sealed class WhatsAppController : MonoSingleton<WhatsAppController>
         ErrorReporter.RegisterArea(this, ReleaseRun, (WhatsAppStalkersPanelController.PanelName, WhatsAppStalkersPanelController.Category));
         ErrorReporter.RegisterMainPanel(this, SettingsManager.Platform.WhatsApp,
             WhatsAppStalkersPanelController.PanelName, WhatsAppStalkersPanelController.Category);
+        // No sign-in: a closed one leaves this area's panel as it is.
+        MainScreenController.RegisterArea(this, SettingsManager.Platform.WhatsApp,
+            (WhatsAppStalkersPanelController.PanelName, WhatsAppStalkersPanelController.Category), ReleaseRun, closesWithSignIn: false);
     }
 
     // Every way a run ends without its list (a message, the user going back) leaves the panel hidden.

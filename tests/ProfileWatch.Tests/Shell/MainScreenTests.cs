@@ -129,6 +129,21 @@ public class MainScreenTests
         Assert.Equal(loads + 1, Runtime.Scenes.LoadCount);
     }
 
+    // The areas register their panels with the main screen; only those that sign in close with the sign-in.
+    [Theory]
+    [InlineData("Insta Main Panel", "InstaUI", true)]
+    [InlineData("Face Main Panel", "FaceUI", true)]
+    [InlineData("WhatsApp Stalkers Panel", "WhatsAppUI", false)]
+    public void A_closed_sign_in_takes_the_areas_that_sign_in_back_to_the_main_screen(string panel, string category, bool closes)
+    {
+        using var host = TestApp.Start();
+        host.Frames(1);
+        Runtime.Views.Show(panel, category, animated: false);
+        MainScreenController.Instance!.ClosedLoginFragment("");
+        host.RunFor(1);
+        Assert.Equal(!closes, Runtime.Views.IsVisible(panel, category));
+    }
+
     [Fact]
     public void Forced_log_out_shows_the_spinner_and_calls_the_plugin()
     {
