@@ -32,10 +32,6 @@ public static partial class FaceNames
         && HostMatch.IsSecureOrLocal(uri)
         && HostMatch.IsSameSite(uri.Host, HostRoles.HostOf(Runtime.Hosts.FacebookBare));
 
-    /// <summary>Photos are fetched over http(s) only.</summary>
-    public static bool IsWebAddress(string? url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var u) && u.Scheme is "http" or "https";
-
     /// <summary>The graph host's picture of a profile; null for an id that is not digits.</summary>
     public static string? GraphPicture(string? id, string type) =>
         IsValidId(id) ? Runtime.Hosts.FacebookGraph + "/" + id + "/picture?type=" + type : null;
