@@ -9,6 +9,7 @@ using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Headless;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Platform.Ui;
+using ProfileWatch.Shell;
 
 namespace ProfileWatch.Bench;
 
@@ -65,7 +66,7 @@ public sealed class FacebookPhotosScenario : IDisposable
             if (!host.RunUntil(() => Stalkers.shownEntries.Count > before && !Stalkers.isLoading, 60))
                 throw new InvalidOperationException($"Scrolling showed no more rows after {before}.");
         }
-        if (!host.RunUntil(() => SharedPictureDownloads.InFlight == 0 && Runtime.Queue.IoInFlight == 0 && !Runtime.Queue.HasWork, 120))
+        if (!host.RunUntil(() => PhotoService.InFlight == 0 && Runtime.Queue.IoInFlight == 0 && !Runtime.Queue.HasWork, 120))
             throw new InvalidOperationException("The photos did not all come.");
         if (Stalkers.shownEntries.Count < Rows) throw new InvalidOperationException($"Only {Stalkers.shownEntries.Count} rows to show.");
         var textures = Stalkers.shownEntries.Select(e => e.stalkerListProfilePictureImage?.Texture).OfType<Texture>()

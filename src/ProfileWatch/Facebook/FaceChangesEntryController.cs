@@ -130,20 +130,11 @@ public sealed class FaceChangesEntryController : ListRowController<FaceUser>
     public IEnumerator TryToGetSavedPhoto(bool active)
     {
         var id = item?.id;
-        var address = (item?.profilePic ?? "").Replace("&amp;", "&");
-        WebDownload? photo = null;
-        // Only web addresses are fetched: the saved address came from the plugin.
-        if (IsWebAddress(address))
-        {
-            photo = SharedPictureDownloads.Picture(address, PictureFit.Row);
-            yield return photo;
-        }
+        // The saved address came from the plugin; the service fetches web addresses only.
+        var photo = Fetch((item?.profilePic ?? "").Replace("&amp;", "&"), id);
+        yield return photo;
         var controller = FaceController.Instance;
-        if (photo is { Succeeded: true, Texture: { } texture })
-        {
-            Show(texture);
-            Remember(controller, id, texture);
-        }
+        if (photo.Texture is { } texture) Show(texture);
         else if (active) routines.Start(this, TryToGetCurrentProfilePhoto());
         else
         {
@@ -155,12 +146,14 @@ public sealed class FaceChangesEntryController : ListRowController<FaceUser>
     public IEnumerator TryToGetCurrentProfilePhoto()
     {
         var id = item?.id;
-        var photo = SharedPictureDownloads.Picture(FacePluginDataParser.GraphPictureAddress(id, "large"), PictureFit.Row);
+        var photo = Fetch(FacePluginDataParser.GraphPictureAddress(id, "large"), id);
         yield return photo;
-        if (photo is not { Succeeded: true, Texture: { } texture }) yield break;
-        Show(texture);
-        Remember(FaceController.Instance, id, texture);
+        if (photo.Texture is { } texture) Show(texture);
     }
+
+    /// <summary>A row photo, kept by profile id in the friend-change rows' cache.</summary>
+    static PhotoFetch Fetch(string address, string? id) =>
+        FaceController.Instance?.Photos.Fetch(address, PictureFit.Row, keepAs: id) ?? PhotoService.Download(address, PictureFit.Row);
 
     /// <summary>Bound to the toggle; setting the toggle while binding reports nothing.</summary>
     public void ToggleChanged()
@@ -187,13 +180,8 @@ public sealed class FaceChangesEntryController : ListRowController<FaceUser>
         return id.All(char.IsAsciiDigit) ? bare + "/profile.php?id=" + id : bare + "/" + Uri.EscapeDataString(id);
     }
 
-    static bool IsWebAddress(string address) =>
-        Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https";
-
     void Show(Texture? texture)
     {
         if (profileImage != null) profileImage.Texture = texture;
     }
-
-    static void Remember(FaceController? controller, string? id, Texture texture) => controller?.downloadedProfileTextures.Add(id, texture);
 }

@@ -28,8 +28,10 @@ public sealed partial class FaceController : AreaRunController<FaceController>
     public RawImage? myProfileImage;
     public Text? myNameText;
     public Texture? deactivatedProfileTexture;
+    /// <summary>The photos of the friend-change rows, cached by profile id.</summary>
+    public PhotoService Photos { get; } = new();
     /// <summary>The friend-change rows' photos by profile id; bounded, least recently used out first.</summary>
-    public PhotoCache downloadedProfileTextures = new();
+    public PhotoCache downloadedProfileTextures => Photos.Cache;
     public HashSet<string?> currentlyDeactivatedProfilesIdsList = new();
     public bool instantStalkersRetried;
 
@@ -65,7 +67,7 @@ public sealed partial class FaceController : AreaRunController<FaceController>
 
     public override void CreateNewLists()
     {
-        downloadedProfileTextures = new PhotoCache();
+        Photos.Clear();
         currentlyDeactivatedProfilesIdsList = new HashSet<string?>();
     }
 

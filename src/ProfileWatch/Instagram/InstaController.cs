@@ -1,6 +1,5 @@
 using System.Collections;
 using ProfileWatch.Platform.Engine;
-using ProfileWatch.Platform.Net;
 using ProfileWatch.Platform.Ui;
 using ProfileWatch.Shell;
 using ProfileWatch.Foundation.Diagnostics;
@@ -30,10 +29,12 @@ public sealed class InstaController : AreaRunController<InstaController>
 
     public RawImage? myProfileImage;
     public Text? myUserNameText;
+    /// <summary>The photos of the list rows: cached by user id, failed addresses remembered for the run.</summary>
+    public PhotoService Photos { get; } = new();
     /// <summary>The row-photo cache shared by the list rows, by user id; bounded, least recently used out first.</summary>
-    public PhotoCache downloadedProfileTextures = new();
+    public PhotoCache downloadedProfileTextures => Photos.Cache;
     /// <summary>Photo addresses that failed to load during the run.</summary>
-    public HashSet<string> urlsOfNotActivePhotosList = new(StringComparer.Ordinal);
+    public HashSet<string> urlsOfNotActivePhotosList => Photos.Failed;
     public string followUnfollowAction = "";
     public InstaUser? userToFollowUnfollow;
 
@@ -74,8 +75,7 @@ public sealed class InstaController : AreaRunController<InstaController>
         store.newFollowersIdsList = new List<string?>();
         store.newFollowingList = new List<InstaUser>();
         store.newFollowingIdsList = new List<string?>();
-        downloadedProfileTextures = new PhotoCache();
-        urlsOfNotActivePhotosList = new HashSet<string>(StringComparer.Ordinal);
+        Photos.Clear();
     }
 
     /// <summary>From the sign-in panel with the plugin's cookie text.</summary>
@@ -352,17 +352,11 @@ public sealed class InstaController : AreaRunController<InstaController>
     public IEnumerator LoadMyPicture()
     {
         CallTrace.UpdateDebugInfo(nameof(LoadMyPicture));
-        var url = Store.currentUser?.profilePic;
-        if (!IsWebAddress(url)) yield break;
         int ended = RunsEnded;
-        var picture = WebDownloads.Picture(url!, PictureFit.Row);
+        var picture = PhotoService.Download(Store.currentUser?.profilePic, PictureFit.Row);
         yield return picture;
-        if (picture.IsNetworkError || picture.IsHttpError || picture.Texture == null) yield break;
+        if (picture.Texture == null) yield break;
         if (ended != RunsEnded) yield break; // the run was left meanwhile; the next one loads its own
         if (myProfileImage != null) myProfileImage.Texture = picture.Texture;
     }
-
-    /// <summary>Photos are fetched over http(s) only.</summary>
-    public static bool IsWebAddress(string? url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var u) && u.Scheme is "http" or "https";
 }

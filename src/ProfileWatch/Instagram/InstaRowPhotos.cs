@@ -1,6 +1,5 @@
 using System.Collections;
 using ProfileWatch.Platform.Engine;
-using ProfileWatch.Platform.Net;
 using ProfileWatch.Platform.Ui;
 using ProfileWatch.Shell;
 using ProfileWatch.Foundation.Records;
@@ -15,57 +14,28 @@ public static class InstaRowPhotos
     /// The fans and non-followers rows: a photo cached by user id, else the default picture and a
     /// download that fills the cache; a failed download is tried at the next binding.
     /// </summary>
-    public static IEnumerator LoadCached(InstaUser? user, RawImage? image)
-    {
-        yield return null;
-        if (user == null) yield break;
-        var controller = InstaController.Instance;
-        if (controller?.downloadedProfileTextures.Get(user.id) is { } texture)
-        {
-            Show(image, texture);
-            yield break;
-        }
-        Show(image, MainScreenController.Instance?.defaultProfileTexture);
-        var url = Address(user.profilePic);
-        if (url == null) yield break;
-        // Rows showing the same address while it is on its way share one download.
-        var picture = SharedPictureDownloads.Picture(url, PictureFit.Row);
-        yield return picture;
-        if (picture.IsNetworkError || picture.IsHttpError || picture.Texture == null) yield break;
-        Show(image, picture.Texture);
-        InstaController.Instance?.downloadedProfileTextures.Add(user.id, picture.Texture);
-    }
+    public static IEnumerator LoadCached(InstaUser? user, RawImage? image) => Load(user, image, history: false);
 
     /// <summary>
     /// The history rows: the cache is read but not filled; an address that failed once is not
     /// asked for again during the run.
     /// </summary>
-    public static IEnumerator LoadForHistory(InstaUser? user, RawImage? image)
+    public static IEnumerator LoadForHistory(InstaUser? user, RawImage? image) => Load(user, image, history: true);
+
+    static IEnumerator Load(InstaUser? user, RawImage? image, bool history)
     {
         yield return null;
-        if (user == null) yield break;
-        var controller = InstaController.Instance;
-        if (controller?.downloadedProfileTextures.Get(user.id) is { } texture)
+        if (user == null || InstaController.Instance?.Photos is not { } photos) yield break;
+        if (photos.Cache.Get(user.id) is { } texture)
         {
             Show(image, texture);
             yield break;
         }
         Show(image, MainScreenController.Instance?.defaultProfileTexture);
-        var pic = user.profilePic ?? "";
-        if (controller != null && controller.urlsOfNotActivePhotosList.Contains(pic)) yield break;
-        var url = Address(pic);
-        if (url == null)
-        {
-            controller?.urlsOfNotActivePhotosList.Add(pic);
-            yield break;
-        }
-        var picture = SharedPictureDownloads.Picture(url, PictureFit.Row);
+        var picture = history
+            ? photos.Fetch(Address(user.profilePic), PictureFit.Row, failedAs: user.profilePic ?? "")
+            : photos.Fetch(Address(user.profilePic), PictureFit.Row, keepAs: user.id);
         yield return picture;
-        if (picture.IsNetworkError || picture.IsHttpError || picture.Texture == null)
-        {
-            InstaController.Instance?.urlsOfNotActivePhotosList.Add(pic);
-            yield break;
-        }
         Show(image, picture.Texture);
     }
 
@@ -80,13 +50,13 @@ public static class InstaRowPhotos
         Runtime.UrlOpener.Open(Runtime.Hosts.InstagramWeb + "/" + user!.userName + "/");
     }
 
-    /// <summary>The address as pages write it, cleaned; only http(s) is fetched.</summary>
+    /// <summary>The address as pages write it, cleaned.</summary>
     static string? Address(string? pic)
     {
         if (string.IsNullOrEmpty(pic)) return null;
         try { pic = TextCleaner.CleanUrl(pic); }
         catch (Exception e) when (e is ArgumentException or FormatException) { DebugLog.Log(e.Message); }
-        return InstaController.IsWebAddress(pic) ? pic : null;
+        return pic;
     }
 
     static void Show(RawImage? image, Texture? texture)

@@ -1,6 +1,5 @@
 using System.Collections;
 using ProfileWatch.Platform.Engine;
-using ProfileWatch.Platform.Net;
 using ProfileWatch.Platform.Ui;
 using ProfileWatch.Shell;
 using ProfileWatch.Foundation.Records;
@@ -60,20 +59,17 @@ public sealed class InstaStalkersEntryController : Component
             try { stalker.profilePic = TextCleaner.CleanUrl(stalker.profilePic); }
             catch (Exception e) when (e is ArgumentException or FormatException) { DebugLog.Log(e.Message); }
         }
-        var url = stalker?.profilePic;
-        if (InstaController.IsWebAddress(url))
+        // Opened from the single-profile panel, the photo is shown there too, at up to the window's size.
+        // These rows keep no cache: each load asks again.
+        var picture = PhotoService.Download(stalker?.profilePic, forPanel ? PictureFit.Window : PictureFit.Row);
+        yield return picture;
+        if (picture.Texture != null)
         {
-            // Opened from the single-profile panel, the photo is shown there too, at up to the window's size.
-            var picture = WebDownloads.Picture(url!, forPanel ? PictureFit.Window : PictureFit.Row);
-            yield return picture;
-            if (!picture.IsNetworkError && !picture.IsHttpError && picture.Texture != null)
-            {
-                if (stalkerListProfilePictureImage != null) stalkerListProfilePictureImage.Texture = picture.Texture;
-                panel = InstaSingleStalkerPanelController.Instance;
-                if (panel?.currentlySelectedStalker?.stalker is { } selected && selected.id == stalker?.id
-                    && panel.stalkerPanelProfilePictureImage != null)
-                    panel.stalkerPanelProfilePictureImage.Texture = picture.Texture;
-            }
+            if (stalkerListProfilePictureImage != null) stalkerListProfilePictureImage.Texture = picture.Texture;
+            panel = InstaSingleStalkerPanelController.Instance;
+            if (panel?.currentlySelectedStalker?.stalker is { } selected && selected.id == stalker?.id
+                && panel.stalkerPanelProfilePictureImage != null)
+                panel.stalkerPanelProfilePictureImage.Texture = picture.Texture;
         }
         photoLoaded = true;
     }

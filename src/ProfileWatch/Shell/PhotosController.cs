@@ -1,6 +1,5 @@
 using System.Collections;
 using ProfileWatch.Platform.Engine;
-using ProfileWatch.Platform.Net;
 using ProfileWatch.Platform.Ui;
 
 namespace ProfileWatch.Shell;
@@ -8,8 +7,8 @@ namespace ProfileWatch.Shell;
 /// <summary>
 /// Puts Facebook profile photos into image views and keeps the downloaded pictures for the rest
 /// of the scene, keyed by the owner's id ("high" + id for a full-size photo), within a bound of
-/// memory. Loads of one address while it is on its way share one download. The end of a
-/// profile's photo step is told to whoever registered for it: the Facebook single-profile panel.
+/// memory, through <see cref="PhotoService"/>. The end of a profile's photo step is told to
+/// whoever registered for it: the Facebook single-profile panel.
 /// </summary>
 public sealed class PhotosController : MonoSingleton<PhotosController>
 {
@@ -28,15 +27,19 @@ public sealed class PhotosController : MonoSingleton<PhotosController>
     public static void RegisterPhotoStep(Component owner, Action<string, Texture?> photoStepDone) =>
         stepListener = new StepListener(owner, photoStepDone);
 
+    readonly PhotoService profilePhotos = new();
+    readonly PhotoService otherPictures = new();
+
     public Texture? defaultProfileTexture;
-    /// <summary>Profile photos by owner id or "high" + owner id.</summary>
-    public PhotoCache downloadedProfileTextures = new();
+    /// <summary>Profile photos by owner id or "high" + owner id; a failed one is tried again when asked again.</summary>
+    public PhotoCache downloadedProfileTextures => profilePhotos.Cache;
     /// <summary>Other pictures by address.</summary>
-    public PhotoCache downloadedNonProfileTextures = new();
-    public HashSet<string> urlsOfNotActivePhotosList = new(StringComparer.Ordinal);
+    public PhotoCache downloadedNonProfileTextures => otherPictures.Cache;
+    /// <summary>Addresses of other pictures that failed: not asked for again.</summary>
+    public HashSet<string> urlsOfNotActivePhotosList => otherPictures.Failed;
 
     /// <summary>Downloads started, for tests that count them.</summary>
-    public int DownloadsStarted { get; private set; }
+    public int DownloadsStarted => profilePhotos.Downloads + otherPictures.Downloads;
 
     public void LoadProfilePhotoIntoRawImage(RawImage? image, string? ownerId, string? address)
     {
@@ -69,18 +72,11 @@ public sealed class PhotosController : MonoSingleton<PhotosController>
 
     public IEnumerator DownloadPicture(RawImage? image, string key, string address)
     {
-        WebDownload? picture = null;
-        if (HostMatch.IsWebAddress(address))
-        {
-            DownloadsStarted++;
-            // A full-size photo is shown on its own panel; every other one in a row-sized circle.
-            picture = SharedPictureDownloads.Picture(address, key.StartsWith(HighPrefix, StringComparison.Ordinal) ? PictureFit.Window : PictureFit.Row);
-            yield return picture;
-        }
-        else DebugLog.Warning("Not downloading a photo whose address is not http(s).");
-
         bool high = key.StartsWith(HighPrefix, StringComparison.Ordinal);
-        if (picture == null || !picture.Succeeded || picture.Texture == null)
+        // A full-size photo is shown on its own panel; every other one in a row-sized circle.
+        var picture = profilePhotos.Fetch(address, high ? PictureFit.Window : PictureFit.Row, keepAs: key);
+        yield return picture;
+        if (picture.Texture == null)
         {
             if (high)
             {
@@ -97,7 +93,6 @@ public sealed class PhotosController : MonoSingleton<PhotosController>
         }
 
         if (image != null) image.Texture = picture.Texture;
-        downloadedProfileTextures.Add(key, picture.Texture);
         if (high) PhotoStepDone(key[HighPrefix.Length..], picture.Texture);
     }
 
@@ -115,26 +110,15 @@ public sealed class PhotosController : MonoSingleton<PhotosController>
             yield break;
         }
         SetDefault(image);
-        if (!urlsOfNotActivePhotosList.Contains(address)) yield return DownloadNonProfilePicture(image, address);
+        yield return DownloadNonProfilePicture(image, address);
     }
 
+    /// <summary>A failed address is remembered, and one remembered is not asked for again.</summary>
     public IEnumerator DownloadNonProfilePicture(RawImage? image, string address)
     {
-        if (!HostMatch.IsWebAddress(address))
-        {
-            urlsOfNotActivePhotosList.Add(address);
-            yield break;
-        }
-        DownloadsStarted++;
-        var picture = SharedPictureDownloads.Picture(address, PictureFit.Window);
+        var picture = otherPictures.Fetch(address, PictureFit.Window, keepAs: address, failedAs: address);
         yield return picture;
-        if (!picture.Succeeded || picture.Texture == null)
-        {
-            urlsOfNotActivePhotosList.Add(address);
-            yield break;
-        }
-        if (image != null) image.Texture = picture.Texture;
-        downloadedNonProfileTextures.Add(address, picture.Texture);
+        if (picture.Texture != null && image != null) image.Texture = picture.Texture;
     }
 
     void SetDefault(RawImage? image)
