@@ -49,7 +49,7 @@ public sealed class SettingsManager : MonoSingleton<SettingsManager>
     public bool autoSyncInstagramProfile = true;
     public string? uniqueId;
 
-    string SettingsPath => savePath + settingsFileName;
+    string? SettingsPath => SaveFolder.PathOf(settingsFileName, "the settings");
 
     /// <summary>The app's store page.</summary>
     public string StorePageAddress => Runtime.Hosts.AppStore + "/store/apps/details?id=" + package;
@@ -74,7 +74,7 @@ public sealed class SettingsManager : MonoSingleton<SettingsManager>
     public void LoadMainSettings()
     {
         // A missing file is quiet; an unreadable one is logged and kept aside by the save helper.
-        var settings = File.Exists(SettingsPath) ? SaveFile.Load(SettingsPath, RecordFormats.MainSettings) : null;
+        var settings = SettingsPath is { } path ? SaveFile.Load(path, RecordFormats.MainSettings) : null;
         if (settings == null)
         {
             ApplyDefaults();
@@ -96,7 +96,7 @@ public sealed class SettingsManager : MonoSingleton<SettingsManager>
             firstInstalledVersion = firstInstalledVersion,
             autoSyncInstagramProfile = autoSyncInstagramProfile,
         };
-        return SaveFile.Save(SettingsPath, settings, RecordFormats.MainSettings);
+        return SettingsPath is { } path && SaveFile.Save(path, settings, RecordFormats.MainSettings);
     }
 
     // Defaults are not written; the first save creates the file.
