@@ -1,11 +1,11 @@
-using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Serialization;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Storage;
 
 namespace ProfileWatch.Facebook;
 
 /// <summary>Display names by profile key (a user name or a numeric id), shared by every Facebook user of the device.</summary>
-public sealed class FaceNamesSaveManager : MonoSingleton<FaceNamesSaveManager>
+public sealed class FaceNamesSaveManager : SaveStore<FaceNamesSaveManager, NamesData>
 {
     public const string FileName = "/un2.dat";
 
@@ -18,24 +18,35 @@ public sealed class FaceNamesSaveManager : MonoSingleton<FaceNamesSaveManager>
 
     public void Load()
     {
+        ReadFile();
+        isLoaded = true;
+    }
+
+    /// <summary>False when nothing was written (the user has been told); the lists stay in memory.</summary>
+    public bool Save() => WriteFile();
+
+    protected override NrbfRecordFormat<NamesData> Format => RecordFormats.NamesData;
+
+    protected override string CurrentFileName()
+    {
         DetermineSaveName();
-        var data = FaceStorePath.Of(saveName) is { } path ? SaveFile.Load(path, RecordFormats.NamesData) : null;
+        return saveName;
+    }
+
+    // Written now, from the lists themselves.
+    protected override NamesData Snapshot() => new() { userNames = userNames, fullNames = fullNames };
+
+    protected override bool Apply(NamesData? data)
+    {
         // The lists run parallel; a file where they do not cannot be trusted for any pair.
         if (data?.userNames != null && data.fullNames != null && data.userNames.Count == data.fullNames.Count)
         {
             userNames = data.userNames;
             fullNames = data.fullNames;
+            return true;
         }
-        else OldFileNotExist();
-        isLoaded = true;
-    }
-
-    /// <summary>False when nothing was written (the user has been told); the lists stay in memory.</summary>
-    public bool Save()
-    {
-        DetermineSaveName();
-        return FaceStorePath.Of(saveName) is { } path
-            && SaveFile.Save(path, new NamesData { userNames = userNames, fullNames = fullNames }, RecordFormats.NamesData);
+        OldFileNotExist();
+        return false;
     }
 
     public void OldFileNotExist()

@@ -1,11 +1,11 @@
-using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Serialization;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Storage;
 
 namespace ProfileWatch.Facebook;
 
 /// <summary>Profile paths by numeric id ("name" or "profile.php?id=..."), shared by every Facebook user of the device.</summary>
-public sealed class FaceProfileUrlSaveManager : MonoSingleton<FaceProfileUrlSaveManager>
+public sealed class FaceProfileUrlSaveManager : SaveStore<FaceProfileUrlSaveManager, UserNamesData>
 {
     public const string FileName = "/un.dat";
 
@@ -18,23 +18,34 @@ public sealed class FaceProfileUrlSaveManager : MonoSingleton<FaceProfileUrlSave
 
     public void Load()
     {
-        DetermineSaveName();
-        var data = FaceStorePath.Of(saveName) is { } path ? SaveFile.Load(path, RecordFormats.UserNamesData) : null;
-        if (data?.ids != null && data.userNames != null && data.ids.Count == data.userNames.Count)
-        {
-            ids = data.ids;
-            urls = data.userNames;
-        }
-        else OldFileNotExist();
+        ReadFile();
         isLoaded = true;
     }
 
     /// <summary>False when nothing was written (the user has been told); the lists stay in memory.</summary>
-    public bool Save()
+    public bool Save() => WriteFile();
+
+    protected override NrbfRecordFormat<UserNamesData> Format => RecordFormats.UserNamesData;
+
+    protected override string CurrentFileName()
     {
         DetermineSaveName();
-        return FaceStorePath.Of(saveName) is { } path
-            && SaveFile.Save(path, new UserNamesData { ids = ids, userNames = urls }, RecordFormats.UserNamesData);
+        return saveName;
+    }
+
+    // Written now, from the lists themselves.
+    protected override UserNamesData Snapshot() => new() { ids = ids, userNames = urls };
+
+    protected override bool Apply(UserNamesData? data)
+    {
+        if (data?.ids != null && data.userNames != null && data.ids.Count == data.userNames.Count)
+        {
+            ids = data.ids;
+            urls = data.userNames;
+            return true;
+        }
+        OldFileNotExist();
+        return false;
     }
 
     public void OldFileNotExist()

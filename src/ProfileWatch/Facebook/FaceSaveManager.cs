@@ -1,4 +1,4 @@
-using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Serialization;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Settings;
 using ProfileWatch.Foundation.Storage;
@@ -7,7 +7,7 @@ using ProfileWatch.Foundation.Session;
 namespace ProfileWatch.Facebook;
 
 /// <summary>The Facebook area's data for the signed-in user, saved as one file per user id.</summary>
-public sealed class FaceSaveManager : MonoSingleton<FaceSaveManager>
+public sealed class FaceSaveManager : SaveStore<FaceSaveManager, FacePlayerData>
 {
     /// <summary>"/fb" + the user's id + ".dat"; null when the id is not digits only.</summary>
     public string? saveName;
@@ -45,105 +45,59 @@ public sealed class FaceSaveManager : MonoSingleton<FaceSaveManager>
     /// answer on the main thread (false: nothing written; the user has then been told and the store
     /// keeps everything in memory).
     /// </summary>
-    public void Save(Action<bool>? saved = null)
-    {
-        if (loadsInFlight > 0)
-        {
-            afterLoad.Enqueue(() => Save(saved));
-            return;
-        }
-        DetermineSaveName();
-        if (saveName == null || SavePathOrNull() is not { } folder)
-        {
-            saved?.Invoke(false);
-            return;
-        }
-        SaveFile.SaveInBackground(folder + saveName, Snapshot(), RecordFormats.FacePlayerData, saved);
-    }
-
-    /// <summary>What a save writes, in lists of its own (the same records: nothing is copied but the lists).</summary>
-    FacePlayerData Snapshot()
-    {
-        bool rankingSet = newStalkersList != null;
-        return new FacePlayerData
-        {
-            oldStalkersList = Copy(rankingSet ? newStalkersList : oldStalkersList),
-            oldStalkersIdList = Copy(rankingSet ? newStalkersIdsList : oldStalkersIdList),
-            changesList = Copy(changesList),
-            syncDataList = Copy(syncDataList),
-            allNamesResetForBug = allNamesResetForBug,
-        };
-    }
-
-    static List<T>? Copy<T>(List<T>? list) => list == null ? null : new List<T>(list);
+    public void Save(Action<bool>? saved = null) => WriteFileInBackground(saved);
 
     /// <summary>Reads the file now, after any save of it still being written.</summary>
-    public void Load()
-    {
-        DetermineSaveName();
-        Apply(saveName != null && SavePathOrNull() is { } folder
-            ? SaveFile.Load(folder + saveName, RecordFormats.FacePlayerData)
-            : null);
-    }
-
-    int loadsInFlight;
-    readonly Queue<Action> afterLoad = new();
+    public void Load() => ReadFile();
 
     /// <summary>A read of the file is under way: what would change the store waits for it (<see cref="WhenLoaded"/>).</summary>
-    public bool IsLoading => loadsInFlight > 0;
+    public bool IsLoading => FileLoading;
 
     /// <summary>
     /// Reads the file off the main thread (a long history of friend changes takes longer than a
     /// frame to decode), then takes its lists here and calls <paramref name="loaded"/>; nothing is
     /// read before a save of it has ended. What waited for the read runs first, in the order asked.
     /// </summary>
-    public void LoadInBackground(Action loaded)
-    {
-        DetermineSaveName();
-        if (saveName == null || SavePathOrNull() is not { } folder)
-        {
-            OldFileNotExist();
-            loaded();
-            return;
-        }
-        loadsInFlight++;
-        SaveFile.LoadInBackground(folder + saveName, RecordFormats.FacePlayerData, data =>
-        {
-            // The scene may have been reloaded meanwhile: a new store reads the file itself.
-            if (IsDestroyed) return;
-            Apply(data);
-            if (--loadsInFlight == 0)
-                while (loadsInFlight == 0 && afterLoad.TryDequeue(out var next)) next();
-            loaded();
-        });
-    }
+    public void LoadInBackground(Action loaded) => ReadFileInBackground(_ => loaded());
 
     /// <summary>Runs <paramref name="action"/> now, or once the read of the file under way has been taken in.</summary>
-    public void WhenLoaded(Action action)
+    public void WhenLoaded(Action action) => WhenFileLoaded(action);
+
+    protected override NrbfRecordFormat<FacePlayerData> Format => RecordFormats.FacePlayerData;
+
+    protected override string? CurrentFileName()
     {
-        if (loadsInFlight > 0) afterLoad.Enqueue(action);
-        else action();
+        DetermineSaveName();
+        return saveName;
     }
 
-    void Apply(FacePlayerData? data)
+    /// <summary>What a save writes, in lists of its own (the same records: nothing is copied but the lists).</summary>
+    protected override FacePlayerData Snapshot()
+    {
+        bool rankingSet = newStalkersList != null;
+        return new FacePlayerData
+        {
+            oldStalkersList = CopyOf(rankingSet ? newStalkersList : oldStalkersList),
+            oldStalkersIdList = CopyOf(rankingSet ? newStalkersIdsList : oldStalkersIdList),
+            changesList = CopyOf(changesList),
+            syncDataList = CopyOf(syncDataList),
+            allNamesResetForBug = allNamesResetForBug,
+        };
+    }
+
+    protected override bool Apply(FacePlayerData? data)
     {
         if (data == null)
         {
             OldFileNotExist();
-            return;
+            return false;
         }
         oldStalkersList = data.oldStalkersList;
         oldStalkersIdList = data.oldStalkersIdList == null ? null : StoredIds.Of(data.oldStalkersIdList);
         changesList = data.changesList;
         syncDataList = data.syncDataList;
         allNamesResetForBug = data.allNamesResetForBug;
-    }
-
-    /// <summary>A save still being written is finished before the app closes.</summary>
-    protected override void OnApplicationQuit()
-    {
-        SaveFile.WaitForBackgroundSaves();
-        base.OnApplicationQuit();
+        return true;
     }
 
     public void OldFileNotExist()
@@ -153,12 +107,5 @@ public sealed class FaceSaveManager : MonoSingleton<FaceSaveManager>
         changesList = [];
         syncDataList = [];
         allNamesResetForBug = true;
-    }
-
-    static string? SavePathOrNull()
-    {
-        var path = SettingsManager.Instance?.savePath;
-        if (string.IsNullOrEmpty(path)) DebugLog.Error("The save folder is not known yet; Facebook data not read or written.");
-        return string.IsNullOrEmpty(path) ? null : path;
     }
 }

@@ -1,4 +1,4 @@
-using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Serialization;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Settings;
 using ProfileWatch.Foundation.Storage;
@@ -9,7 +9,7 @@ namespace ProfileWatch.Instagram;
 /// <summary>
 /// The Instagram area's data for the signed-in user, saved as one file per user id.
 /// </summary>
-public sealed class InstaSaveManager : MonoSingleton<InstaSaveManager>
+public sealed class InstaSaveManager : SaveStore<InstaSaveManager, InstaPlayerData>
 {
     /// <summary>"/" + the user's id + ".dat"; null when the id is not digits only.</summary>
     public string? saveName;
@@ -58,74 +58,51 @@ public sealed class InstaSaveManager : MonoSingleton<InstaSaveManager>
     /// tells the user and keeps the old file; the store keeps everything in memory.
     /// <paramref name="saved"/>, if given, gets the answer on the main thread (false: nothing written).
     /// </summary>
-    public void Save(Action<bool>? saved = null)
-    {
-        if (FilePath() is { } path) SaveFile.SaveInBackground(path, Snapshot(), RecordFormats.InstaPlayerData, saved);
-        else saved?.Invoke(false);
-    }
-
-    /// <summary>What a save writes, in lists of its own (the same records: nothing is copied but the lists).</summary>
-    InstaPlayerData Snapshot()
-    {
-        bool calculated = followersAndFollowingsDataCalculated;
-        return new InstaPlayerData
-        {
-            lastFollowersList = Copy(calculated ? newFollowersList : lastFollowersList),
-            lastFollowingList = Copy(calculated ? newFollowingList : lastFollowingList),
-            lostFollowers = Copy(lostFollowers),
-            gainedFollowers = Copy(gainedFollowers),
-            stoppedFollowing = Copy(stoppedFollowing),
-            startedFollowing = Copy(startedFollowing),
-            oldStalkersList = Copy(newStalkersList),
-            lastFollowersIdsList = Copy(calculated ? newFollowersIdsList : lastFollowersIdsList),
-            lastFollowingIdsList = Copy(calculated ? newFollowingIdsList : lastFollowingIdsList),
-            oldStalkersIdList = Copy(newStalkersIdsList),
-            syncDataList = Copy(syncDataList),
-        };
-    }
-
-    static List<T>? Copy<T>(List<T>? list) => list == null ? null : new List<T>(list);
+    public void Save(Action<bool>? saved = null) => WriteFileInBackground(saved);
 
     /// <summary>Reads the file now, after any save of it still being written.</summary>
-    public void Load()
-    {
-        if (FilePath() is { } path) Apply(SaveFile.Load(path, RecordFormats.InstaPlayerData));
-        else OldFileNotExist();
-    }
+    public void Load() => ReadFile();
 
     /// <summary>
     /// Reads the file off the main thread (a large account's takes a second to decode), then takes
     /// its lists here and calls <paramref name="loaded"/>; nothing is read before a save of it has ended.
     /// </summary>
-    public void LoadInBackground(Action loaded)
-    {
-        if (FilePath() is not { } path)
-        {
-            OldFileNotExist();
-            loaded();
-            return;
-        }
-        SaveFile.LoadInBackground(path, RecordFormats.InstaPlayerData, data =>
-        {
-            // The scene may have been reloaded meanwhile: a new store reads the file itself.
-            if (IsDestroyed) return;
-            Apply(data);
-            loaded();
-        });
-    }
+    public void LoadInBackground(Action loaded) => ReadFileInBackground(_ => loaded());
 
-    string? FilePath()
+    protected override NrbfRecordFormat<InstaPlayerData> Format => RecordFormats.InstaPlayerData;
+
+    protected override string? CurrentFileName()
     {
         DetermineSaveName();
-        return saveName != null && SavePathOrNull() is { } folder ? folder + saveName : null;
+        return saveName;
     }
 
-    void Apply(InstaPlayerData? data)
+    /// <summary>What a save writes, in lists of its own (the same records: nothing is copied but the lists).</summary>
+    protected override InstaPlayerData Snapshot()
+    {
+        bool calculated = followersAndFollowingsDataCalculated;
+        return new InstaPlayerData
+        {
+            lastFollowersList = CopyOf(calculated ? newFollowersList : lastFollowersList),
+            lastFollowingList = CopyOf(calculated ? newFollowingList : lastFollowingList),
+            lostFollowers = CopyOf(lostFollowers),
+            gainedFollowers = CopyOf(gainedFollowers),
+            stoppedFollowing = CopyOf(stoppedFollowing),
+            startedFollowing = CopyOf(startedFollowing),
+            oldStalkersList = CopyOf(newStalkersList),
+            lastFollowersIdsList = CopyOf(calculated ? newFollowersIdsList : lastFollowersIdsList),
+            lastFollowingIdsList = CopyOf(calculated ? newFollowingIdsList : lastFollowingIdsList),
+            oldStalkersIdList = CopyOf(newStalkersIdsList),
+            syncDataList = CopyOf(syncDataList),
+        };
+    }
+
+    protected override bool Apply(InstaPlayerData? data)
     {
         if (data == null)
         {
             OldFileNotExist();
-            return;
+            return false;
         }
         lastFollowersList = data.lastFollowersList ?? [];
         lastFollowingList = data.lastFollowingList ?? [];
@@ -138,13 +115,7 @@ public sealed class InstaSaveManager : MonoSingleton<InstaSaveManager>
         syncDataList = data.syncDataList ?? [];
         oldStalkersList = data.oldStalkersList ?? [];
         oldStalkersIdList = StoredIds.Of(data.oldStalkersIdList);
-    }
-
-    /// <summary>A save still being written is finished before the app closes.</summary>
-    protected override void OnApplicationQuit()
-    {
-        SaveFile.WaitForBackgroundSaves();
-        base.OnApplicationQuit();
+        return true;
     }
 
     public void OldFileNotExist()
@@ -160,12 +131,5 @@ public sealed class InstaSaveManager : MonoSingleton<InstaSaveManager>
         syncDataList = [];
         oldStalkersList = [];
         oldStalkersIdList = [];
-    }
-
-    static string? SavePathOrNull()
-    {
-        var path = SettingsManager.Instance?.savePath;
-        if (string.IsNullOrEmpty(path)) DebugLog.Error("The save folder is not known yet; Instagram data not read or written.");
-        return string.IsNullOrEmpty(path) ? null : path;
     }
 }

@@ -1,12 +1,12 @@
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Foundation.Records;
-using ProfileWatch.Foundation.Settings;
+using ProfileWatch.Platform.Serialization;
 using ProfileWatch.Foundation.Storage;
 
 namespace ProfileWatch.WhatsApp;
 
 /// <summary>The WhatsApp list as last shown, kept in "/wh.dat".</summary>
-public sealed class WhatsAppSaveManager : MonoSingleton<WhatsAppSaveManager>
+public sealed class WhatsAppSaveManager : SaveStore<WhatsAppSaveManager, WhatsAppPlayerData>
 {
     public const string saveName = "/wh.dat";
 
@@ -15,30 +15,20 @@ public sealed class WhatsAppSaveManager : MonoSingleton<WhatsAppSaveManager>
     public List<WhatsAppUser> oldStalkersList = new();
     public List<string?> oldStalkersIdsList = new();
 
-    static string SavePath
-    {
-        get
-        {
-            var folder = SettingsManager.Instance?.savePath;
-            return (string.IsNullOrEmpty(folder) ? Runtime.App.DataFolder : folder) + saveName;
-        }
-    }
-
     /// <summary>Reads "/wh.dat"; false when there is no readable list (the store then starts empty).</summary>
-    public bool Load() => Apply(SaveFile.Load(SavePath, RecordFormats.WhatsAppPlayerData));
+    public bool Load() => ReadFile();
 
     /// <summary>
     /// <see cref="Load"/> off the main thread (a large address book's file takes longer than a
     /// frame to decode); <paramref name="loaded"/> gets its answer on the main thread once the lists are here.
     /// </summary>
-    public void LoadInBackground(Action<bool> loaded) =>
-        SaveFile.LoadInBackground(SavePath, RecordFormats.WhatsAppPlayerData, data =>
-        {
-            // The scene may have been reloaded meanwhile: a new store reads the file itself.
-            if (!IsDestroyed) loaded(Apply(data));
-        });
+    public void LoadInBackground(Action<bool> loaded) => ReadFileInBackground(loaded);
 
-    bool Apply(WhatsAppPlayerData? data)
+    protected override NrbfRecordFormat<WhatsAppPlayerData> Format => RecordFormats.WhatsAppPlayerData;
+
+    protected override string CurrentFileName() => saveName;
+
+    protected override bool Apply(WhatsAppPlayerData? data)
     {
         if (data == null)
         {
@@ -64,22 +54,13 @@ public sealed class WhatsAppSaveManager : MonoSingleton<WhatsAppSaveManager>
     /// book's file takes about a frame to write). A failed write tells the user and keeps the old
     /// file; the lists stay in memory. <paramref name="saved"/>, if given, gets the answer on the main thread.
     /// </summary>
-    public void Save(Action<bool>? saved = null)
-    {
-        var snapshot = new WhatsAppPlayerData
-        {
-            oldStalkersList = new List<WhatsAppUser>(newStalkersList),
-            oldStalkersIdsList = new List<string?>(newStalkersIdsList),
-        };
-        SaveFile.SaveInBackground(SavePath, snapshot, RecordFormats.WhatsAppPlayerData, saved);
-    }
+    public void Save(Action<bool>? saved = null) => WriteFileInBackground(saved);
 
-    /// <summary>A save still being written is finished before the app closes.</summary>
-    protected override void OnApplicationQuit()
+    protected override WhatsAppPlayerData Snapshot() => new()
     {
-        SaveFile.WaitForBackgroundSaves();
-        base.OnApplicationQuit();
-    }
+        oldStalkersList = new List<WhatsAppUser>(newStalkersList),
+        oldStalkersIdsList = new List<string?>(newStalkersIdsList),
+    };
 
     List<string?>? indexedList;
     int indexedCount;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using ProfileWatch.Platform.Engine;
+using ProfileWatch.Platform.Serialization;
 using ProfileWatch.Platform.Ui;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Storage;
@@ -11,7 +12,7 @@ namespace ProfileWatch.Foundation.Settings;
 /// The app's identity, the folder all save files live in, the small settings file and the
 /// rating, share, contact and privacy actions of the settings screen.
 /// </summary>
-public sealed class SettingsManager : MonoSingleton<SettingsManager>
+public sealed class SettingsManager : SaveStore<SettingsManager, MainSettings>
 {
     /// <summary>The area that was set up last.</summary>
     public enum Platform
@@ -49,8 +50,6 @@ public sealed class SettingsManager : MonoSingleton<SettingsManager>
     public bool autoSyncInstagramProfile = true;
     public string? uniqueId;
 
-    string SettingsPath => savePath + settingsFileName;
-
     /// <summary>The app's store page.</summary>
     public string StorePageAddress => Runtime.Hosts.AppStore + "/store/apps/details?id=" + package;
 
@@ -71,32 +70,36 @@ public sealed class SettingsManager : MonoSingleton<SettingsManager>
         LoadMainSettings();
     }
 
-    public void LoadMainSettings()
+    // A missing file is quiet; an unreadable one is logged and kept aside by the save helper.
+    public void LoadMainSettings() => ReadFile();
+
+    /// <summary>False when nothing was written (the user has been told); the settings stay in memory.</summary>
+    public bool SaveMainSettings() => WriteFile();
+
+    protected override NrbfRecordFormat<MainSettings> Format => RecordFormats.MainSettings;
+
+    protected override string CurrentFileName() => settingsFileName;
+
+    protected override MainSettings Snapshot() => new()
     {
-        // A missing file is quiet; an unreadable one is logged and kept aside by the save helper.
-        var settings = File.Exists(SettingsPath) ? SaveFile.Load(SettingsPath, RecordFormats.MainSettings) : null;
+        rated = rated,
+        uniqueId = uniqueId,
+        firstInstalledVersion = firstInstalledVersion,
+        autoSyncInstagramProfile = autoSyncInstagramProfile,
+    };
+
+    protected override bool Apply(MainSettings? settings)
+    {
         if (settings == null)
         {
             ApplyDefaults();
-            return;
+            return false;
         }
         rated = settings.rated;
         uniqueId = settings.uniqueId;
         firstInstalledVersion = settings.firstInstalledVersion;
         autoSyncInstagramProfile = settings.autoSyncInstagramProfile;
-    }
-
-    /// <summary>False when nothing was written (the user has been told); the settings stay in memory.</summary>
-    public bool SaveMainSettings()
-    {
-        var settings = new MainSettings
-        {
-            rated = rated,
-            uniqueId = uniqueId,
-            firstInstalledVersion = firstInstalledVersion,
-            autoSyncInstagramProfile = autoSyncInstagramProfile,
-        };
-        return SaveFile.Save(SettingsPath, settings, RecordFormats.MainSettings);
+        return true;
     }
 
     // Defaults are not written; the first save creates the file.

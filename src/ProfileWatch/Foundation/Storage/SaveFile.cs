@@ -10,7 +10,7 @@ namespace ProfileWatch.Foundation.Storage;
 /// The one way every store reads and writes its save file. A save never leaves a half-written
 /// file behind, and a file that cannot be read is kept aside instead of being overwritten.
 /// <code>
-/// var path = SettingsManager.Instance!.savePath + "/wh.dat";
+/// var path = SaveFolder.PathOf("/wh.dat", "the contacts list");           // null: folder not known yet
 /// var data = SaveFile.Load(path, RecordFormats.WhatsAppPlayerData);   // null: apply the store's defaults
 /// if (!SaveFile.Save(path, data, RecordFormats.WhatsAppPlayerData)) { /* told already; keep what is in memory */ }
 /// // names built from an id: SaveFile.NameForId("/fb", user.id, ".dat") is null unless the id is digits
