@@ -70,11 +70,16 @@ public sealed class GlyphAtlas(FontSet fonts) : IDisposable
             Rlgl.DrawRenderBatchActive();
             foreach (var k in gone) slots.Remove(k);
         }
-        var pixels = bitmap.Rgba ?? new byte[bitmap.Width * bitmap.Height * 4];
-        for (int i = 0; bitmap.Rgba == null && i < bitmap.Coverage.Length; i++)
+        var pixels = bitmap.Rgba;
+        if (pixels == null)
         {
-            pixels[i * 4] = pixels[i * 4 + 1] = pixels[i * 4 + 2] = 255;
-            pixels[i * 4 + 3] = bitmap.Coverage[i];
+            // Coverage becomes white with that alpha, so the tint gives the text its colour.
+            pixels = new byte[bitmap.Width * bitmap.Height * 4];
+            for (int i = 0; i < bitmap.Coverage.Length; i++)
+            {
+                pixels[i * 4] = pixels[i * 4 + 1] = pixels[i * 4 + 2] = 255;
+                pixels[i * 4 + 3] = bitmap.Coverage[i];
+            }
         }
         var rect = new Rectangle(room.Spot.X, room.Spot.Y, bitmap.Width, bitmap.Height);
         Raylib.UpdateTextureRec(pages[room.Spot.Page], rect, pixels);

@@ -7,12 +7,11 @@ namespace ProfileWatch.Desktop.Typography;
 
 /// <summary>
 /// Turns a stretch of text of one direction and style into positioned glyphs: an emoji cluster
-/// takes the colour emoji font, any other the first font of the chain that has it (digits, punctuation and spaces stay
-/// with the current font when it has them, so a run is not split for them), and each same-font
-/// run is shaped by HarfBuzz, so Arabic letters join, Indic clusters form and a flag, a skin tone
-/// or a joined family becomes one emoji glyph. Results are
-/// cached, so measuring and drawing the same text again costs a look-up, and both use the very
-/// same glyphs.
+/// takes the colour emoji font, any other the first font of the chain that has it (digits,
+/// punctuation and spaces stay with the current font when it has them, so a run is not split for
+/// them), and each same-font run is shaped by HarfBuzz, so Arabic letters join, Indic clusters
+/// form and a flag, a skin tone or a joined family becomes one emoji glyph. Results are cached,
+/// so measuring and drawing the same text again costs a look-up, and both use the very same glyphs.
 /// </summary>
 public sealed class TextShaper(FontSet fonts)
 {
