@@ -8,7 +8,8 @@ namespace ProfileWatch.Bench;
 /// <summary>
 /// The text work of one frame of a list screen, without a window: every label laid out, its
 /// chunks measured through the shaper (bidi levels, font fallback, cached HarfBuzz results),
-/// the names cut with an ellipsis. Latin names against CJK and Arabic ones, glyphs cached.
+/// the names cut with an ellipsis. Latin names against CJK and Arabic ones and emoji-heavy ones
+/// (flags, skin tones, joined sequences from the colour emoji font), glyphs cached.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -25,10 +26,16 @@ public class TextLayoutBenchmarks
         "王小明", "محمد علي", "山田太郎", "فاطمة الزهراء 2", "김민준", "عبد الله بن سعيد الحربي",
         "欧阳娜娜", "علي حسن", "李静怡 محمد 王",
     ];
+    /// <summary>The Latin names again, each with one to three emoji: flags, skin tones, joined sequences.</summary>
+    static readonly string[] EmojiNames =
+    [
+        "Katarzyna 🌸 Horváth", "Nikolaos Kowalski 🇬🇷", "Anna 👩🏽‍💻 Silva", "🇧🇷 Pedro Okafor", "Zoë Żak ✨🦋", "👨‍👩‍👧 Grace Müller",
+        "Maximilian Alexander von Hohenzollern-Sigmaringen 🇩🇪👑", "Jonas 👍🏻 Larsen 🎸", "Elena ❤️ Rossi 🇮🇹",
+    ];
 
     FontSet fonts = null!;
     TextShaper shaper = null!;
-    List<(IReadOnlyList<TextRun> Runs, float Size, bool Bold, RectF Box, bool Single)> latin = null!, cjkArabic = null!;
+    List<(IReadOnlyList<TextRun> Runs, float Size, bool Bold, RectF Box, bool Single)> latin = null!, cjkArabic = null!, emoji = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -38,9 +45,11 @@ public class TextLayoutBenchmarks
         shaper = new TextShaper(fonts);
         latin = Screen(LatinNames);
         cjkArabic = Screen(CjkArabicNames);
-        // Once, so both measure the cached state a list is in after its first frame.
+        emoji = Screen(EmojiNames);
+        // Once, so each measures the cached state a list is in after its first frame.
         Lay(latin);
         Lay(cjkArabic);
+        Lay(emoji);
     }
 
     [GlobalCleanup]
@@ -78,28 +87,36 @@ public class TextLayoutBenchmarks
     [Benchmark]
     public int CjkAndArabicList() => Lay(cjkArabic);
 
+    [Benchmark]
+    public int EmojiList() => Lay(emoji);
+
     /// <summary>
     /// The first frame's text work from nothing: fonts found and opened, every label shaped, and
     /// every glyph the screen draws rasterised (the GPU upload aside).
     /// </summary>
     [Benchmark]
-    public int ColdCjkAndArabicScreen()
+    public int ColdCjkAndArabicScreen() => Cold(cjkArabic);
+
+    /// <summary>The same for the emoji list: each emoji's PNG read from the font, decoded and scaled to its size.</summary>
+    [Benchmark]
+    public int ColdEmojiScreen() => Cold(emoji);
+
+    static int Cold(List<(IReadOnlyList<TextRun> Runs, float Size, bool Bold, RectF Box, bool Single)> screen)
     {
         using var cold = new FontSet();
         cold.Load();
         var coldShaper = new TextShaper(cold);
         int pixels = 0;
         var seen = new HashSet<(int, uint)>();
-        foreach (var (runs, size, bold, box, single) in cjkArabic)
+        foreach (var (runs, size, bold, box, single) in screen)
         {
             foreach (var p in TextLayout.Place(runs, size, bold, Rgba.White, 1, box, TextAlign.MiddleLeft, !single, coldShaper.Measure, single))
             {
                 foreach (var g in coldShaper.Shape(p.Text, p.Bold, p.Italic, p.RightToLeft).Glyphs)
                 {
                     if (g.Face < 0 || !seen.Add((g.Face, g.Glyph))) continue;
-                    var face = cold.Faces[g.Face];
-                    float ppu = size * face.UnitScale;
-                    pixels += GlyphRaster.Fill(GlyphOutline.Read(face.Font, g.Glyph, ppu), ppu).Coverage.Length;
+                    var bitmap = cold.Faces[g.Face].Render(g.Glyph, size, out _);
+                    pixels += bitmap.Width * bitmap.Height;
                 }
             }
         }

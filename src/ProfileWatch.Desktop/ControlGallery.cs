@@ -5,7 +5,7 @@ namespace ProfileWatch.Desktop;
 
 /// <summary>
 /// A scene with one of every control, for checking the renderer by eye and in the window tests
-/// (<c>--scene Gallery</c>): rich text, names in several scripts, clipping, fills, fields.
+/// (<c>--scene Gallery</c>): rich text, names in several scripts, emoji, clipping, fills, fields.
 /// </summary>
 static class ControlGallery
 {
@@ -77,6 +77,10 @@ static class ControlGallery
             UiFactory.Label(page, $"galleryScript{i}", word, 16, Ink).GameObject.Rect.Place(16 + i * 84, 800, 80, 24);
             UiFactory.Label(page, $"galleryScriptMissing{i}", new string('?', word.Length), 16, Ink).GameObject.Rect.Place(16 + i * 84, 826, 80, 24);
         }
+
+        // Emoji in colour, each sequence one glyph: a flag, a skin tone, a joined family and flag, a heart asked for as emoji.
+        UiFactory.Label(page, "galleryEmoji", "Emoji 🇧🇷 🇯🇵 👍🏽 👨‍👩‍👧 🏳️‍🌈 🌸 ❤️ 😂 and ♥ as text", 16, Ink)
+            .GameObject.Rect.Place(16, 858, 418, 28);
 
         UiFactory.Label(page, "galleryParagraph",
             "A long paragraph wraps inside its box at the spaces between words, and a verylongwordwithoutanyspacesatallbreaksbetweenletters.",

@@ -14,6 +14,8 @@ public sealed class FontFace : IDisposable
     public string FileName => Path.GetFileName(FilePath);
     /// <summary>Font units to text size: the UI font's em share of a pixel size, over this face's em.</summary>
     public float UnitScale { get; internal set; }
+    /// <summary>The colour bitmaps of an emoji font; its glyphs are drawn from them, not from outlines.</summary>
+    public ColorBitmaps? Colors { get; internal set; }
 
     FontFace(string path, int index)
     {
@@ -43,8 +45,22 @@ public sealed class FontFace : IDisposable
 
     public bool Covers(int codePoint) => Font.TryGetNominalGlyph(codePoint, out _);
 
+    /// <summary>
+    /// The glyph's bitmap at a pixel size: its colour bitmap scaled to the size when the face has
+    /// colour tables, else its outline filled. Empty for a glyph with nothing to draw; a colour
+    /// bitmap that does not decode is empty too, with the reason.
+    /// </summary>
+    public GlyphBitmap Render(uint glyph, float pixelSize, out string? refusal)
+    {
+        refusal = null;
+        float pixelsPerUnit = pixelSize * UnitScale;
+        if (Colors != null) return Colors.Render(glyph, pixelsPerUnit * Face.UnitsPerEm, out refusal) ?? GlyphBitmap.Empty;
+        return GlyphRaster.Fill(GlyphOutline.Read(Font, glyph, pixelsPerUnit), pixelsPerUnit);
+    }
+
     public void Dispose()
     {
+        Colors?.Dispose();
         Font.Dispose();
         Face.Dispose();
         blob.Dispose();

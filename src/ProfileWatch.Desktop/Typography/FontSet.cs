@@ -7,7 +7,8 @@ namespace ProfileWatch.Desktop.Typography;
 /// <summary>
 /// The fonts text is drawn with: the UI font (DejaVu Sans in four styles) first, then a chain
 /// of fallbacks tried in order for each character (CJK, Hangul, the Indic and South-East Asian
-/// scripts, Arabic, Hebrew, symbols and emoji), in bold where the family has a bold. Each is found by its setting (one path, or
+/// scripts, Arabic, Hebrew, symbols and emoji), in bold where the family has a bold; emoji take
+/// a colour emoji font before all of these. Each is found by its setting (one path, or
 /// several separated like PATH), the usual Debian folders, or fontconfig; a missing one is a
 /// warning. Start-up only finds and opens the regular UI font; the other styles are looked for when
 /// first drawn and the fallbacks when a character first needs one (a look-up may ask fontconfig,
@@ -43,6 +44,8 @@ public sealed class FontSet : IDisposable
             ["NotoSansSymbols2-Regular.ttf", "NotoSansSymbols-Regular.ttf", "Symbola_hint.ttf", "Symbola.ttf"]),
     ];
 
+    /// <summary>The colour emoji font: bitmaps in CBLC/CBDT tables. Windows' and macOS's own emoji fonts keep theirs in other tables.</summary>
+    const string EmojiSetting = "font.emoji", EmojiFile = "NotoColorEmoji.ttf";
 
     readonly string[] folders;
     readonly bool askFontconfig;
@@ -64,7 +67,8 @@ public sealed class FontSet : IDisposable
     readonly HashSet<int> missing = new();
     int missingLogged;
     Dictionary<string, string>? fontconfigFiles;
-    bool loaded, fallbacksFound;
+    FontFace? emoji;
+    bool loaded, fallbacksFound, emojiTried;
     float emPerSize = 1;
 
     public FontSet() : this([.. FontPlaces.Folders(OsKinds.Current, Environment.GetEnvironmentVariable,
@@ -170,6 +174,30 @@ public sealed class FontSet : IDisposable
         return f.Regular;
     }
 
+    /// <summary>
+    /// The colour emoji face, looked for and opened when an emoji first needs it; null when no
+    /// font with readable colour tables is found (emoji then take the monochrome fallbacks).
+    /// </summary>
+    public FontFace? Emoji
+    {
+        get
+        {
+            if (emojiTried) return emoji;
+            emojiTried = true;
+            foreach (var (path, index) in Find(Runtime.Setting(EmojiSetting, ""), [EmojiFile]))
+            {
+                if (FontFace.Open(path, index) is not { } face) continue;
+                face.Colors = ColorBitmaps.Open(path, index, out var refusal);
+                if (face.Colors != null) return emoji = Add(face);
+                DebugLog.Warning($"Font {face.FileName} has no usable colour bitmaps ({refusal}); it is not used for emoji.");
+                face.Dispose();
+            }
+            if (emoji == null)
+                DebugLog.Warning($"No colour emoji font found (install fonts-noto-color-emoji or set {EmojiSetting}); emoji are drawn in one colour.");
+            return emoji;
+        }
+    }
+
     public int IndexOf(FontFace face) => faces.IndexOf(face);
 
     FontFace? Add(FontFace? face)
@@ -246,6 +274,8 @@ public sealed class FontSet : IDisposable
     {
         foreach (var f in faces) f.Dispose();
         faces.Clear();
+        emoji = null;
+        emojiTried = false;
         Array.Clear(styleFaces);
         Array.Clear(styleTried);
         foreach (var f in fallbacks)

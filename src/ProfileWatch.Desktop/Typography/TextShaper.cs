@@ -6,12 +6,12 @@ using Buffer = HarfBuzzSharp.Buffer;
 namespace ProfileWatch.Desktop.Typography;
 
 /// <summary>
-/// Turns a stretch of text of one direction and style into positioned glyphs: each grapheme
-/// cluster takes the first font of the chain that has it (digits, punctuation and spaces stay
-/// with the current font when it has them, so a run is not split for them), and each same-font
-/// run is shaped by HarfBuzz, so Arabic letters join and Indic clusters form. Results are
-/// cached, so measuring and drawing the same text again costs a look-up, and both use the very
-/// same glyphs.
+/// Turns a stretch of text of one direction and style into positioned glyphs: an emoji cluster
+/// takes the colour emoji font, any other the first font of the chain that has it (digits,
+/// punctuation and spaces stay with the current font when it has them, so a run is not split for
+/// them), and each same-font run is shaped by HarfBuzz, so Arabic letters join, Indic clusters
+/// form and a flag, a skin tone or a joined family becomes one emoji glyph. Results are cached,
+/// so measuring and drawing the same text again costs a look-up, and both use the very same glyphs.
 /// </summary>
 public sealed class TextShaper(FontSet fonts)
 {
@@ -98,9 +98,12 @@ public sealed class TextShaper(FontSet fonts)
         {
             int len = StringInfo.GetNextTextElementLength(text, i);
             if (len <= 0) len = 1;
+            // The emoji font has digits and a space too (for keycaps): only emoji stay in it.
+            bool inEmoji = current != null && current.Colors != null;
             FontFace? face;
-            if (Invisible(text, i, len)) face = current ?? fonts.Style(style) ?? Pick(text, i, len, style);
-            else if (current != null && !Rune.IsLetter(Rune.GetRuneAt(text, i)) && Covers(current, text, i, len)) face = current;
+            if (Invisible(text, i, len)) face = (inEmoji ? null : current) ?? fonts.Style(style) ?? Pick(text, i, len, style);
+            else if (EmojiClusters.IsEmoji(text.AsSpan(i, len)) && fonts.Emoji is { } emoji && Covers(emoji, text, i, len)) face = emoji;
+            else if (current != null && !inEmoji && !Rune.IsLetter(Rune.GetRuneAt(text, i)) && Covers(current, text, i, len)) face = current;
             else face = Pick(text, i, len, style);
             if (runs.Count > 0 && ReferenceEquals(face, current))
             {

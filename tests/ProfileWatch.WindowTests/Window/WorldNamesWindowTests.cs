@@ -1,4 +1,5 @@
 using System.Text;
+using ProfileWatch.Desktop;
 using ProfileWatch.Layout;
 
 namespace ProfileWatch.WindowTests.Window;
@@ -14,11 +15,11 @@ public sealed class WorldNamesWindowTests(DisplayFixture display)
         "Maximilian Alexander von Hohenzollern-Sigmaringen",
     ];
 
-    static string AddressBook()
+    static string AddressBook(string[] names)
     {
         var sb = new StringBuilder();
-        for (int i = 0; i < Names.Length; i++)
-            sb.Append("BEGIN:VCARD\r\nVERSION:3.0\r\nFN:").Append(Names[i]).Append("\r\nTEL;TYPE=CELL:+44 7700 90010").Append(i)
+        for (int i = 0; i < names.Length; i++)
+            sb.Append("BEGIN:VCARD\r\nVERSION:3.0\r\nFN:").Append(names[i]).Append("\r\nTEL;TYPE=CELL:+44 7700 90010").Append(i)
               .Append("\r\nEND:VCARD\r\n");
         return sb.ToString();
     }
@@ -32,7 +33,7 @@ public sealed class WorldNamesWindowTests(DisplayFixture display)
         File.WriteAllLines(script, ["click buttonWhatsApp", "until AdBanner 10", "wait 1", $"shot \"{shot}\"", "quit"]);
         using var dataFolder = new TempFolder();
         var data = dataFolder.Path;
-        File.WriteAllText(Path.Combine(data, "contacts.vcf"), AddressBook(), new UTF8Encoding(false));
+        File.WriteAllText(Path.Combine(data, "contacts.vcf"), AddressBook(Names), new UTF8Encoding(false));
 
         var run = app.Run("--demo", "--script", script, "--sidecar", "--data-dir", data);
 
@@ -54,6 +55,55 @@ public sealed class WorldNamesWindowTests(DisplayFixture display)
             var row = rows.Single(r => r.Y <= label.Y && label.Y < r.Y + r.Height);
             Assert.Equal(0, Ink(png, Theme.Surface, label.X + label.Width + 1, label.Y, row.X + row.Width, label.Y + label.Height));
         }
+    }
+
+    [Fact]
+    public void AnEmojiNameIsDrawnInColourWhereItsEmojiAre()
+    {
+        // A flag, a skin tone, a flower and a joined family (grey figures in this font), then letters:
+        // each emoji one glyph about a text size wide.
+        string[] names = ["🇧🇷👍🏽🌸👨‍👩‍👧 Ana", "Plain Latin Name"];
+        var shot = AppProcess.ScreenPath("world-names-emoji.png");
+        var scripts = Directory.CreateDirectory(Path.Combine(AppProcess.ScreensDir, "scripts")).FullName;
+        var script = Path.Combine(scripts, "world-names-emoji.txt");
+        File.WriteAllLines(script, ["click buttonWhatsApp", "until WhatsAppStalkerRow 10", "wait 1", $"shot \"{shot}\"", "quit"]);
+        using var dataFolder = new TempFolder();
+        File.WriteAllText(Path.Combine(dataFolder.Path, "contacts.vcf"), AddressBook(names), new UTF8Encoding(false));
+
+        var run = app.Run("--demo", "--script", script, "--sidecar", "--data-dir", dataFolder.Path);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+        Assert.DoesNotContain("colour emoji font", run.Errors);
+        var report = AppProcess.ReadSidecar(shot);
+        var png = AppProcess.ReadPng(shot);
+        var labels = report.Objects.Where(o => o.Name == "RowName").ToList();
+        Assert.Equal(2, labels.Count);
+        // The list's order is its own: the emoji name's row is the one with colour in it.
+        int Colour(ScreenObject l) => Coloured(png, l.X, l.Y, l.X + l.Width, l.Y + l.Height);
+        var emoji = labels.MaxBy(Colour)!;
+        var plain = labels.Single(l => l != emoji);
+        // Three emoji of about 20 px each from the name's left edge: coloured, not the text's one colour.
+        int x0 = emoji.X, x1 = emoji.X + 60;
+        for (int part = 0; part < 3; part++)
+        {
+            int a = x0 + part * (x1 - x0) / 3, b = x0 + (part + 1) * (x1 - x0) / 3;
+            Assert.True(Coloured(png, a, emoji.Y, b, emoji.Y + emoji.Height) > 15, $"colour in emoji {part} of {emoji}");
+        }
+        Assert.True(Ink(png, Theme.Surface, x1, emoji.Y, emoji.X + emoji.Width, emoji.Y + emoji.Height) > 20, "the letters after them are drawn");
+        Assert.Equal(0, Coloured(png, plain.X, plain.Y, plain.X + plain.Width, plain.Y + plain.Height));
+    }
+
+    /// <summary>Pixels of a clear hue: neither the grey of text and surface nor their blend.</summary>
+    static int Coloured(ProfileWatch.Platform.Ui.Texture png, int x0, int y0, int x1, int y1)
+    {
+        int count = 0;
+        for (int y = Math.Max(0, y0); y < Math.Min(png.Height, y1); y++)
+            for (int x = Math.Max(0, x0); x < Math.Min(png.Width, x1); x++)
+            {
+                var c = png.At(x, y);
+                if (Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 60) count++;
+            }
+        return count;
     }
 
     [Fact]
