@@ -49,11 +49,9 @@ public sealed partial class FaceController : AreaRunController<FaceController, F
     protected override bool IsValidOwnId(string id) => FaceNames.IsValidId(id);
     protected override string OwnProfileReportName => FaceProfilePageParser.ReportObjectName;
 
-    protected override void SetShownStalkers(List<FaceUser>? users, List<string?>? ids)
+    protected override (List<FaceUser>? Users, List<string?>? Ids) ShownStalkers
     {
-        var store = Store;
-        store.newStalkersList = users;
-        store.newStalkersIdsList = ids;
+        set => (Store.newStalkersList, Store.newStalkersIdsList) = value;
     }
 
     protected override void RequestStalkers() =>

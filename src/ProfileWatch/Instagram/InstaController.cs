@@ -51,11 +51,9 @@ public sealed class InstaController : AreaRunController<InstaController, InstaSa
     protected override bool IsValidOwnId(string id) => InstaNames.IsValidId(id);
     protected override string OwnProfileReportName => InstaUserInfoParser.ReportObjectName;
 
-    protected override void SetShownStalkers(List<InstaUser>? users, List<string?>? ids)
+    protected override (List<InstaUser>? Users, List<string?>? Ids) ShownStalkers
     {
-        var store = Store;
-        store.newStalkersList = users;
-        store.newStalkersIdsList = ids;
+        set => (Store.newStalkersList, Store.newStalkersIdsList) = value;
     }
 
     protected override void RequestStalkers() =>

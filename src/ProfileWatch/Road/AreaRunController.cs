@@ -61,8 +61,8 @@ public abstract class AreaRunController<TSelf, TStore, TRequests, TUser> : MonoS
     /// <summary>The store's stalkers list of the last run and its ids.</summary>
     protected abstract (List<TUser>? Users, List<string?>? Ids) StoredStalkers { get; }
 
-    /// <summary>Makes these the stalkers list the screen shows (and the next run finds stored).</summary>
-    protected abstract void SetShownStalkers(List<TUser>? users, List<string?>? ids);
+    /// <summary>The stalkers list the screen shows (and the next run finds stored) and its ids.</summary>
+    protected abstract (List<TUser>? Users, List<string?>? Ids) ShownStalkers { set; }
 
     /// <summary>An own id that names the save file and goes into addresses: digits only, and not too many.</summary>
     protected abstract bool IsValidOwnId(string id);
@@ -88,14 +88,13 @@ public abstract class AreaRunController<TSelf, TStore, TRequests, TUser> : MonoS
     /// <summary>Makes the stored list the one the screen shows: the same lists, not copies.</summary>
     protected void ReuseStoredStalkers()
     {
-        var (users, ids) = StoredStalkers;
-        SetShownStalkers(users, ids);
+        ShownStalkers = StoredStalkers;
     }
 
     /// <summary>A fresh stalkers list is ranked: the screen shows copies of it, built a frame later.</summary>
     protected void ShowNewStalkers(List<TUser> users, List<string> ids)
     {
-        SetShownStalkers(new List<TUser>(users), new List<string?>(ids));
+        ShownStalkers = (new List<TUser>(users), new List<string?>(ids));
         StartCoroutine(SetupStalkersPanel());
     }
 
