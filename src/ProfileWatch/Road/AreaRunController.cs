@@ -86,10 +86,7 @@ public abstract class AreaRunController<TSelf, TStore, TRequests, TUser> : MonoS
     protected abstract int FreshListSteps(int stored);
 
     /// <summary>Makes the stored list the one the screen shows: the same lists, not copies.</summary>
-    protected void ReuseStoredStalkers()
-    {
-        ShownStalkers = StoredStalkers;
-    }
+    protected void ReuseStoredStalkers() => ShownStalkers = StoredStalkers;
 
     /// <summary>A fresh stalkers list is ranked: the screen shows copies of it, built a frame later.</summary>
     protected void ShowNewStalkers(List<TUser> users, List<string> ids)
@@ -119,11 +116,7 @@ public abstract class AreaRunController<TSelf, TStore, TRequests, TUser> : MonoS
         RequestOwnProfile();
     }
 
-    /// <summary>
-    /// The own profile came with this id. One that could not name the save file ends the run;
-    /// otherwise the stored lists are read off the main thread while the slider shows, and the run
-    /// goes on once they are here, unless it was left meanwhile.
-    /// </summary>
+    /// <summary>The own profile came with this id: one that could not name the save file ends the run.</summary>
     /// <returns>False when the id was refused and the run ended.</returns>
     protected bool TakeOwnId(string id)
     {
@@ -133,7 +126,10 @@ public abstract class AreaRunController<TSelf, TStore, TRequests, TUser> : MonoS
         return false;
     }
 
-    /// <summary>Reads the stored lists in the background; the choice of list follows once they are here, unless the run was left meanwhile.</summary>
+    /// <summary>
+    /// Reads the stored lists off the main thread while the slider shows; the choice of list follows
+    /// once they are here, unless the run was left meanwhile.
+    /// </summary>
     protected void LoadStoreThenChooseList()
     {
         int run = ++loadingRun, ended = RunsEnded;
