@@ -16,7 +16,7 @@ namespace ProfileWatch.Facebook;
 /// ends in <see cref="SetupDone"/> the area stays set up for the rest of the scene. The friend-list
 /// messages of the plugin are handled in the other half of this class.
 /// </summary>
-public sealed partial class FaceController : AreaRunController<FaceController>
+public sealed partial class FaceController : AreaRunController<FaceController, FaceSaveManager, FaceRequestsManager, FaceUser>
 {
     public const string MainPanelName = FacePanels.Main;
     public const string Category = FacePanels.Category;
@@ -35,31 +35,25 @@ public sealed partial class FaceController : AreaRunController<FaceController>
     public HashSet<string?> currentlyDeactivatedProfilesIdsList = new();
     public bool instantStalkersRetried;
 
-    /// <summary>Raised with the cookie text of each hand-over from the sign-in.</summary>
-    public static event Action<string>? CookiesHandedOver;
-
     public bool IsSetup => isSetup;
-
-    static FaceSaveManager Store => FaceSaveManager.Instance ?? throw new InvalidOperationException("No Facebook save store in the scene.");
-    static FaceRequestsManager Requests => FaceRequestsManager.Instance ?? throw new InvalidOperationException("No Facebook request manager in the scene.");
 
     protected override string AreaName => "Facebook";
     protected override SettingsManager.Platform AreaPlatform => SettingsManager.Platform.Facebook;
     protected override (string Panel, string Category) MainPanel => (MainPanelName, Category);
-    protected override IRunNumbers? RunRequests => FaceRequestsManager.Instance;
     protected override (string Day, string Hour) LastListKeys =>
         (PreferenceKeys.FaceLastFollowersListDay, PreferenceKeys.FaceLastFollowersListHour);
     protected override void OpenSignIn(bool logOut) => BrowserPanelController.Instance?.LoginToFacebook(logOut);
     protected override void SaveStore() => Store.Save();
-    protected override int StoredStalkersCount => Store.oldStalkersList?.Count ?? 0;
+    protected override void LoadStoreInBackground(Action loaded) => Store.LoadInBackground(loaded);
+    protected override (List<FaceUser>? Users, List<string?>? Ids) StoredStalkers => (Store.oldStalkersList, Store.oldStalkersIdList);
     protected override int ShowStoredSteps => ReuseSteps;
     protected override int FreshListSteps(int stored) => FreshBuildSteps;
+    protected override bool IsValidOwnId(string id) => FaceNames.IsValidId(id);
+    protected override string OwnProfileReportName => FaceProfilePageParser.ReportObjectName;
 
-    protected override void ReuseStoredStalkers()
+    protected override (List<FaceUser>? Users, List<string?>? Ids) ShownStalkers
     {
-        var store = Store;
-        store.newStalkersList = store.oldStalkersList;
-        store.newStalkersIdsList = store.oldStalkersIdList;
+        set => (Store.newStalkersList, Store.newStalkersIdsList) = value;
     }
 
     protected override void RequestStalkers() =>
@@ -71,19 +65,10 @@ public sealed partial class FaceController : AreaRunController<FaceController>
         currentlyDeactivatedProfilesIdsList = new HashSet<string?>();
     }
 
-    /// <summary>From the sign-in panel with the plugin's cookie text.</summary>
-    public override void CookiesExtracted(string cookieText)
-    {
-        CallTrace.UpdateDebugInfo(nameof(CookiesExtracted));
-        CookiesHandedOver?.Invoke(cookieText);
-        CookiesManager.Instance?.FaceCookiesExtracted(cookieText);
-    }
+    protected override void KeepCookies(string cookies) => CookiesManager.Instance?.FaceCookiesExtracted(cookies);
 
-    public override void CookiesSaved()
-    {
-        CallTrace.UpdateDebugInfo(nameof(CookiesSaved));
+    protected override void RequestOwnProfile() =>
         Requests.NewFaceRequest(Runtime.Hosts.FacebookBasic + "/profile.php", FaceRequestType.ExtractUserInfo, 0);
-    }
 
     public void CurrentUserInformationExtracted(string page) => FaceProfilePageParser.ProcessCurrentUserInformation(page);
 
@@ -94,30 +79,14 @@ public sealed partial class FaceController : AreaRunController<FaceController>
 
     public void ProcessCurrentUserInformationCompleted(string id, string fullName, string profilePic)
     {
-        // The id names the save file and goes into addresses.
-        if (!FaceNames.IsValidId(id))
-        {
-            RunStopped();
-            ErrorReporter.FatalErrorAndUpload(FaceProfilePageParser.ReportObjectName, nameof(ProcessCurrentUserInformationCompleted), "",
-                "userid was not a number");
-            return;
-        }
+        if (!TakeOwnId(id)) return;
         var store = Store;
         store.currentUser = new FaceMyUser { id = id, fullName = fullName, profilePic = profilePic };
         CallTrace.CheckForDebugTurnOn();
         if (myNameText != null) myNameText.Content = fullName;
         LoadMyPicture();
-        // The stored lists are read off the main thread while the slider shows; the run goes on once they are here.
-        int run = ++loadingRun;
-        store.LoadInBackground(() =>
-        {
-            if (run == loadingRun && RunInFlight) CheckIfShouldGetStalkers();
-            else DebugLog.Log("The stored Facebook lists came after their run ended.");
-        });
+        LoadStoreThenChooseList();
     }
-
-    /// <summary>Counts the loads of the save file, so one that arrives after its run was left starts nothing.</summary>
-    int loadingRun;
 
     public void LoadMyPicture()
     {
@@ -210,15 +179,10 @@ public sealed partial class FaceController : AreaRunController<FaceController>
         {
             // Nothing gathered this time: the stored list stays and is shown again.
             DebugLog.Warning("Facebook gave no profiles this time; the stored list is shown again.");
-            store.newStalkersList = store.oldStalkersList;
-            store.newStalkersIdsList = store.oldStalkersIdList;
+            ReuseStoredStalkers();
+            StartCoroutine(SetupStalkersPanel());
         }
-        else
-        {
-            store.newStalkersList = new List<FaceUser>(users);
-            store.newStalkersIdsList = new List<string?>(ids);
-        }
-        StartCoroutine(SetupStalkersPanel());
+        else ShowNewStalkers(users, ids);
     }
 
     public override IEnumerator SetupStalkersPanel() => FaceStalkersPanelSetupRoutine();

@@ -4,7 +4,6 @@ using ProfileWatch.Platform.Net;
 using ProfileWatch.Shell;
 using ProfileWatch.Foundation.Diagnostics;
 using ProfileWatch.Foundation.Records;
-using ProfileWatch.Foundation.Session;
 using ProfileWatch.Road;
 using HttpMethod = ProfileWatch.Platform.Net.HttpMethod;
 
@@ -16,11 +15,8 @@ namespace ProfileWatch.Facebook;
 /// is sent again after 2 s, three times at most, then its kind's fallback runs; profile look-ups
 /// are sent once.
 /// </summary>
-public sealed class FaceRequestsManager : MonoSingleton<FaceRequestsManager>, IRunNumbers
+public sealed class FaceRequestsManager : MonoSingleton<FaceRequestsManager>, IAreaRequests
 {
-    public const string UserAgent =
-        "Mozilla/5.0 (Windows NT 10.0; Win64; x64) AppleWebKit/537.36 (KHTML, like Gecko) Chrome/71.0.3578.98 Safari/537.36";
-
     readonly TaggedRequestRunner<FaceRequestType, FaceRequestTag> runner;
 
     public FaceRequestsManager()
@@ -31,7 +27,7 @@ public sealed class FaceRequestsManager : MonoSingleton<FaceRequestsManager>, IR
     }
 
     /// <summary>Which set-up run answers still belong to; answers of an abandoned run are dropped.</summary>
-    public int RunNumber => runner.RunNumber;
+    public IRunNumbers Runs => runner;
 
     /// <summary>Where the answer to each kind goes.</summary>
     public IReadOnlyDictionary<FaceRequestType, RequestRoute<FaceRequestTag>> RequestRoutes => runner.Routes;
@@ -45,18 +41,12 @@ public sealed class FaceRequestsManager : MonoSingleton<FaceRequestsManager>, IR
         public override RunRequestTag<FaceRequestType> Resend() => new FaceRequestTag(Kind, retryCount + 1, Run, ProfileId);
     }
 
-    /// <summary>Starts a new set-up run; answers to the requests of earlier runs are ignored from now on.</summary>
-    public void BeginRun() => runner.BeginRun();
-
-    /// <summary>Ends the run: its answers still on their way belong to no run and are dropped.</summary>
-    public void EndRun() => runner.EndRun();
-
     public void NewFaceRequest(string address, FaceRequestType kind, int retryCount) =>
-        runner.Send(address, new FaceRequestTag(kind, retryCount, RunNumber, null));
+        runner.Send(address, new FaceRequestTag(kind, retryCount, runner.RunNumber, null));
 
     /// <summary>A typed request about one profile (the row's photo page), so a late answer can be told apart.</summary>
     public void NewFaceRequest(string address, FaceRequestType kind, int retryCount, string profileId) =>
-        runner.Send(address, new FaceRequestTag(kind, retryCount, RunNumber, profileId));
+        runner.Send(address, new FaceRequestTag(kind, retryCount, runner.RunNumber, profileId));
 
     /// <summary>The runner's re-send of a typed request without answer: the <see cref="FaceRequestRetryRoutine"/>.</summary>
     public IEnumerator RetryFaceRequest(WebOperation finished, float seconds) => FaceRequestRetryRoutine(finished, seconds);
@@ -78,7 +68,7 @@ public sealed class FaceRequestsManager : MonoSingleton<FaceRequestsManager>, IR
         .Header("Accept", "*/*")
         .Header("Accept-Encoding", "gzip, identity")
         .Header("Accept-Language", "en-US,en;q=0.9")
-        .Header("User-Agent", UserAgent);
+        .Header("User-Agent", TaggedRequests.DesktopUserAgent);
 
     Dictionary<FaceRequestType, RequestRoute<FaceRequestTag>> Routes()
     {
@@ -224,7 +214,5 @@ public sealed class FaceRequestsManager : MonoSingleton<FaceRequestsManager>, IR
         return true;
     }
 
-    /// <summary>The session cookies, scoped to the Facebook site so no other host ever gets them.</summary>
-    static CookieSet FacebookCookies() =>
-        CookiesManager.Instance?.FaceCookieSet ?? new CookieSet(HostRoles.HostOf(Runtime.Hosts.FacebookBare), []);
+    static CookieSet FacebookCookies() => TaggedRequests.SessionCookies(c => c.FaceCookieSet, Runtime.Hosts.FacebookBare);
 }

@@ -15,7 +15,7 @@ namespace ProfileWatch.Instagram;
 /// and its end. One run at a time; the area is set up for the rest of the scene once a run ends
 /// in <see cref="SetupDone"/>.
 /// </summary>
-public sealed class InstaController : AreaRunController<InstaController>
+public sealed class InstaController : AreaRunController<InstaController, InstaSaveManager, InstaRequestsManager, InstaUser>
 {
     public const string MainPanelName = InstaPanels.Main;
     public const string Category = InstaPanels.Category;
@@ -38,29 +38,23 @@ public sealed class InstaController : AreaRunController<InstaController>
     public string followUnfollowAction = "";
     public InstaUser? userToFollowUnfollow;
 
-    /// <summary>Raised with the cookie text of each hand-over from the sign-in.</summary>
-    public static event Action<string>? CookiesHandedOver;
-
-    static InstaSaveManager Store => InstaSaveManager.Instance ?? throw new InvalidOperationException("No Instagram save store in the scene.");
-    static InstaRequestsManager Requests => InstaRequestsManager.Instance ?? throw new InvalidOperationException("No Instagram request manager in the scene.");
-
     protected override string AreaName => "Instagram";
     protected override SettingsManager.Platform AreaPlatform => SettingsManager.Platform.Instagram;
     protected override (string Panel, string Category) MainPanel => (MainPanelName, Category);
-    protected override IRunNumbers? RunRequests => InstaRequestsManager.Instance;
     protected override (string Day, string Hour) LastListKeys =>
         (PreferenceKeys.InstaLastFollowersListDay, PreferenceKeys.InstaLastFollowersListHour);
     protected override void OpenSignIn(bool logOut) => BrowserPanelController.Instance?.LoginToInstagram(logOut);
     protected override void SaveStore() => Store.Save();
-    protected override int StoredStalkersCount => Store.oldStalkersList?.Count ?? 0;
+    protected override void LoadStoreInBackground(Action loaded) => Store.LoadInBackground(loaded);
+    protected override (List<InstaUser>? Users, List<string?>? Ids) StoredStalkers => (Store.oldStalkersList, Store.oldStalkersIdList);
     protected override int ShowStoredSteps => ScreenSteps;
     protected override int FreshListSteps(int stored) => stored > 0 ? stored + ScreenSteps : FreshFetchSteps;
+    protected override bool IsValidOwnId(string id) => InstaNames.IsValidId(id);
+    protected override string OwnProfileReportName => InstaUserInfoParser.ReportObjectName;
 
-    protected override void ReuseStoredStalkers()
+    protected override (List<InstaUser>? Users, List<string?>? Ids) ShownStalkers
     {
-        var store = Store;
-        store.newStalkersList = store.oldStalkersList;
-        store.newStalkersIdsList = store.oldStalkersIdList;
+        set => (Store.newStalkersList, Store.newStalkersIdsList) = value;
     }
 
     protected override void RequestStalkers() =>
@@ -78,32 +72,19 @@ public sealed class InstaController : AreaRunController<InstaController>
         Photos.Clear();
     }
 
-    /// <summary>From the sign-in panel with the plugin's cookie text.</summary>
-    public override void CookiesExtracted(string cookies)
+    protected override void KeepCookies(string cookies)
     {
-        CallTrace.UpdateDebugInfo(nameof(CookiesExtracted));
         Store.followersAndFollowingsDataCalculated = false;
-        CookiesHandedOver?.Invoke(cookies);
         CookiesManager.Instance?.InstaCookiesExtracted(cookies);
     }
 
-    public override void CookiesSaved()
-    {
-        CallTrace.UpdateDebugInfo(nameof(CookiesSaved));
+    protected override void RequestOwnProfile() =>
         Requests.NewInstaRequest(Runtime.Hosts.InstagramWeb + "/", InstaRequestKind.ExtractUserInfo, 0);
-    }
 
     public void ProcessCurrentUserInformationCompleted(string id, string userName, string fullName, string profilePicUrl,
         bool isPrivate, string rolloutHash, string csrfToken)
     {
-        // The id names the save file and goes into every query.
-        if (!InstaNames.IsValidId(id))
-        {
-            RunStopped();
-            ErrorReporter.FatalErrorAndUpload(InstaUserInfoParser.ReportObjectName, nameof(ProcessCurrentUserInformationCompleted), "",
-                "userid was not a number");
-            return;
-        }
+        if (!TakeOwnId(id)) return;
         var store = Store;
         store.CurrentAjax = rolloutHash;
         store.CurrentInstaToken = csrfToken;
@@ -111,17 +92,8 @@ public sealed class InstaController : AreaRunController<InstaController>
         CallTrace.CheckForDebugTurnOn();
         if (myUserNameText != null) myUserNameText.Content = "@" + RichText.Escape(userName);
         StartCoroutine(LoadMyPicture());
-        // The stored lists are read off the main thread while the slider shows; the run goes on once they are here.
-        int run = ++loadingRun, ended = RunsEnded;
-        store.LoadInBackground(() =>
-        {
-            if (run == loadingRun && ended == RunsEnded && RunInFlight) CheckIfShouldGetStalkers();
-            else DebugLog.Log("The stored Instagram lists came after their run ended.");
-        });
+        LoadStoreThenChooseList();
     }
-
-    /// <summary>Counts the loads of the save file, so one that arrives after its run was left starts nothing.</summary>
-    int loadingRun;
 
     // The stalkers run.
 
@@ -135,13 +107,7 @@ public sealed class InstaController : AreaRunController<InstaController>
     public void StalkerPageProcessed(string cursor) =>
         Requests.NewInstaRequest(StalkersAddress() + "&after=" + InstaNames.EscapeQueryValue(cursor), InstaRequestKind.ExtractStalkers, 0);
 
-    public void ProcessStalkersInfoCompleted(List<InstaUser> users, List<string> ids)
-    {
-        var store = Store;
-        store.newStalkersList = new List<InstaUser>(users);
-        store.newStalkersIdsList = new List<string?>(ids);
-        StartCoroutine(SetupStalkersPanel());
-    }
+    public void ProcessStalkersInfoCompleted(List<InstaUser> users, List<string> ids) => ShowNewStalkers(users, ids);
 
     public override IEnumerator SetupStalkersPanel()
     {

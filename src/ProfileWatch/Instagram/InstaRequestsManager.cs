@@ -4,7 +4,6 @@ using ProfileWatch.Platform.Net;
 using ProfileWatch.Shell;
 using ProfileWatch.Foundation.Diagnostics;
 using ProfileWatch.Foundation.Records;
-using ProfileWatch.Foundation.Session;
 using ProfileWatch.Road;
 using HttpMethod = ProfileWatch.Platform.Net.HttpMethod;
 
@@ -15,10 +14,8 @@ namespace ProfileWatch.Instagram;
 /// handler. Tagged requests go through the area's <see cref="TaggedRequestRunner{TKind, TTag}"/>;
 /// list pages back off 10, 30 and 90 s while the site does not answer 200.
 /// </summary>
-public sealed class InstaRequestsManager : MonoSingleton<InstaRequestsManager>, IRunNumbers
+public sealed class InstaRequestsManager : MonoSingleton<InstaRequestsManager>, IAreaRequests
 {
-    public const string DesktopUserAgent =
-        "Mozilla/5.0 (Windows NT 10.0; Win64; x64) AppleWebKit/537.36 (KHTML, like Gecko) Chrome/71.0.3578.98 Safari/537.36";
     public const string AppId = "936619743392459";
     public const int MaxRetries = TaggedRequests.MaxRetries;
     const string Alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
@@ -34,7 +31,7 @@ public sealed class InstaRequestsManager : MonoSingleton<InstaRequestsManager>, 
     }
 
     /// <summary>Which stalkers run answers still belong to; answers of an abandoned run are dropped.</summary>
-    public int RunNumber => runner.RunNumber;
+    public IRunNumbers Runs => runner;
 
     /// <summary>Where the answer to each kind goes.</summary>
     public IReadOnlyDictionary<InstaRequestKind, RequestRoute<InstaRequestTag>> RequestRoutes => runner.Routes;
@@ -45,16 +42,10 @@ public sealed class InstaRequestsManager : MonoSingleton<InstaRequestsManager>, 
         public override RunRequestTag<InstaRequestKind> Resend() => new InstaRequestTag(Kind, retryCount + 1, Run);
     }
 
-    public void CreateInstaUserAgent() => InstaUserAgent = DesktopUserAgent;
-
-    /// <summary>Starts a new stalkers run; answers to the requests of earlier runs are ignored from now on.</summary>
-    public void BeginRun() => runner.BeginRun();
-
-    /// <summary>Ends the run: its answers still on their way belong to no run and are dropped.</summary>
-    public void EndRun() => runner.EndRun();
+    public void CreateInstaUserAgent() => InstaUserAgent = TaggedRequests.DesktopUserAgent;
 
     public void NewInstaRequest(string address, InstaRequestKind kind, int retryCount) =>
-        runner.Send(address, new InstaRequestTag(kind, retryCount, RunNumber));
+        runner.Send(address, new InstaRequestTag(kind, retryCount, runner.RunNumber));
 
     /// <summary>Waits, then sends the request again to the address it ended at, with the count plus one: the runner's re-send.</summary>
     public IEnumerator RetryInstaRequest(WebOperation operation, WebResponse response, float seconds) =>
@@ -147,7 +138,7 @@ public sealed class InstaRequestsManager : MonoSingleton<InstaRequestsManager>, 
             .Header("Accept", "*/*")
             .Header("Accept-Encoding", "gzip, identity")
             .Header("Accept-Language", "en-US,en;q=0.9")
-            .Header("User-Agent", DesktopUserAgent);
+            .Header("User-Agent", TaggedRequests.DesktopUserAgent);
         var operation = Runtime.Web.Send(request);
         operation.Completed += followers ? OnExtractFollowersRequestFinished : OnExtractFollowingRequestFinished;
     }
@@ -197,9 +188,7 @@ public sealed class InstaRequestsManager : MonoSingleton<InstaRequestsManager>, 
         return new string(chars);
     }
 
-    /// <summary>The session cookies, scoped to the Instagram site so no other host ever gets them.</summary>
-    static CookieSet InstagramCookies() =>
-        CookiesManager.Instance?.InstaCookieSet ?? new CookieSet(HostRoles.HostOf(Runtime.Hosts.InstagramBare), []);
+    static CookieSet InstagramCookies() => TaggedRequests.SessionCookies(c => c.InstaCookieSet, Runtime.Hosts.InstagramBare);
 
     /// <summary>An https address on the Instagram web host or the bare host (plain http only for the demo sites on this machine).</summary>
     public static bool IsInstagramAddress(string address) =>

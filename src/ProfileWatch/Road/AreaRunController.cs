@@ -13,7 +13,13 @@ namespace ProfileWatch.Road;
 /// Once a run ends in <see cref="SetupDone"/> the area is set up for the rest of the scene; a run
 /// that ends any other way leaves the area to be opened afresh.
 /// </summary>
-public abstract class AreaRunController<TSelf> : MonoSingleton<TSelf> where TSelf : AreaRunController<TSelf>
+/// <typeparam name="TStore">The area's save store.</typeparam>
+/// <typeparam name="TRequests">The area's request manager.</typeparam>
+/// <typeparam name="TUser">The profiles of the area's stalkers lists.</typeparam>
+public abstract class AreaRunController<TSelf, TStore, TRequests, TUser> : MonoSingleton<TSelf>
+    where TSelf : AreaRunController<TSelf, TStore, TRequests, TUser>
+    where TStore : MonoSingleton<TStore>
+    where TRequests : MonoSingleton<TRequests>, IAreaRequests
 {
     public bool isSetup;
     public bool shouldGetStalkers;
@@ -34,8 +40,11 @@ public abstract class AreaRunController<TSelf> : MonoSingleton<TSelf> where TSel
 
     protected abstract (string Panel, string Category) MainPanel { get; }
 
-    /// <summary>The run numbers of the area's requests, when its request manager is in the scene.</summary>
-    protected abstract IRunNumbers? RunRequests { get; }
+    /// <summary>The area's save store; the area's scene always holds one.</summary>
+    protected static TStore Store => MonoSingleton<TStore>.Instance ?? throw new InvalidOperationException($"No {typeof(TStore).Name} in the scene.");
+
+    /// <summary>The area's request manager; the area's scene always holds one.</summary>
+    protected static TRequests Requests => MonoSingleton<TRequests>.Instance ?? throw new InvalidOperationException($"No {typeof(TRequests).Name} in the scene.");
 
     /// <summary>The preferences holding the day and hour of the last list: within that hour the stored list is shown again.</summary>
     protected abstract (string Day, string Hour) LastListKeys { get; }
@@ -46,8 +55,29 @@ public abstract class AreaRunController<TSelf> : MonoSingleton<TSelf> where TSel
     /// <summary>Writes the area's store once its screen stands.</summary>
     protected abstract void SaveStore();
 
+    /// <summary>Reads the area's store off the main thread; <paramref name="loaded"/> runs here once it is read.</summary>
+    protected abstract void LoadStoreInBackground(Action loaded);
+
+    /// <summary>The store's stalkers list of the last run and its ids.</summary>
+    protected abstract (List<TUser>? Users, List<string?>? Ids) StoredStalkers { get; }
+
+    /// <summary>The stalkers list the screen shows (and the next run finds stored) and its ids.</summary>
+    protected abstract (List<TUser>? Users, List<string?>? Ids) ShownStalkers { set; }
+
+    /// <summary>An own id that names the save file and goes into addresses: digits only, and not too many.</summary>
+    protected abstract bool IsValidOwnId(string id);
+
+    /// <summary>The object name the own-profile parser reports its failures under.</summary>
+    protected abstract string OwnProfileReportName { get; }
+
+    /// <summary>Asks the site for the own profile once the session cookies are kept.</summary>
+    protected abstract void RequestOwnProfile();
+
+    /// <summary>Hands the sign-in's cookie text to the cookie store, which calls <see cref="CookiesSaved"/> once it keeps them.</summary>
+    protected abstract void KeepCookies(string cookies);
+
     /// <summary>How many stalkers the area's store holds from its last list.</summary>
-    protected abstract int StoredStalkersCount { get; }
+    protected int StoredStalkersCount => StoredStalkers.Users?.Count ?? 0;
 
     /// <summary>Slider steps when the stored list is shown again.</summary>
     protected abstract int ShowStoredSteps { get; }
@@ -55,8 +85,15 @@ public abstract class AreaRunController<TSelf> : MonoSingleton<TSelf> where TSel
     /// <summary>Slider steps of a fresh list, given how many are stored.</summary>
     protected abstract int FreshListSteps(int stored);
 
-    /// <summary>Makes the stored list the one the screen shows.</summary>
-    protected abstract void ReuseStoredStalkers();
+    /// <summary>Makes the stored list the one the screen shows: the same lists, not copies.</summary>
+    protected void ReuseStoredStalkers() => ShownStalkers = StoredStalkers;
+
+    /// <summary>A fresh stalkers list is ranked: the screen shows copies of it, built a frame later.</summary>
+    protected void ShowNewStalkers(List<TUser> users, List<string> ids)
+    {
+        ShownStalkers = (new List<TUser>(users), new List<string?>(ids));
+        StartCoroutine(SetupStalkersPanel());
+    }
 
     /// <summary>Asks the site for the first page of a fresh list.</summary>
     protected abstract void RequestStalkers();
@@ -66,10 +103,45 @@ public abstract class AreaRunController<TSelf> : MonoSingleton<TSelf> where TSel
     public abstract IEnumerator SetupStalkersPanel();
 
     /// <summary>From the sign-in panel with the plugin's cookie text.</summary>
-    public abstract void CookiesExtracted(string cookies);
+    public void CookiesExtracted(string cookies)
+    {
+        CallTrace.UpdateDebugInfo(nameof(CookiesExtracted));
+        KeepCookies(cookies);
+    }
 
     /// <summary>The session cookies are stored: the run goes on with the own profile.</summary>
-    public abstract void CookiesSaved();
+    public void CookiesSaved()
+    {
+        CallTrace.UpdateDebugInfo(nameof(CookiesSaved));
+        RequestOwnProfile();
+    }
+
+    /// <summary>The own profile came with this id: one that could not name the save file ends the run.</summary>
+    /// <returns>False when the id was refused and the run ended.</returns>
+    protected bool TakeOwnId(string id)
+    {
+        if (IsValidOwnId(id)) return true;
+        RunStopped();
+        ErrorReporter.FatalErrorAndUpload(OwnProfileReportName, "ProcessCurrentUserInformationCompleted", "", "userid was not a number");
+        return false;
+    }
+
+    /// <summary>
+    /// Reads the stored lists off the main thread while the slider shows; the choice of list follows
+    /// once they are here, unless the run was left meanwhile.
+    /// </summary>
+    protected void LoadStoreThenChooseList()
+    {
+        int run = ++loadingRun, ended = RunsEnded;
+        LoadStoreInBackground(() =>
+        {
+            if (run == loadingRun && ended == RunsEnded && RunInFlight) CheckIfShouldGetStalkers();
+            else DebugLog.Log($"The stored {AreaName} lists came after their run ended.");
+        });
+    }
+
+    /// <summary>Counts the loads of the save file, so one that arrives after its run was left starts nothing.</summary>
+    int loadingRun;
 
     protected override void Awake()
     {
@@ -97,7 +169,7 @@ public abstract class AreaRunController<TSelf> : MonoSingleton<TSelf> where TSel
             return;
         }
         RunInFlight = true;
-        (RunRequests ?? throw new InvalidOperationException($"No {AreaName} request manager in the scene.")).BeginRun();
+        Requests.Runs.BeginRun();
         CreateNewLists();
         CheckIfShouldLogout();
     }
@@ -112,7 +184,7 @@ public abstract class AreaRunController<TSelf> : MonoSingleton<TSelf> where TSel
         if (!RunInFlight) return;
         RunInFlight = false;
         RunsEnded++;
-        RunRequests?.EndRun();
+        MonoSingleton<TRequests>.Instance?.Runs.EndRun();
         ReleaseScreen();
     }
 

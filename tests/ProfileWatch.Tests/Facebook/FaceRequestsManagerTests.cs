@@ -6,6 +6,7 @@ using ProfileWatch.Tests.Instagram;
 using Xunit;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Diagnostics;
+using ProfileWatch.Road;
 using ProfileWatch.Tests.Platform.Net;
 
 namespace ProfileWatch.Tests.Facebook;
@@ -179,7 +180,7 @@ public class FaceRequestsManagerTests
         Requests.NewFaceRequest(Basic + "/profile.php", FaceRequestType.ExtractUserInfo, 0);
         Requests.NewFaceRequest(Basic + "/7", FaceRequestType.NoCookiesExtractName, 0);
         Requests.ExtractNameFromHoverCard("7");
-        string[] headers = ["Accept=*/*", "Accept-Encoding=gzip, identity", "Accept-Language=en-US,en;q=0.9", "User-Agent=" + FaceRequestsManager.UserAgent];
+        string[] headers = ["Accept=*/*", "Accept-Encoding=gzip, identity", "Accept-Language=en-US,en;q=0.9", "User-Agent=" + TaggedRequests.DesktopUserAgent];
         Assert.All(web.Requests, r => Assert.Equal(headers, r.Request.Headers.Select(h => h.Key + "=" + h.Value)));
         Assert.Equal("facebook.com", web.Requests[0].Request.Cookies!.SiteHost);
         Assert.Null(web.Requests[1].Request.Cookies);

@@ -5,6 +5,7 @@ using ProfileWatch.Shell;
 using Xunit;
 using ProfileWatch.Foundation.Diagnostics;
 using ProfileWatch.Foundation.Records;
+using ProfileWatch.Road;
 using ProfileWatch.Tests.Platform.Net;
 
 namespace ProfileWatch.Tests.Instagram;
@@ -123,7 +124,7 @@ public class InstaRequestsManagerTests
         [
             "Accept=*/*", "Accept-Encoding=gzip, deflate, br", "Accept-Language=en-US,en;q=0.9",
             "Content-Type=application/x-www-form-urlencoded", "Origin=https://www.instagram.com", "Sec-Fetch-Mode=cors",
-            "Sec-Fetch-Site=same-origin", "User-Agent=" + InstaRequestsManager.DesktopUserAgent,
+            "Sec-Fetch-Site=same-origin", "User-Agent=" + TaggedRequests.DesktopUserAgent,
         ];
         Assert.Equal(postHeaders.Concat(common), request.Headers.Select(h => h.Key + "=" + h.Value));
         Assert.Equal("instagram.com", request.Cookies!.SiteHost);
@@ -163,7 +164,7 @@ public class InstaRequestsManagerTests
         Assert.All(web.Requests, r => Assert.Equal(address, r.Request.Url));
         Assert.Equal(3, InstaFollowersPageParser.LastLongDelayAt);
         Assert.Equal(
-            ["Accept=*/*", "Accept-Encoding=gzip, identity", "Accept-Language=en-US,en;q=0.9", "User-Agent=" + InstaRequestsManager.DesktopUserAgent],
+            ["Accept=*/*", "Accept-Encoding=gzip, identity", "Accept-Language=en-US,en;q=0.9", "User-Agent=" + TaggedRequests.DesktopUserAgent],
             web.Requests[0].Request.Headers.Select(h => h.Key + "=" + h.Value));
         Assert.DoesNotContain("ErrorGetChanges", CallTrace.DebugInfo);
     }

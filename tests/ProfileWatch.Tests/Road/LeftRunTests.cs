@@ -94,6 +94,36 @@ public sealed class LeftRunTests : IAsyncLifetime
         Assert.Equal(ids, SaveFile.Load(saveFile, RecordFormats.FacePlayerData)!.oldStalkersIdList);
     }
 
+    /// <summary>
+    /// Left while the stored lists are read, and opened again at once: the read that comes in then
+    /// belongs to the left run and asks for nothing; the new run asks for its list once.
+    /// </summary>
+    [Fact]
+    public void Facebook_left_while_its_stored_lists_are_read()
+    {
+        bool firstRun = true;
+        var web = new FakeWebClient(demo.Web) { Hold = r => firstRun && r.Url.Contains("/profile.php", StringComparison.Ordinal) };
+        using var host = TestApp.Start(demo.AppOptions with { Web = web });
+        demo.AnswerFacebookSignIn(host.FakePlugin!);
+        host.Frames(1);
+        var controller = FaceController.Instance!;
+        int FindFriendsPages() => web.Sent.Count(r => r.Url.Contains("/find-friends/browser/", StringComparison.Ordinal));
+
+        host.Click("buttonFacebook");
+        Assert.True(host.RunUntil(() => web.HeldCount == 1 && web.HeldAnswersIn && host.IsShown("WaitSliderCancelButton"), 60));
+        firstRun = false;
+        web.Release();
+        // The own profile is in: the stored lists are now being read off the main thread.
+        Assert.True(host.RunUntil(() => FaceSaveManager.Instance!.currentUser != null, 60));
+        Assert.Equal(0, FindFriendsPages());
+        host.Click("WaitSliderCancelButton");
+        host.Click("buttonFacebook");
+
+        Assert.True(host.RunUntil(() => controller.isSetup, 60));
+        host.RunFor(30);
+        Assert.Equal(1, FindFriendsPages());
+    }
+
     [Fact]
     public void Instagram_left_as_its_ranking_arrives()
     {

@@ -34,8 +34,11 @@ public static class RunFaults
     /// is null, else with that text on the message panel, in sight, the run released and the
     /// area's panel and the wait closed.
     /// </summary>
-    public static void OpenAndAssertEnd<T>(HeadlessHost host, string areaButton, AreaRunController<T> controller,
-        (string Panel, string Category) area, string? message) where T : AreaRunController<T>
+    public static void OpenAndAssertEnd<T, TStore, TRequests, TUser>(HeadlessHost host, string areaButton,
+        AreaRunController<T, TStore, TRequests, TUser> controller, (string Panel, string Category) area, string? message)
+        where T : AreaRunController<T, TStore, TRequests, TUser>
+        where TStore : MonoSingleton<TStore>
+        where TRequests : MonoSingleton<TRequests>, IAreaRequests
     {
         host.Click(areaButton);
         Assert.True(host.RunUntil(() => controller.isSetup || Runtime.Views.IsVisible(MessagePanelController.PanelName, "Main"), 600));

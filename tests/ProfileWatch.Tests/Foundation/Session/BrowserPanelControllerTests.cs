@@ -1,6 +1,4 @@
-using ProfileWatch.Facebook;
 using ProfileWatch.Foundation;
-using ProfileWatch.Instagram;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Native;
 using ProfileWatch.Platform.Net;
@@ -173,34 +171,23 @@ public class BrowserPanelControllerTests
     public void The_cookie_text_goes_once_to_the_site_being_signed_in_and_every_answer_closes_the_view(string site)
     {
         using var host = Start();
-        var insta = new List<string>();
-        var face = new List<string>();
-        Action<string> onInsta = insta.Add, onFace = face.Add;
-        InstaController.CookiesHandedOver += onInsta;
-        FaceController.CookiesHandedOver += onFace;
-        try
-        {
-            var c = BrowserPanelController.Instance!;
-            if (site == "Instagram") c.LoginToInstagram(false); else c.LoginToFacebook(false);
-            c.PluginCookiesExtracted("a_,1_;");
-            c.PluginCookiesExtracted("b_,2_;");
+        var store = CookiesManager.Instance!;
+        var (kept, other) = site == "Instagram" ? (store.InstaCookies, store.FaceCookies) : (store.FaceCookies, store.InstaCookies);
+        var c = BrowserPanelController.Instance!;
+        if (site == "Instagram") c.LoginToInstagram(false); else c.LoginToFacebook(false);
+        c.PluginCookiesExtracted("a_,1_;");
+        c.PluginCookiesExtracted("b_,2_;");
 
-            Assert.Equal(2, host.FakePlugin!.CallsTo(Lgf, "C").Count());
-            Assert.Equal(site == "Instagram" ? ["a_,1_;"] : [], insta);
-            Assert.Equal(site == "Facebook" ? ["a_,1_;"] : [], face);
-            var kept = site == "Instagram" ? CookiesManager.Instance!.InstaCookies : CookiesManager.Instance!.FaceCookies;
-            Assert.Equal("a", Assert.Single(kept).Name);
+        Assert.Equal(2, host.FakePlugin!.CallsTo(Lgf, "C").Count());
+        // The second text reached no one: the store still keeps the first.
+        Assert.Equal("a", Assert.Single(kept).Name);
+        Assert.Empty(other);
 
-            // A new sign-in hands over again.
-            if (site == "Instagram") c.LoginToInstagram(false); else c.LoginToFacebook(false);
-            c.PluginCookiesExtracted("c_,3_;");
-            Assert.Equal(2, insta.Count + face.Count);
-        }
-        finally
-        {
-            InstaController.CookiesHandedOver -= onInsta;
-            FaceController.CookiesHandedOver -= onFace;
-        }
+        // A new sign-in hands over again.
+        if (site == "Instagram") c.LoginToInstagram(false); else c.LoginToFacebook(false);
+        c.PluginCookiesExtracted("c_,3_;");
+        Assert.Equal("c", Assert.Single(kept).Name);
+        Assert.Empty(other);
     }
 
     [Fact]
@@ -249,32 +236,25 @@ public class BrowserPanelControllerTests
     public void Answers_that_arrive_after_closing_bring_nothing_back()
     {
         using var host = Start();
-        var handed = new List<string>();
-        Action<string> add = handed.Add;
-        InstaController.CookiesHandedOver += add;
-        try
-        {
-            var c = BrowserPanelController.Instance!;
-            c.LoginToInstagram(false);
-            c.CloseButtonPressed();
-            host.RunFor(1);
-            host.FakePlugin!.Calls.Clear();
+        var c = BrowserPanelController.Instance!;
+        c.LoginToInstagram(false);
+        c.CloseButtonPressed();
+        host.RunFor(1);
+        host.FakePlugin!.Calls.Clear();
 
-            c.PluginUrlStartedLoading("https://www.instagram.com/accounts/login/");
-            c.PluginUrlLoaded("https://www.instagram.com/accounts/login/");
-            c.PluginError("net::ERR_CONNECTION_RESET");
-            c.PluginCookiesExtracted("a_,1_;");
-            host.Frames(2);
-            Assert.False(Runtime.Views.IsVisible(BrowserPanelController.PanelName, ViewManager.MainCategory));
-            Assert.False(Runtime.Views.IsVisible(MessagePanelController.PanelName, ViewManager.MainCategory));
-            Assert.Empty(handed);
-            Assert.DoesNotContain(host.FakePlugin.Calls, x => x.Method is "SW" or "LU" or "GC");
+        c.PluginUrlStartedLoading("https://www.instagram.com/accounts/login/");
+        c.PluginUrlLoaded("https://www.instagram.com/accounts/login/");
+        c.PluginError("net::ERR_CONNECTION_RESET");
+        c.PluginCookiesExtracted("a_,1_;");
+        host.Frames(2);
+        Assert.False(Runtime.Views.IsVisible(BrowserPanelController.PanelName, ViewManager.MainCategory));
+        Assert.False(Runtime.Views.IsVisible(MessagePanelController.PanelName, ViewManager.MainCategory));
+        Assert.Empty(CookiesManager.Instance!.InstaCookies);
+        Assert.DoesNotContain(host.FakePlugin.Calls, x => x.Method is "SW" or "LU" or "GC");
 
-            // The next sign-in listens again.
-            c.LoginToInstagram(false);
-            Assert.Equal("SW", ActionAfter(host, "https://www.instagram.com/accounts/login/"));
-        }
-        finally { InstaController.CookiesHandedOver -= add; }
+        // The next sign-in listens again.
+        c.LoginToInstagram(false);
+        Assert.Equal("SW", ActionAfter(host, "https://www.instagram.com/accounts/login/"));
     }
 
     [Fact]

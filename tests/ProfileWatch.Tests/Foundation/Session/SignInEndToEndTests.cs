@@ -2,9 +2,7 @@ using ProfileWatch.DemoSites;
 using ProfileWatch.DemoSites.Sites;
 using ProfileWatch.Desktop.Plugin;
 using ProfileWatch.Desktop.Plugin.Browser;
-using ProfileWatch.Facebook;
 using ProfileWatch.Foundation;
-using ProfileWatch.Instagram;
 using ProfileWatch.Layout;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
@@ -29,12 +27,9 @@ public sealed class SignInEndToEndTests : DesktopSignInTestBase
         public required WebClient Web { get; init; }
         public required HeadlessHost Host { get; init; }
         public required string Backend { get; init; }
-        public readonly List<string> Handed = new();
 
         public async ValueTask DisposeAsync()
         {
-            InstaController.CookiesHandedOver -= Handed.Add;
-            FaceController.CookiesHandedOver -= Handed.Add;
             Host.Dispose();
             await Browser.DisposeAsync();
             Web.Dispose();
@@ -43,18 +38,29 @@ public sealed class SignInEndToEndTests : DesktopSignInTestBase
         /// <summary>Closes the browser and waits for it here, on the host's thread (an await could go on elsewhere).</summary>
         public void CloseBrowser() => Browser.DisposeAsync().AsTask().GetAwaiter().GetResult();
 
-        /// <summary>Signs in to the site and waits until the area got one more cookie text.</summary>
-        public string SignIn(string site, bool logOut = false)
+        /// <summary>Signs in to the site and waits until the cookie store keeps the session that sign-in handed over.</summary>
+        public void SignIn(string site, bool logOut = false)
         {
-            var count = Handed.Count;
+            // Emptied first, so a second sign-in that brings the same session is seen too.
+            Kept(site).Clear();
             if (site == "Instagram") BrowserPanelController.Instance!.LoginToInstagram(logOut);
             else BrowserPanelController.Instance!.LoginToFacebook(logOut);
-            Assert.True(Host.RunUntil(() => Handed.Count > count, 120), $"No cookies reached the {site} area.");
+            Assert.True(Host.RunUntil(() => Kept(site).Count > 0, 120), $"No cookies reached the {site} area.");
             Host.Frames(2);
             // A browser that failed to start hands over to the panel.
             Assert.Equal(Backend == "chromium", Browser.UsesChromium);
-            return Handed[^1];
         }
+    }
+
+    /// <summary>The session cookies the cookie store keeps for the site.</summary>
+    static List<SessionCookie> Kept(string site) =>
+        site == "Instagram" ? CookiesManager.Instance!.InstaCookies : CookiesManager.Instance!.FaceCookies;
+
+    /// <summary>No sign-in handed a session over: the cookie store keeps none.</summary>
+    static void AssertNoneKept()
+    {
+        Assert.Empty(Kept("Instagram"));
+        Assert.Empty(Kept("Facebook"));
     }
 
     /// <param name="accountFromPage">Leave the demo account out of the settings: the form is then
@@ -84,10 +90,7 @@ public sealed class SignInEndToEndTests : DesktopSignInTestBase
         var web = new WebClient();
         var host = StartApp(browser, web);
         host.Frames(1);
-        var run = new Run { Browser = browser, Web = web, Host = host, Backend = backend };
-        InstaController.CookiesHandedOver += run.Handed.Add;
-        FaceController.CookiesHandedOver += run.Handed.Add;
-        return run;
+        return new Run { Browser = browser, Web = web, Host = host, Backend = backend };
     }
 
     string Profile => demo.Folder.File("profile");
@@ -112,14 +115,13 @@ public sealed class SignInEndToEndTests : DesktopSignInTestBase
     {
         await using var run = Start(backend, accountFromPage: site == "Facebook");
 
-        var text = run.SignIn(site);
+        run.SignIn(site);
 
-        var kept = site == "Instagram" ? CookiesManager.Instance!.InstaCookies : CookiesManager.Instance!.FaceCookies;
+        var kept = Kept(site);
         var session = kept.Single(c => c.Name == (site == "Instagram" ? "sessionid" : "xs")).Value;
         var sessions = site == "Instagram" ? demo.State.InstagramSessions : demo.State.FacebookSessions;
         Assert.NotNull(sessions.Find(session));
         Assert.Contains(kept, c => c.Name == (site == "Instagram" ? "ds_user_id" : "c_user"));
-        Assert.EndsWith("_;", text);
         // The user had to type (the form was shown), and the view is closed once the cookies came.
         Assert.Contains("show Main/BrowserPanel (instant)", Runtime.Views.History);
         Assert.False(Runtime.Views.IsVisible(BrowserPanelController.PanelName, ViewManager.MainCategory));
@@ -274,11 +276,11 @@ public sealed class SignInEndToEndTests : DesktopSignInTestBase
         // The message is all there is: no sign-in panel pointing at a browser window behind it.
         run.Host.RunFor(2);
         Assert.False(Runtime.Views.IsVisible(BrowserPanelController.PanelName, ViewManager.MainCategory));
-        Assert.Empty(run.Handed);
+        AssertNoneKept();
 
         demo.State.Faults.Remove(fault);
         run.Host.Click("MessageOkButton");
-        Assert.True(run.Host.RunUntil(() => run.Handed.Count == 1, 60));
+        Assert.True(run.Host.RunUntil(() => Kept("Instagram").Count > 0, 60));
     }
 
     [Theory]
@@ -300,7 +302,7 @@ public sealed class SignInEndToEndTests : DesktopSignInTestBase
         Assert.False(Runtime.Views.IsVisible(BrowserPanelController.PanelName, ViewManager.MainCategory));
         Assert.False(host.IsShown(InWindowWebView.RootName));
         Assert.DoesNotContain(Runtime.Scene.FindAll<UiView>(), v => v.GameObject.ActiveInHierarchy && v.ViewName != "MainScreen");
-        Assert.Empty(run.Handed);
+        AssertNoneKept();
         Assert.All(["buttonInstagram", "buttonFacebook", "buttonWhatsApp"], name => Assert.True(host.IsShown(name)));
 
         // The area opens again and signs in as the first time.
@@ -336,7 +338,7 @@ public sealed class SignInEndToEndTests : DesktopSignInTestBase
 
         host.Type(InWindowWebView.PasswordField, demo.Options.Password);
         host.Click(InWindowWebView.SubmitButton);
-        Assert.True(host.RunUntil(() => run.Handed.Count == 1, 60));
+        Assert.True(host.RunUntil(() => Kept(site).Count > 0, 60));
     }
 
     [Fact]
@@ -348,11 +350,11 @@ public sealed class SignInEndToEndTests : DesktopSignInTestBase
         Assert.True(run.Host.RunUntil(() => run.Host.IsShown(InWindowWebView.SubmitButton)
             && run.Host.TextOf(InWindowWebView.TitleLabel).StartsWith("Confirm"), 60));
         run.Host.RunFor(5);
-        Assert.Empty(run.Handed);
+        AssertNoneKept();
         Assert.Equal("This was me", run.Host.Find(InWindowWebView.SubmitButton).GetComponentInChildren<ProfileWatch.Platform.Ui.Text>()!.Content);
 
         run.Host.Click(InWindowWebView.SubmitButton);
-        Assert.True(run.Host.RunUntil(() => run.Handed.Count == 1, 60));
+        Assert.True(run.Host.RunUntil(() => Kept("Facebook").Count > 0, 60));
         Assert.Contains(CookiesManager.Instance!.FaceCookies, c => c.Name == "c_user");
     }
 }

@@ -2,7 +2,6 @@ using ProfileWatch.Desktop;
 using ProfileWatch.Desktop.Plugin;
 using ProfileWatch.Desktop.Plugin.Browser;
 using ProfileWatch.Foundation.Session;
-using ProfileWatch.Instagram;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 using ProfileWatch.Tests.Platform.Net;
@@ -35,40 +34,32 @@ public sealed class InWindowKeyboardTests : DesktopSignInTestBase
     {
         using var host = StartApp(InWindowBrowser());
         host.Frames(1);
-        var handed = new List<string>();
-        InstaController.CookiesHandedOver += handed.Add;
-        try
-        {
-            BrowserPanelController.Instance!.LoginToInstagram(false);
-            Assert.True(host.RunUntil(() => host.IsShown(InWindowWebView.PasswordField), 60));
-            var user = host.Get<InputField>(InWindowWebView.UserNameField);
-            var password = host.Get<InputField>(InWindowWebView.PasswordField);
-            // The panel covers the main screen: its fields are all a person can reach.
-            Assert.Equal([user, password], InputHandler.FieldsInOrder(UiLayout.Resolve()));
-            var input = new InputHandler(new FakeClipboard(), () => host.Clock.RealtimeSinceStartup);
+        var kept = CookiesManager.Instance!.InstaCookies;
+        BrowserPanelController.Instance!.LoginToInstagram(false);
+        Assert.True(host.RunUntil(() => host.IsShown(InWindowWebView.PasswordField), 60));
+        var user = host.Get<InputField>(InWindowWebView.UserNameField);
+        var password = host.Get<InputField>(InWindowWebView.PasswordField);
+        // The panel covers the main screen: its fields are all a person can reach.
+        Assert.Equal([user, password], InputHandler.FieldsInOrder(UiLayout.Resolve()));
+        var input = new InputHandler(new FakeClipboard(), () => host.Clock.RealtimeSinceStartup);
 
-            Press(input, false, KeyboardKey.Tab);
-            Assert.Same(user, input.Focused);
-            Type(input, demo.Options.UserName);
-            Press(input, false, KeyboardKey.Tab);
-            Assert.Same(password, input.Focused);
-            Press(input, true, KeyboardKey.Tab);
-            Assert.Same(user, input.Focused);
-            Press(input, false, KeyboardKey.Tab, KeyboardKey.Tab);
-            Assert.Same(user, input.Focused); // past the last field it starts again at the first
-            Press(input, false, KeyboardKey.Tab);
-            Type(input, demo.Options.Password);
-            Assert.Empty(handed);
+        Press(input, false, KeyboardKey.Tab);
+        Assert.Same(user, input.Focused);
+        Type(input, demo.Options.UserName);
+        Press(input, false, KeyboardKey.Tab);
+        Assert.Same(password, input.Focused);
+        Press(input, true, KeyboardKey.Tab);
+        Assert.Same(user, input.Focused);
+        Press(input, false, KeyboardKey.Tab, KeyboardKey.Tab);
+        Assert.Same(user, input.Focused); // past the last field it starts again at the first
+        Press(input, false, KeyboardKey.Tab);
+        Type(input, demo.Options.Password);
+        Assert.Empty(kept);
 
-            Press(input, false, KeyboardKey.Enter);
-            Assert.Null(input.Focused);
-            Assert.True(host.RunUntil(() => handed.Count == 1, 60), "Enter sent the sign-in");
-            Assert.Equal(demo.Options.UserName, user.Text);
-        }
-        finally
-        {
-            InstaController.CookiesHandedOver -= handed.Add;
-        }
+        Press(input, false, KeyboardKey.Enter);
+        Assert.Null(input.Focused);
+        Assert.True(host.RunUntil(() => kept.Count > 0, 60), "Enter sent the sign-in");
+        Assert.Equal(demo.Options.UserName, user.Text);
     }
 
     /// <summary>The pasted cookie header is the account: it cannot be copied or cut out of its field, and Enter uses it.</summary>
@@ -80,30 +71,22 @@ public sealed class InWindowKeyboardTests : DesktopSignInTestBase
         var browser = new BrowserSession(new BrowserSettings { ProfileDir = profile.Path });
         using var host = TestApp.Start(new HeadlessOptions { Web = web, Plugin = DesktopPluginFactory.Create(browser, clipboard: []) });
         host.Frames(1);
-        var handed = new List<string>();
-        InstaController.CookiesHandedOver += handed.Add;
-        try
-        {
-            BrowserPanelController.Instance!.LoginToInstagram(false);
-            Assert.True(host.RunUntil(() => host.IsShown(InWindowWebView.CookieHeaderField), 10));
-            var clipboard = new FakeClipboard { Text = "sessionid=Zq7secretQ9; ds_user_id=42" };
-            var input = new InputHandler(clipboard, () => host.Clock.RealtimeSinceStartup);
-            Press(input, false, KeyboardKey.Tab);
-            Assert.Same(host.Get<InputField>(InWindowWebView.CookieHeaderField), input.Focused);
+        var kept = CookiesManager.Instance!.InstaCookies;
+        BrowserPanelController.Instance!.LoginToInstagram(false);
+        Assert.True(host.RunUntil(() => host.IsShown(InWindowWebView.CookieHeaderField), 10));
+        var clipboard = new FakeClipboard { Text = "sessionid=Zq7secretQ9; ds_user_id=42" };
+        var input = new InputHandler(clipboard, () => host.Clock.RealtimeSinceStartup);
+        Press(input, false, KeyboardKey.Tab);
+        Assert.Same(host.Get<InputField>(InWindowWebView.CookieHeaderField), input.Focused);
 
-            input.HandleKeys(new FrameKeys([KeyboardKey.V], [], ctrlHeld: true), UiLayout.Resolve());
-            clipboard.Text = "something else";
-            input.HandleKeys(new FrameKeys([KeyboardKey.A, KeyboardKey.C, KeyboardKey.X], [], ctrlHeld: true), UiLayout.Resolve());
-            Assert.Equal("something else", clipboard.Text);
-            Assert.Equal("sessionid=Zq7secretQ9; ds_user_id=42", host.Get<InputField>(InWindowWebView.CookieHeaderField).Text);
+        input.HandleKeys(new FrameKeys([KeyboardKey.V], [], ctrlHeld: true), UiLayout.Resolve());
+        clipboard.Text = "something else";
+        input.HandleKeys(new FrameKeys([KeyboardKey.A, KeyboardKey.C, KeyboardKey.X], [], ctrlHeld: true), UiLayout.Resolve());
+        Assert.Equal("something else", clipboard.Text);
+        Assert.Equal("sessionid=Zq7secretQ9; ds_user_id=42", host.Get<InputField>(InWindowWebView.CookieHeaderField).Text);
 
-            Press(input, false, KeyboardKey.End, KeyboardKey.Enter);
-            Assert.True(host.RunUntil(() => handed.Count == 1, 10), "Enter used the pasted cookies");
-            Assert.Equal(["sessionid_,Zq7secretQ9_;ds_user_id_,42_;"], handed);
-        }
-        finally
-        {
-            InstaController.CookiesHandedOver -= handed.Add;
-        }
+        Press(input, false, KeyboardKey.End, KeyboardKey.Enter);
+        Assert.True(host.RunUntil(() => kept.Count > 0, 10), "Enter used the pasted cookies");
+        Assert.Equal(["sessionid=Zq7secretQ9", "ds_user_id=42"], kept.Select(c => c.Name + "=" + c.Value));
     }
 }
