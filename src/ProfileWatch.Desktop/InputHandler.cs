@@ -43,11 +43,6 @@ public sealed class InputHandler
     public InputField? Focused { get; private set; }
     /// <summary>When the caret last showed afresh (focus, an edit, a move); it blinks from then on.</summary>
     public double BlinkSince { get; private set; }
-    /// <summary>
-    /// A field is being edited, so its caret blinks: the picture changes every
-    /// <see cref="CaretBlinkSeconds"/> even when nothing else does.
-    /// </summary>
-    public bool CaretBlinking => Focused != null;
     /// <summary>Whether the caret shows at this moment.</summary>
     public bool CaretShown => Focused != null && (int)((now() - BlinkSince) / CaretBlinkSeconds) % 2 == 0;
     /// <summary>Pixels of the focused field's line scrolled out on the left, as last drawn.</summary>

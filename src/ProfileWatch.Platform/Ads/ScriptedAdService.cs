@@ -51,9 +51,6 @@ public class ScriptedAdService : IAdService
         }
     }
 
-    /// <summary>The user taps the shown primary interstitial, which leaves the app.</summary>
-    public void LeaveApplication() => ShownInterstitial?.RaiseLeft();
-
     /// <summary>Height of the mediation wrapper's smart banner, in pixels: the phone-sized 50 units.</summary>
     public float SmartBannerHeightPixels => 50 * Primary.Density;
 
@@ -162,7 +159,8 @@ public class ScriptedAdService : IAdService
         public event Action? Loaded;
         public event Action<string>? FailedToLoad;
         public event Action? Closed;
-        public event Action? LeftApplication;
+        // No scripted step leaves the app from an advert.
+        public event Action? LeftApplication { add { } remove { } }
         public bool IsLoaded { get; private set; }
         public bool IsDestroyed { get; private set; }
 
@@ -196,6 +194,5 @@ public class ScriptedAdService : IAdService
         }
 
         internal void RaiseClosed() => Runtime.Queue.Post(() => Closed?.Invoke());
-        internal void RaiseLeft() => Runtime.Queue.Post(() => LeftApplication?.Invoke());
     }
 }

@@ -69,8 +69,6 @@ public abstract class Component
         return GameObject.Scene.StartRoutine(this, routine);
     }
 
-    public void StopCoroutine(Routine? routine) => routine?.Stop();
-
     public void StopAllCoroutines() => gameObject?.Scene.StopRoutines(this);
 
     /// <summary>
@@ -84,9 +82,7 @@ public abstract class Component
         GameObject.Scene.Schedule(this, method.Method.Name, method.Method, delaySeconds);
     }
 
-    public void CancelInvoke() => gameObject?.Scene.CancelScheduled(this, null);
     public void CancelInvoke(string methodName) => gameObject?.Scene.CancelScheduled(this, methodName);
-    public bool IsInvoking(string methodName) => gameObject?.Scene.IsScheduled(this, methodName) ?? false;
 
     /// <summary>
     /// Asks for a frame at the given real time (the next frame when none is given): for what an

@@ -19,6 +19,4 @@ public sealed class ManualClock : IClock
         RealtimeSinceStartup += seconds;
         UtcNow = UtcNow.AddSeconds(seconds);
     }
-
-    public void SetUtc(DateTime utc) => UtcNow = DateTime.SpecifyKind(utc, DateTimeKind.Utc);
 }

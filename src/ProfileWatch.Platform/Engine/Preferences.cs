@@ -29,10 +29,7 @@ public sealed class Preferences
 
     public bool HasKey(string key) => values.ContainsKey(key);
     public void SetInt(string key, int value) => values[key] = JsonValue.Create(value);
-    public void SetFloat(string key, float value) => values[key] = JsonValue.Create(value);
-    public void SetString(string key, string value) => values[key] = JsonValue.Create(value);
     public void DeleteKey(string key) => values.Remove(key);
-    public void DeleteAll() => values.Clear();
 
     /// <summary>
     /// Writes every value to the file, beside it first and then renamed over it. False (logged) when

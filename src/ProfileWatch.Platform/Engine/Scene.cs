@@ -205,9 +205,6 @@ public sealed class Scene
     internal void CancelScheduled(Component owner, string? name) =>
         delayed.RemoveAll(d => ReferenceEquals(d.Owner, owner) && (name == null || d.Name == name));
 
-    internal bool IsScheduled(Component owner, string name) =>
-        delayed.Any(d => ReferenceEquals(d.Owner, owner) && d.Name == name);
-
     /// <summary>Whether the next frame has work that cannot wait for a deadline.</summary>
     internal bool HasFrameWork => pendingStart.Count > 0 || routines.Any(r => r.WantsNextFrame);
 

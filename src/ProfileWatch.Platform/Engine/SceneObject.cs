@@ -100,31 +100,11 @@ public sealed class SceneObject
         if (wasActive != isActive) Scene.ActiveChanged(this, isActive);
     }
 
-    public void SetParent(SceneObject? parent)
-    {
-        if (parent == Parent) return;
-        bool wasActive = ActiveInHierarchy;
-        if (Parent != null) Parent.children.Remove(this); else Scene.RemoveRoot(this);
-        Parent = parent;
-        if (parent != null) parent.children.Add(this); else Scene.AddRoot(this);
-        bool isActive = ActiveInHierarchy;
-        if (wasActive != isActive) Scene.ActiveChanged(this, isActive);
-    }
-
-    public int SiblingIndex => Parent?.children.IndexOf(this) ?? Scene.Roots.ToList().IndexOf(this);
-
     public void SetAsLastSibling()
     {
         if (Parent == null) return;
         Parent.children.Remove(this);
         Parent.children.Add(this);
-    }
-
-    public void SetAsFirstSibling()
-    {
-        if (Parent == null) return;
-        Parent.children.Remove(this);
-        Parent.children.Insert(0, this);
     }
 
     /// <summary>Destroys the object, its components and its children at once.</summary>

@@ -15,7 +15,6 @@ public sealed class ClickEvent
     public void AddListener(Action a) => runtime.Add(a);
     public void RemoveListener(Action a) => runtime.Remove(a);
     public void RemoveAllListeners() => runtime.Clear();
-    public int RuntimeListenerCount => runtime.Count;
 
     public void Invoke()
     {

@@ -32,8 +32,6 @@ public sealed class InputField : Component
 
     /// <summary>Where typing goes: a UTF-16 index at a grapheme boundary.</summary>
     public int CaretIndex => caret;
-    /// <summary>Where the selection began; equal to the caret when nothing is selected.</summary>
-    public int SelectionAnchor => anchor;
     public int SelectionStart => Math.Min(caret, anchor);
     public int SelectionEnd => Math.Max(caret, anchor);
     public bool HasSelection => caret != anchor;

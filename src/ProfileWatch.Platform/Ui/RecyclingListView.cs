@@ -128,11 +128,6 @@ public abstract class RecyclingListView<THolder> : Component, IScrollContainer w
 
     public void ScrollBy(float units) => SetOffset(offset + units);
 
-    public void ScrollToItem(int index) =>
-        SetOffset(PaddingTop + Math.Clamp(index, 0, Math.Max(0, ItemsCount - 1)) * (ItemSize + Spacing));
-
-    public void StopMovement() => Velocity = 0;
-
     void SetOffset(float value)
     {
         var v = Math.Clamp(value, 0, MaxOffset);

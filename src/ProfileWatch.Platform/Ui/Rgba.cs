@@ -10,8 +10,6 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
     public static readonly Rgba Black = new(0, 0, 0);
     public static readonly Rgba Clear = new(0, 0, 0, 0);
 
-    public Rgba WithAlpha(byte a) => this with { A = a };
-
     /// <summary>"#RRGGBB" or "#RRGGBBAA".</summary>
     public static bool TryParseHex(string text, out Rgba color)
     {

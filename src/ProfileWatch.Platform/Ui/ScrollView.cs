@@ -34,8 +34,6 @@ public sealed class ScrollView : Component, IScrollContainer
 
     public void ScrollBy(float units) => SetOffset(offset + units);
 
-    public void StopMovement() => Velocity = 0;
-
     void SetOffset(float value)
     {
         var v = Math.Clamp(value, 0, MaxOffset);

@@ -7,7 +7,6 @@ public sealed class ValueEvent<T>
 {
     readonly List<Action<T>> listeners = new();
     public void AddListener(Action<T> a) => listeners.Add(a);
-    public void RemoveAllListeners() => listeners.Clear();
 
     public void Invoke(T value)
     {

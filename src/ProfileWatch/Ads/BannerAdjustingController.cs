@@ -16,8 +16,6 @@ public sealed class BannerAdjustingController : MonoSingleton<BannerAdjustingCon
     public float bannerOffset;
     bool isAdjusted;
 
-    public bool IsAdjusted => isAdjusted;
-
     protected override void Start() => MeasureRatio();
 
     // The window can be resized at any time: the banner's pixels are converted at the scale it arrives in.

@@ -12,7 +12,6 @@ namespace ProfileWatch.Layout;
 /// </summary>
 public static partial class FacebookLayout
 {
-    const float HeaderHeight = 104;
     const float RowHeight = 96;
 
     public static void Build(MainSceneContext ctx)
@@ -39,30 +38,14 @@ public static partial class FacebookLayout
     {
         var panel = UiFactory.View(ctx.Content, FacePanels.Main, FacePanels.Category, Theme.Background);
 
-        var header = UiFactory.Panel(panel, "FaceHeader", Theme.Surface);
-        header.Rect.TopBand(0, HeaderHeight);
-        var accent = UiFactory.Panel(header, "FaceHeaderAccent", Theme.Facebook);
-        accent.Rect.BottomBand(0, 3);
-
-        var photo = UiFactory.Picture(header, "FaceMyProfileImage", ctx.DefaultProfileTexture, circle: true);
-        photo.GameObject.Rect.Place(16, 18, 68, 68);
-        var name = UiFactory.Label(header, "FaceMyNameText", "", 20, Theme.TextPrimary, bold: true);
-        name.RichText = false;
-        name.Wrap = false;
-        name.GameObject.Rect.Place(98, 22, 240, 30);
-        UiFactory.Label(header, "FaceHeaderSubtitle", "Who looked at your profile this hour", Theme.SmallSize, Theme.TextSecondary)
-            .GameObject.Rect.Place(98, 54, 250, 24);
-
-        var back = UiFactory.Button(header, "FaceBackButton", "Back", Theme.SurfaceRaised, Theme.TextPrimary, 15, 10);
-        back.GameObject.Rect.Place(356, 18, 80, 34);
-        back.OnClick.AddPersistentListener(() => FaceController.Instance?.LeaveArea());
-        UiFactory.GoesBackWith(panel, back);
-
-        controller.myProfileImage = photo;
-        controller.myNameText = name;
+        var header = AreaHeader.Build(panel, "Face", Theme.Facebook, ctx.DefaultProfileTexture, "FaceMyNameText",
+            () => FaceController.Instance?.LeaveArea());
+        header.Name.RichText = false;
+        controller.myProfileImage = header.Photo;
+        controller.myNameText = header.Name;
 
         var scrollObject = panel.CreateChild("FaceStalkersScroll");
-        scrollObject.Rect.Stretch(top: HeaderHeight);
+        scrollObject.Rect.Stretch(top: AreaHeader.Height);
         var scroll = scrollObject.AddComponent<ScrollView>();
         var content = scrollObject.CreateChild("FaceStalkersContent");
         content.Rect.TopBand(0, 0);
@@ -71,7 +54,7 @@ public static partial class FacebookLayout
 
         var empty = UiFactory.Label(panel, "FaceStalkersEmptyText", "Your visitors appear here once Facebook has answered.",
             Theme.BodySize, Theme.TextSecondary, TextAlign.MiddleCenter);
-        empty.GameObject.Rect.TopBand(HeaderHeight + 40, 80, 32, 32);
+        empty.GameObject.Rect.TopBand(AreaHeader.Height + 40, 80, 32, 32);
         stalkers.emptyListText = empty;
 
         stalkers.scrollViewContent = content;

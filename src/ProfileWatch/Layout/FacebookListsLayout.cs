@@ -57,11 +57,7 @@ public static class FacebookListsLayout
         {
             var (name, label, panel, setup) = buttons[i];
             var button = UiFactory.Button(nav, name, label, Theme.Facebook, Theme.TextPrimary, 15, 10);
-            var r = button.GameObject.Rect;
-            r.AnchorMin = new Vector2(i / 3f, 0);
-            r.AnchorMax = new Vector2((i + 1) / 3f, 1);
-            r.OffsetMin = new Vector2(6, 8);
-            r.OffsetMax = new Vector2(-6, -8);
+            RowLayout.Cell(button.GameObject.Rect, i, buttons.Length, 6, 8);
             button.OnClick.AddPersistentListener(() =>
             {
                 setup();
@@ -92,10 +88,10 @@ public static class FacebookListsLayout
         var actions = UiFactory.Panel(parts.Panel, "FaceChangesDeleteActions", Theme.SurfaceRaised);
         actions.Rect.BottomBand(0, 68);
         var delete = UiFactory.Button(actions, DeleteButton, "Delete selected", Theme.Danger, Theme.TextPrimary, 16, 10);
-        Half(delete.GameObject.Rect, 0);
+        RowLayout.Cell(delete.GameObject.Rect, 0, 2, 12, 10);
         delete.OnClick.AddPersistentListener(() => FaceChangesPanelController.Instance?.DeleteButtonClicked());
         var cancel = UiFactory.Button(actions, CancelButton, "Cancel", Theme.Surface, Theme.TextPrimary, 16, 10);
-        Half(cancel.GameObject.Rect, 1);
+        RowLayout.Cell(cancel.GameObject.Rect, 1, 2, 12, 10);
         cancel.OnClick.AddPersistentListener(() => FaceChangesPanelController.Instance?.CancelButtonClicked());
         actions.SetActive(false);
         controller.deleteActionsPanel = actions;
@@ -187,11 +183,7 @@ public static class FacebookListsLayout
         for (int i = 0; i < counts.Length; i++)
         {
             var cell = UiFactory.Node(card, "FaceDetailedHistory" + counts[i].Name + "Cell");
-            var r = cell.Rect;
-            r.AnchorMin = new Vector2(i / 4f, 0);
-            r.AnchorMax = new Vector2((i + 1) / 4f, 0);
-            r.OffsetMin = new Vector2(4, 38);
-            r.OffsetMax = new Vector2(-4, 88);
+            RowLayout.TopCell(cell.Rect, i, counts.Length, 4, 38, 50);
             texts[i] = UiFactory.Label(cell, "FaceDetailedHistory" + counts[i].Name + "Count", "0", 20, counts[i].Color, TextAlign.MiddleCenter, bold: true);
             texts[i].GameObject.Rect.TopBand(0, 28);
             UiFactory.Label(cell, "FaceDetailedHistory" + counts[i].Name + "Caption", counts[i].Caption, Theme.SmallSize, Theme.TextSecondary,
@@ -230,14 +222,6 @@ public static class FacebookListsLayout
             px[i + 3] = 255;
         }
         return new Texture(size, size, px) { Name = "deactivatedProfile" };
-    }
-
-    static void Half(RectTransform r, int index)
-    {
-        r.AnchorMin = new Vector2(index / 2f, 0);
-        r.AnchorMax = new Vector2((index + 1) / 2f, 1);
-        r.OffsetMin = new Vector2(12, 10);
-        r.OffsetMax = new Vector2(-12, -10);
     }
 
     static void Right(RectTransform r, float top, float width, float height)

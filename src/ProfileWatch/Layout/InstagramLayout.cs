@@ -11,12 +11,11 @@ namespace ProfileWatch.Layout;
 /// </summary>
 public static class InstagramLayout
 {
-    const float HeaderHeight = 104;
     const float RowHeight = 96;
     const float ButtonHeight = 40, ButtonGap = 6;
     const int Columns = 3;
     const float StripHeight = 2 * ButtonHeight + 3 * ButtonGap;
-    const float ListTop = HeaderHeight + StripHeight;
+    const float ListTop = AreaHeader.Height + StripHeight;
     /// <summary>Above the home panel, below the single-account panel.</summary>
     const int ListScreenOrder = 5;
 
@@ -38,23 +37,10 @@ public static class InstagramLayout
     {
         var panel = UiFactory.View(ctx.Content, InstaPanels.Main, InstaPanels.Category, Theme.Background);
 
-        var header = UiFactory.Panel(panel, "InstaHeader", Theme.Surface);
-        header.Rect.TopBand(0, HeaderHeight);
-        var accent = UiFactory.Panel(header, "InstaHeaderAccent", Theme.Instagram);
-        accent.Rect.BottomBand(0, 3);
-
-        var photo = UiFactory.Picture(header, "InstaMyProfileImage", ctx.DefaultProfileTexture, circle: true);
-        photo.GameObject.Rect.Place(16, 18, 68, 68);
-        var name = UiFactory.Label(header, "InstaMyUserNameText", "", 20, Theme.TextPrimary, bold: true);
-        name.Wrap = false;
-        name.GameObject.Rect.Place(98, 22, 240, 30);
-        UiFactory.Label(header, "InstaHeaderSubtitle", "Who looked at your profile this hour", Theme.SmallSize, Theme.TextSecondary)
-            .GameObject.Rect.Place(98, 50, 250, 24);
-
-        var back = UiFactory.Button(header, "InstaBackButton", "Back", Theme.SurfaceRaised, Theme.TextPrimary, 15, 10);
-        back.GameObject.Rect.Place(356, 18, 80, 34);
-        back.OnClick.AddPersistentListener(() => InstaController.Instance?.LeaveArea());
-        UiFactory.GoesBackWith(panel, back);
+        // The subtitle moves up to make room for the toggle below it.
+        var parts = AreaHeader.Build(panel, "Insta", Theme.Instagram, ctx.DefaultProfileTexture, "InstaMyUserNameText",
+            () => InstaController.Instance?.LeaveArea(), subtitleTop: 50);
+        var header = parts.Header;
         var help = UiFactory.Button(header, "InstaSyncFailedButton", "Help", Theme.SurfaceRaised, Theme.TextSecondary, 13, 10);
         help.GameObject.Rect.Place(356, 58, 80, 28);
         help.OnClick.AddPersistentListener(() => InstaController.Instance?.ButtonSyncFailedPressed());
@@ -64,8 +50,8 @@ public static class InstagramLayout
         autoSync.GameObject.Rect.Place(98, 76, 150, 22);
         autoSync.OnValueChanged.AddListener(_ => InstaController.Instance?.AutoSyncTogglePressed());
 
-        controller.myProfileImage = photo;
-        controller.myUserNameText = name;
+        controller.myProfileImage = parts.Photo;
+        controller.myUserNameText = parts.Name;
         BuildButtonStrip(panel);
 
         var scrollObject = panel.CreateChild("InstaStalkersScroll");
@@ -142,17 +128,13 @@ public static class InstagramLayout
         ];
         // Three columns that share the panel's width, whatever the screen. The fans and non-followers
         // screens have no button, as no flow fills their lists.
-        strip.Rect.TopBand(HeaderHeight, StripHeight, ButtonGap / 2, ButtonGap / 2);
+        strip.Rect.TopBand(AreaHeader.Height, StripHeight, ButtonGap / 2, ButtonGap / 2);
         for (int i = 0; i < buttons.Length; i++)
         {
             var (objectName, label, click) = buttons[i];
             var button = UiFactory.Button(strip, objectName, label, Theme.SurfaceRaised, Theme.TextPrimary, 13, 10);
-            var r = button.GameObject.Rect;
             float top = ButtonGap + i / Columns * (ButtonHeight + ButtonGap);
-            r.AnchorMin = new Vector2(i % Columns / (float)Columns, 0);
-            r.AnchorMax = new Vector2((i % Columns + 1) / (float)Columns, 0);
-            r.OffsetMin = new Vector2(ButtonGap / 2, top);
-            r.OffsetMax = new Vector2(-ButtonGap / 2, top + ButtonHeight);
+            RowLayout.TopCell(button.GameObject.Rect, i % Columns, Columns, ButtonGap / 2, top, ButtonHeight);
             button.OnClick.AddPersistentListener(click);
         }
     }

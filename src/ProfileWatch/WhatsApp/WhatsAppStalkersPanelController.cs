@@ -27,7 +27,6 @@ public sealed class WhatsAppStalkersPanelController : MonoSingleton<WhatsAppStal
     bool isLoading;
 
     public bool IsSetup => isSetup;
-    public bool IsLoading => isLoading;
 
     public void Setup()
     {

@@ -27,7 +27,6 @@ public sealed class BrowserPanelController : MonoSingleton<BrowserPanelControlle
     public SceneObject? barPanel;
 
     SettingsManager.Platform site;
-    readonly string blankUrl = "about:blank";
     string startUrl = "";
     string lastUrl = "";
     bool cookiesPassedOn;
@@ -36,7 +35,6 @@ public sealed class BrowserPanelController : MonoSingleton<BrowserPanelControlle
     // Closed by the user: late answers of the web view must not bring the sign-in back.
     bool closed;
 
-    public string BlankUrl => blankUrl;
     public string StartUrl => startUrl;
 
     protected override void Awake() => ErrorReporter.RegisterArea(this, Abandon, (PanelName, ViewManager.MainCategory));
