@@ -14,7 +14,6 @@ public sealed class AppInfo
     /// <summary>The app keeps running while its window is in the background; the main screen sets it at start.</summary>
     public bool KeepsRunningInBackground { get; set; }
     public bool DebugConsoleTriggerEnabled { get; set; } = true;
-    public bool DebugConsoleOn { get; set; }
     public bool QuitRequested { get; private set; }
 
     public void Quit() => QuitRequested = true;
