@@ -188,7 +188,9 @@ public sealed class DesktopApp(DesktopOptions options) : AppHost, IScriptHost
     bool OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: it cost a software GL driver 120-140 ms of the window's opening and four
+        // times the fill; round shapes get their soft edges from SoftEdges instead.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (width, height) = options.Window ?? (WindowWidth, WindowHeight);
         Raylib.InitWindow(width, height, "ProfileWatch");
         if (!Raylib.IsWindowReady()) return false;

@@ -97,7 +97,7 @@ public sealed class Renderer(FontSet fonts, TextureCache textures) : IDisposable
         if (radius > 0.5f)
         {
             var roundness = Math.Min(1f, 2 * radius / Math.Min(n.Rect.Width, r.Height));
-            Raylib.DrawRectangleRounded(ToRect(r), roundness, 12, color);
+            SoftEdges.FillRounded(ToRect(r), roundness, 12, color);
         }
         else Raylib.DrawRectangleRec(ToRect(r), color);
     }
@@ -109,7 +109,7 @@ public sealed class Renderer(FontSet fonts, TextureCache textures) : IDisposable
         if (color.A == 0 || r.Width < 0.5f || r.Height < 0.5f) return;
         if (raw.Texture is not { } texture)
         {
-            if (raw.Circle) Raylib.DrawCircleV(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), Math.Min(r.Width, r.Height) / 2, color);
+            if (raw.Circle) SoftEdges.FillCircle(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), Math.Min(r.Width, r.Height) / 2, color);
             else Raylib.DrawRectangleRec(ToRect(r), color);
             return;
         }
@@ -124,6 +124,7 @@ public sealed class Renderer(FontSet fonts, TextureCache textures) : IDisposable
         var cy = r.Y + r.Height / 2;
         var radius = Math.Min(r.Width, r.Height) / 2;
         const int segments = 48;
+        Rlgl.CheckRenderBatchLimit(segments * 9);
         Rlgl.Begin(Triangles);
         Rlgl.SetTexture(tex.Id); // after Begin: a change of mode resets the batch's texture
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -134,8 +135,25 @@ public sealed class Renderer(FontSet fonts, TextureCache textures) : IDisposable
             Vertex(cx, cy, MathF.Cos(a1), MathF.Sin(a1));
             Vertex(cx, cy, MathF.Cos(a0), MathF.Sin(a0));
         }
+        // A soft edge without a multisampled window: a one-pixel band of the rim's texels fading out.
+        for (int i = 0; i < segments; i++)
+        {
+            var d0 = SoftEdges.Direction(i, segments);
+            var d1 = SoftEdges.Direction(i + 1, segments);
+            Rim(d0, 1, color.A); Rim(d1, 1 + 1 / radius, 0); Rim(d0, 1 + 1 / radius, 0);
+            Rim(d0, 1, color.A); Rim(d1, 1, color.A); Rim(d1, 1 + 1 / radius, 0);
+        }
         Rlgl.End();
         Rlgl.SetTexture(0);
+
+        void Rim(Vector2 d, float reach, byte alpha)
+        {
+            Rlgl.Color4ub(color.R, color.G, color.B, alpha);
+            // Texels a little inside the rim: a picture's own outermost texels are often its frame.
+            var inside = Math.Max(0, 1 - 1.5f / radius) / 2;
+            Rlgl.TexCoord2f(0.5f + d.X * inside, 0.5f + d.Y * inside);
+            Rlgl.Vertex2f(cx + d.X * radius * reach, cy + d.Y * radius * reach);
+        }
 
         void Vertex(float x, float y, float dx, float dy)
         {
@@ -228,19 +246,19 @@ public sealed class Renderer(FontSet fonts, TextureCache textures) : IDisposable
         var side = Math.Min(24 * scale, n.Rect.Height);
         var box = new Rectangle(n.Rect.X, n.Rect.Y + (n.Rect.Height - side) / 2, side, side);
         var alpha = toggle.Interactable ? n.Opacity : n.Opacity * 0.5f;
-        Raylib.DrawRectangleRounded(box, 0.3f, 6, ToColor(Rgba.White, alpha));
+        SoftEdges.FillRounded(box, 0.3f, 6, ToColor(Rgba.White, alpha));
         Raylib.DrawRectangleRoundedLinesEx(box, 0.3f, 6, Math.Max(1, scale * 1.5f), ToColor(new Rgba(120, 120, 120), alpha));
         if (!toggle.IsOn) return;
         var inset = side * 0.22f;
         var mark = new Rectangle(box.X + inset, box.Y + inset, side - 2 * inset, side - 2 * inset);
-        Raylib.DrawRectangleRounded(mark, 0.3f, 6, ToColor(new Rgba(33, 150, 243), alpha));
+        SoftEdges.FillRounded(mark, 0.3f, 6, ToColor(new Rgba(33, 150, 243), alpha));
     }
 
     void DrawDropdown(Dropdown dropdown, LayoutNode n)
     {
         var scale = UiLayout.Scale;
         if (n.Object.GetComponent<UiImage>() == null)
-            Raylib.DrawRectangleRounded(ToRect(n.Rect), 0.2f, 6, ToColor(Rgba.White, n.Opacity));
+            SoftEdges.FillRounded(ToRect(n.Rect), 0.2f, 6, ToColor(Rgba.White, n.Opacity));
         var label = dropdown.Options.Count > 0 ? dropdown.Options[Math.Clamp(dropdown.Value, 0, dropdown.Options.Count - 1)] : "";
         var arrow = 10 * scale;
         var box = new RectF(n.Rect.X + 8 * scale, n.Rect.Y, Math.Max(0, n.Rect.Width - 16 * scale - arrow), n.Rect.Height);
@@ -286,7 +304,7 @@ public sealed class Renderer(FontSet fonts, TextureCache textures) : IDisposable
         var lines = TextLayout.Place(runs, size, false, Rgba.White, scale, inner, TextAlign.TopLeft, true, text.Measure);
         var textHeight = lines.Count == 0 ? size : lines.Max(l => l.Y) + size * TextLayout.LineHeight;
         var box = new RectF(canvas.X + 16 * scale, canvas.Bottom - 40 * scale - textHeight - 2 * pad, boxWidth, textHeight + 2 * pad);
-        Raylib.DrawRectangleRounded(ToRect(box), Math.Min(1f, 20 * scale / box.Height), 8, new Color(40, 40, 40, 235));
+        SoftEdges.FillRounded(ToRect(box), Math.Min(1f, 20 * scale / box.Height), 8, new Color(40, 40, 40, 235));
         DrawRuns(runs, size, false, Rgba.White, new RectF(box.X + pad, box.Y + pad, inner.Width, textHeight), TextAlign.TopLeft, true, 1);
     }
 

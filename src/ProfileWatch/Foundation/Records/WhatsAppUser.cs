@@ -1,3 +1,5 @@
+using ProfileWatch.Platform.Serialization;
+
 namespace ProfileWatch.Foundation.Records;
 
 /// <summary>One phone contact. Saved.</summary>
@@ -9,4 +11,6 @@ public class WhatsAppUser
     public string? number;
     public string? fullName;
     public string? profilePic;
+    /// <summary>The writer's mark from the last save of this record; not part of the file.</summary>
+    internal NrbfStamp saveStamp;
 }
