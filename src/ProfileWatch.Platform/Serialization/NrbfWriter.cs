@@ -119,7 +119,7 @@ sealed class NrbfWriter
         for (int i = 0; i < n; i++)
         {
             var format = records[i].Format!;
-            layoutIds[i] = ReferenceEquals(format, lastBatchable) ? lastLayoutId : metadata[format];
+            layoutIds[i] = metadata[format];
             foreach (var text in format.TextMembers) texts[k++] = text.Get(records[i].Value);
         }
         // The hashes first, then the slots they go to, in tight loops whose cache misses overlap.
@@ -143,18 +143,7 @@ sealed class NrbfWriter
         return true;
     }
 
-    bool IsBatchable(in Pending p)
-    {
-        if (p.Kind != Kind.Record) return false;
-        if (ReferenceEquals(p.Format, lastBatchable)) return true;
-        if (!p.Format!.IsFlat || !metadata.TryGetValue(p.Format, out int layoutId)) return false;
-        (lastBatchable, lastLayoutId) = (p.Format, layoutId);
-        return true;
-    }
-
-    // The format of the last batchable record and its layout's id: a run is nearly always one class.
-    NrbfClassFormat? lastBatchable;
-    int lastLayoutId;
+    bool IsBatchable(in Pending p) => p.Kind == Kind.Record && p.Format!.IsFlat && metadata.ContainsKey(p.Format);
 
     static List<NrbfChunk> EncodeBatch(Pending[] records, int n, string?[] texts, int textCount, int[] textIds, int[] layoutIds)
     {
