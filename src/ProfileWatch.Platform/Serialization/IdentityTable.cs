@@ -6,9 +6,9 @@ namespace ProfileWatch.Platform.Serialization;
 /// <summary>
 /// Object ids by reference identity. A save touches every object once, and this is its hottest
 /// path: for a large file nearly every lookup misses the cache, so the table is kept small. The
-/// open-addressing slots are four bytes each (an index into the entries, which are stored in the
+/// open-addressing slots are four bytes each (an index into the keys, which are stored in the
 /// order they were added, plus a few bits of the hash, so a probe rarely has to look at a key);
-/// entries (a key beside its id, one cache line for both) are filled front to back. All arrays come from the shared pool: fresh ones for a
+/// keys and ids are filled front to back. All arrays come from the shared pool: fresh ones for a
 /// large file are tens of megabytes, and allocating them on every save brought a full collection.
 /// </summary>
 sealed class IdentityTable : IDisposable
@@ -17,14 +17,9 @@ sealed class IdentityTable : IDisposable
     const int IndexMask = (1 << IndexBits) - 1;
     const int MaxCount = IndexMask - 1;
 
-    struct Entry
-    {
-        public object? Key;
-        public int Id;
-    }
-
     int[] slots;
-    Entry[] entries;
+    object?[] keys;
+    int[] values;
     int mask;
     int count;
 
@@ -36,7 +31,8 @@ sealed class IdentityTable : IDisposable
         slots = RentSlots(size);
         mask = size - 1;
         int capacity = Math.Clamp(expected, 256, MaxCount);
-        entries = ArrayPool<Entry>.Shared.Rent(capacity);
+        keys = ArrayPool<object?>.Shared.Rent(capacity);
+        values = ArrayPool<int>.Shared.Rent(capacity);
     }
 
     // Pooled int arrays may come back used by anyone: only the slots need to start empty, the
@@ -67,20 +63,19 @@ sealed class IdentityTable : IDisposable
             int slot = table[i];
             if (slot == 0)
             {
-                if (count == entries.Length) GrowKeys();
-                ref var entry = ref entries[count];
-                entry.Key = key;
-                entry.Id = newId;
+                if (count == keys.Length) GrowKeys();
+                keys[count] = key;
+                values[count] = newId;
                 table[i] = tag | ++count;
                 id = newId;
                 return false;
             }
             if ((slot & ~IndexMask) == tag)
             {
-                ref var entry = ref entries[(slot & IndexMask) - 1];
-                if (ReferenceEquals(entry.Key, key))
+                int index = (slot & IndexMask) - 1;
+                if (ReferenceEquals(keys[index], key))
                 {
-                    id = entry.Id;
+                    id = values[index];
                     return true;
                 }
             }
@@ -104,7 +99,7 @@ sealed class IdentityTable : IDisposable
         int newMask = size - 1;
         for (int index = 0; index < count; index++)
         {
-            int hash = RuntimeHelpers.GetHashCode(entries[index].Key!);
+            int hash = RuntimeHelpers.GetHashCode(keys[index]!);
             int i = hash & newMask;
             while (table[i] != 0) i = (i + 1) & newMask;
             table[i] = Tag(hash) | (index + 1);
@@ -118,17 +113,21 @@ sealed class IdentityTable : IDisposable
     {
         if (count >= MaxCount) throw new InvalidOperationException("too many objects for one save file");
         int capacity = (int)Math.Min(count * 2L, MaxCount);
-        var newEntries = ArrayPool<Entry>.Shared.Rent(capacity);
-        Array.Copy(entries, newEntries, count);
+        var newKeys = ArrayPool<object?>.Shared.Rent(capacity);
+        var newValues = ArrayPool<int>.Shared.Rent(capacity);
+        Array.Copy(keys, newKeys, count);
+        Array.Copy(values, newValues, count);
         ReturnKeys();
-        entries = newEntries;
+        keys = newKeys;
+        values = newValues;
     }
 
     void ReturnKeys()
     {
         // Cleared before it goes back, so the pool keeps no save's objects alive.
-        Array.Clear(entries, 0, count);
-        ArrayPool<Entry>.Shared.Return(entries);
+        Array.Clear(keys, 0, count);
+        ArrayPool<object?>.Shared.Return(keys);
+        ArrayPool<int>.Shared.Return(values);
     }
 
     public void Dispose()
@@ -136,8 +135,8 @@ sealed class IdentityTable : IDisposable
         if (slots.Length == 0) return;
         ReturnKeys();
         ArrayPool<int>.Shared.Return(slots);
-        slots = [];
-        entries = [];
+        slots = values = [];
+        keys = [];
         count = 0;
     }
 }

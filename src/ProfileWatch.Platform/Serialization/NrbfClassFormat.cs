@@ -26,9 +26,6 @@ public abstract class NrbfClassFormat
     /// <summary>Only text and primitive members: such a record brings no other object into the file.</summary>
     internal bool IsFlat => isFlat ??= MemberList.All(m => m is TextMember or PrimitiveMember);
     private protected bool? isFlat;
-    /// <summary>Records of this format carry an <see cref="NrbfStamp"/>; see <see cref="NrbfRecordFormat{T}.Stamped"/>.</summary>
-    internal virtual bool IsStamped => false;
-    internal virtual ref NrbfStamp StampOf(object record) => throw new InvalidOperationException($"{ClassName} records carry no stamp");
     internal abstract object CreateInstance();
     internal abstract void RunLoadedHook(object instance);
     internal abstract bool HasLoadedHook { get; }

@@ -9,7 +9,6 @@ public sealed class NrbfRecordFormat<T> : NrbfClassFormat where T : class
     readonly List<NrbfMember> members = [];
     NrbfListShape? listShape;
     NrbfMember[]? memberArray;
-    NrbfStampOf<T>? stamp;
 
     /// <param name="className">class name written into the file</param>
     /// <param name="create">a fresh record, as its constructor leaves it</param>
@@ -30,20 +29,6 @@ public sealed class NrbfRecordFormat<T> : NrbfClassFormat where T : class
     // One shape per element format, so every list of it shares the first list's metadata.
     internal NrbfListShape ListShape => listShape ??= new RecordListShape<T>(this);
     internal override bool HasLoadedHook => onLoaded != null;
-    internal NrbfStampOf<T>? Stamp => stamp;
-    internal override bool IsStamped => stamp != null;
-    internal override ref NrbfStamp StampOf(object record) => ref stamp is { } of ? ref of((T)record) : ref base.StampOf(record);
-
-    /// <summary>
-    /// Gives the writer the records' own stamp field: a large file's records are then told apart
-    /// by that field instead of a lookup by reference. Every record of this class that a file
-    /// holds is written through this format.
-    /// </summary>
-    public NrbfRecordFormat<T> Stamped(NrbfStampOf<T> stampOf)
-    {
-        stamp = stampOf;
-        return this;
-    }
     internal override void RunLoadedHook(object instance) => onLoaded?.Invoke((T)instance);
 
     public NrbfRecordFormat<T> Bool(string name, Func<T, bool> get, Action<T, bool> set) =>

@@ -18,13 +18,6 @@ sealed class NrbfWriter
     internal const int TouchAhead = 32;
 
     readonly IdentityTable ids;
-    // Stamps: each writer has its own number; one writer at a time uses them (any other save
-    // running meanwhile uses the table for everything), so a stamp is only ever this writer's
-    // if this writer put it there.
-    static long lastSave;
-    static NrbfWriter? stampHolder;
-    readonly long saveNumber = Interlocked.Increment(ref lastSave);
-
     // First record of each class: later records of that class point at its member metadata.
     readonly Dictionary<object, int> metadata = new(ReferenceEqualityComparer.Instance);
     readonly PendingQueue pending = new();
@@ -58,11 +51,9 @@ sealed class NrbfWriter
         w.Write(LibraryId);
         w.Write(NrbfSaveLibrary.Name);
 
-        UsesStamps = Interlocked.CompareExchange(ref stampHolder, this, null) == null;
         try
         {
-            if (UsesStamps && format.IsStamped) Stamp(ref format.StampOf(root), RootId);
-            else ids.GetOrAdd(root, RootId, out _);
+            ids.GetOrAdd(root, RootId, out _);
             WriteClass(RootId, root, format);
 
             while (pending.TryDequeue(out var next))
@@ -84,7 +75,6 @@ sealed class NrbfWriter
         }
         finally
         {
-            if (UsesStamps) Volatile.Write(ref stampHolder, null);
             ids.Dispose();
             pending.Dispose();
             w.Dispose();
@@ -110,8 +100,7 @@ sealed class NrbfWriter
         for (int i = 1; i < n; i++) pending.TryDequeue(out records[i]);
         int textCount = 0;
         for (int i = 0; i < n; i++) textCount += records[i].Format!.TextMembers.Length;
-        // Typed as string: stores into an array of a sealed type need no covariance check.
-        var texts = ArrayPool<string?>.Shared.Rent(textCount);
+        var texts = ArrayPool<object?>.Shared.Rent(textCount);
         var textIds = ArrayPool<int>.Shared.Rent(textCount);
         var layoutIds = ArrayPool<int>.Shared.Rent(n);
 
@@ -145,7 +134,7 @@ sealed class NrbfWriter
 
     bool IsBatchable(in Pending p) => p.Kind == Kind.Record && p.Format!.IsFlat && metadata.ContainsKey(p.Format);
 
-    static List<NrbfChunk> EncodeBatch(Pending[] records, int n, string?[] texts, int textCount, int[] textIds, int[] layoutIds)
+    static List<NrbfChunk> EncodeBatch(Pending[] records, int n, object?[] texts, int textCount, int[] textIds, int[] layoutIds)
     {
         var w = NrbfOutput.Collecting();
         try
@@ -169,7 +158,7 @@ sealed class NrbfWriter
                     else
                     {
                         w.Write(NrbfRecord.BinaryObjectString, t);
-                        w.Write(texts[k]!);
+                        w.Write((string)texts[k]!);
                     }
                     k++;
                 }
@@ -182,7 +171,7 @@ sealed class NrbfWriter
             Array.Clear(records, 0, n);
             Array.Clear(texts, 0, textCount);
             ArrayPool<Pending>.Shared.Return(records);
-            ArrayPool<string?>.Shared.Return(texts);
+            ArrayPool<object?>.Shared.Return(texts);
             ArrayPool<int>.Shared.Return(textIds);
             ArrayPool<int>.Shared.Return(layoutIds);
         }
@@ -222,39 +211,6 @@ sealed class NrbfWriter
         return (int)Math.Min(total, 1 << 28);
     }
 
-    /// <summary>This writer identifies the records of stamped formats by their stamps.</summary>
-    public bool UsesStamps { get; private set; }
-
-    void Stamp(ref NrbfStamp stamp, int id)
-    {
-        stamp.save = saveNumber;
-        stamp.id = id;
-    }
-
-    /// <summary>Reads the stamps of a run of upcoming list items, so their cache misses overlap; see <see cref="IdentityTable.Touch"/>.</summary>
-    public void TouchStamps<T>(ReadOnlySpan<T> items, NrbfStampOf<T> stampOf) where T : class?
-    {
-        int sink = 0;
-        foreach (var item in items)
-            if (item is not null) sink += stampOf(item).id;
-        touchSink += sink;
-    }
-
-    /// <summary>A record of a stamped format, while <see cref="UsesStamps"/>: as <see cref="WriteReference(object?, NrbfClassFormat)"/>.</summary>
-    public void WriteStampedReference(object value, ref NrbfStamp stamp, NrbfClassFormat format)
-    {
-        FlushNullItems();
-        int id;
-        if (stamp.save == saveNumber) id = stamp.id;
-        else
-        {
-            id = nextId++;
-            Stamp(ref stamp, id);
-            pending.Enqueue(new Pending(id, value, Kind.Record, format, null));
-        }
-        Output.Write(NrbfRecord.MemberReference, id);
-    }
-
     /// <summary>A string member or item: inline the first time, a reference after, or the null record.</summary>
     public void WriteString(string? value)
     {
@@ -275,11 +231,7 @@ sealed class NrbfWriter
         w.Write(value);
     }
 
-    public void WriteReference(object? value, NrbfClassFormat format)
-    {
-        if (value is not null && UsesStamps && format.IsStamped) WriteStampedReference(value, ref format.StampOf(value), format);
-        else WriteReference(value, Kind.Record, format, null);
-    }
+    public void WriteReference(object? value, NrbfClassFormat format) => WriteReference(value, Kind.Record, format, null);
     public void WriteReference(object? value, NrbfListShape shape) => WriteReference(value, Kind.List, null, shape);
 
     void WriteReference(object? value, Kind kind, NrbfClassFormat? format, NrbfListShape? shape)

@@ -31,25 +31,12 @@ sealed class RecordListShape<TItem>(NrbfRecordFormat<TItem> item) : NrbfListShap
         w.Write(item.ClassName);
         w.Write(NrbfWriter.LibraryId);
         var elements = CollectionsMarshal.AsSpan(typed);
-        if (writer.UsesStamps && item.Stamp is { } stampOf)
+        for (int i = 0; i < elements.Length; i++)
         {
-            for (int i = 0; i < elements.Length; i++)
-            {
-                if (i % NrbfWriter.TouchAhead == 0) writer.TouchStamps(elements.Slice(i, Math.Min(NrbfWriter.TouchAhead, elements.Length - i)), stampOf);
-                var element = elements[i];
-                if (element is null) writer.WriteNullItem();
-                else writer.WriteStampedReference(element, ref stampOf(element), item);
-            }
-        }
-        else
-        {
-            for (int i = 0; i < elements.Length; i++)
-            {
-                if (i % NrbfWriter.TouchAhead == 0) writer.TouchItems(elements.Slice(i, Math.Min(NrbfWriter.TouchAhead, elements.Length - i)));
-                var element = elements[i];
-                if (element is null) writer.WriteNullItem();
-                else writer.WriteReference(element, item);
-            }
+            if (i % NrbfWriter.TouchAhead == 0) writer.TouchItems(elements.Slice(i, Math.Min(NrbfWriter.TouchAhead, elements.Length - i)));
+            var element = elements[i];
+            if (element is null) writer.WriteNullItem();
+            else writer.WriteReference(element, item);
         }
         writer.WriteNullItems(slots - typed.Count);
         writer.FlushNullItems();

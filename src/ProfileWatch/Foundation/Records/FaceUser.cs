@@ -1,5 +1,3 @@
-using ProfileWatch.Platform.Serialization;
-
 namespace ProfileWatch.Foundation.Records;
 
 /// <summary>One Facebook profile: a ranked-list row or a friend-change record. Saved.</summary>
@@ -14,6 +12,4 @@ public class FaceUser
     public DateTime startChangeDate;
     /// <summary>End of that window (local time).</summary>
     public DateTime endChangeDate;
-    /// <summary>The writer's mark from the last save of this record; not part of the file.</summary>
-    internal NrbfStamp saveStamp;
 }

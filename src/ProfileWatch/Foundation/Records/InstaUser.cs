@@ -1,5 +1,3 @@
-using ProfileWatch.Platform.Serialization;
-
 namespace ProfileWatch.Foundation.Records;
 
 /// <summary>One Instagram account as a list row. Saved; field order is the file's member order.</summary>
@@ -17,6 +15,4 @@ public class InstaUser
     public DateTime endChangeDate;
     /// <summary>When this app itself followed or unfollowed; zero for changes found by a sync.</summary>
     public DateTime exactChangeDate;
-    /// <summary>The writer's mark from the last save of this record; not part of the file.</summary>
-    internal NrbfStamp saveStamp;
 }

@@ -16,8 +16,7 @@ public static class RecordFormats
         .Bool("requested", x => x.requested, (x, v) => x.requested = v)
         .Date("startChangeDate", x => x.startChangeDate, (x, v) => x.startChangeDate = v)
         .Date("endChangeDate", x => x.endChangeDate, (x, v) => x.endChangeDate = v)
-        .Date("exactChangeDate", x => x.exactChangeDate, (x, v) => x.exactChangeDate = v)
-        .Stamped(x => ref x.saveStamp);
+        .Date("exactChangeDate", x => x.exactChangeDate, (x, v) => x.exactChangeDate = v);
 
     public static readonly NrbfRecordFormat<FaceUser> FaceUser = new NrbfRecordFormat<FaceUser>("FaceUser", () => new())
         .Text("changeType", x => x.changeType, (x, v) => x.changeType = v)
@@ -25,15 +24,13 @@ public static class RecordFormats
         .Text("fullName", x => x.fullName, (x, v) => x.fullName = v)
         .Text("profilePic", x => x.profilePic, (x, v) => x.profilePic = v)
         .Date("startChangeDate", x => x.startChangeDate, (x, v) => x.startChangeDate = v)
-        .Date("endChangeDate", x => x.endChangeDate, (x, v) => x.endChangeDate = v)
-        .Stamped(x => ref x.saveStamp);
+        .Date("endChangeDate", x => x.endChangeDate, (x, v) => x.endChangeDate = v);
 
     public static readonly NrbfRecordFormat<WhatsAppUser> WhatsAppUser = new NrbfRecordFormat<WhatsAppUser>("WhatsAppUser", () => new())
         .Text("id", x => x.id, (x, v) => x.id = v)
         .Text("number", x => x.number, (x, v) => x.number = v)
         .Text("fullName", x => x.fullName, (x, v) => x.fullName = v)
-        .Text("profilePic", x => x.profilePic, (x, v) => x.profilePic = v)
-        .Stamped(x => ref x.saveStamp);
+        .Text("profilePic", x => x.profilePic, (x, v) => x.profilePic = v);
 
     public static readonly NrbfRecordFormat<InstaSyncData> InstaSyncData = new NrbfRecordFormat<InstaSyncData>("InstaSyncData", () => new())
         .Date("syncDate", x => x.syncDate, (x, v) => x.syncDate = v)

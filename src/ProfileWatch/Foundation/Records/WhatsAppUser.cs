@@ -1,5 +1,3 @@
-using ProfileWatch.Platform.Serialization;
-
 namespace ProfileWatch.Foundation.Records;
 
 /// <summary>One phone contact. Saved.</summary>
@@ -11,6 +9,4 @@ public class WhatsAppUser
     public string? number;
     public string? fullName;
     public string? profilePic;
-    /// <summary>The writer's mark from the last save of this record; not part of the file.</summary>
-    internal NrbfStamp saveStamp;
 }
