@@ -1,6 +1,3 @@
-using System.Collections.Concurrent;
-using System.Security.Cryptography;
-
 namespace ProfileWatch.DemoSites;
 
 public sealed class DemoSession(string token, string userId)

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace ProfileWatch.Desktop;
 
 public enum ClickOutcome { Clicked, NotVisible, Covered, SwitchedOff }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using ProfileWatch.Foundation.Records;
 
 namespace ProfileWatch.Desktop;
 

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace ProfileWatch.Desktop;
 
 /// <summary>What the app was asked to do on its command line.</summary>

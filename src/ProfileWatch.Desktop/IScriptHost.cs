@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace ProfileWatch.Desktop;
 
 /// <summary>What a script can see and do in the running app.</summary>

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace ProfileWatch.Desktop;
 
 /// <summary>Measures a stretch of text of one direction in pixels at a pixel size.</summary>

@@ -1,7 +1,3 @@
-using System.Runtime.InteropServices;
-using System.Text.Json;
-using Raylib_cs;
-
 namespace ProfileWatch.Desktop;
 
 /// <summary>A visible object of the scene with its rect in window pixels.</summary>

@@ -1,7 +1,3 @@
-using System.Runtime.InteropServices;
-using System.Text.Json;
-using Raylib_cs;
-
 namespace ProfileWatch.Desktop;
 
 /// <summary>

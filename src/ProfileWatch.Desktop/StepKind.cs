@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text;
-
 namespace ProfileWatch.Desktop;
 
 public enum StepKind { Click, Type, Scroll, Key, Wait, Until, UntilText, Shot, Quit }

@@ -1,5 +1,3 @@
-using ProfileWatch.Desktop;
-
 namespace ProfileWatch.Desktop.Tests;
 
 /// <summary>What makes the window's next frame due, and what lets it sleep until an event.</summary>

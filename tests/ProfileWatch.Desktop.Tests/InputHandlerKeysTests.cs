@@ -1,4 +1,3 @@
-using ProfileWatch.Desktop;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 using Raylib_cs;

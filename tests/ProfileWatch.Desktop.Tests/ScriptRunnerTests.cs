@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using ProfileWatch.Desktop;
 
 namespace ProfileWatch.Desktop.Tests;
 

@@ -1,5 +1,3 @@
-using ProfileWatch.Desktop;
-
 namespace ProfileWatch.Desktop.Tests;
 
 public sealed class ScriptTests

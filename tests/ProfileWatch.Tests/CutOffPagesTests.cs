@@ -1,7 +1,5 @@
 using ProfileWatch.Facebook;
 using ProfileWatch.Instagram;
-using ProfileWatch.Platform.Engine;
-using ProfileWatch.Tests.Instagram;
 using ProfileWatch.Tests.Platform.Net;
 using Xunit;
 

@@ -1,8 +1,4 @@
-using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
-using System.Text;
-using System.Text.Json;
-using Microsoft.AspNetCore.Http;
 
 namespace ProfileWatch.DemoSites.Facebook;
 

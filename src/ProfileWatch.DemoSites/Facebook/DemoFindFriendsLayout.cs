@@ -1,9 +1,3 @@
-using System.Collections.Concurrent;
-using System.Runtime.CompilerServices;
-using System.Text;
-using System.Text.Json;
-using Microsoft.AspNetCore.Http;
-
 namespace ProfileWatch.DemoSites.Facebook;
 
 /// <summary>Which page shape the demo find-friends page has.</summary>

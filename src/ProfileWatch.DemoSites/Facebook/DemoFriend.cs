@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Text;
-using Microsoft.AspNetCore.Http;
-
 namespace ProfileWatch.DemoSites.Facebook;
 
 /// <summary>One friend on the demo list.</summary>

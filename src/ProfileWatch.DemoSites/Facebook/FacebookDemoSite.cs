@@ -1,9 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
-using Microsoft.AspNetCore.Http;
 using ProfileWatch.DemoSites.Instagram;
 using ProfileWatch.DemoSites.Sites;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Microsoft.AspNetCore.Http;
 using ProfileWatch.DemoSites.Sites;
 
 namespace ProfileWatch.DemoSites.Facebook;

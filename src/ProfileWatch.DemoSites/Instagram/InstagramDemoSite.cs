@@ -1,8 +1,6 @@
 using System.Collections.Concurrent;
-using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
-using Microsoft.AspNetCore.Http;
 using ProfileWatch.DemoSites.Sites;
 
 namespace ProfileWatch.DemoSites.Instagram;

@@ -1,5 +1,3 @@
-using Microsoft.AspNetCore.Http;
-
 namespace ProfileWatch.DemoSites.Sites;
 
 /// <summary>

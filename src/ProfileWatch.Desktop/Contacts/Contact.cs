@@ -1,6 +1,3 @@
-using System.Security.Cryptography;
-using System.Text;
-
 namespace ProfileWatch.Desktop.Contacts;
 
 /// <summary>One address-book entry as the contacts plugin hands it on.</summary>

@@ -1,5 +1,3 @@
-using ProfileWatch.Platform.Native;
-
 namespace ProfileWatch.Desktop.Plugin;
 
 /// <summary>One plugin class as the desktop answers it.</summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using HarfBuzzSharp;
 using ProfileWatch.Platform.Engine;
 

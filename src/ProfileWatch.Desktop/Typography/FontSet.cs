@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using HarfBuzzSharp;
 using ProfileWatch.Platform.Engine;
 
 namespace ProfileWatch.Desktop.Typography;

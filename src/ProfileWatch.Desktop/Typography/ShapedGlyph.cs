@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Text;
-using HarfBuzzSharp;
-using Buffer = HarfBuzzSharp.Buffer;
-
 namespace ProfileWatch.Desktop.Typography;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using ProfileWatch.Platform.Ui;
 using Raylib_cs;
 
 namespace ProfileWatch.Desktop.Typography;

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace ProfileWatch.Platform.Engine;
 
 /// <summary>Opens an address in the system browser.</summary>

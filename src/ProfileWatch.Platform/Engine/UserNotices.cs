@@ -1,5 +1,3 @@
-using ProfileWatch.Platform.Ui;
-
 namespace ProfileWatch.Platform.Engine;
 
 /// <summary>Short notices for the user that are not the app's own panels (e.g. "no browser to open the address").</summary>

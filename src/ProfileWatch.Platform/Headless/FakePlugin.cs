@@ -1,4 +1,3 @@
-using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Native;
 
 namespace ProfileWatch.Platform.Headless;

@@ -1,6 +1,5 @@
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
-using StbImageSharp;
 
 namespace ProfileWatch.Platform.Net;
 

@@ -27,7 +27,7 @@ public sealed class WebDownloads
         fixedQueue = queue;
     }
 
-    /// <summary>The instance behind the static <see cref="Text"/> and <see cref="Picture"/>: the runtime's client and queue.</summary>
+    /// <summary>The instance behind the static <see cref="Text(string)"/> and <see cref="Picture"/>: the runtime's client and queue.</summary>
     public static WebDownloads Default { get; set; } = new();
 
     /// <summary>Downloads text through <see cref="Default"/>.</summary>

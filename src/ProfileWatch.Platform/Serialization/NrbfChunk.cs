@@ -1,8 +1,3 @@
-using System.Buffers;
-using System.Buffers.Binary;
-using System.Collections.Concurrent;
-using System.Text;
-
 namespace ProfileWatch.Platform.Serialization;
 
 /// <summary>A filled buffer from the shared pool, its first Count bytes to be written.</summary>

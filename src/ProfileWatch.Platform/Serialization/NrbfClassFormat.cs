@@ -1,5 +1,3 @@
-using System.Formats.Nrbf;
-
 namespace ProfileWatch.Platform.Serialization;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using System.Formats.Nrbf;
-using System.Runtime.InteropServices;
 
 namespace ProfileWatch.Platform.Serialization;
 

@@ -1,5 +1,3 @@
-using System.Formats.Nrbf;
-
 namespace ProfileWatch.Platform.Serialization;
 
 public sealed class NrbfRecordFormat<T> : NrbfClassFormat where T : class

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace ProfileWatch.Platform.Ui;
 
 // Look settings of the phone toolkit's controls that our renderer does not draw. The controls

@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-
 namespace ProfileWatch.Platform.Ui;
 
 /// <summary>An axis-aligned rectangle, top-left origin, y down.</summary>

@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text;
-
 namespace ProfileWatch.Platform.Ui;
 
 /// <summary>A stretch of text with one look.</summary>

@@ -13,7 +13,7 @@ namespace ProfileWatch.Facebook;
 /// <summary>
 /// Runs the Facebook area: set-up, log-out check, sign-in, own profile, the stalkers list (kept
 /// from earlier this hour or built anew) and the end of the set-up. One run at a time; once a run
-/// ends in <see cref="SetupDone"/> the area stays set up for the rest of the scene. The friend-list
+/// ends in <see cref="AreaRunController{TSelf, TStore, TRequests, TUser}.SetupDone"/> the area stays set up for the rest of the scene. The friend-list
 /// messages of the plugin are handled in the other half of this class.
 /// </summary>
 public sealed partial class FaceController : AreaRunController<FaceController, FaceSaveManager, FaceRequestsManager, FaceUser>

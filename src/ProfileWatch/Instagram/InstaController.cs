@@ -13,7 +13,7 @@ namespace ProfileWatch.Instagram;
 /// <summary>
 /// Drives the Instagram area: set-up, log-out check, sign-in, own profile, the stalkers run
 /// and its end. One run at a time; the area is set up for the rest of the scene once a run ends
-/// in <see cref="SetupDone"/>.
+/// in <see cref="AreaRunController{TSelf, TStore, TRequests, TUser}.SetupDone"/>.
 /// </summary>
 public sealed class InstaController : AreaRunController<InstaController, InstaSaveManager, InstaRequestsManager, InstaUser>
 {

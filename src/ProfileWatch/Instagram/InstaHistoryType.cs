@@ -1,6 +1,3 @@
-using System.Collections;
-using System.Globalization;
-
 namespace ProfileWatch.Instagram;
 
 /// <summary>The kind of change a history screen lists.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using ProfileWatch.Shell;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Shell.Lists;

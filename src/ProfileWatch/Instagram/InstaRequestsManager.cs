@@ -3,7 +3,6 @@ using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Shell;
 using ProfileWatch.Foundation.Diagnostics;
-using ProfileWatch.Foundation.Records;
 using ProfileWatch.Road;
 using HttpMethod = ProfileWatch.Platform.Net.HttpMethod;
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using ProfileWatch.Shell.Lists;
 
 namespace ProfileWatch.Instagram;

@@ -13,6 +13,7 @@ namespace ProfileWatch.Road;
 /// Once a run ends in <see cref="SetupDone"/> the area is set up for the rest of the scene; a run
 /// that ends any other way leaves the area to be opened afresh.
 /// </summary>
+/// <typeparam name="TSelf">The area's own controller, the single instance.</typeparam>
 /// <typeparam name="TStore">The area's save store.</typeparam>
 /// <typeparam name="TRequests">The area's request manager.</typeparam>
 /// <typeparam name="TUser">The profiles of the area's stalkers lists.</typeparam>

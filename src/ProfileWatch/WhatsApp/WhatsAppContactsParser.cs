@@ -1,5 +1,4 @@
 using ProfileWatch.Platform.Engine;
-using ProfileWatch.Shell;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Storage;
 using ProfileWatch.Foundation.Text;

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 using ProfileWatch.Shell;

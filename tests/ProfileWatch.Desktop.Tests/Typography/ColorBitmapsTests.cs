@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using ProfileWatch.Desktop.Typography;
 using ProfileWatch.Platform.Engine;
-using ProfileWatch.Tests;
 
 namespace ProfileWatch.Desktop.Tests.Typography;
 

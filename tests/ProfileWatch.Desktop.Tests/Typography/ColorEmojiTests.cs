@@ -1,5 +1,3 @@
-using ProfileWatch.Desktop.Typography;
-
 namespace ProfileWatch.Desktop.Tests.Typography;
 
 /// <summary>Emoji sequences shaped with the installed colour emoji font, and drawn in their own colours.</summary>

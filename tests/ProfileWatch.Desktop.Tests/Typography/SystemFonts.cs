@@ -1,4 +1,3 @@
-using System.Globalization;
 using ProfileWatch.Desktop.Typography;
 
 namespace ProfileWatch.Desktop.Tests.Typography;

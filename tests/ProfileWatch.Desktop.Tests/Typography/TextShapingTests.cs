@@ -1,5 +1,4 @@
 using System.Globalization;
-using ProfileWatch.Desktop;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 using ProfileWatch.Desktop.Typography;

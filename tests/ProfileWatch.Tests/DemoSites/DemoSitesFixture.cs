@@ -1,7 +1,6 @@
 using ProfileWatch.DemoSites;
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
-using ProfileWatch.Platform.Native;
 using ProfileWatch.Platform.Net;
 using Xunit;
 

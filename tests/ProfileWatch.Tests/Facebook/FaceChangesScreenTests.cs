@@ -1,13 +1,11 @@
 using ProfileWatch.DemoSites.Instagram;
 using ProfileWatch.Facebook;
 using ProfileWatch.Layout;
-using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using Xunit;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Remote;
 using ProfileWatch.Foundation.Storage;
-using ProfileWatch.Tests.Platform.Net;
 using static ProfileWatch.Tests.Facebook.FacePluginApp;
 
 namespace ProfileWatch.Tests.Facebook;

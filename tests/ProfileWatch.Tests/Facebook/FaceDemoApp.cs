@@ -1,4 +1,3 @@
-using ProfileWatch.DemoSites;
 using ProfileWatch.DemoSites.Facebook;
 using ProfileWatch.Desktop.Plugin;
 using ProfileWatch.Desktop.Plugin.FriendList;

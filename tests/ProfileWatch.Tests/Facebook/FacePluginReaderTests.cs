@@ -6,7 +6,6 @@ using ProfileWatch.Platform.Net;
 using Xunit;
 using ProfileWatch.Foundation.Diagnostics;
 using ProfileWatch.Foundation.Records;
-using ProfileWatch.Tests.Foundation.Diagnostics;
 using ProfileWatch.Tests.Platform.Net;
 
 namespace ProfileWatch.Tests.Facebook;

@@ -1,8 +1,6 @@
 using ProfileWatch.Facebook;
 using ProfileWatch.Platform.Engine;
-using ProfileWatch.Platform.Net;
 using ProfileWatch.Shell;
-using ProfileWatch.Tests.Instagram;
 using ProfileWatch.Tests.Platform.Net;
 using Xunit;
 using ProfileWatch.Foundation.Diagnostics;

@@ -2,10 +2,8 @@ using ProfileWatch.Facebook;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Shell;
-using ProfileWatch.Tests.Instagram;
 using Xunit;
 using ProfileWatch.Foundation.Records;
-using ProfileWatch.Foundation.Diagnostics;
 using ProfileWatch.Road;
 using ProfileWatch.Tests.Platform.Net;
 

@@ -7,7 +7,6 @@ using ProfileWatch.Platform.Net;
 using ProfileWatch.Shell;
 using Xunit;
 using ProfileWatch.Foundation.Session;
-using ProfileWatch.Road;
 using ProfileWatch.Tests.Road;
 using static ProfileWatch.Tests.Road.RunFaults;
 using static ProfileWatch.Facebook.FaceProfilePageParser;

@@ -1,5 +1,4 @@
 using ProfileWatch.Facebook;
-using ProfileWatch.Platform.Engine;
 using Xunit;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Storage;

@@ -3,7 +3,6 @@ using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Shell;
-using ProfileWatch.Tests.Instagram;
 using ProfileWatch.Road;
 using Xunit;
 using ProfileWatch.Foundation.Records;

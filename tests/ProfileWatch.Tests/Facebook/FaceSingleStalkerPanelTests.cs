@@ -2,7 +2,6 @@ using ProfileWatch.Facebook;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Shell;
-using ProfileWatch.Tests.Instagram;
 using Xunit;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Tests.Platform.Net;

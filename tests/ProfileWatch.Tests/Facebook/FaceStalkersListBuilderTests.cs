@@ -1,8 +1,6 @@
 using ProfileWatch.Facebook;
 using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
-using ProfileWatch.Shell;
-using ProfileWatch.Tests.Instagram;
 using Xunit;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Session;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using ProfileWatch.Facebook;
 using ProfileWatch.Foundation;
 

@@ -1,6 +1,5 @@
 using ProfileWatch.Instagram;
 using ProfileWatch.Platform.Engine;
-using ProfileWatch.Shell;
 using ProfileWatch.Road;
 using Xunit;
 using ProfileWatch.Foundation.Records;

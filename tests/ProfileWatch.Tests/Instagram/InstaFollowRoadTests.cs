@@ -1,8 +1,6 @@
 using ProfileWatch.DemoSites;
 using ProfileWatch.DemoSites.Instagram;
-using ProfileWatch.Foundation;
 using ProfileWatch.Instagram;
-using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Shell;
 using Xunit;

@@ -1,7 +1,6 @@
 using ProfileWatch.Foundation;
 using ProfileWatch.Instagram;
 using ProfileWatch.Platform.Engine;
-using ProfileWatch.Platform.Net;
 using ProfileWatch.Shell;
 using ProfileWatch.Road;
 using Xunit;

@@ -1,5 +1,4 @@
 using ProfileWatch.Instagram;
-using ProfileWatch.Platform.Engine;
 using Xunit;
 using ProfileWatch.Foundation.Diagnostics;
 using ProfileWatch.Foundation.Records;

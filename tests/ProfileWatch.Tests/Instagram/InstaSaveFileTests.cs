@@ -1,5 +1,4 @@
 using ProfileWatch.Instagram;
-using ProfileWatch.Platform.Engine;
 using ProfileWatch.Shell;
 using Xunit;
 using ProfileWatch.Foundation.Records;

@@ -3,7 +3,6 @@ using ProfileWatch.DemoSites.Instagram;
 using ProfileWatch.Instagram;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
-using ProfileWatch.Platform.Ui;
 using ProfileWatch.Shell;
 using Xunit;
 using ProfileWatch.Foundation.Records;

@@ -2,13 +2,11 @@ using ProfileWatch.Facebook;
 using ProfileWatch.Foundation.Diagnostics;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Instagram;
-using ProfileWatch.Layout;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 using ProfileWatch.Shell;
 using ProfileWatch.Tests.Platform.Net;
 using ProfileWatch.Tests.Shell;
-using ProfileWatch.WhatsApp;
 using Xunit;
 
 namespace ProfileWatch.Tests.Layout;

@@ -6,7 +6,6 @@ using ProfileWatch.Layout;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 using ProfileWatch.Shell;
-using ProfileWatch.Tests.Instagram;
 using ProfileWatch.WhatsApp;
 using Xunit;
 using ProfileWatch.Foundation.Remote;

@@ -1,5 +1,4 @@
 using ProfileWatch.DemoSites.Instagram;
-using ProfileWatch.Platform.Headless;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Platform.Ui;
 using ProfileWatch.Shell;

@@ -1,14 +1,10 @@
 using ProfileWatch.DemoSites.Instagram;
 using ProfileWatch.Facebook;
-using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Platform.Ui;
 using ProfileWatch.Shell;
-using ProfileWatch.Tests.Instagram;
 using Xunit;
-using ProfileWatch.Foundation.Records;
 using ProfileWatch.Tests.Platform.Net;
-using ProfileWatch.Tests.Platform.Ui;
 
 namespace ProfileWatch.Tests.Shell;
 

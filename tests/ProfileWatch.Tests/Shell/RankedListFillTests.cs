@@ -2,7 +2,6 @@ using ProfileWatch.Facebook;
 using ProfileWatch.Instagram;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
-using ProfileWatch.Tests.Instagram;
 using ProfileWatch.Tests.WhatsApp;
 using ProfileWatch.WhatsApp;
 using Xunit;

@@ -2,7 +2,6 @@ using ProfileWatch.Platform.Engine;
 using ProfileWatch.Shell;
 using ProfileWatch.WhatsApp;
 using Xunit;
-using ProfileWatch.Foundation.Diagnostics;
 
 namespace ProfileWatch.Tests.WhatsApp;
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using ProfileWatch.Foundation.Records;
 
 namespace ProfileWatch.WindowTests.Window;
 

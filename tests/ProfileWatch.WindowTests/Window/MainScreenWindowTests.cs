@@ -1,5 +1,3 @@
-using ProfileWatch.Desktop;
-
 namespace ProfileWatch.WindowTests.Window;
 
 [Collection(WindowCollection.Name)]

@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using System.Text;
-using System.Text.Json;
-using ProfileWatch.Platform.Ui;
 
 namespace ProfileWatch.WindowTests.Window;
 

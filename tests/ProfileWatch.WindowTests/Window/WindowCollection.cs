@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace ProfileWatch.WindowTests.Window;
 
 [CollectionDefinition(Name)]

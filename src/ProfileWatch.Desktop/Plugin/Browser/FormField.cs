@@ -1,6 +1,3 @@
-using System.Net;
-using System.Text.RegularExpressions;
-
 namespace ProfileWatch.Desktop.Plugin.Browser;
 
 /// <summary>One field of a page's form.</summary>

@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Net;
-using System.Text.RegularExpressions;
-
 namespace ProfileWatch.Desktop.Plugin.FriendList;
 
 /// <summary>One friend as a friend-list page shows it.</summary>

@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text;
-
 namespace ProfileWatch.Desktop.Plugin.FriendList;
 
 /// <summary>The list as a check last saw it, and when.</summary>

@@ -1,8 +1,6 @@
 using System.Runtime;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Serialization;
-using ProfileWatch.Foundation.Records;
-using ProfileWatch.Foundation.Settings;
 
 namespace ProfileWatch.Foundation.Storage;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace ProfileWatch.Shell.Styles;
 
 public enum ColorMode { Single, HorizontalGradient, VerticalGradient, FourCornersGradient }

@@ -1,5 +1,4 @@
 using ProfileWatch.Desktop.Plugin.FriendList;
-using Xunit;
 
 namespace ProfileWatch.Desktop.Tests.Plugin.FriendList;
 

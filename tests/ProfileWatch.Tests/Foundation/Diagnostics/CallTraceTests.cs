@@ -1,6 +1,4 @@
-using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
-using ProfileWatch.Platform.Remote;
 using Xunit;
 using ProfileWatch.Foundation.Diagnostics;
 

@@ -1,5 +1,4 @@
 using ProfileWatch.Facebook;
-using ProfileWatch.Foundation;
 using ProfileWatch.Instagram;
 using ProfileWatch.Layout;
 using ProfileWatch.Platform.Engine;

@@ -1,6 +1,5 @@
 using ProfileWatch.DemoSites;
 using ProfileWatch.Facebook;
-using ProfileWatch.Foundation;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Instagram;
 using ProfileWatch.Platform.Engine;

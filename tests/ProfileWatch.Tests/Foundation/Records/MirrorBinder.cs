@@ -1,6 +1,5 @@
 using System.Runtime.Serialization;
 using ProfileWatch.Platform.Serialization;
-using ProfileWatch.Foundation.Records;
 
 namespace ProfileWatch.Tests.Foundation.Records.Mirror;
 

@@ -1,4 +1,3 @@
-using ProfileWatch.Foundation.Records;
 namespace ProfileWatch.Tests.Foundation.Records.Mirror;
 
 // Same class and field names as the app's records, marked for the reference binary formatter,

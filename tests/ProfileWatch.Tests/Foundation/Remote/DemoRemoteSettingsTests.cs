@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Remote;
 using Xunit;

@@ -1,5 +1,4 @@
 using ProfileWatch.Foundation;
-using ProfileWatch.Platform.Engine;
 using ProfileWatch.Shell;
 using Xunit;
 using ProfileWatch.Foundation.Session;

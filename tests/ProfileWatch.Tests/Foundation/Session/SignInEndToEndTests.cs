@@ -1,8 +1,6 @@
 using ProfileWatch.DemoSites;
 using ProfileWatch.DemoSites.Sites;
-using ProfileWatch.Desktop.Plugin;
 using ProfileWatch.Desktop.Plugin.Browser;
-using ProfileWatch.Foundation;
 using ProfileWatch.Layout;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;

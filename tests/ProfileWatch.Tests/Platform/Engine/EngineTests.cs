@@ -1,6 +1,5 @@
 using System.Collections;
 using ProfileWatch.Platform.Engine;
-using ProfileWatch.Platform.Ui;
 using Xunit;
 
 namespace ProfileWatch.Tests.Platform.Engine;

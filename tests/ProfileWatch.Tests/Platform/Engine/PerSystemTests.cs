@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Xunit;
-using ProfileWatch.Desktop;
 using ProfileWatch.Desktop.Plugin.Browser;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Desktop.Typography;

@@ -2,7 +2,6 @@ using ProfileWatch.DemoSites.Instagram;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Platform.Ui;
-using ProfileWatch.Tests.Platform.Ui;
 using Xunit;
 
 namespace ProfileWatch.Tests.Platform.Net;

@@ -6,7 +6,6 @@ using System.Security.Authentication;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using System.Text;
-using ProfileWatch.Foundation.Records;
 
 namespace ProfileWatch.Tests.Platform.Net;
 

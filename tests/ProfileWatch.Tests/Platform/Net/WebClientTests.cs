@@ -4,7 +4,6 @@ using System.Text;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using Xunit;
-using ProfileWatch.Foundation.Records;
 using HttpMethod = ProfileWatch.Platform.Net.HttpMethod;
 
 namespace ProfileWatch.Tests.Platform.Net;

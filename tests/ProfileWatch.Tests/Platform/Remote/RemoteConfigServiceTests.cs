@@ -2,8 +2,6 @@ using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using ProfileWatch.Platform.Remote;
 using Xunit;
-using ProfileWatch.Foundation.Records;
-using ProfileWatch.Tests.Foundation.Diagnostics;
 using ProfileWatch.Tests.Platform.Net;
 using HttpMethod = ProfileWatch.Platform.Net.HttpMethod;
 

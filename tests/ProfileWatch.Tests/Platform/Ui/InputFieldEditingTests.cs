@@ -1,4 +1,3 @@
-using System.Text;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 using Xunit;

@@ -1,4 +1,3 @@
-using System.Collections;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Shell.Lists;
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using ProfileWatch.Layout;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;

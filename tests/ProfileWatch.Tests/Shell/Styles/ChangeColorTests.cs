@@ -1,4 +1,3 @@
-using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 using Xunit;
 using ProfileWatch.Shell.Styles;

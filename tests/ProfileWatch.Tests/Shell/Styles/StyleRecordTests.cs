@@ -1,5 +1,4 @@
 using System.Reflection;
-using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Ui;
 using Xunit;
 using ProfileWatch.Shell.Styles;

@@ -1,11 +1,7 @@
 using ProfileWatch.DemoSites;
 using ProfileWatch.DemoSites.Sites;
 using ProfileWatch.Desktop;
-using ProfileWatch.Desktop.Plugin;
 using ProfileWatch.Desktop.Plugin.Browser;
-using ProfileWatch.Foundation;
-using ProfileWatch.Platform.Engine;
-using ProfileWatch.Platform.Net;
 using ProfileWatch.Platform.Ui;
 using Xunit;
 using ProfileWatch.Desktop.Typography;

@@ -1,6 +1,5 @@
 using ProfileWatch.Desktop.Plugin;
 using ProfileWatch.Desktop.Plugin.Browser;
-using ProfileWatch.Foundation;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Net;
 using Xunit;
