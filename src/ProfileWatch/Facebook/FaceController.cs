@@ -43,18 +43,10 @@ public sealed partial class FaceController : AreaRunController<FaceController, F
     protected override (string Day, string Hour) LastListKeys =>
         (PreferenceKeys.FaceLastFollowersListDay, PreferenceKeys.FaceLastFollowersListHour);
     protected override void OpenSignIn(bool logOut) => BrowserPanelController.Instance?.LoginToFacebook(logOut);
-    protected override void SaveStore() => Store.Save();
-    protected override void LoadStoreInBackground(Action loaded) => Store.LoadInBackground(loaded);
-    protected override (List<FaceUser>? Users, List<string?>? Ids) StoredStalkers => (Store.oldStalkersList, Store.oldStalkersIdList);
     protected override int ShowStoredSteps => ReuseSteps;
     protected override int FreshListSteps(int stored) => FreshBuildSteps;
     protected override bool IsValidOwnId(string id) => FaceNames.IsValidId(id);
     protected override string OwnProfileReportName => FaceProfilePageParser.ReportObjectName;
-
-    protected override (List<FaceUser>? Users, List<string?>? Ids) ShownStalkers
-    {
-        set => (Store.newStalkersList, Store.newStalkersIdsList) = value;
-    }
 
     protected override void RequestStalkers() =>
         Requests.NewFaceRequest(Runtime.Hosts.FacebookDesktop + "/find-friends/browser/", FaceRequestType.ExtractFollowers, 0);

@@ -1,3 +1,4 @@
+using ProfileWatch.Road;
 using ProfileWatch.Platform.Serialization;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Settings;
@@ -7,7 +8,7 @@ using ProfileWatch.Foundation.Session;
 namespace ProfileWatch.Facebook;
 
 /// <summary>The Facebook area's data for the signed-in user, saved as one file per user id.</summary>
-public sealed class FaceSaveManager : SaveStore<FaceSaveManager, FacePlayerData>
+public sealed class FaceSaveManager : SaveStore<FaceSaveManager, FacePlayerData>, IAreaStore<FaceUser>
 {
     /// <summary>"/fb" + the user's id + ".dat"; null when the id is not digits only.</summary>
     public string? saveName;
@@ -59,6 +60,10 @@ public sealed class FaceSaveManager : SaveStore<FaceSaveManager, FacePlayerData>
     /// read before a save of it has ended. What waited for the read runs first, in the order asked.
     /// </summary>
     public void LoadInBackground(Action loaded) => ReadFileInBackground(_ => loaded());
+
+    (List<FaceUser>? Users, List<string?>? Ids) IAreaStore<FaceUser>.StoredStalkers => (oldStalkersList, oldStalkersIdList);
+
+    (List<FaceUser>? Users, List<string?>? Ids) IAreaStore<FaceUser>.ShownStalkers { set => (newStalkersList, newStalkersIdsList) = value; }
 
     /// <summary>Runs <paramref name="action"/> now, or once the read of the file under way has been taken in.</summary>
     public void WhenLoaded(Action action) => WhenFileLoaded(action);

@@ -44,18 +44,10 @@ public sealed class InstaController : AreaRunController<InstaController, InstaSa
     protected override (string Day, string Hour) LastListKeys =>
         (PreferenceKeys.InstaLastFollowersListDay, PreferenceKeys.InstaLastFollowersListHour);
     protected override void OpenSignIn(bool logOut) => BrowserPanelController.Instance?.LoginToInstagram(logOut);
-    protected override void SaveStore() => Store.Save();
-    protected override void LoadStoreInBackground(Action loaded) => Store.LoadInBackground(loaded);
-    protected override (List<InstaUser>? Users, List<string?>? Ids) StoredStalkers => (Store.oldStalkersList, Store.oldStalkersIdList);
     protected override int ShowStoredSteps => ScreenSteps;
     protected override int FreshListSteps(int stored) => stored > 0 ? stored + ScreenSteps : FreshFetchSteps;
     protected override bool IsValidOwnId(string id) => InstaNames.IsValidId(id);
     protected override string OwnProfileReportName => InstaUserInfoParser.ReportObjectName;
-
-    protected override (List<InstaUser>? Users, List<string?>? Ids) ShownStalkers
-    {
-        set => (Store.newStalkersList, Store.newStalkersIdsList) = value;
-    }
 
     protected override void RequestStalkers() =>
         Requests.NewInstaRequest(Runtime.Hosts.InstagramWeb + "/accounts/activity/?__a=1", InstaRequestKind.ExtractActivity, 0);

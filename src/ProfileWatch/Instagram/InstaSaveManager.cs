@@ -1,3 +1,4 @@
+using ProfileWatch.Road;
 using ProfileWatch.Platform.Serialization;
 using ProfileWatch.Foundation.Records;
 using ProfileWatch.Foundation.Settings;
@@ -9,7 +10,7 @@ namespace ProfileWatch.Instagram;
 /// <summary>
 /// The Instagram area's data for the signed-in user, saved as one file per user id.
 /// </summary>
-public sealed class InstaSaveManager : SaveStore<InstaSaveManager, InstaPlayerData>
+public sealed class InstaSaveManager : SaveStore<InstaSaveManager, InstaPlayerData>, IAreaStore<InstaUser>
 {
     /// <summary>"/" + the user's id + ".dat"; null when the id is not digits only.</summary>
     public string? saveName;
@@ -68,6 +69,10 @@ public sealed class InstaSaveManager : SaveStore<InstaSaveManager, InstaPlayerDa
     /// its lists here and calls <paramref name="loaded"/>; nothing is read before a save of it has ended.
     /// </summary>
     public void LoadInBackground(Action loaded) => ReadFileInBackground(_ => loaded());
+
+    (List<InstaUser>? Users, List<string?>? Ids) IAreaStore<InstaUser>.StoredStalkers => (oldStalkersList, oldStalkersIdList);
+
+    (List<InstaUser>? Users, List<string?>? Ids) IAreaStore<InstaUser>.ShownStalkers { set => (newStalkersList, newStalkersIdsList) = value; }
 
     protected override NrbfRecordFormat<InstaPlayerData> Format => RecordFormats.InstaPlayerData;
 

@@ -19,7 +19,7 @@ namespace ProfileWatch.Road;
 /// <typeparam name="TUser">The profiles of the area's stalkers lists.</typeparam>
 public abstract class AreaRunController<TSelf, TStore, TRequests, TUser> : MonoSingleton<TSelf>
     where TSelf : AreaRunController<TSelf, TStore, TRequests, TUser>
-    where TStore : MonoSingleton<TStore>
+    where TStore : MonoSingleton<TStore>, IAreaStore<TUser>
     where TRequests : MonoSingleton<TRequests>, IAreaRequests
 {
     public bool isSetup;
@@ -54,16 +54,16 @@ public abstract class AreaRunController<TSelf, TStore, TRequests, TUser> : MonoS
     protected abstract void OpenSignIn(bool logOut);
 
     /// <summary>Writes the area's store once its screen stands.</summary>
-    protected abstract void SaveStore();
+    void SaveStore() => Store.Save();
 
     /// <summary>Reads the area's store off the main thread; <paramref name="loaded"/> runs here once it is read.</summary>
-    protected abstract void LoadStoreInBackground(Action loaded);
+    void LoadStoreInBackground(Action loaded) => Store.LoadInBackground(loaded);
 
     /// <summary>The store's stalkers list of the last run and its ids.</summary>
-    protected abstract (List<TUser>? Users, List<string?>? Ids) StoredStalkers { get; }
+    static (List<TUser>? Users, List<string?>? Ids) StoredStalkers => Store.StoredStalkers;
 
     /// <summary>The stalkers list the screen shows (and the next run finds stored) and its ids.</summary>
-    protected abstract (List<TUser>? Users, List<string?>? Ids) ShownStalkers { set; }
+    static (List<TUser>? Users, List<string?>? Ids) ShownStalkers { set => Store.ShownStalkers = value; }
 
     /// <summary>An own id that names the save file and goes into addresses: digits only, and not too many.</summary>
     protected abstract bool IsValidOwnId(string id);

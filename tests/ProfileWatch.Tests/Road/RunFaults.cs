@@ -37,7 +37,7 @@ public static class RunFaults
     public static void OpenAndAssertEnd<T, TStore, TRequests, TUser>(HeadlessHost host, string areaButton,
         AreaRunController<T, TStore, TRequests, TUser> controller, (string Panel, string Category) area, string? message)
         where T : AreaRunController<T, TStore, TRequests, TUser>
-        where TStore : MonoSingleton<TStore>
+        where TStore : MonoSingleton<TStore>, IAreaStore<TUser>
         where TRequests : MonoSingleton<TRequests>, IAreaRequests
     {
         host.Click(areaButton);
