@@ -70,6 +70,14 @@ public sealed class AppProcess(DisplayFixture display)
         return new RunningApp(Process.Start(psi) ?? throw new InvalidOperationException("dotnet could not be started."));
     }
 
+    /// <summary>Writes a script for <c>--script</c> under the screens folder and gives its path.</summary>
+    public static string WriteScript(string name, params string[] steps)
+    {
+        var path = Path.Combine(Directory.CreateDirectory(Path.Combine(ScreensDir, "scripts")).FullName, name);
+        File.WriteAllLines(path, steps);
+        return path;
+    }
+
     public static string ScreenPath(string name)
     {
         var path = Path.Combine(ScreensDir, name);

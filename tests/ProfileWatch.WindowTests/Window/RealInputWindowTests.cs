@@ -19,9 +19,7 @@ public sealed class RealInputWindowTests(DisplayFixture display)
         var closed = AppProcess.ScreenPath("input-closed.png");
         var wheeled = AppProcess.ScreenPath("input-wheeled.png");
         var done = AppProcess.ScreenPath("input-done.png");
-        var dir = Directory.CreateDirectory(Path.Combine(AppProcess.ScreensDir, "scripts")).FullName;
-        var script = Path.Combine(dir, "real-input.txt");
-        File.WriteAllLines(script,
+        var script = AppProcess.WriteScript("real-input.txt",
         [
             $"shot \"{ready}\"",
             "until-text \"Panel is open\" 60",
@@ -84,9 +82,7 @@ public sealed class RealInputWindowTests(DisplayFixture display)
         var ready = AppProcess.ScreenPath("edit-ready.png");
         var closed = AppProcess.ScreenPath("edit-closed.png");
         var done = AppProcess.ScreenPath("edit-done.png");
-        var dir = Directory.CreateDirectory(Path.Combine(AppProcess.ScreensDir, "scripts")).FullName;
-        var script = Path.Combine(dir, "real-edit.txt");
-        File.WriteAllLines(script,
+        var script = AppProcess.WriteScript("real-edit.txt",
         [
             $"shot \"{ready}\"",
             "until-text \"Panel is open\" 60",
@@ -156,9 +152,7 @@ public sealed class RealInputWindowTests(DisplayFixture display)
         var ready = AppProcess.ScreenPath("slide-ready.png");
         var slid = AppProcess.ScreenPath("slide-off.png");
         var tapped = AppProcess.ScreenPath("slide-tapped.png");
-        var dir = Directory.CreateDirectory(Path.Combine(AppProcess.ScreensDir, "scripts")).FullName;
-        var script = Path.Combine(dir, "slide-off.txt");
-        File.WriteAllLines(script,
+        var script = AppProcess.WriteScript("slide-off.txt",
         [
             $"shot \"{ready}\"",
             // The notice comes from a tap made after the slide, so by then the slide's release was read.
@@ -203,10 +197,8 @@ public sealed class RealInputWindowTests(DisplayFixture display)
         var last = AppProcess.ScreenPath("wheel-last-contact.png");
         var single = AppProcess.ScreenPath("wheel-single-profile.png");
         var back = AppProcess.ScreenPath("wheel-back.png");
-        var dir = Directory.CreateDirectory(Path.Combine(AppProcess.ScreensDir, "scripts")).FullName;
-        var script = Path.Combine(dir, "wheel-gap.txt");
         var lastLabel = $"Viewer number  {ProfileWatch.Desktop.Contacts.DemoContacts.Count}";
-        File.WriteAllLines(script,
+        var script = AppProcess.WriteScript("wheel-gap.txt",
         [
             "click buttonWhatsApp",
             "until AdBanner 20",
