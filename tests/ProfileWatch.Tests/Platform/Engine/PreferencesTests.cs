@@ -69,4 +69,32 @@ public sealed class PreferencesTests : IDisposable
         Assert.True(File.Exists(path));
         Assert.Empty(DebugLog.Lines);
     }
+
+    [Fact]
+    public void A_file_held_by_another_program_is_kept_and_not_written_over_until_it_can_be_read()
+    {
+        var path = folder.File("preferences.json");
+        const string good = "{\"kept\": 1, \"changed\": 2, \"deleted\": 3}";
+        File.WriteAllText(path, good);
+        Preferences prefs;
+        using (new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None))
+        {
+            prefs = new Preferences(path);
+            Assert.Equal(-1, prefs.GetInt("kept", -1));
+            prefs.SetInt("changed", 20);
+            prefs.DeleteKey("deleted");
+            prefs.SetInt("added", 4);
+
+            Assert.False(prefs.Save());
+        }
+        Assert.Equal(good, File.ReadAllText(path));
+        Assert.False(File.Exists(path + SetAsideFiles.Suffix));
+
+        // Once it can be read, this start's changes go over the values the file had.
+        Assert.True(prefs.Save());
+        var saved = new Preferences(path);
+        Assert.Equal((1, 20, 4), (saved.GetInt("kept"), saved.GetInt("changed"), saved.GetInt("added")));
+        Assert.False(saved.HasKey("deleted"));
+        Assert.Equal(1, prefs.GetInt("kept"));
+    }
 }
