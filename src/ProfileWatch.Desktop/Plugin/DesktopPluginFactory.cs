@@ -9,13 +9,12 @@ public static class DesktopPluginFactory
 {
     /// <param name="browser">The web view the sign-in, page-source and log-out classes share; the
     /// caller disposes it at exit (it closes Chromium).</param>
-    /// <param name="clipboard">Clipboard tools for sharing; null looks for installed ones.</param>
-    public static DesktopPlugin Create(BrowserSession browser, IReadOnlyList<ShareClass.ClipboardTool>? clipboard = null) =>
+    public static DesktopPlugin Create(BrowserSession browser) =>
         new DesktopPlugin()
             .Add(new SignInWebViewClass(browser))
             .Add(new PageSourceClass(browser))
             .Add(new ForceLogoutClass(browser))
-            .Add(new ShareClass(clipboard ?? ShareClass.InstalledTools()))
+            .Add(new ShareClass())
             .Add(new FriendListCheckClass(FriendListFiles.Default, () => FacebookSession.Of(browser)).WatchingScenes(Runtime.Scenes))
             .Add(new FriendChangesClass(FriendListFiles.Default))
             .Add(new DeleteFriendChangesClass(FriendListFiles.Default));

@@ -20,7 +20,7 @@ public abstract class DesktopSignInTestBase : IAsyncLifetime
 
     /// <summary>The app on the demo sites with the desktop plugin around this browser session.</summary>
     protected HeadlessHost StartApp(BrowserSession browser, WebClient? web = null) =>
-        TestApp.Start(demo.AppOptions with { Web = web ?? demo.Web, Plugin = DesktopPluginFactory.Create(browser, clipboard: []) });
+        TestApp.Start(demo.AppOptions with { Web = web ?? demo.Web, Plugin = DesktopPluginFactory.Create(browser) });
 
     /// <summary>A browser session whose profile lives in this test's folder and which finds no Chromium: the in-window panel.</summary>
     protected BrowserSession InWindowBrowser() => new(new BrowserSettings { ProfileDir = demo.Folder.File("profile") });

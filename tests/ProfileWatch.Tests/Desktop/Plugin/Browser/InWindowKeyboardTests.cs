@@ -69,7 +69,7 @@ public sealed class InWindowKeyboardTests : DesktopSignInTestBase
         var web = new FakeWebClient();
         using var profile = new TempFolder();
         var browser = new BrowserSession(new BrowserSettings { ProfileDir = profile.Path });
-        using var host = TestApp.Start(new HeadlessOptions { Web = web, Plugin = DesktopPluginFactory.Create(browser, clipboard: []) });
+        using var host = TestApp.Start(new HeadlessOptions { Web = web, Plugin = DesktopPluginFactory.Create(browser) });
         host.Frames(1);
         var kept = CookiesManager.Instance!.InstaCookies;
         BrowserPanelController.Instance!.LoginToInstagram(false);

@@ -19,7 +19,7 @@ public class InWindowPanelTests
         var web = new FakeWebClient();
         using var profile = new TempFolder();
         var browser = new BrowserSession(new BrowserSettings { ProfileDir = profile.Path, AutoSignIn = true });
-        using var host = TestApp.Start(new HeadlessOptions { Web = web, Plugin = DesktopPluginFactory.Create(browser, clipboard: []) });
+        using var host = TestApp.Start(new HeadlessOptions { Web = web, Plugin = DesktopPluginFactory.Create(browser) });
         host.Frames(1);
         var kept = site == "Instagram" ? CookiesManager.Instance!.InstaCookies : CookiesManager.Instance!.FaceCookies;
         if (site == "Instagram") BrowserPanelController.Instance!.LoginToInstagram(false);

@@ -42,39 +42,15 @@ public class WebViewPartsTests
     }
 
     [Fact]
-    public void Sharing_puts_the_text_on_the_clipboard_through_the_tools_input_or_keeps_it()
+    public void Sharing_puts_the_text_on_the_clipboard_as_it_is_and_says_so()
     {
-        if (OperatingSystem.IsWindows()) return;
-        using var folder = new TempFolder();
-        var file = folder.File("clipboard");
-        var tool = new ShareClass.ClipboardTool("/bin/sh", ["-c", "cat > \"$0\"", file]);
-        var shares = new[] { new ShareClass([tool]), new ShareClass([]) };
-        using var host = TestApp.Start(new HeadlessOptions { Plugin = new DesktopPlugin().Add(shares[0]) });
-        const string text = "Look at this: it's \"quoted\" & $(not run)";
+        using var host = TestApp.Start(new HeadlessOptions { Plugin = new DesktopPlugin().Add(new ShareClass()) });
+        const string text = "Look at this: it's \"quoted\" & $(not run)\nhttps://example.test/a?b=c";
+
         Runtime.Plugin.CallStatic(PluginClasses.Share, "SA", "Share with", text);
-        Assert.True(host.RunUntil(() => Runtime.Notices.Items.Count == 1, 10));
-        Assert.Equal(text, File.ReadAllText(file));
-        Assert.StartsWith("Copied", Runtime.Notices.Items[0].Text);
 
-        shares[1].Call("SA", ["Share with", text]);
-        Assert.Equal(text, shares[1].KeptText);
-        Assert.Contains("No clipboard program", Runtime.Notices.Items[^1].Text);
-    }
-
-    [Fact]
-    public void A_share_that_breaks_unexpectedly_ends_its_work_and_tells_the_user()
-    {
-        // A tool list the copy cannot walk: its failure is none of the ones a missing tool gives.
-        var broken = new ShareClass.ClipboardTool("/bin/sh", null!);
-        using var host = TestApp.Start(new HeadlessOptions { Plugin = new DesktopPlugin().Add(new ShareClass([broken])) });
-        host.ExpectFailure<NullReferenceException>();
-
-        Runtime.Plugin.CallStatic(PluginClasses.Share, "SA", "Share with", "text");
-
-        Assert.True(host.RunUntil(() => host.ExpectedFailures.Count == 1, 10));
-        Assert.Equal(0, Runtime.Queue.IoInFlight);
-        host.RunFor(1);
-        Assert.Equal("There was an error!\nPlease try again.", host.TextOf("MessageText"));
+        Assert.Equal(text, Runtime.Clipboard.GetText());
+        Assert.Equal("Copied to the clipboard. Paste it wherever you want to share it.", Assert.Single(Runtime.Notices.Items).Text);
     }
 
     [Fact]
