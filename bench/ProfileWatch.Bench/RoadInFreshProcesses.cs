@@ -15,7 +15,7 @@ namespace ProfileWatch.Bench;
 /// </summary>
 static class RoadInFreshProcesses
 {
-    const int Columns = 5;
+    const int Columns = 6;
 
     public static void Run(int processes)
     {
@@ -24,7 +24,7 @@ static class RoadInFreshProcesses
         try
         {
             var rows = new List<double[]>();
-            Console.WriteLine("run | longest frame | longest main-thread job | tap handler | collector pauses | next young collection (ms)");
+            Console.WriteLine("run | longest frame | longest main-thread job | tap handler | collector pauses | next young collection | road (ms)");
             for (int i = 0; i < processes; i++)
             {
                 var line = Child(template);
@@ -42,13 +42,15 @@ static class RoadInFreshProcesses
         }
     }
 
-    /// <summary>One road in this process; prints frame, job, tap, pauses and the next young collection in milliseconds.</summary>
+    /// <summary>One road in this process; prints frame, job, tap, pauses, the next young collection and the road's whole time in milliseconds.</summary>
     public static void Once(string template)
     {
         DebugLog.Echo = false;
         InstagramRoadScenario.TemplatePath = template;
         using var scenario = new InstagramRoadScenario();
+        long began = Stopwatch.GetTimestamp();
         scenario.Run();
+        var road = Stopwatch.GetElapsedTime(began);
         // What the first young collection after the road holds a frame up for: whatever the road
         // left in the young generation is promoted then, every thread stopped. Half a second on,
         // a background collection the road started has ended.
@@ -56,7 +58,7 @@ static class RoadInFreshProcesses
         var paused = GC.GetTotalPauseDuration();
         GC.Collect(0, GCCollectionMode.Forced, blocking: true);
         var youngAfter = GC.GetTotalPauseDuration() - paused;
-        Console.WriteLine(string.Join(' ', new[] { scenario.LongestFrame, scenario.LongestJob, scenario.Click, scenario.Pauses, youngAfter }
+        Console.WriteLine(string.Join(' ', new[] { scenario.LongestFrame, scenario.LongestJob, scenario.Click, scenario.Pauses, youngAfter, road }
             .Select(t => t.TotalMilliseconds.ToString("0.00", CultureInfo.InvariantCulture))));
     }
 
