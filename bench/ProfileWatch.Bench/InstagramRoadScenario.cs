@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using ProfileWatch.DemoSites;
+using ProfileWatch.Desktop;
 using ProfileWatch.Foundation;
 using ProfileWatch.Instagram;
 using ProfileWatch.Layout;
@@ -14,7 +15,7 @@ namespace ProfileWatch.Bench;
 /// <summary>
 /// The demo Instagram road (tap, sign-in, own profile, stored lists, ranking, screen, save) on the
 /// headless host against the demo sites, with a save file of 100,000 followers and 100,000 followed
-/// accounts in the data folder. Each main-thread job and each frame is timed.
+/// accounts in the data folder, its frames taking queued jobs as a window's do. Each main-thread job and each frame is timed.
 /// </summary>
 public sealed class InstagramRoadScenario : IDisposable
 {
@@ -33,7 +34,7 @@ public sealed class InstagramRoadScenario : IDisposable
     {
         demo = DemoSitesServer.StartAsync(new DemoSitesOptions { DataDir = Path.Combine(root, "demo") }).GetAwaiter().GetResult();
         host = new HeadlessHost(MainScene.Name, MainScene.Build,
-            new HeadlessOptions { Web = client, Hosts = demo.Roles, DataDir = Path.Combine(root, "app") });
+            new HeadlessOptions { Web = client, Hosts = demo.Roles, DataDir = Path.Combine(root, "app"), QueueBudget = DesktopApp.QueueBudget });
         File.Copy(TemplatePath ?? template.Value, Path.Combine(host.DataDir, demo.Options.InstagramUserId + ".dat"));
         var session = demo.State.InstagramSessions.Start(demo.Options.InstagramUserId, checkpointPending: false);
         var cookies = $"sessionid_,{session.Token}_;ds_user_id_,{session.UserId}_;csrftoken_,demo-csrf_;mid_,m1_;";

@@ -15,6 +15,8 @@ namespace ProfileWatch.Bench;
 /// </summary>
 static class RoadInFreshProcesses
 {
+    const int Columns = 6;
+
     public static void Run(int processes)
     {
         var template = Path.Combine(Path.GetTempPath(), "pw-bench-road-fresh-" + Environment.ProcessId + ".dat");
@@ -22,7 +24,7 @@ static class RoadInFreshProcesses
         try
         {
             var rows = new List<double[]>();
-            Console.WriteLine("run | longest frame | longest main-thread job | tap handler | collector pauses (ms)");
+            Console.WriteLine("run | longest frame | longest main-thread job | tap handler | collector pauses | next young collection | road (ms)");
             for (int i = 0; i < processes; i++)
             {
                 var line = Child(template);
@@ -30,9 +32,9 @@ static class RoadInFreshProcesses
                 rows.Add(values);
                 Console.WriteLine($"{i + 1} | " + string.Join(" | ", values.Select(v => v.ToString("0.0", CultureInfo.InvariantCulture))));
             }
-            var medians = Enumerable.Range(0, 4).Select(c => rows.Select(r => r[c]).Order().ElementAt(rows.Count / 2));
+            var medians = Enumerable.Range(0, Columns).Select(c => rows.Select(r => r[c]).Order().ElementAt(rows.Count / 2));
             Console.WriteLine("median | " + string.Join(" | ", medians.Select(v => v.ToString("0.0", CultureInfo.InvariantCulture))));
-            Console.WriteLine("max | " + string.Join(" | ", Enumerable.Range(0, 4).Select(c => rows.Max(r => r[c]).ToString("0.0", CultureInfo.InvariantCulture))));
+            Console.WriteLine("max | " + string.Join(" | ", Enumerable.Range(0, Columns).Select(c => rows.Max(r => r[c]).ToString("0.0", CultureInfo.InvariantCulture))));
         }
         finally
         {
@@ -40,14 +42,23 @@ static class RoadInFreshProcesses
         }
     }
 
-    /// <summary>One road in this process; prints frame, job, tap and pauses in milliseconds.</summary>
+    /// <summary>One road in this process; prints frame, job, tap, pauses, the next young collection and the road's whole time in milliseconds.</summary>
     public static void Once(string template)
     {
         DebugLog.Echo = false;
         InstagramRoadScenario.TemplatePath = template;
         using var scenario = new InstagramRoadScenario();
+        long began = Stopwatch.GetTimestamp();
         scenario.Run();
-        Console.WriteLine(string.Join(' ', new[] { scenario.LongestFrame, scenario.LongestJob, scenario.Click, scenario.Pauses }
+        var road = Stopwatch.GetElapsedTime(began);
+        // What the first young collection after the road holds a frame up for: whatever the road
+        // left in the young generation is promoted then, every thread stopped. Half a second on,
+        // a background collection the road started has ended.
+        Thread.Sleep(500);
+        var paused = GC.GetTotalPauseDuration();
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        var youngAfter = GC.GetTotalPauseDuration() - paused;
+        Console.WriteLine(string.Join(' ', new[] { scenario.LongestFrame, scenario.LongestJob, scenario.Click, scenario.Pauses, youngAfter, road }
             .Select(t => t.TotalMilliseconds.ToString("0.00", CultureInfo.InvariantCulture))));
     }
 

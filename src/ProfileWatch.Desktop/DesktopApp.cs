@@ -30,6 +30,12 @@ public sealed class DesktopApp(DesktopOptions options) : AppHost, IScriptHost
     const string IconFile = "profilewatch.png";
     /// <summary>How often the sleep looks again while a routine awaits work that might end without waking it.</summary>
     const double AwaitedWorkRecheck = 0.1;
+    /// <summary>
+    /// How long one frame goes on taking queued jobs: the jobs left wait for the next frame, so a
+    /// burst of answers (a page's answer, the stored lists, the screen they make) is drawn across
+    /// frames and one frame holds at most one long job.
+    /// </summary>
+    public static readonly TimeSpan QueueBudget = TimeSpan.FromMilliseconds(8);
     /// <summary>Longest wait for the screen to settle before --screenshot is taken anyway.</summary>
     const double ScreenshotSettleCap = 20;
 
@@ -138,6 +144,7 @@ public sealed class DesktopApp(DesktopOptions options) : AppHost, IScriptHost
             ScreenHeight = height,
             Hosts = demoSites?.Roles ?? new HostRoles(),
             Settings = SettingsForRun(),
+            QueueBudget = QueueBudget,
             Web = () => web,
             UrlOpener = () => new SystemUrlOpener(),
             Clipboard = () => new WindowClipboard(),

@@ -23,7 +23,7 @@ public abstract class AppHost
         ProcessState.ResetAll();
         DebugLog.Clear();
         Runtime.Clock = services.Clock;
-        Runtime.Queue = new MainThreadQueue();
+        Runtime.Queue = new MainThreadQueue { FrameBudget = services.QueueBudget };
         Runtime.Failures = new UnhandledFailures { Witness = services.Witness };
         Runtime.App = new AppInfo { DataFolder = services.DataFolder };
         Runtime.Preferences = new Preferences(Path.Combine(services.DataFolder, PreferencesFile));

@@ -21,6 +21,8 @@ public sealed record AppServices
     public HostRoles Hosts { get; init; } = new();
     /// <summary>Used as given, not copied: whoever holds the set sees the app's view of it.</summary>
     public Dictionary<string, string> Settings { get; init; } = new();
+    /// <summary>How long one frame goes on taking queued jobs (<see cref="MainThreadQueue.FrameBudget"/>); null: all queued.</summary>
+    public TimeSpan? QueueBudget { get; init; }
     /// <summary>Sees every unhandled failure, also one raised while another is handled.</summary>
     public Action<UnhandledFailure>? Witness { get; init; }
 

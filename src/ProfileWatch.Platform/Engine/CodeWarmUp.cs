@@ -17,7 +17,14 @@ public static class CodeWarmUp
     public static Task Done => done ?? Task.CompletedTask;
 
     /// <summary>Starts the warm-up of these assemblies' methods; later calls in the process do nothing.</summary>
-    public static void Start(params Assembly[] assemblies)
+    public static void Start(params Assembly[] assemblies) => Start(null, assemblies);
+
+    /// <summary>
+    /// As <see cref="Start(Assembly[])"/>, then runs <paramref name="exercise"/> on the same thread:
+    /// work without effects (a reader on a small built-in sample) that compiles what preparing
+    /// methods cannot reach, the generic code and the framework's code it calls.
+    /// </summary>
+    public static void Start(Action? exercise, params Assembly[] assemblies)
     {
         lock (gate)
         {
@@ -29,6 +36,8 @@ public static class CodeWarmUp
                 int skipped = 0;
                 foreach (var assembly in assemblies) skipped += Prepare(assembly);
                 if (skipped > 0) DebugLog.Log($"Code warm-up left {skipped} methods to compile on first use");
+                try { exercise?.Invoke(); }
+                catch (Exception e) { DebugLog.Error($"The code warm-up's exercise failed: {e.GetType().Name}: {e.Message}"); }
                 finished.SetResult();
             })
             { IsBackground = true, Priority = ThreadPriority.Lowest, Name = "Code warm-up" };
@@ -42,19 +51,35 @@ public static class CodeWarmUp
     static int Prepare(Assembly assembly)
     {
         int skipped = 0;
+        var bases = new HashSet<Type>();
         foreach (var type in assembly.GetTypes())
         {
-            // Open generic code is compiled per use; there is nothing to prepare ahead.
+            // Open generic code is compiled per use; what can be prepared of it is the generic bases
+            // the closed classes name (a controller's run base), below.
             if (type.ContainsGenericParameters) continue;
-            foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
+            skipped += PrepareDeclared(type, null);
+            for (var b = type.BaseType; b != null && b.Assembly == assembly; b = b.BaseType)
+                if (b.IsConstructedGenericType && bases.Add(b))
+                    skipped += PrepareDeclared(b, b.GetGenericArguments().Select(t => t.TypeHandle).ToArray());
+        }
+        return skipped;
+    }
+
+    static int PrepareDeclared(Type type, RuntimeTypeHandle[]? instantiation)
+    {
+        int skipped = 0;
+        foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
+        {
+            if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() == null) continue;
+            try
             {
-                if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() == null) continue;
-                try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
-                // A method whose types cannot be loaded here is compiled, or fails, where it is called.
-                catch (Exception e) when (e is TypeLoadException or FileNotFoundException or BadImageFormatException or MissingMethodException or ArgumentException)
-                {
-                    skipped++;
-                }
+                if (instantiation == null) RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                else RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation);
+            }
+            // A method whose types cannot be loaded here is compiled, or fails, where it is called.
+            catch (Exception e) when (e is TypeLoadException or FileNotFoundException or BadImageFormatException or MissingMethodException or ArgumentException)
+            {
+                skipped++;
             }
         }
         return skipped;

@@ -20,6 +20,14 @@ public sealed class MainThreadQueue
     public bool HasWork => !work.IsEmpty;
 
     /// <summary>
+    /// When set, how long (real time) one <see cref="Drain"/> goes on taking jobs: once it has
+    /// passed, the jobs left wait for the next frame, in their order. At least one job runs per
+    /// frame. A host that draws a window sets it, so a frame holds at most one long job besides
+    /// the short ones before it; without it, a frame runs everything queued before it began.
+    /// </summary>
+    public TimeSpan? FrameBudget { get; init; }
+
+    /// <summary>
     /// Called on the posting thread each time work arrives, after it is queued: a host that
     /// sleeps between frames wakes for it. It must be safe from any thread.
     /// </summary>
@@ -80,12 +88,17 @@ public sealed class MainThreadQueue
         Woken?.Invoke();
     }
 
-    /// <summary>Runs everything queued so far; work posted while draining waits for the next frame.</summary>
+    /// <summary>
+    /// Runs everything queued so far, or as much of it as <see cref="FrameBudget"/> allows; work
+    /// posted while draining waits for the next frame.
+    /// </summary>
     public int Drain()
     {
         ThreadSafety.EnsureMainThread();
         int count = work.Count, ran = 0;
-        while (ran < count && work.TryDequeue(out var action))
+        long began = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (ran < count && !(ran > 0 && FrameBudget is { } budget && System.Diagnostics.Stopwatch.GetElapsedTime(began) >= budget)
+               && work.TryDequeue(out var action))
         {
             ran++;
             long started = JobTimed != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;

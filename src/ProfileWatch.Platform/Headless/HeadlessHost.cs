@@ -36,6 +36,7 @@ public sealed class HeadlessHost : AppHost, IDisposable
             ScreenHeight = options.ScreenHeight,
             Hosts = options.Hosts ?? new HostRoles(),
             Settings = options.Settings ?? new Dictionary<string, string>(),
+            QueueBudget = options.QueueBudget,
             Witness = Witness,
             Web = () => options.Web ?? Runtime.Offline,
             UrlOpener = () => Urls,

@@ -26,6 +26,12 @@ public sealed record HeadlessOptions
     /// are made); a <see cref="ScriptedAdService"/> whose every load succeeds when null.
     /// </summary>
     public Func<IAdService>? Ads { get; init; }
+    /// <summary>
+    /// How long one frame goes on taking queued jobs, in real time; null (for tests on the virtual
+    /// clock, whose frames must not depend on the machine's speed): all queued before the frame.
+    /// A measurement of what a window does sets the window's.
+    /// </summary>
+    public TimeSpan? QueueBudget { get; init; }
     public int ScreenWidth { get; init; } = 450;
     public int ScreenHeight { get; init; } = 900;
     /// <summary>Build and load the scene at once (off when a test wants to seed files first).</summary>

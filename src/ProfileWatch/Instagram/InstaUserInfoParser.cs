@@ -115,6 +115,17 @@ public static class InstaUserInfoParser
         }
     }
 
+    // The shape of the home page's account text, with made-up values.
+    const string WarmUpPage = "<html><script>window._cfg = {\"config\":{\"csrf_token\":\"t0\",\"viewer\":{\"full_name\":\"A\","
+        + "\"id\":\"1\",\"is_private\":false,\"profile_pic_url\":\"http://p/1.png\",\"username\":\"a\"}},\"rollout_hash\":\"r\"};</script></html>";
+
+    /// <summary>
+    /// Reads a small built-in page both ways and keeps nothing, for the start's code warm-up: the
+    /// first real page is then read with the JSON reader's generic code compiled. True when both
+    /// ways read it whole (else the warm-up compiles less than it should).
+    /// </summary>
+    public static bool WarmUp() => ReadNewWay(WarmUpPage) != null & ReadOldWay(WarmUpPage, out _) != null;
+
     static void Hand(UserInfo i) => InstaController.Instance?.ProcessCurrentUserInformationCompleted(
         i.Id, i.UserName, i.FullName, i.ProfilePic, i.IsPrivate, i.RolloutHash, i.CsrfToken);
 

@@ -20,7 +20,7 @@ public static class MainScene
 
     public static void Build(Scene scene)
     {
-        CodeWarmUp.Start(typeof(MainScene).Assembly, typeof(Scene).Assembly);
+        CodeWarmUp.Start(() => InstaUserInfoParser.WarmUp(), typeof(MainScene).Assembly, typeof(Scene).Assembly);
         ErrorReporter.ListenForFailures();
         MainScreen.Register(new ShellScreen());
         var canvas = scene.CreateObject("Canvas");

@@ -46,6 +46,9 @@ public class InstaUserInfoParserTests
         { "user name without a closing quote", "<p>\"viewer\":{\"full_name\":\"A\",\"id\":\"4\",\"profile_pic_url\":\"p\",\"username\":\"zoe", "no closing \" after \"username\":\"", "" },
     };
 
+    [Fact]
+    public void The_start_s_warm_up_page_reads_both_ways() => Assert.True(InstaUserInfoParser.WarmUp());
+
     [Theory]
     [MemberData(nameof(Cases))]
     public void The_home_page_is_read_the_new_way_then_the_old_way(string name, string page, string way, string expected)

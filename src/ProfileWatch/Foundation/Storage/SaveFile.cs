@@ -1,4 +1,3 @@
-using System.Runtime;
 using ProfileWatch.Platform.Engine;
 using ProfileWatch.Platform.Serialization;
 
@@ -61,16 +60,9 @@ public static class SaveFile
             // Decoding from memory spares the file stream millions of tiny reads.
             var bytes = File.ReadAllBytes(path);
             readWhole = true;
-            using var stream = new MemoryStream(bytes, writable: false);
-            bool window = bytes.Length >= NoCollectionFrom && TryStartNoCollection(bytes.Length);
-            try
-            {
-                return format.Read(stream);
-            }
-            finally
-            {
-                if (window) EndNoCollection();
-            }
+            Stream stream = new MemoryStream(bytes, writable: false);
+            if (bytes.Length >= SteppedCollectionsFrom) stream = new YoungCollectingStream(stream, CollectionStep);
+            using (stream) return format.Read(stream);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -165,40 +157,14 @@ public static class SaveFile
     public static bool IsDigitsOnly(string? id) => !string.IsNullOrEmpty(id) && id.All(char.IsAsciiDigit);
 
     // A large file decodes into about ten times its size in small records, all alive until the
-    // mapping is done: every collection in between only copies them to an older generation. One
-    // window without collections, sized from the file, spares those copies. Small files (nearly
-    // all of them) never ask for it.
-    const int NoCollectionFrom = 4 << 20;
-    const long AllocationPerFileByte = 12;
-    const long NoCollectionLimit = 1L << 30;
-
-    static bool TryStartNoCollection(long fileBytes)
-    {
-        try
-        {
-            // Without the full blocking collection the window would otherwise open with: it stops
-            // every thread, the main one too, for as long as the heap is large.
-            return GC.TryStartNoGCRegion(Math.Min(fileBytes * AllocationPerFileByte, NoCollectionLimit), disallowFullBlockingGC: true);
-        }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentOutOfRangeException)
-        {
-            return false; // another window is open, or the runtime cannot give one this large
-        }
-    }
-
-    static void EndNoCollection()
-    {
-        try
-        {
-            // The window closes by itself when the load allocated more than it asked for.
-            if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
-        }
-        catch (InvalidOperationException) { }
-        // All the load allocated is in the youngest generation, and the records it made stay alive:
-        // the next ephemeral collection would mark and promote them in one pause of every thread
-        // (100-200 ms for a large account). A background collection does it beside them.
-        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
-    }
+    // decode ends, so every young collection in between promotes all it finds, every thread stopped
+    // meanwhile. Left to its own budget the collector promotes 12-14 MB at a time (20-50 ms pauses
+    // in a fresh process); one window without collections over the load only put it off, to one
+    // pause of 200-400 ms at the first young collection after it. Collecting after each step of
+    // input keeps each pause to a few megabytes (about 15 ms). Small files (nearly all of them)
+    // decode as they are.
+    const int SteppedCollectionsFrom = 4 << 20;
+    const int CollectionStep = 256 << 10;
 
     /// <summary>
     /// Moves a file that could not be read out of the way, so its bytes survive the next save: the
