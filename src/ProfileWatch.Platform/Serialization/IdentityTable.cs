@@ -6,10 +6,11 @@ namespace ProfileWatch.Platform.Serialization;
 /// <summary>
 /// Object ids by reference identity. A save touches every object once, and this is its hottest
 /// path: for a large file nearly every lookup misses the cache, so the table is kept small. The
-/// open-addressing slots are four bytes each (an index into the keys, which are stored in the
-/// order they were added, plus a few bits of the hash, so a probe rarely has to look at a key);
-/// keys and ids are filled front to back. All arrays come from the shared pool: fresh ones for a
-/// large file are tens of megabytes, and allocating them on every save brought a full collection.
+/// open-addressing slots are four bytes each (the id plus a few bits of the hash, so a probe
+/// rarely has to look at a key); the keys are stored at their ids, which a writer gives out
+/// nearly without gaps, so a hit reads one slot and one key. All arrays come from the shared
+/// pool: fresh ones for a large file are tens of megabytes, and allocating them on every save
+/// brought a full collection.
 /// </summary>
 sealed class IdentityTable : IDisposable
 {
@@ -18,10 +19,11 @@ sealed class IdentityTable : IDisposable
     const int MaxCount = IndexMask - 1;
 
     int[] slots;
+    // keys[id] is the key given that id; only ids handed to GetOrAdd are ever read.
     object?[] keys;
-    int[] values;
     int mask;
     int count;
+    int highestId = -1;
 
     /// <param name="expected">roughly how many objects will be added; sizing up front spares the rehashing</param>
     public IdentityTable(int expected = 0)
@@ -30,13 +32,11 @@ sealed class IdentityTable : IDisposable
         while (size < expected / 7L * 10 && size < 1 << 30) size <<= 1;
         slots = RentSlots(size);
         mask = size - 1;
-        int capacity = Math.Clamp(expected, 256, MaxCount);
-        keys = ArrayPool<object?>.Shared.Rent(capacity);
-        values = ArrayPool<int>.Shared.Rent(capacity);
+        keys = ArrayPool<object?>.Shared.Rent(Math.Clamp(expected, 256, MaxCount));
     }
 
-    // Pooled int arrays may come back used by anyone: only the slots need to start empty, the
-    // keys and ids are read only where this table wrote them.
+    // Pooled arrays may come back used by anyone: only the slots need to start empty, a key is
+    // read only at an id this table was given.
     static int[] RentSlots(int size)
     {
         var table = ArrayPool<int>.Shared.Rent(size);
@@ -46,7 +46,10 @@ sealed class IdentityTable : IDisposable
 
     static int Tag(int hash) => (int)((uint)hash >> 21 << IndexBits);
 
-    /// <summary>The id of <paramref name="key"/>; when it has none yet, <paramref name="newId"/> becomes its id.</summary>
+    /// <summary>
+    /// The id of <paramref name="key"/>; when it has none yet, <paramref name="newId"/> becomes its id.
+    /// A new id is one never given before, from 0 up to a little over the number of keys.
+    /// </summary>
     /// <returns>true when the key was already known</returns>
     public bool GetOrAdd(object key, int newId, out int id) => GetOrAdd(key, RuntimeHelpers.GetHashCode(key), newId, out id);
 
@@ -63,19 +66,20 @@ sealed class IdentityTable : IDisposable
             int slot = table[i];
             if (slot == 0)
             {
-                if (count == keys.Length) GrowKeys();
-                keys[count] = key;
-                values[count] = newId;
-                table[i] = tag | ++count;
+                if ((uint)newId >= (uint)keys.Length) GrowKeys(newId);
+                keys[newId] = key;
+                if (newId > highestId) highestId = newId;
+                count++;
+                table[i] = tag | (newId + 1);
                 id = newId;
                 return false;
             }
             if ((slot & ~IndexMask) == tag)
             {
-                int index = (slot & IndexMask) - 1;
-                if (ReferenceEquals(keys[index], key))
+                int known = (slot & IndexMask) - 1;
+                if (ReferenceEquals(keys[known], key))
                 {
-                    id = values[index];
+                    id = known;
                     return true;
                 }
             }
@@ -97,37 +101,37 @@ sealed class IdentityTable : IDisposable
         int size = (mask + 1) * 2;
         var table = RentSlots(size);
         int newMask = size - 1;
-        for (int index = 0; index < count; index++)
+        // Through the old slots: the keys array may hold a pooled array's leftovers between ids.
+        for (int old = 0; old <= mask; old++)
         {
-            int hash = RuntimeHelpers.GetHashCode(keys[index]!);
+            int slot = slots[old];
+            if (slot == 0) continue;
+            int hash = RuntimeHelpers.GetHashCode(keys[(slot & IndexMask) - 1]!);
             int i = hash & newMask;
             while (table[i] != 0) i = (i + 1) & newMask;
-            table[i] = Tag(hash) | (index + 1);
+            table[i] = slot;
         }
         ArrayPool<int>.Shared.Return(slots);
         slots = table;
         mask = newMask;
     }
 
-    void GrowKeys()
+    void GrowKeys(int id)
     {
-        if (count >= MaxCount) throw new InvalidOperationException("too many objects for one save file");
-        int capacity = (int)Math.Min(count * 2L, MaxCount);
+        if (id >= MaxCount) throw new InvalidOperationException("too many objects for one save file");
+        ArgumentOutOfRangeException.ThrowIfNegative(id);
+        int capacity = (int)Math.Min(Math.Max(keys.Length * 2L, id + 1L), MaxCount);
         var newKeys = ArrayPool<object?>.Shared.Rent(capacity);
-        var newValues = ArrayPool<int>.Shared.Rent(capacity);
-        Array.Copy(keys, newKeys, count);
-        Array.Copy(values, newValues, count);
+        Array.Copy(keys, newKeys, highestId + 1);
         ReturnKeys();
         keys = newKeys;
-        values = newValues;
     }
 
     void ReturnKeys()
     {
         // Cleared before it goes back, so the pool keeps no save's objects alive.
-        Array.Clear(keys, 0, count);
+        Array.Clear(keys, 0, Math.Min(keys.Length, highestId + 1));
         ArrayPool<object?>.Shared.Return(keys);
-        ArrayPool<int>.Shared.Return(values);
     }
 
     public void Dispose()
@@ -135,8 +139,9 @@ sealed class IdentityTable : IDisposable
         if (slots.Length == 0) return;
         ReturnKeys();
         ArrayPool<int>.Shared.Return(slots);
-        slots = values = [];
+        slots = [];
         keys = [];
         count = 0;
+        highestId = -1;
     }
 }

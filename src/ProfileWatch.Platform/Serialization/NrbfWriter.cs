@@ -100,7 +100,7 @@ sealed class NrbfWriter
         for (int i = 1; i < n; i++) pending.TryDequeue(out records[i]);
         int textCount = 0;
         for (int i = 0; i < n; i++) textCount += records[i].Format!.TextMembers.Length;
-        var texts = ArrayPool<object?>.Shared.Rent(textCount);
+        var texts = ArrayPool<string?>.Shared.Rent(textCount);
         var textIds = ArrayPool<int>.Shared.Rent(textCount);
         var layoutIds = ArrayPool<int>.Shared.Rent(n);
 
@@ -111,14 +111,21 @@ sealed class NrbfWriter
             layoutIds[i] = metadata[format];
             foreach (var text in format.TextMembers) texts[k++] = text.Get(records[i].Value);
         }
-        // The hashes first, then the slots they go to, in tight loops whose cache misses overlap.
-        for (int j = 0; j < textCount; j++)
+        SettleTextIds(texts, textIds, textCount);
+        Output.AddPart(Task.Run(() => EncodeBatch(records, n, texts, textCount, textIds, layoutIds)));
+        return true;
+    }
+
+    // Positive: a new string with this id, written inline; negative: a reference; zero: null.
+    // The hashes first, then the slots they go to, in tight loops whose cache misses overlap.
+    void SettleTextIds(string?[] texts, int[] textIds, int count)
+    {
+        for (int j = 0; j < count; j++)
             textIds[j] = texts[j] is { } value ? IdentityTable.HashOf(value) : 0;
         int sink = 0;
-        for (int j = 0; j < textCount; j++) sink += ids.Touch(textIds[j]);
+        for (int j = 0; j < count; j++) sink += ids.Touch(textIds[j]);
         touchSink += sink;
-        // Positive: a new string with this id, written inline; negative: a reference; zero: null.
-        for (int j = 0; j < textCount; j++)
+        for (int j = 0; j < count; j++)
         {
             if (texts[j] is not { } value) textIds[j] = 0;
             else if (ids.GetOrAdd(value, textIds[j], nextId, out int id)) textIds[j] = -id;
@@ -128,13 +135,11 @@ sealed class NrbfWriter
                 textIds[j] = id;
             }
         }
-        Output.AddPart(Task.Run(() => EncodeBatch(records, n, texts, textCount, textIds, layoutIds)));
-        return true;
     }
 
     bool IsBatchable(in Pending p) => p.Kind == Kind.Record && p.Format!.IsFlat && metadata.ContainsKey(p.Format);
 
-    static List<NrbfChunk> EncodeBatch(Pending[] records, int n, object?[] texts, int textCount, int[] textIds, int[] layoutIds)
+    static List<NrbfChunk> EncodeBatch(Pending[] records, int n, string?[] texts, int textCount, int[] textIds, int[] layoutIds)
     {
         var w = NrbfOutput.Collecting();
         try
@@ -152,14 +157,7 @@ sealed class NrbfWriter
                         primitive.WriteValue(w, record.Value);
                         continue;
                     }
-                    int t = textIds[k];
-                    if (t == 0) w.Write((byte)NrbfRecord.ObjectNull);
-                    else if (t < 0) w.Write(NrbfRecord.MemberReference, -t);
-                    else
-                    {
-                        w.Write(NrbfRecord.BinaryObjectString, t);
-                        w.Write((string)texts[k]!);
-                    }
+                    WriteText(w, texts[k], textIds[k]);
                     k++;
                 }
             }
@@ -171,9 +169,85 @@ sealed class NrbfWriter
             Array.Clear(records, 0, n);
             Array.Clear(texts, 0, textCount);
             ArrayPool<Pending>.Shared.Return(records);
-            ArrayPool<object?>.Shared.Return(texts);
+            ArrayPool<string?>.Shared.Return(texts);
             ArrayPool<int>.Shared.Return(textIds);
             ArrayPool<int>.Shared.Return(layoutIds);
+        }
+    }
+
+    static void WriteText(NrbfOutput w, string? text, int id)
+    {
+        if (id == 0) w.Write((byte)NrbfRecord.ObjectNull);
+        else if (id < 0) w.Write(NrbfRecord.MemberReference, -id);
+        else
+        {
+            w.Write(NrbfRecord.BinaryObjectString, id);
+            w.Write(text!);
+        }
+    }
+
+    // The items of a long text list (the id lists of a large file), in runs: their ids settled
+    // here in file order, their bytes (the new strings' UTF-8 most of all) encoded on another core.
+    const int TextRun = 4096;
+    const int MinTextItems = 1024;
+
+    /// <summary>The items of a text list's array, after its header; the spare slots are the caller's.</summary>
+    public void WriteTextItems(ReadOnlySpan<string?> items)
+    {
+        int end = items.Length;
+        while (end > 0 && items[end - 1] is null) end--;
+        if (end < MinTextItems)
+        {
+            for (int i = 0; i < items.Length; i++)
+            {
+                if (i % TouchAhead == 0) TouchItems(items.Slice(i, Math.Min(TouchAhead, items.Length - i)));
+                if (items[i] is { } item) WriteString(item);
+                else WriteNullItem();
+            }
+            return;
+        }
+        FlushNullItems();
+        for (int start = 0; start < end;)
+        {
+            int stop = Math.Min(start + TextRun, end);
+            // A run of empty slots is one record, so no run ends inside one.
+            while (items[stop - 1] is null) stop++;
+            int n = stop - start;
+            var texts = ArrayPool<string?>.Shared.Rent(n);
+            var textIds = ArrayPool<int>.Shared.Rent(n);
+            items.Slice(start, n).CopyTo(texts);
+            SettleTextIds(texts, textIds, n);
+            Output.AddPart(Task.Run(() => EncodeTextItems(texts, textIds, n)));
+            start = stop;
+        }
+        WriteNullItems(items.Length - end);
+    }
+
+    static List<NrbfChunk> EncodeTextItems(string?[] texts, int[] textIds, int n)
+    {
+        var w = NrbfOutput.Collecting();
+        try
+        {
+            int nulls = 0;
+            for (int j = 0; j < n; j++)
+            {
+                if (textIds[j] == 0)
+                {
+                    nulls++;
+                    continue;
+                }
+                if (nulls > 0) WriteNullRun(w, nulls);
+                nulls = 0;
+                WriteText(w, texts[j], textIds[j]);
+            }
+            return w.TakeChunks();
+        }
+        finally
+        {
+            w.Dispose();
+            Array.Clear(texts, 0, n);
+            ArrayPool<string?>.Shared.Return(texts);
+            ArrayPool<int>.Shared.Return(textIds);
         }
     }
 
@@ -258,22 +332,26 @@ sealed class NrbfWriter
     public void FlushNullItems()
     {
         if (nullRun == 0) return;
-        var w = Output;
-        if (nullRun == 1)
+        WriteNullRun(Output, nullRun);
+        nullRun = 0;
+    }
+
+    static void WriteNullRun(NrbfOutput w, int count)
+    {
+        if (count == 1)
         {
             w.Write((byte)NrbfRecord.ObjectNull);
         }
-        else if (nullRun < 256)
+        else if (count < 256)
         {
             w.Write((byte)NrbfRecord.ObjectNullMultiple256);
-            w.Write((byte)nullRun);
+            w.Write((byte)count);
         }
         else
         {
             w.Write((byte)NrbfRecord.ObjectNullMultiple);
-            w.Write(nullRun);
+            w.Write(count);
         }
-        nullRun = 0;
     }
 
     void WriteClass(int id, object value, NrbfClassFormat format)

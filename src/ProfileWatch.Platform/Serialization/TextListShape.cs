@@ -18,14 +18,7 @@ sealed class TextListShape() : NrbfListShape("System.String", SystemLibraryName)
         w.Write(id);
         int slots = ItemSlots(typed.Count, typed.Capacity);
         w.Write(slots);
-        var items = CollectionsMarshal.AsSpan(typed);
-        for (int i = 0; i < items.Length; i++)
-        {
-            if (i % NrbfWriter.TouchAhead == 0) writer.TouchItems(items.Slice(i, Math.Min(NrbfWriter.TouchAhead, items.Length - i)));
-            var item = items[i];
-            if (item is null) writer.WriteNullItem();
-            else writer.WriteString(item);
-        }
+        writer.WriteTextItems(CollectionsMarshal.AsSpan(typed));
         writer.WriteNullItems(slots - typed.Count);
         writer.FlushNullItems();
     }
