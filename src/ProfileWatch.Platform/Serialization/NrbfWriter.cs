@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.InteropServices;
 
 namespace ProfileWatch.Platform.Serialization;
 
@@ -90,38 +91,61 @@ sealed class NrbfWriter
 
     bool TryWriteBatch(in Pending first)
     {
-        if (!IsBatchable(first)) return false;
-        int n = 1;
-        while (n < BatchSize && n - 1 < pending.Count && IsBatchable(pending.At(pending.Taken + n - 1))) n++;
-        if (n < MinBatch) return false;
+        if (BatchableRun(pending.Taken - 1) is var n && n < MinBatch) return false;
+        var run = TakeBatch(first, n);
+        while (true)
+        {
+            // The next run's texts are gathered on another core while this one's are looked up.
+            TextRun? next = null;
+            if (pending.Count > 0 && BatchableRun(pending.Taken) is var m && m >= MinBatch)
+            {
+                pending.TryDequeue(out var head);
+                next = TakeBatch(head, m);
+            }
+            run.Finish();
+            SettleTextIds(run);
+            var settled = run;
+            Output.AddPart(Task.Run(() => EncodeBatch(settled)));
+            if (next is null) return true;
+            run = next;
+        }
+    }
 
+    // How many records from this queue position on can go in one run.
+    int BatchableRun(int from)
+    {
+        int end = pending.Taken + pending.Count;
+        int n = 0;
+        while (n < BatchSize && from + n < end && IsBatchable(pending.At(from + n))) n++;
+        return n;
+    }
+
+    TextRun TakeBatch(in Pending first, int n)
+    {
         var records = ArrayPool<Pending>.Shared.Rent(n);
+        var layoutIds = ArrayPool<int>.Shared.Rent(n);
         records[0] = first;
         for (int i = 1; i < n; i++) pending.TryDequeue(out records[i]);
         int textCount = 0;
-        for (int i = 0; i < n; i++) textCount += records[i].Format!.TextMembers.Length;
-        var texts = ArrayPool<string?>.Shared.Rent(textCount);
-        var textIds = ArrayPool<int>.Shared.Rent(textCount);
-        var layoutIds = ArrayPool<int>.Shared.Rent(n);
-
-        int k = 0;
         for (int i = 0; i < n; i++)
         {
             var format = records[i].Format!;
             layoutIds[i] = metadata[format];
-            foreach (var text in format.TextMembers) texts[k++] = text.Get(records[i].Value);
+            textCount += format.TextMembers.Length;
         }
-        SettleTextIds(texts, textIds, textCount);
-        Output.AddPart(Task.Run(() => EncodeBatch(records, n, texts, textCount, textIds, layoutIds)));
-        return true;
+        var run = new TextRun(records, n, layoutIds, textCount);
+        run.Offer();
+        return run;
     }
 
-    // Positive: a new string with this id, written inline; negative: a reference; zero: null.
-    // The hashes first, then the slots they go to, in tight loops whose cache misses overlap.
-    void SettleTextIds(string?[] texts, int[] textIds, int count)
+    // Each text's hash becomes what it is: positive, a new string with this id, written inline;
+    // negative, a reference; zero, null. The slots first, then the lookups, in tight loops whose
+    // cache misses overlap.
+    void SettleTextIds(TextRun run)
     {
-        for (int j = 0; j < count; j++)
-            textIds[j] = texts[j] is { } value ? IdentityTable.HashOf(value) : 0;
+        var texts = run.Texts;
+        var textIds = run.Ids;
+        int count = run.Count;
         int sink = 0;
         for (int j = 0; j < count; j++) sink += ids.Touch(textIds[j]);
         touchSink += sink;
@@ -139,13 +163,17 @@ sealed class NrbfWriter
 
     bool IsBatchable(in Pending p) => p.Kind == Kind.Record && p.Format!.IsFlat && metadata.ContainsKey(p.Format);
 
-    static List<NrbfChunk> EncodeBatch(Pending[] records, int n, string?[] texts, int textCount, int[] textIds, int[] layoutIds)
+    static List<NrbfChunk> EncodeBatch(TextRun run)
     {
         var w = NrbfOutput.Collecting();
         try
         {
+            var records = run.Records!;
+            var layoutIds = run.LayoutIds!;
+            var texts = run.Texts;
+            var textIds = run.Ids;
             int k = 0;
-            for (int i = 0; i < n; i++)
+            for (int i = 0; i < run.RecordCount; i++)
             {
                 var record = records[i];
                 w.Write(NrbfRecord.ClassWithId, record.Id);
@@ -166,12 +194,7 @@ sealed class NrbfWriter
         finally
         {
             w.Dispose();
-            Array.Clear(records, 0, n);
-            Array.Clear(texts, 0, textCount);
-            ArrayPool<Pending>.Shared.Return(records);
-            ArrayPool<string?>.Shared.Return(texts);
-            ArrayPool<int>.Shared.Return(textIds);
-            ArrayPool<int>.Shared.Return(layoutIds);
+            run.Return();
         }
     }
 
@@ -188,12 +211,13 @@ sealed class NrbfWriter
 
     // The items of a long text list (the id lists of a large file), in runs: their ids settled
     // here in file order, their bytes (the new strings' UTF-8 most of all) encoded on another core.
-    const int TextRun = 4096;
+    const int TextRunLength = 4096;
     const int MinTextItems = 1024;
 
     /// <summary>The items of a text list's array, after its header; the spare slots are the caller's.</summary>
-    public void WriteTextItems(ReadOnlySpan<string?> items)
+    public void WriteTextItems(List<string?> list)
     {
+        var items = CollectionsMarshal.AsSpan(list);
         int end = items.Length;
         while (end > 0 && items[end - 1] is null) end--;
         if (end < MinTextItems)
@@ -207,29 +231,41 @@ sealed class NrbfWriter
             return;
         }
         FlushNullItems();
-        for (int start = 0; start < end;)
+        var run = TakeTextRun(list, 0, end);
+        while (true)
         {
-            int stop = Math.Min(start + TextRun, end);
-            // A run of empty slots is one record, so no run ends inside one.
-            while (items[stop - 1] is null) stop++;
-            int n = stop - start;
-            var texts = ArrayPool<string?>.Shared.Rent(n);
-            var textIds = ArrayPool<int>.Shared.Rent(n);
-            items.Slice(start, n).CopyTo(texts);
-            SettleTextIds(texts, textIds, n);
-            Output.AddPart(Task.Run(() => EncodeTextItems(texts, textIds, n)));
-            start = stop;
+            int stop = run.Start + run.Count;
+            var next = stop < end ? TakeTextRun(list, stop, end) : null;
+            run.Finish();
+            SettleTextIds(run);
+            var settled = run;
+            Output.AddPart(Task.Run(() => EncodeTextItems(settled)));
+            if (next is null) break;
+            run = next;
         }
         WriteNullItems(items.Length - end);
     }
 
-    static List<NrbfChunk> EncodeTextItems(string?[] texts, int[] textIds, int n)
+    TextRun TakeTextRun(List<string?> list, int start, int end)
+    {
+        var items = CollectionsMarshal.AsSpan(list);
+        int stop = Math.Min(start + TextRunLength, end);
+        // A run of empty slots is one record, so no run ends inside one.
+        while (items[stop - 1] is null) stop++;
+        var run = new TextRun(list, start, stop - start);
+        run.Offer();
+        return run;
+    }
+
+    static List<NrbfChunk> EncodeTextItems(TextRun run)
     {
         var w = NrbfOutput.Collecting();
         try
         {
+            var texts = run.Texts;
+            var textIds = run.Ids;
             int nulls = 0;
-            for (int j = 0; j < n; j++)
+            for (int j = 0; j < run.Count; j++)
             {
                 if (textIds[j] == 0)
                 {
@@ -245,9 +281,7 @@ sealed class NrbfWriter
         finally
         {
             w.Dispose();
-            Array.Clear(texts, 0, n);
-            ArrayPool<string?>.Shared.Return(texts);
-            ArrayPool<int>.Shared.Return(textIds);
+            run.Return();
         }
     }
 
@@ -265,6 +299,105 @@ sealed class NrbfWriter
         }
         touchedUpTo = end;
         touchSink += sink;
+    }
+
+    /// <summary>
+    /// The items of a record list's array, after its header; the spare slots are the caller's. In
+    /// runs: the hashes and slots first, in one tight loop whose cache misses overlap, then the
+    /// lookups, which give new records their ids and queue them in file order.
+    /// </summary>
+    public void WriteRecordItems<T>(ReadOnlySpan<T> items, NrbfClassFormat format) where T : class?
+    {
+        Span<int> hashes = stackalloc int[TouchAhead];
+        var w = Output;
+        for (int start = 0; start < items.Length; start += TouchAhead)
+        {
+            var run = items.Slice(start, Math.Min(TouchAhead, items.Length - start));
+            int sink = 0;
+            for (int j = 0; j < run.Length; j++)
+            {
+                int hash = run[j] is { } item ? IdentityTable.HashOf(item) : 0;
+                hashes[j] = hash;
+                sink += ids.Touch(hash);
+            }
+            touchSink += sink;
+            for (int j = 0; j < run.Length; j++)
+            {
+                if (run[j] is not { } item)
+                {
+                    nullRun++;
+                    continue;
+                }
+                FlushNullItems();
+                if (!ids.GetOrAdd(item, hashes[j], nextId, out int id))
+                {
+                    nextId++;
+                    pending.Enqueue(new Pending(id, item, Kind.Record, format, null));
+                }
+                w.Write(NrbfRecord.MemberReference, id);
+            }
+        }
+    }
+
+    // The items of a long record list, in runs whose hashes are read ahead on another core.
+    const int ItemRunLength = 2048;
+
+    /// <summary>
+    /// The items of a record list's array, after its header; the spare slots are the caller's.
+    /// New records get their ids and are queued in file order.
+    /// </summary>
+    public void WriteRecordItems<T>(List<T> list, NrbfClassFormat format) where T : class?
+    {
+        var items = CollectionsMarshal.AsSpan(list);
+        if (items.Length < MinTextItems)
+        {
+            for (int i = 0; i < items.Length; i++)
+            {
+                if (i % TouchAhead == 0) TouchItems(items.Slice(i, Math.Min(TouchAhead, items.Length - i)));
+                if (items[i] is { } item) WriteReference(item, format);
+                else WriteNullItem();
+            }
+            return;
+        }
+        pending.Reserve(items.Length);
+        var w = Output;
+        var run = TakeItemRun(list, 0);
+        while (true)
+        {
+            int stop = run.Start + run.Count;
+            var next = stop < items.Length ? TakeItemRun(list, stop) : null;
+            run.Finish();
+            var hashes = run.Hashes;
+            var slice = items.Slice(run.Start, run.Count);
+            int sink = 0;
+            for (int j = 0; j < slice.Length; j++) sink += ids.Touch(hashes[j]);
+            touchSink += sink;
+            for (int j = 0; j < slice.Length; j++)
+            {
+                if (slice[j] is not { } item)
+                {
+                    nullRun++;
+                    continue;
+                }
+                FlushNullItems();
+                if (!ids.GetOrAdd(item, hashes[j], nextId, out int id))
+                {
+                    nextId++;
+                    pending.Enqueue(new Pending(id, item, Kind.Record, format, null));
+                }
+                w.Write(NrbfRecord.MemberReference, id);
+            }
+            run.Return();
+            if (next is null) return;
+            run = next;
+        }
+    }
+
+    static ItemHashes<T> TakeItemRun<T>(List<T> list, int start) where T : class?
+    {
+        var run = new ItemHashes<T>(list, start, Math.Min(ItemRunLength, list.Count - start));
+        run.Offer();
+        return run;
     }
 
     /// <summary>Touches the identity slots of a run of upcoming list items; see <see cref="IdentityTable.Touch"/>.</summary>

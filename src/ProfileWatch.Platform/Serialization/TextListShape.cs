@@ -1,5 +1,4 @@
 using System.Formats.Nrbf;
-using System.Runtime.InteropServices;
 
 namespace ProfileWatch.Platform.Serialization;
 
@@ -18,7 +17,7 @@ sealed class TextListShape() : NrbfListShape("System.String", SystemLibraryName)
         w.Write(id);
         int slots = ItemSlots(typed.Count, typed.Capacity);
         w.Write(slots);
-        writer.WriteTextItems(CollectionsMarshal.AsSpan(typed));
+        writer.WriteTextItems(typed);
         writer.WriteNullItems(slots - typed.Count);
         writer.FlushNullItems();
     }
