@@ -88,6 +88,68 @@ sealed class IdentityTable : IDisposable
     }
 
     /// <summary>
+    /// Looks up a run of keys in order, as <see cref="GetOrAdd(object, int, int, out int)"/> one by one
+    /// would. Each entry of <paramref name="ids"/> comes in as its key's <see cref="HashOf"/> (anything
+    /// for a null key) and goes out as what the key is: positive, a key new here, given
+    /// <paramref name="nextId"/>, which moves on; negative, a known key's id negated; zero, null. The
+    /// ids given must be 1 or more. The slots of the whole run are read first, in a tight loop whose
+    /// cache misses overlap, then the lookups run with the table's arrays held in locals.
+    /// </summary>
+    public int GetOrAddRun<T>(ReadOnlySpan<T> run, Span<int> ids, ref int nextId) where T : class?
+    {
+        ids = ids[..run.Length];
+        var table = slots;
+        int m = mask;
+        int sink = 0;
+        foreach (int hash in ids) sink += table[hash & m];
+        var keyArray = keys;
+        int next = nextId;
+        for (int j = 0; j < run.Length; j++)
+        {
+            if (run[j] is not { } key)
+            {
+                ids[j] = 0;
+                continue;
+            }
+            if ((count + 1) * 10L > (m + 1) * 7L)
+            {
+                GrowSlots();
+                table = slots;
+                m = mask;
+            }
+            int hash = ids[j];
+            int tag = Tag(hash);
+            int i = hash & m;
+            while (true)
+            {
+                int slot = table[i];
+                if (slot == 0)
+                {
+                    if ((uint)next >= (uint)keyArray.Length)
+                    {
+                        GrowKeys(next);
+                        keyArray = keys;
+                    }
+                    keyArray[next] = key;
+                    if (next > highestId) highestId = next;
+                    count++;
+                    table[i] = tag | (next + 1);
+                    ids[j] = next++;
+                    break;
+                }
+                if ((slot & ~IndexMask) == tag && ReferenceEquals(keyArray[(slot & IndexMask) - 1], key))
+                {
+                    ids[j] = 1 - (slot & IndexMask);
+                    break;
+                }
+                i = (i + 1) & m;
+            }
+        }
+        nextId = next;
+        return sink;
+    }
+
+    /// <summary>
     /// Reads the slot a key with this <see cref="HashOf"/> goes to, and nothing more. Touching the slots of the
     /// next few dozen objects in a tight loop lets their cache misses overlap, where the real
     /// lookups, each behind a stretch of encoding, would wait for them one at a time.

@@ -130,7 +130,7 @@ sealed class NrbfWriter
         for (int i = 0; i < n; i++)
         {
             var format = records[i].Format!;
-            layoutIds[i] = metadata[format];
+            layoutIds[i] = LayoutIdOf(format);
             textCount += format.TextMembers.Length;
         }
         var run = new TextRun(records, n, layoutIds, textCount);
@@ -139,29 +139,24 @@ sealed class NrbfWriter
     }
 
     // Each text's hash becomes what it is: positive, a new string with this id, written inline;
-    // negative, a reference; zero, null. The slots first, then the lookups, in tight loops whose
-    // cache misses overlap.
-    void SettleTextIds(TextRun run)
-    {
-        var texts = run.Texts;
-        var textIds = run.Ids;
-        int count = run.Count;
-        int sink = 0;
-        for (int j = 0; j < count; j++) sink += ids.Touch(textIds[j]);
-        touchSink += sink;
-        for (int j = 0; j < count; j++)
-        {
-            if (texts[j] is not { } value) textIds[j] = 0;
-            else if (ids.GetOrAdd(value, textIds[j], nextId, out int id)) textIds[j] = -id;
-            else
-            {
-                nextId++;
-                textIds[j] = id;
-            }
-        }
-    }
+    // negative, a reference; zero, null.
+    void SettleTextIds(TextRun run) =>
+        touchSink += ids.GetOrAddRun<string?>(run.Texts.AsSpan(0, run.Count), run.Ids.AsSpan(0, run.Count), ref nextId);
 
-    bool IsBatchable(in Pending p) => p.Kind == Kind.Record && p.Format!.IsFlat && metadata.ContainsKey(p.Format);
+    bool IsBatchable(in Pending p) => p.Kind == Kind.Record && p.Format!.IsFlat && LayoutIdOf(p.Format) > 0;
+
+    // The records of a run are nearly always of one class: its layout's id is asked once, not per record.
+    NrbfClassFormat? lastLayout;
+    int lastLayoutId;
+
+    int LayoutIdOf(NrbfClassFormat format)
+    {
+        if (ReferenceEquals(format, lastLayout)) return lastLayoutId;
+        if (!metadata.TryGetValue(format, out int id)) return 0;
+        lastLayout = format;
+        lastLayoutId = id;
+        return id;
+    }
 
     static List<NrbfChunk> EncodeBatch(TextRun run)
     {
@@ -367,25 +362,20 @@ sealed class NrbfWriter
             int stop = run.Start + run.Count;
             var next = stop < items.Length ? TakeItemRun(list, stop) : null;
             run.Finish();
-            var hashes = run.Hashes;
             var slice = items.Slice(run.Start, run.Count);
-            int sink = 0;
-            for (int j = 0; j < slice.Length; j++) sink += ids.Touch(hashes[j]);
-            touchSink += sink;
+            var found = run.Hashes.AsSpan(0, run.Count);
+            touchSink += ids.GetOrAddRun(slice, found, ref nextId);
             for (int j = 0; j < slice.Length; j++)
             {
-                if (slice[j] is not { } item)
+                int id = found[j];
+                if (id == 0)
                 {
                     nullRun++;
                     continue;
                 }
                 FlushNullItems();
-                if (!ids.GetOrAdd(item, hashes[j], nextId, out int id))
-                {
-                    nextId++;
-                    pending.Enqueue(new Pending(id, item, Kind.Record, format, null));
-                }
-                w.Write(NrbfRecord.MemberReference, id);
+                if (id > 0) pending.Enqueue(new Pending(id, slice[j]!, Kind.Record, format, null));
+                w.Write(NrbfRecord.MemberReference, Math.Abs(id));
             }
             run.Return();
             if (next is null) return;
