@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace ProfileWatch.Platform.Serialization;
 
@@ -32,7 +33,7 @@ sealed class IdentityTable : IDisposable
         while (size < expected / 7L * 10 && size < 1 << 30) size <<= 1;
         slots = RentSlots(size);
         mask = size - 1;
-        keys = ArrayPool<object?>.Shared.Rent(Math.Clamp(expected, 256, MaxCount));
+        keys = RentKeys(Math.Clamp(expected, 256, MaxCount));
     }
 
     // Pooled arrays may come back used by anyone: only the slots need to start empty, a key is
@@ -42,6 +43,23 @@ sealed class IdentityTable : IDisposable
         var table = ArrayPool<int>.Shared.Rent(size);
         Array.Clear(table, 0, size);
         return table;
+    }
+
+    // Keys are stored without the array store's type check (see StoreKey), so the array must be
+    // exactly an object array: one handed back to the pool as something else is not used.
+    static object?[] RentKeys(int size)
+    {
+        var array = ArrayPool<object?>.Shared.Rent(size);
+        return array.GetType() == typeof(object[]) ? array : new object?[size];
+    }
+
+    // A plain store, without the array store's type check: that check reads the key's type from
+    // the key object, a cache miss of its own for a key the saving thread has not read.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void StoreKey(object?[] array, int index, object key)
+    {
+        if ((uint)index >= (uint)array.Length) throw new IndexOutOfRangeException();
+        Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(array), index) = key;
     }
 
     static int Tag(int hash) => (int)((uint)hash >> 21 << IndexBits);
@@ -67,7 +85,7 @@ sealed class IdentityTable : IDisposable
             if (slot == 0)
             {
                 if ((uint)newId >= (uint)keys.Length) GrowKeys(newId);
-                keys[newId] = key;
+                StoreKey(keys, newId, key);
                 if (newId > highestId) highestId = newId;
                 count++;
                 table[i] = tag | (newId + 1);
@@ -130,7 +148,7 @@ sealed class IdentityTable : IDisposable
                         GrowKeys(next);
                         keyArray = keys;
                     }
-                    keyArray[next] = key;
+                    StoreKey(keyArray, next, key);
                     if (next > highestId) highestId = next;
                     count++;
                     table[i] = tag | (next + 1);
@@ -183,7 +201,7 @@ sealed class IdentityTable : IDisposable
         if (id >= MaxCount) throw new InvalidOperationException("too many objects for one save file");
         ArgumentOutOfRangeException.ThrowIfNegative(id);
         int capacity = (int)Math.Min(Math.Max(keys.Length * 2L, id + 1L), MaxCount);
-        var newKeys = ArrayPool<object?>.Shared.Rent(capacity);
+        var newKeys = RentKeys(capacity);
         Array.Copy(keys, newKeys, highestId + 1);
         ReturnKeys();
         keys = newKeys;
