@@ -16,9 +16,28 @@ abstract class AheadWork : IThreadPoolWorkItem
     protected abstract void Run();
 
     /// <summary>Offers the work to another core; on one core it waits for <see cref="Finish"/>.</summary>
-    public void Offer()
+    public void Offer(bool otherCores)
     {
-        if (Environment.ProcessorCount > 1) ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        if (otherCores) ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+    }
+
+    /// <summary>
+    /// Whether this process may run on more than one core now. The processor count is read once
+    /// at start; a process limited to one core after that still counts them all.
+    /// </summary>
+    public static bool OtherCores()
+    {
+        if (Environment.ProcessorCount < 2) return false;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsWindows()) return true;
+        try
+        {
+            using var self = System.Diagnostics.Process.GetCurrentProcess();
+            return System.Numerics.BitOperations.PopCount((ulong)self.ProcessorAffinity) > 1;
+        }
+        catch (Exception e) when (e is PlatformNotSupportedException or InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            return true;
+        }
     }
 
     void IThreadPoolWorkItem.Execute()

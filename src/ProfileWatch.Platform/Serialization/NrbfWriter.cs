@@ -25,6 +25,11 @@ sealed class NrbfWriter
     int nextId = LibraryId + 1;
     int nullRun;
     int touchedUpTo;
+    bool? otherCores;
+
+    // Asked once per save, and only by a file with runs: work is handed to other cores only when
+    // there are some.
+    bool OtherCores => otherCores ??= AheadWork.OtherCores();
     int touchSink;
 
     /// <param name="expectedObjects">a size hint for the identity table, see <see cref="EstimateObjects"/></param>
@@ -134,7 +139,7 @@ sealed class NrbfWriter
             textCount += format.TextMembers.Length;
         }
         var run = new TextRun(records, n, layoutIds, textCount);
-        run.Offer();
+        run.Offer(OtherCores);
         return run;
     }
 
@@ -215,7 +220,8 @@ sealed class NrbfWriter
         var items = CollectionsMarshal.AsSpan(list);
         int end = items.Length;
         while (end > 0 && items[end - 1] is null) end--;
-        if (end < MinTextItems)
+        // On one core, handing the encoding over costs more than it spares.
+        if (end < MinTextItems || !OtherCores)
         {
             for (int i = 0; i < items.Length; i++)
             {
@@ -248,7 +254,7 @@ sealed class NrbfWriter
         // A run of empty slots is one record, so no run ends inside one.
         while (items[stop - 1] is null) stop++;
         var run = new TextRun(list, start, stop - start);
-        run.Offer();
+        run.Offer(OtherCores);
         return run;
     }
 
@@ -383,10 +389,10 @@ sealed class NrbfWriter
         }
     }
 
-    static ItemHashes<T> TakeItemRun<T>(List<T> list, int start) where T : class?
+    ItemHashes<T> TakeItemRun<T>(List<T> list, int start) where T : class?
     {
         var run = new ItemHashes<T>(list, start, Math.Min(ItemRunLength, list.Count - start));
-        run.Offer();
+        run.Offer(OtherCores);
         return run;
     }
 
