@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.InteropServices;
 
 namespace ProfileWatch.Platform.Serialization;
 
@@ -24,6 +25,11 @@ sealed class NrbfWriter
     int nextId = LibraryId + 1;
     int nullRun;
     int touchedUpTo;
+    bool? otherCores;
+
+    // Asked once per save, and only by a file with runs: work is handed to other cores only when
+    // there are some.
+    bool OtherCores => otherCores ??= AheadWork.OtherCores();
     int touchSink;
 
     /// <param name="expectedObjects">a size hint for the identity table, see <see cref="EstimateObjects"/></param>
@@ -90,57 +96,84 @@ sealed class NrbfWriter
 
     bool TryWriteBatch(in Pending first)
     {
-        if (!IsBatchable(first)) return false;
-        int n = 1;
-        while (n < BatchSize && n - 1 < pending.Count && IsBatchable(pending.At(pending.Taken + n - 1))) n++;
-        if (n < MinBatch) return false;
+        if (BatchableRun(pending.Taken - 1) is var n && n < MinBatch) return false;
+        var run = TakeBatch(first, n);
+        while (true)
+        {
+            // The next run's texts are gathered on another core while this one's are looked up.
+            TextRun? next = null;
+            if (pending.Count > 0 && BatchableRun(pending.Taken) is var m && m >= MinBatch)
+            {
+                pending.TryDequeue(out var head);
+                next = TakeBatch(head, m);
+            }
+            run.Finish();
+            SettleTextIds(run);
+            var settled = run;
+            Output.AddPart(Task.Run(() => EncodeBatch(settled)));
+            if (next is null) return true;
+            run = next;
+        }
+    }
 
+    // How many records from this queue position on can go in one run.
+    int BatchableRun(int from)
+    {
+        int end = pending.Taken + pending.Count;
+        int n = 0;
+        while (n < BatchSize && from + n < end && IsBatchable(pending.At(from + n))) n++;
+        return n;
+    }
+
+    TextRun TakeBatch(in Pending first, int n)
+    {
         var records = ArrayPool<Pending>.Shared.Rent(n);
+        var layoutIds = ArrayPool<int>.Shared.Rent(n);
         records[0] = first;
         for (int i = 1; i < n; i++) pending.TryDequeue(out records[i]);
         int textCount = 0;
-        for (int i = 0; i < n; i++) textCount += records[i].Format!.TextMembers.Length;
-        var texts = ArrayPool<object?>.Shared.Rent(textCount);
-        var textIds = ArrayPool<int>.Shared.Rent(textCount);
-        var layoutIds = ArrayPool<int>.Shared.Rent(n);
-
-        int k = 0;
         for (int i = 0; i < n; i++)
         {
             var format = records[i].Format!;
-            layoutIds[i] = metadata[format];
-            foreach (var text in format.TextMembers) texts[k++] = text.Get(records[i].Value);
+            layoutIds[i] = LayoutIdOf(format);
+            textCount += format.TextMembers.Length;
         }
-        // The hashes first, then the slots they go to, in tight loops whose cache misses overlap.
-        for (int j = 0; j < textCount; j++)
-            textIds[j] = texts[j] is { } value ? IdentityTable.HashOf(value) : 0;
-        int sink = 0;
-        for (int j = 0; j < textCount; j++) sink += ids.Touch(textIds[j]);
-        touchSink += sink;
-        // Positive: a new string with this id, written inline; negative: a reference; zero: null.
-        for (int j = 0; j < textCount; j++)
-        {
-            if (texts[j] is not { } value) textIds[j] = 0;
-            else if (ids.GetOrAdd(value, textIds[j], nextId, out int id)) textIds[j] = -id;
-            else
-            {
-                nextId++;
-                textIds[j] = id;
-            }
-        }
-        Output.AddPart(Task.Run(() => EncodeBatch(records, n, texts, textCount, textIds, layoutIds)));
-        return true;
+        var run = new TextRun(records, n, layoutIds, textCount);
+        run.Offer(OtherCores);
+        return run;
     }
 
-    bool IsBatchable(in Pending p) => p.Kind == Kind.Record && p.Format!.IsFlat && metadata.ContainsKey(p.Format);
+    // Each text's hash becomes what it is: positive, a new string with this id, written inline;
+    // negative, a reference; zero, null.
+    void SettleTextIds(TextRun run) =>
+        touchSink += ids.GetOrAddRun<string?>(run.Texts.AsSpan(0, run.Count), run.Ids.AsSpan(0, run.Count), ref nextId);
 
-    static List<NrbfChunk> EncodeBatch(Pending[] records, int n, object?[] texts, int textCount, int[] textIds, int[] layoutIds)
+    bool IsBatchable(in Pending p) => p.Kind == Kind.Record && p.Format!.IsFlat && LayoutIdOf(p.Format) > 0;
+
+    // The records of a run are nearly always of one class: its layout's id is asked once, not per record.
+    NrbfClassFormat? lastLayout;
+    int lastLayoutId;
+
+    int LayoutIdOf(NrbfClassFormat format)
+    {
+        if (ReferenceEquals(format, lastLayout)) return lastLayoutId;
+        if (!metadata.TryGetValue(format, out int id)) return 0;
+        lastLayout = format;
+        lastLayoutId = id;
+        return id;
+    }
+
+    static List<NrbfChunk> EncodeBatch(TextRun run)
     {
         var w = NrbfOutput.Collecting();
         try
         {
+            var records = run.Records!;
+            var layoutIds = run.LayoutIds!;
+            var texts = run.Texts;
+            var textIds = run.Ids;
             int k = 0;
-            for (int i = 0; i < n; i++)
+            for (int i = 0; i < run.RecordCount; i++)
             {
                 var record = records[i];
                 w.Write(NrbfRecord.ClassWithId, record.Id);
@@ -152,14 +185,7 @@ sealed class NrbfWriter
                         primitive.WriteValue(w, record.Value);
                         continue;
                     }
-                    int t = textIds[k];
-                    if (t == 0) w.Write((byte)NrbfRecord.ObjectNull);
-                    else if (t < 0) w.Write(NrbfRecord.MemberReference, -t);
-                    else
-                    {
-                        w.Write(NrbfRecord.BinaryObjectString, t);
-                        w.Write((string)texts[k]!);
-                    }
+                    WriteText(w, texts[k], textIds[k]);
                     k++;
                 }
             }
@@ -168,12 +194,95 @@ sealed class NrbfWriter
         finally
         {
             w.Dispose();
-            Array.Clear(records, 0, n);
-            Array.Clear(texts, 0, textCount);
-            ArrayPool<Pending>.Shared.Return(records);
-            ArrayPool<object?>.Shared.Return(texts);
-            ArrayPool<int>.Shared.Return(textIds);
-            ArrayPool<int>.Shared.Return(layoutIds);
+            run.Return();
+        }
+    }
+
+    static void WriteText(NrbfOutput w, string? text, int id)
+    {
+        if (id == 0) w.Write((byte)NrbfRecord.ObjectNull);
+        else if (id < 0) w.Write(NrbfRecord.MemberReference, -id);
+        else
+        {
+            w.Write(NrbfRecord.BinaryObjectString, id);
+            w.Write(text!);
+        }
+    }
+
+    // The items of a long text list (the id lists of a large file), in runs: their ids settled
+    // here in file order, their bytes (the new strings' UTF-8 most of all) encoded on another core.
+    const int TextRunLength = 4096;
+    const int MinTextItems = 1024;
+
+    /// <summary>The items of a text list's array, after its header; the spare slots are the caller's.</summary>
+    public void WriteTextItems(List<string?> list)
+    {
+        var items = CollectionsMarshal.AsSpan(list);
+        int end = items.Length;
+        while (end > 0 && items[end - 1] is null) end--;
+        // On one core, handing the encoding over costs more than it spares.
+        if (end < MinTextItems || !OtherCores)
+        {
+            for (int i = 0; i < items.Length; i++)
+            {
+                if (i % TouchAhead == 0) TouchItems(items.Slice(i, Math.Min(TouchAhead, items.Length - i)));
+                if (items[i] is { } item) WriteString(item);
+                else WriteNullItem();
+            }
+            return;
+        }
+        FlushNullItems();
+        var run = TakeTextRun(list, 0, end);
+        while (true)
+        {
+            int stop = run.Start + run.Count;
+            var next = stop < end ? TakeTextRun(list, stop, end) : null;
+            run.Finish();
+            SettleTextIds(run);
+            var settled = run;
+            Output.AddPart(Task.Run(() => EncodeTextItems(settled)));
+            if (next is null) break;
+            run = next;
+        }
+        WriteNullItems(items.Length - end);
+    }
+
+    TextRun TakeTextRun(List<string?> list, int start, int end)
+    {
+        var items = CollectionsMarshal.AsSpan(list);
+        int stop = Math.Min(start + TextRunLength, end);
+        // A run of empty slots is one record, so no run ends inside one.
+        while (items[stop - 1] is null) stop++;
+        var run = new TextRun(list, start, stop - start);
+        run.Offer(OtherCores);
+        return run;
+    }
+
+    static List<NrbfChunk> EncodeTextItems(TextRun run)
+    {
+        var w = NrbfOutput.Collecting();
+        try
+        {
+            var texts = run.Texts;
+            var textIds = run.Ids;
+            int nulls = 0;
+            for (int j = 0; j < run.Count; j++)
+            {
+                if (textIds[j] == 0)
+                {
+                    nulls++;
+                    continue;
+                }
+                if (nulls > 0) WriteNullRun(w, nulls);
+                nulls = 0;
+                WriteText(w, texts[j], textIds[j]);
+            }
+            return w.TakeChunks();
+        }
+        finally
+        {
+            w.Dispose();
+            run.Return();
         }
     }
 
@@ -191,6 +300,100 @@ sealed class NrbfWriter
         }
         touchedUpTo = end;
         touchSink += sink;
+    }
+
+    /// <summary>
+    /// The items of a record list's array, after its header; the spare slots are the caller's. In
+    /// runs: the hashes and slots first, in one tight loop whose cache misses overlap, then the
+    /// lookups, which give new records their ids and queue them in file order.
+    /// </summary>
+    public void WriteRecordItems<T>(ReadOnlySpan<T> items, NrbfClassFormat format) where T : class?
+    {
+        Span<int> hashes = stackalloc int[TouchAhead];
+        var w = Output;
+        for (int start = 0; start < items.Length; start += TouchAhead)
+        {
+            var run = items.Slice(start, Math.Min(TouchAhead, items.Length - start));
+            int sink = 0;
+            for (int j = 0; j < run.Length; j++)
+            {
+                int hash = run[j] is { } item ? IdentityTable.HashOf(item) : 0;
+                hashes[j] = hash;
+                sink += ids.Touch(hash);
+            }
+            touchSink += sink;
+            for (int j = 0; j < run.Length; j++)
+            {
+                if (run[j] is not { } item)
+                {
+                    nullRun++;
+                    continue;
+                }
+                FlushNullItems();
+                if (!ids.GetOrAdd(item, hashes[j], nextId, out int id))
+                {
+                    nextId++;
+                    pending.Enqueue(new Pending(id, item, Kind.Record, format, null));
+                }
+                w.Write(NrbfRecord.MemberReference, id);
+            }
+        }
+    }
+
+    // The items of a long record list, in runs whose hashes are read ahead on another core.
+    const int ItemRunLength = 2048;
+
+    /// <summary>
+    /// The items of a record list's array, after its header; the spare slots are the caller's.
+    /// New records get their ids and are queued in file order.
+    /// </summary>
+    public void WriteRecordItems<T>(List<T> list, NrbfClassFormat format) where T : class?
+    {
+        var items = CollectionsMarshal.AsSpan(list);
+        if (items.Length < MinTextItems)
+        {
+            for (int i = 0; i < items.Length; i++)
+            {
+                if (i % TouchAhead == 0) TouchItems(items.Slice(i, Math.Min(TouchAhead, items.Length - i)));
+                if (items[i] is { } item) WriteReference(item, format);
+                else WriteNullItem();
+            }
+            return;
+        }
+        pending.Reserve(items.Length);
+        var w = Output;
+        var run = TakeItemRun(list, 0);
+        while (true)
+        {
+            int stop = run.Start + run.Count;
+            var next = stop < items.Length ? TakeItemRun(list, stop) : null;
+            run.Finish();
+            var slice = items.Slice(run.Start, run.Count);
+            var found = run.Hashes.AsSpan(0, run.Count);
+            touchSink += ids.GetOrAddRun(slice, found, ref nextId);
+            for (int j = 0; j < slice.Length; j++)
+            {
+                int id = found[j];
+                if (id == 0)
+                {
+                    nullRun++;
+                    continue;
+                }
+                FlushNullItems();
+                if (id > 0) pending.Enqueue(new Pending(id, slice[j]!, Kind.Record, format, null));
+                w.Write(NrbfRecord.MemberReference, Math.Abs(id));
+            }
+            run.Return();
+            if (next is null) return;
+            run = next;
+        }
+    }
+
+    ItemHashes<T> TakeItemRun<T>(List<T> list, int start) where T : class?
+    {
+        var run = new ItemHashes<T>(list, start, Math.Min(ItemRunLength, list.Count - start));
+        run.Offer(OtherCores);
+        return run;
     }
 
     /// <summary>Touches the identity slots of a run of upcoming list items; see <see cref="IdentityTable.Touch"/>.</summary>
@@ -258,22 +461,26 @@ sealed class NrbfWriter
     public void FlushNullItems()
     {
         if (nullRun == 0) return;
-        var w = Output;
-        if (nullRun == 1)
+        WriteNullRun(Output, nullRun);
+        nullRun = 0;
+    }
+
+    static void WriteNullRun(NrbfOutput w, int count)
+    {
+        if (count == 1)
         {
             w.Write((byte)NrbfRecord.ObjectNull);
         }
-        else if (nullRun < 256)
+        else if (count < 256)
         {
             w.Write((byte)NrbfRecord.ObjectNullMultiple256);
-            w.Write((byte)nullRun);
+            w.Write((byte)count);
         }
         else
         {
             w.Write((byte)NrbfRecord.ObjectNullMultiple);
-            w.Write(nullRun);
+            w.Write(count);
         }
-        nullRun = 0;
     }
 
     void WriteClass(int id, object value, NrbfClassFormat format)

@@ -17,8 +17,14 @@ sealed class PendingQueue : IDisposable
 
     public void Enqueue(in NrbfWriter.Pending item)
     {
-        if (tail == items.Length) MakeRoom();
+        if (tail == items.Length) MakeRoom(items.Length * 2);
         items[tail++] = item;
+    }
+
+    /// <summary>Makes room for <paramref name="more"/> items at once, instead of doubling up to it.</summary>
+    public void Reserve(int more)
+    {
+        if (items.Length - tail < more) MakeRoom(tail + more);
     }
 
     public bool TryDequeue(out NrbfWriter.Pending item)
@@ -35,9 +41,9 @@ sealed class PendingQueue : IDisposable
     /// <summary>The item at a position counted like <see cref="Taken"/>; only those still queued or just taken.</summary>
     public ref readonly NrbfWriter.Pending At(int position) => ref items[position];
 
-    void MakeRoom()
+    void MakeRoom(int size)
     {
-        var bigger = ArrayPool<NrbfWriter.Pending>.Shared.Rent(items.Length * 2);
+        var bigger = ArrayPool<NrbfWriter.Pending>.Shared.Rent(size);
         Array.Copy(items, bigger, tail);
         Return(items, tail);
         items = bigger;

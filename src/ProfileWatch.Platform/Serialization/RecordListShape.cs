@@ -1,5 +1,4 @@
 using System.Formats.Nrbf;
-using System.Runtime.InteropServices;
 
 namespace ProfileWatch.Platform.Serialization;
 
@@ -30,14 +29,7 @@ sealed class RecordListShape<TItem>(NrbfRecordFormat<TItem> item) : NrbfListShap
         w.Write((byte)NrbfBinaryType.Class);
         w.Write(item.ClassName);
         w.Write(NrbfWriter.LibraryId);
-        var elements = CollectionsMarshal.AsSpan(typed);
-        for (int i = 0; i < elements.Length; i++)
-        {
-            if (i % NrbfWriter.TouchAhead == 0) writer.TouchItems(elements.Slice(i, Math.Min(NrbfWriter.TouchAhead, elements.Length - i)));
-            var element = elements[i];
-            if (element is null) writer.WriteNullItem();
-            else writer.WriteReference(element, item);
-        }
+        writer.WriteRecordItems(typed, item);
         writer.WriteNullItems(slots - typed.Count);
         writer.FlushNullItems();
     }

@@ -1,5 +1,4 @@
 using System.Formats.Nrbf;
-using System.Runtime.InteropServices;
 
 namespace ProfileWatch.Platform.Serialization;
 
@@ -18,14 +17,7 @@ sealed class TextListShape() : NrbfListShape("System.String", SystemLibraryName)
         w.Write(id);
         int slots = ItemSlots(typed.Count, typed.Capacity);
         w.Write(slots);
-        var items = CollectionsMarshal.AsSpan(typed);
-        for (int i = 0; i < items.Length; i++)
-        {
-            if (i % NrbfWriter.TouchAhead == 0) writer.TouchItems(items.Slice(i, Math.Min(NrbfWriter.TouchAhead, items.Length - i)));
-            var item = items[i];
-            if (item is null) writer.WriteNullItem();
-            else writer.WriteString(item);
-        }
+        writer.WriteTextItems(typed);
         writer.WriteNullItems(slots - typed.Count);
         writer.FlushNullItems();
     }

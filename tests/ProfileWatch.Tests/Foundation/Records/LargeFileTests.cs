@@ -134,6 +134,46 @@ public class LargeFileTests
         Assert.Same(followers[8_999], ours.lastFollowingList![0]);
     }
 
+    // Lists long enough to be cut into runs (their hashes read ahead, their bytes encoded
+    // elsewhere), with cuts inside runs of empty slots, one string met in several runs, a list that
+    // ends in empty slots and one that starts with them. The hash is that of the straightforward
+    // writer's file.
+    const string LongListsHash = "24308CE9BA7761A1966BC780DF4643A479523500AE95B9F66CB1C1CC112107D1";
+
+    [Fact]
+    public void Long_lists_cut_into_runs_keep_the_straightforward_layout()
+    {
+        const string sharedText = "shared across runs";
+        var users = Enumerable.Range(0, 5_000).Select(i => new InstaUser
+        {
+            id = (7_000_000 + i * 3).ToString(),
+            userName = i % 1_000 == 0 ? sharedText : "u" + i,
+            fullName = i % 3 == 0 ? null : "Name " + i,
+        }).ToList();
+        var followers = new List<InstaUser>(users);
+        for (int i = 2_040; i < 2_060; i++) followers[i] = null!;
+        var followerIds = users.Select(u => (string?)u.id).ToList();
+        for (int i = 4_090; i < 4_100; i++) followerIds[i] = null;
+        followerIds.AddRange([sharedText, "first met in a list", null, null]);
+        var data = new InstaPlayerData
+        {
+            lastFollowersList = followers,
+            lastFollowingList = users,
+            lastFollowersIdsList = followerIds,
+            lastFollowingIdsList = followerIds.AsEnumerable().Reverse().ToList(),
+        };
+
+        var bytes = Write(data);
+
+        Assert.Equal(LongListsHash, Convert.ToHexString(SHA256.HashData(bytes)));
+        var ours = RecordFormats.InstaPlayerData.Read(new MemoryStream(bytes));
+        Assert.Equal(followerIds, ours.lastFollowersIdsList);
+        Assert.Same(ours.lastFollowingList![4_999].id, ours.lastFollowersIdsList![4_999]);
+        Assert.Same(ours.lastFollowingList[0].userName, ours.lastFollowingIdsList![3]);
+        // Our reader drops the empty user slots: follower 2,060 is the 2,040th it keeps.
+        Assert.Same(ours.lastFollowersList![2_040], ours.lastFollowingList[2_060]);
+    }
+
     [Theory]
     [InlineData(0)]        // the first buffer
     [InlineData(300_000)]  // a later buffer, written while the next one fills
