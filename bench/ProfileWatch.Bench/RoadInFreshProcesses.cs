@@ -111,9 +111,10 @@ static class RoadInFreshProcesses
             figures.Add(string.Join(" / ", scenario.LongestFrame.TotalMilliseconds.ToString("0.0", CultureInfo.InvariantCulture),
                 pause.TotalMilliseconds.ToString("0.0", CultureInfo.InvariantCulture),
                 (promoted / 1048576.0).ToString("0.0", CultureInfo.InvariantCulture),
-                road.TotalMilliseconds.ToString("0", CultureInfo.InvariantCulture)));
+                road.TotalMilliseconds.ToString("0", CultureInfo.InvariantCulture))
+                + (scenario.FullBlocking.Count > 0 ? $" / full blocking {scenario.FullBlocking.LastPause.TotalMilliseconds.ToString("0.0", CultureInfo.InvariantCulture)}" : ""));
         }
-        Console.WriteLine(string.Join(" | ", figures));
+        Console.WriteLine(string.Join(" | ", figures) + $" | heap {(GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0).ToString("0", CultureInfo.InvariantCulture)} MB, peak working set {(Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0).ToString("0", CultureInfo.InvariantCulture)} MB");
     }
 
     static string Child(string template, params string[] mode)
