@@ -1,3 +1,4 @@
+using System.Runtime;
 using System.Diagnostics;
 using ProfileWatch.DemoSites;
 using ProfileWatch.Desktop;
@@ -32,6 +33,7 @@ public sealed class InstagramRoadScenario : IDisposable
 
     public InstagramRoadScenario()
     {
+        GCSettings.LatencyMode = DesktopApp.CollectorLatency;
         demo = DemoSitesServer.StartAsync(new DemoSitesOptions { DataDir = Path.Combine(root, "demo") }).GetAwaiter().GetResult();
         host = new HeadlessHost(MainScene.Name, MainScene.Build,
             new HeadlessOptions { Web = client, Hosts = demo.Roles, DataDir = Path.Combine(root, "app"), QueueBudget = DesktopApp.QueueBudget });
@@ -58,6 +60,10 @@ public sealed class InstagramRoadScenario : IDisposable
     /// <summary>The collector's pauses during the road, all threads stopped.</summary>
     public TimeSpan Pauses { get; private set; }
     public bool SetUp => InstaController.Instance is { isSetup: true };
+    /// <summary>The road's first collection (when a frame held only that one): its pause and what it promoted.</summary>
+    public (TimeSpan Pause, long Promoted)? FirstCollection { get; private set; }
+    /// <summary>Full blocking collections during the road, and the pause of the last of them.</summary>
+    public (int Count, TimeSpan LastPause) FullBlocking { get; private set; }
 
     /// <summary>Opens the area and steps frames until it is set up and its save is written.</summary>
     public void Run()
@@ -71,6 +77,9 @@ public sealed class InstagramRoadScenario : IDisposable
         Click = Stopwatch.GetElapsedTime(clicked);
         Longest(Click);
         var carried = Click;
+        int collectionsAtTap = GC.CollectionCount(0);
+        long fullBefore = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
+        int gen2Before = GC.CollectionCount(2);
         var end = DateTime.UtcNow.AddMinutes(2);
         while (DateTime.UtcNow < end && !(SetUp && Runtime.Queue.IoInFlight == 0 && !Runtime.Queue.HasWork))
         {
@@ -86,10 +95,29 @@ public sealed class InstagramRoadScenario : IDisposable
             var frame = work + carried + waitPauses;
             carried = TimeSpan.Zero;
             if (frame > LongestFrame) LongestFrame = frame;
+            if (FirstCollection == null && GC.CollectionCount(0) > collectionsAtTap)
+            {
+                var info = GC.GetGCMemoryInfo(GCKind.Any);
+                FirstCollection = GC.CollectionCount(0) == collectionsAtTap + 1 ? (info.PauseDurations[0], info.PromotedBytes) : (TimeSpan.Zero, -1);
+            }
         }
         Runtime.Queue.JobTimed = null;
         Pauses = GC.GetTotalPauseDuration() - pausedBefore;
+        var full = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+        FullBlocking = full.Index > fullBefore ? (GC.CollectionCount(2) - gen2Before, full.PauseDurations[0]) : (0, TimeSpan.Zero);
         if (!SetUp) throw new InvalidOperationException("The Instagram area did not finish its set-up.");
+    }
+
+    /// <summary>
+    /// The app left idle for <paramref name="time"/> of real time: the frames a host draws while
+    /// nothing changes, then nothing.
+    /// </summary>
+    public void Idle(TimeSpan time)
+    {
+        long began = Stopwatch.GetTimestamp();
+        host.Frames(3);
+        var left = time - Stopwatch.GetElapsedTime(began);
+        if (left > TimeSpan.Zero) Thread.Sleep(left);
     }
 
     public void Dispose()

@@ -62,14 +62,71 @@ static class RoadInFreshProcesses
             .Select(t => t.TotalMilliseconds.ToString("0.00", CultureInfo.InvariantCulture))));
     }
 
-    static string Child(string template)
+    /// <summary>
+    /// Warm reopenings: each of <paramref name="processes"/> new processes runs the road
+    /// <paramref name="roads"/> times, a new scene each time (as after a log-out), with a second of
+    /// idle after each settled list; prints each road's longest frame, its first collection's pause
+    /// and promoted megabytes, and the road's time.
+    /// </summary>
+    public static void Repeat(int processes, int roads)
+    {
+        var template = Path.Combine(Path.GetTempPath(), "pw-bench-road-repeat-" + Environment.ProcessId + ".dat");
+        InstagramRoadScenario.WriteTemplate(template);
+        try
+        {
+            Console.WriteLine("run | per road: longest frame / first collection pause / promoted MB / road (ms)");
+            var longest = new List<double>[roads];
+            for (int r = 0; r < roads; r++) longest[r] = [];
+            for (int i = 0; i < processes; i++)
+            {
+                var line = Child(template, "--road-repeat-once", roads.ToString(CultureInfo.InvariantCulture));
+                Console.WriteLine($"{i + 1} | {line}");
+                var perRoad = line.Split(" | ");
+                for (int r = 0; r < roads; r++) longest[r].Add(double.Parse(perRoad[r].Split(" / ")[0], CultureInfo.InvariantCulture));
+            }
+            Console.WriteLine("longest frame, median (max) per road: " + string.Join(" | ", longest.Select(l =>
+                $"{l.Order().ElementAt(l.Count / 2).ToString("0.0", CultureInfo.InvariantCulture)} ({l.Max().ToString("0.0", CultureInfo.InvariantCulture)})")));
+        }
+        finally
+        {
+            File.Delete(template);
+        }
+    }
+
+    /// <summary>The roads of one <see cref="Repeat"/> process, printed on one line.</summary>
+    public static void RepeatOnce(string template, int roads)
+    {
+        DebugLog.Echo = false;
+        InstagramRoadScenario.TemplatePath = template;
+        var figures = new List<string>();
+        for (int r = 0; r < roads; r++)
+        {
+            using var scenario = new InstagramRoadScenario();
+            long began = Stopwatch.GetTimestamp();
+            scenario.Run();
+            var road = Stopwatch.GetElapsedTime(began);
+            // The settled list on screen, nothing to draw: the app idles.
+            scenario.Idle(TimeSpan.FromSeconds(1));
+            var (pause, promoted) = scenario.FirstCollection ?? (TimeSpan.Zero, -1);
+            figures.Add(string.Join(" / ", scenario.LongestFrame.TotalMilliseconds.ToString("0.0", CultureInfo.InvariantCulture),
+                pause.TotalMilliseconds.ToString("0.0", CultureInfo.InvariantCulture),
+                (promoted / 1048576.0).ToString("0.0", CultureInfo.InvariantCulture),
+                road.TotalMilliseconds.ToString("0", CultureInfo.InvariantCulture))
+                + (scenario.FullBlocking.Count > 0 ? $" / full blocking {scenario.FullBlocking.LastPause.TotalMilliseconds.ToString("0.0", CultureInfo.InvariantCulture)}" : ""));
+        }
+        Console.WriteLine(string.Join(" | ", figures) + $" | heap {(GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0).ToString("0", CultureInfo.InvariantCulture)} MB, peak working set {(Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0).ToString("0", CultureInfo.InvariantCulture)} MB");
+    }
+
+    static string Child(string template, params string[] mode)
     {
         var self = Environment.ProcessPath!;
         var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
         // Run through the dotnet host, the assembly comes first.
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(RoadInFreshProcesses).Assembly.Location);
-        start.ArgumentList.Add("--road-once");
+        if (mode.Length == 0) mode = ["--road-once"];
+        start.ArgumentList.Add(mode[0]);
         start.ArgumentList.Add(template);
+        foreach (var extra in mode[1..]) start.ArgumentList.Add(extra);
         using var child = Process.Start(start)!;
         var output = child.StandardOutput.ReadToEnd();
         child.WaitForExit();

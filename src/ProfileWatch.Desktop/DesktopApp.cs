@@ -1,3 +1,4 @@
+using System.Runtime;
 using System.Runtime.InteropServices;
 using ProfileWatch.DemoSites;
 using ProfileWatch.Desktop.Contacts;
@@ -36,6 +37,13 @@ public sealed class DesktopApp(DesktopOptions options) : AppHost, IScriptHost
     /// frames and one frame holds at most one long job.
     /// </summary>
     public static readonly TimeSpan QueueBudget = TimeSpan.FromMilliseconds(8);
+    /// <summary>
+    /// The collector's mode for the app's whole run: young and background collections only, no
+    /// full blocking one unless memory runs short. After a few loads of a large save file in one
+    /// process the old generation's budget otherwise ran out inside a load's young collection,
+    /// which then collected every generation with all threads stopped (50-80 ms).
+    /// </summary>
+    public const GCLatencyMode CollectorLatency = GCLatencyMode.SustainedLowLatency;
     /// <summary>Longest wait for the screen to settle before --screenshot is taken anyway.</summary>
     const double ScreenshotSettleCap = 20;
 
@@ -79,6 +87,7 @@ public sealed class DesktopApp(DesktopOptions options) : AppHost, IScriptHost
             return ExitUsage;
         }
 
+        GCSettings.LatencyMode = CollectorLatency;
         var dataDir = Path.GetFullPath(options.DataFolder(AppInfo.DefaultDataFolder()));
         PrivateFolder.Prepare(dataDir);
         // The window opens on this thread, the process's first (some systems' window libraries

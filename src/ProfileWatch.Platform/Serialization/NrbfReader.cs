@@ -11,10 +11,16 @@ sealed class NrbfReader
     readonly Dictionary<SerializationRecordId, object> done = [];
     readonly List<(NrbfClassFormat Format, object Instance)> hooks = [];
     readonly long fileBytes;
+    readonly Action? mapped;
 
-    NrbfReader(long fileBytes) => this.fileBytes = fileBytes;
+    NrbfReader(long fileBytes, Action? mapped)
+    {
+        this.fileBytes = fileBytes;
+        this.mapped = mapped;
+    }
 
-    public static object ReadRoot(Stream stream, NrbfClassFormat format)
+    /// <param name="mapped">Called after each record is made, on the reading thread.</param>
+    public static object ReadRoot(Stream stream, NrbfClassFormat format, Action? mapped = null)
     {
         // Lengths in the file are bounded by the file's own size, so the bytes read are counted.
         long bytes = stream.CanSeek ? stream.Length - stream.Position : 0;
@@ -23,7 +29,7 @@ sealed class NrbfReader
         if (source is CountingStream counted) bytes = counted.BytesRead;
         if (root is not ClassRecord record)
             throw new InvalidDataException($"the file holds a {root.RecordType}, not a {format.ClassName}");
-        var reader = new NrbfReader(bytes);
+        var reader = new NrbfReader(bytes, mapped);
         var result = reader.ReadRecord(record, format)!;
         foreach (var (f, instance) in reader.hooks) f.RunLoadedHook(instance);
         return result;
@@ -58,6 +64,7 @@ sealed class NrbfReader
         foreach (var member in format.MemberList)
             member.Read(this, cls, instance);
         if (format.HasLoadedHook) hooks.Add((format, instance));
+        mapped?.Invoke();
         return instance;
     }
 

@@ -79,5 +79,6 @@ public sealed class NrbfRecordFormat<T> : NrbfClassFormat where T : class
     /// Reads one stream whose root must be this record. Only the formats reachable from this one are
     /// mapped; anything else in the file is an error. Throws on any malformed or foreign content.
     /// </summary>
-    public T Read(Stream stream) => (T)NrbfReader.ReadRoot(stream, this);
+    /// <param name="mapped">Called after each record of the file is made, on the reading thread.</param>
+    public T Read(Stream stream, Action? mapped = null) => (T)NrbfReader.ReadRoot(stream, this, mapped);
 }

@@ -60,9 +60,13 @@ public static class SaveFile
             // Decoding from memory spares the file stream millions of tiny reads.
             var bytes = File.ReadAllBytes(path);
             readWhole = true;
-            Stream stream = new MemoryStream(bytes, writable: false);
-            if (bytes.Length >= SteppedCollectionsFrom) stream = new YoungCollectingStream(stream, CollectionStep);
-            using (stream) return format.Read(stream);
+            var memory = new MemoryStream(bytes, writable: false);
+            if (bytes.Length < SteppedCollectionsFrom)
+            {
+                using (memory) return format.Read(memory);
+            }
+            using var stepped = new YoungCollectingStream(memory, CollectionStep);
+            return format.Read(stepped, stepped.RecordMade);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -161,8 +165,10 @@ public static class SaveFile
     // meanwhile. Left to its own budget the collector promotes 12-14 MB at a time (20-50 ms pauses
     // in a fresh process); one window without collections over the load only put it off, to one
     // pause of 200-400 ms at the first young collection after it. Collecting after each step of
-    // input keeps each pause to a few megabytes (about 15 ms). Small files (nearly all of them)
-    // decode as they are.
+    // input keeps each pause to a few megabytes (about 15 ms). The records made from the decoded
+    // file are paced too: left young, they stayed alive (the area keeps them) and all came out in
+    // the next young collection, which with the heap of earlier loads fell in the next load's first
+    // step. Small files (nearly all of them) decode as they are.
     const int SteppedCollectionsFrom = 4 << 20;
     const int CollectionStep = 256 << 10;
 

@@ -102,6 +102,21 @@ public class SaveFileFormatTests
     }
 
     [Fact]
+    public void The_reader_tells_each_record_it_makes_once_so_a_large_load_can_pace_itself()
+    {
+        var bytes = Write(RecordFormats.InstaPlayerData, RecordSamples.InstaPlayer());
+        NrbfDecoder.Decode(new MemoryStream(bytes), out var records);
+        int objects = records.Values.OfType<ClassRecord>().Count(r => !r.TypeName.IsConstructedGenericType);
+
+        int told = 0;
+        var back = RecordFormats.InstaPlayerData.Read(new MemoryStream(bytes), () => told++);
+
+        // The user in two lists is made once, and told once.
+        Assert.Same(back.lastFollowersList![0], back.lastFollowingList![0]);
+        Assert.Equal(objects, told);
+    }
+
+    [Fact]
     public void Lists_are_the_reference_generic_list_with_spare_capacity_kept_in_the_item_array()
     {
         var data = RecordSamples.InstaPlayer(); // followers: capacity 16, 3 users; ids: capacity 8
