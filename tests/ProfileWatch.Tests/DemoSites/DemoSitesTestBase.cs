@@ -27,6 +27,8 @@ public abstract class DemoSitesTestBase : IAsyncLifetime
     protected WebResponse Get(string url, CookieJar? jar = null, TimeSpan? timeout = null) =>
         Client.Send(Queue, new WebRequest(HttpMethod.Get, url) { Jar = jar, Timeout = timeout ?? TimeSpan.FromSeconds(30) });
 
+    // Within the pump's patience, so a request the server leaves hanging ends as no answer, not as a
+    // test that gives up first.
     protected WebResponse Post(string url, IEnumerable<KeyValuePair<string, string>> form, CookieJar? jar = null, bool follow = true) =>
-        Client.Send(Queue, new WebRequest(HttpMethod.Post, url) { Jar = jar, Form = form.ToList(), FollowRedirects = follow });
+        Client.Send(Queue, new WebRequest(HttpMethod.Post, url) { Jar = jar, Form = form.ToList(), FollowRedirects = follow, Timeout = TimeSpan.FromSeconds(15) });
 }
