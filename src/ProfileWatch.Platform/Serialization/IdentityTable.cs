@@ -69,13 +69,10 @@ sealed class IdentityTable : IDisposable
     /// A new id is one never given before, from 0 up to a little over the number of keys.
     /// </summary>
     /// <returns>true when the key was already known</returns>
-    public bool GetOrAdd(object key, int newId, out int id) => GetOrAdd(key, RuntimeHelpers.GetHashCode(key), newId, out id);
-
-    /// <inheritdoc cref="GetOrAdd(object, int, out int)"/>
-    /// <param name="hash">the key's <see cref="HashOf"/>, when the caller already has it</param>
-    public bool GetOrAdd(object key, int hash, int newId, out int id)
+    public bool GetOrAdd(object key, int newId, out int id)
     {
         if ((count + 1) * 10L > (mask + 1) * 7L) GrowSlots();
+        int hash = RuntimeHelpers.GetHashCode(key);
         int tag = Tag(hash);
         var table = slots;
         int i = hash & mask;
@@ -106,7 +103,7 @@ sealed class IdentityTable : IDisposable
     }
 
     /// <summary>
-    /// Looks up a run of keys in order, as <see cref="GetOrAdd(object, int, int, out int)"/> one by one
+    /// Looks up a run of keys in order, as <see cref="GetOrAdd(object, int, out int)"/> one by one
     /// would. Each entry of <paramref name="ids"/> comes in as its key's <see cref="HashOf"/> (anything
     /// for a null key) and goes out as what the key is: positive, a key new here, given
     /// <paramref name="nextId"/>, which moves on; negative, a known key's id negated; zero, null. The

@@ -302,44 +302,6 @@ sealed class NrbfWriter
         touchSink += sink;
     }
 
-    /// <summary>
-    /// The items of a record list's array, after its header; the spare slots are the caller's. In
-    /// runs: the hashes and slots first, in one tight loop whose cache misses overlap, then the
-    /// lookups, which give new records their ids and queue them in file order.
-    /// </summary>
-    public void WriteRecordItems<T>(ReadOnlySpan<T> items, NrbfClassFormat format) where T : class?
-    {
-        Span<int> hashes = stackalloc int[TouchAhead];
-        var w = Output;
-        for (int start = 0; start < items.Length; start += TouchAhead)
-        {
-            var run = items.Slice(start, Math.Min(TouchAhead, items.Length - start));
-            int sink = 0;
-            for (int j = 0; j < run.Length; j++)
-            {
-                int hash = run[j] is { } item ? IdentityTable.HashOf(item) : 0;
-                hashes[j] = hash;
-                sink += ids.Touch(hash);
-            }
-            touchSink += sink;
-            for (int j = 0; j < run.Length; j++)
-            {
-                if (run[j] is not { } item)
-                {
-                    nullRun++;
-                    continue;
-                }
-                FlushNullItems();
-                if (!ids.GetOrAdd(item, hashes[j], nextId, out int id))
-                {
-                    nextId++;
-                    pending.Enqueue(new Pending(id, item, Kind.Record, format, null));
-                }
-                w.Write(NrbfRecord.MemberReference, id);
-            }
-        }
-    }
-
     // The items of a long record list, in runs whose hashes are read ahead on another core.
     const int ItemRunLength = 2048;
 
