@@ -97,21 +97,29 @@ sealed class NrbfWriter
     bool TryWriteBatch(in Pending first)
     {
         if (BatchableRun(pending.Taken - 1) is var n && n < MinBatch) return false;
-        var run = TakeBatch(first, n);
+        WriteRuns(TakeBatch(first, n), _ => TakeNextBatch(), EncodeBatch);
+        return true;
+    }
+
+    TextRun? TakeNextBatch()
+    {
+        if (pending.Count == 0 || BatchableRun(pending.Taken) is var m && m < MinBatch) return null;
+        pending.TryDequeue(out var head);
+        return TakeBatch(head, m);
+    }
+
+    // Each run's text ids are settled here, in file order, and its bytes encoded on the pool; the
+    // next run is taken first, so its texts are gathered on another core while this one's are looked up.
+    void WriteRuns(TextRun run, Func<TextRun, TextRun?> takeNext, Func<TextRun, List<NrbfChunk>> encode)
+    {
         while (true)
         {
-            // The next run's texts are gathered on another core while this one's are looked up.
-            TextRun? next = null;
-            if (pending.Count > 0 && BatchableRun(pending.Taken) is var m && m >= MinBatch)
-            {
-                pending.TryDequeue(out var head);
-                next = TakeBatch(head, m);
-            }
+            var next = takeNext(run);
             run.Finish();
             SettleTextIds(run);
             var settled = run;
-            Output.AddPart(Task.Run(() => EncodeBatch(settled)));
-            if (next is null) return true;
+            Output.AddPart(Task.Run(() => encode(settled)));
+            if (next is null) return;
             run = next;
         }
     }
@@ -232,18 +240,9 @@ sealed class NrbfWriter
             return;
         }
         FlushNullItems();
-        var run = TakeTextRun(list, 0, end);
-        while (true)
-        {
-            int stop = run.Start + run.Count;
-            var next = stop < end ? TakeTextRun(list, stop, end) : null;
-            run.Finish();
-            SettleTextIds(run);
-            var settled = run;
-            Output.AddPart(Task.Run(() => EncodeTextItems(settled)));
-            if (next is null) break;
-            run = next;
-        }
+        WriteRuns(TakeTextRun(list, 0, end),
+            run => run.Start + run.Count is var stop && stop < end ? TakeTextRun(list, stop, end) : null,
+            EncodeTextItems);
         WriteNullItems(items.Length - end);
     }
 
