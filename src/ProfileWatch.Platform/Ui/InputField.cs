@@ -75,12 +75,7 @@ public sealed class InputField : Component
         return best;
     }
 
-    int Previous(int index)
-    {
-        int best = 0;
-        foreach (var b in Boundaries(text)) if (b < index) best = b;
-        return best;
-    }
+    int Previous(int index) => FloorBoundary(text, index - 1);
 
     int Next(int index)
     {
