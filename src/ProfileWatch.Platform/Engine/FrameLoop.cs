@@ -52,5 +52,5 @@ public static class FrameLoop
     public static bool AwaitsWork => Runtime.Scene.HasRoutineAwaitingWork;
 
     /// <summary>The earlier of two times, either of which may be missing.</summary>
-    public static double? Earliest(double? a, double? b) => a is { } x && b is { } y ? Math.Min(x, y) : a ?? b;
+    static double? Earliest(double? a, double? b) => a is { } x && b is { } y ? Math.Min(x, y) : a ?? b;
 }
