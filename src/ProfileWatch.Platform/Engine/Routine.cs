@@ -27,9 +27,17 @@ public sealed class Routine : IYieldInstruction
     /// <summary>Waiting only for the next frame.</summary>
     internal bool WantsNextFrame => !IsDone && waitingOn == null;
     /// <summary>Waits for something that is not done yet (a request, a download).</summary>
-    internal bool AwaitsWork => !IsDone && waitingOn is IYieldInstruction { IsDone: false } or WaitAtMost { Awaited.IsDone: false };
+    internal bool AwaitsWork => AwaitedWork is { IsDone: false };
     /// <summary>Goes on in the next frame: it waits for that frame only, or for something that is done.</summary>
-    internal bool ReadyToResume => WantsNextFrame || !IsDone && waitingOn is IYieldInstruction { IsDone: true } or WaitAtMost { Awaited.IsDone: true };
+    internal bool ReadyToResume => WantsNextFrame || AwaitedWork is { IsDone: true };
+
+    // What a running routine waits to be done: the instruction it yielded, or the one a bounded wait holds.
+    IYieldInstruction? AwaitedWork => IsDone ? null : waitingOn switch
+    {
+        WaitAtMost w => w.Awaited,
+        IYieldInstruction y => y,
+        _ => null,
+    };
 
     public void Stop()
     {
