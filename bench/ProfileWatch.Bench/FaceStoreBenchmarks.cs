@@ -1,8 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Reports;
-using BenchmarkDotNet.Running;
 
 namespace ProfileWatch.Bench;
 
@@ -41,7 +39,8 @@ public class FaceStoreBenchmarks
 
     sealed class Columns : ManualConfig
     {
-        public Columns() => AddColumn(new MainThreadColumn());
+        public Columns() => AddColumn(new ScenarioColumn("Main thread", "How long the main thread was held, median of five runs in the host process", UnitType.Time,
+            c => $"{Measure(c.Descriptor.WorkloadMethod.Name, (int)c.Parameters[nameof(Changes)]).TotalMilliseconds:0.00} ms"));
     }
 
     static readonly Dictionary<(string, int), TimeSpan> measured = new();
@@ -60,27 +59,5 @@ public class FaceStoreBenchmarks
         run(); // warm
         var times = Enumerable.Range(0, 5).Select(_ => run()).Order().ToList();
         return measured[(method, changes)] = times[times.Count / 2];
-    }
-
-    sealed class MainThreadColumn : IColumn
-    {
-        public string Id => nameof(MainThreadColumn);
-        public string ColumnName => "Main thread";
-        public bool AlwaysShow => true;
-        public ColumnCategory Category => ColumnCategory.Custom;
-        public int PriorityInCategory => 0;
-        public bool IsNumeric => true;
-        public UnitType UnitType => UnitType.Time;
-        public string Legend => "How long the main thread was held, median of five runs in the host process";
-        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
-        public bool IsAvailable(Summary summary) => true;
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style) => GetValue(summary, benchmarkCase);
-
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase)
-        {
-            var changes = (int)benchmarkCase.Parameters["Changes"];
-            var held = Measure(benchmarkCase.Descriptor.WorkloadMethod.Name, changes);
-            return $"{held.TotalMilliseconds:0.00} ms";
-        }
     }
 }

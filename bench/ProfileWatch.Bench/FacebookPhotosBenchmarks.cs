@@ -60,19 +60,11 @@ public class FacebookPhotosBenchmarks
     static (long Peak, long PhotoBytes) MeasureOnce(int photoSide)
     {
         if (peaks.TryGetValue(photoSide, out var known)) return known;
-        var self = Environment.ProcessPath!;
-        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true };
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(FacebookPhotosBenchmarks).Assembly.Location);
-        start.ArgumentList.Add(PeakArgument);
-        start.ArgumentList.Add(photoSide.ToString(CultureInfo.InvariantCulture));
-        using var child = Process.Start(start)!;
-        var errors = child.StandardError.ReadToEndAsync();
-        var output = child.StandardOutput.ReadToEnd();
-        child.WaitForExit();
+        var output = BenchProcess.Run(PeakArgument, photoSide.ToString(CultureInfo.InvariantCulture));
         var lines = output.Split('\n').Select(l => l.Trim()).ToList();
         long Value(string key) => lines.FirstOrDefault(l => l.StartsWith(key + "=", StringComparison.Ordinal)) is { } line
             ? long.Parse(line[(key.Length + 1)..], CultureInfo.InvariantCulture)
-            : throw new InvalidOperationException($"The run for {photoSide} px printed no {key} (exit {child.ExitCode}): {output} {errors.Result}");
+            : throw new InvalidOperationException($"The run for {photoSide} px printed no {key}: {output}");
         return peaks[photoSide] = (Value("peak"), Value("photoBytes"));
     }
 

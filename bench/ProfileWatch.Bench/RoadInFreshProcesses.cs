@@ -27,7 +27,7 @@ static class RoadInFreshProcesses
             Console.WriteLine("run | longest frame | longest main-thread job | tap handler | collector pauses | next young collection | road (ms)");
             for (int i = 0; i < processes; i++)
             {
-                var line = Child(template);
+                var line = Child("--road-once", template);
                 var values = line.Split(' ').Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray();
                 rows.Add(values);
                 Console.WriteLine($"{i + 1} | " + string.Join(" | ", values.Select(v => v.ToString("0.0", CultureInfo.InvariantCulture))));
@@ -79,7 +79,7 @@ static class RoadInFreshProcesses
             for (int r = 0; r < roads; r++) longest[r] = [];
             for (int i = 0; i < processes; i++)
             {
-                var line = Child(template, "--road-repeat-once", roads.ToString(CultureInfo.InvariantCulture));
+                var line = Child("--road-repeat-once", template, roads.ToString(CultureInfo.InvariantCulture));
                 Console.WriteLine($"{i + 1} | {line}");
                 var perRoad = line.Split(" | ");
                 for (int r = 0; r < roads; r++) longest[r].Add(double.Parse(perRoad[r].Split(" / ")[0], CultureInfo.InvariantCulture));
@@ -117,20 +117,6 @@ static class RoadInFreshProcesses
         Console.WriteLine(string.Join(" | ", figures) + $" | heap {(GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0).ToString("0", CultureInfo.InvariantCulture)} MB, peak working set {(Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0).ToString("0", CultureInfo.InvariantCulture)} MB");
     }
 
-    static string Child(string template, params string[] mode)
-    {
-        var self = Environment.ProcessPath!;
-        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
-        // Run through the dotnet host, the assembly comes first.
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(RoadInFreshProcesses).Assembly.Location);
-        if (mode.Length == 0) mode = ["--road-once"];
-        start.ArgumentList.Add(mode[0]);
-        start.ArgumentList.Add(template);
-        foreach (var extra in mode[1..]) start.ArgumentList.Add(extra);
-        using var child = Process.Start(start)!;
-        var output = child.StandardOutput.ReadToEnd();
-        child.WaitForExit();
-        if (child.ExitCode != 0) throw new InvalidOperationException($"The road's process ended with {child.ExitCode}.");
-        return output.Trim().Split('\n')[^1].Trim();
-    }
+    // The last line a child printed: its figures.
+    static string Child(params string[] arguments) => BenchProcess.Run(arguments).Trim().Split('\n')[^1].Trim();
 }

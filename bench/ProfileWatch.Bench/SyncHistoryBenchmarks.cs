@@ -1,8 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Reports;
-using BenchmarkDotNet.Running;
 using ProfileWatch.Platform.Engine;
 
 namespace ProfileWatch.Bench;
@@ -33,40 +31,25 @@ public class SyncHistoryBenchmarks
 
     sealed class Columns : ManualConfig
     {
-        public Columns() => AddColumn(new LongestJobColumn());
+        public Columns() => AddColumn(new ScenarioColumn("Longest main-thread job", "Longest main-thread step, median of three runs in the host process", UnitType.Time, _ => LongestJobs()));
     }
 
     static readonly List<TimeSpan> runs = new();
 
-    sealed class LongestJobColumn : IColumn
+    static string LongestJobs()
     {
-        public string Id => nameof(LongestJobColumn);
-        public string ColumnName => "Longest main-thread job";
-        public bool AlwaysShow => true;
-        public ColumnCategory Category => ColumnCategory.Custom;
-        public int PriorityInCategory => 0;
-        public bool IsNumeric => true;
-        public UnitType UnitType => UnitType.Time;
-        public string Legend => "Longest main-thread step, median of three runs in the host process";
-        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
-        public bool IsAvailable(Summary summary) => true;
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style) => GetValue(summary, benchmarkCase);
-
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase)
+        if (runs.Count == 0)
         {
-            if (runs.Count == 0)
+            DebugLog.Echo = false;
+            for (int i = 0; i < 3; i++)
             {
-                DebugLog.Echo = false;
-                for (int i = 0; i < 3; i++)
-                {
-                    using var scenario = new SyncHistoryScenario();
-                    scenario.Run();
-                    if (scenario.Changes != 4 * SyncHistoryScenario.Users / 2) throw new InvalidOperationException($"{scenario.Changes} changes");
-                    runs.Add(scenario.LongestJob);
-                }
+                using var scenario = new SyncHistoryScenario();
+                scenario.Run();
+                if (scenario.Changes != 4 * SyncHistoryScenario.Users / 2) throw new InvalidOperationException($"{scenario.Changes} changes");
+                runs.Add(scenario.LongestJob);
             }
-            var values = runs.Order().ToList();
-            return string.Join(" / ", values.Select(v => $"{v.TotalMilliseconds:0.0}")) + " ms";
         }
+        var values = runs.Order().ToList();
+        return string.Join(" / ", values.Select(v => $"{v.TotalMilliseconds:0.0}")) + " ms";
     }
 }
