@@ -24,18 +24,21 @@ public sealed class InputHandler
     float flingVelocity;
     MouseCursor cursor = MouseCursor.Default;
 
-    readonly IClipboard clipboard;
+    readonly IClipboard? clipboard;
     readonly Func<double> now;
     bool ctrlJustPressed, shiftJustPressed;
 
-    /// <param name="clipboard">The system clipboard (the window library's by default).</param>
+    /// <param name="clipboard">The clipboard the fields use (by default the app's, as its start set it up).</param>
     /// <param name="now">Seconds for the caret's blink (the app's real clock by default).</param>
     public InputHandler(IClipboard? clipboard = null, Func<double>? now = null)
     {
-        this.clipboard = clipboard ?? new WindowClipboard();
+        this.clipboard = clipboard;
         // The frame loop's clock: it also says when the next blink is due.
         this.now = now ?? (() => Runtime.Clock.RealtimeSinceStartup);
     }
+
+    // Read when used: the handler is made before the app's start puts its clipboard in place.
+    IClipboard Clipboard => clipboard ?? Runtime.Clipboard;
 
     /// <summary>Half the caret's blink: shown this long, then hidden as long.</summary>
     public const double CaretBlinkSeconds = 0.5;
@@ -292,11 +295,11 @@ public sealed class InputHandler
                 f.OnSubmit.Invoke(f.Text);
                 continue;
             }
-            if (Edit(f, key, ctrl, shift, clipboard)) Touched();
+            if (Edit(f, key, ctrl, shift, Clipboard)) Touched();
         }
         if (f != null && ReferenceEquals(Focused, f))
             foreach (var key in keys.Repeated)
-                if (Edit(f, key, ctrl, shift, clipboard)) Touched();
+                if (Edit(f, key, ctrl, shift, Clipboard)) Touched();
     }
 
     /// <summary>What one editing key does to a field; false for a key that is not one.</summary>

@@ -10,13 +10,6 @@ namespace ProfileWatch.Desktop.Tests;
 /// </summary>
 public sealed class InputHandlerKeysTests
 {
-    sealed class FakeClipboard : IClipboard
-    {
-        public string? Text;
-        public string? GetText() => Text;
-        public void SetText(string text) => Text = text;
-    }
-
     /// <param name="frames">Space-separated frames: '=abc' types, 'Left' presses a key, '^A' with Control held,
     /// '+Left' with Shift held, '*Delete' a held key's repeat (prefixes combine: '+*Left').</param>
     [Theory]
@@ -37,7 +30,7 @@ public sealed class InputHandlerKeysTests
 
         Assert.Equal(text, field.Text);
         Assert.Equal(caret, field.CaretIndex);
-        Assert.Equal(clipboard, clip.Text);
+        Assert.Equal(clipboard, clip.GetText());
         Assert.Same(field, input.Focused);
     }
 
@@ -88,12 +81,13 @@ public sealed class InputHandlerKeysTests
         Assert.Null(input.Focused);
     }
 
-    static (InputHandler, InputField, Scene, FakeClipboard) Start(bool password)
+    static (InputHandler, InputField, Scene, RunClipboard) Start(bool password)
     {
         var scene = new Scene("t");
         var field = UiFactory.Input(scene.CreateObject("Canvas"), "name", "");
         if (password) field.ContentType = InputContentType.Password;
-        var clip = new FakeClipboard { Text = "keep" };
+        var clip = new RunClipboard();
+        clip.SetText("keep");
         var input = new InputHandler(clip, () => 0);
         input.Focus(field);
         return (input, field, scene, clip);

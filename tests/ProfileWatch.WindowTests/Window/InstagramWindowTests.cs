@@ -57,7 +57,7 @@ public sealed class InstagramWindowTests(DisplayFixture display)
         using var data = new TempFolder();
         WriteFaults(data, "[ { \"kind\": \"Slow\", \"host\": \"www.instagram.localhost\", \"pathPrefix\": \"/graphql/query/\", \"delaySeconds\": 20 } ]");
         var shot = AppProcess.ScreenPath("instagram-slow-left.png");
-        var script = Script("instagram-slow-left.txt",
+        var script = AppProcess.WriteScript("instagram-slow-left.txt",
         [
             "click buttonInstagram",
             "until WaitSliderCancelButton 60",
@@ -90,7 +90,7 @@ public sealed class InstagramWindowTests(DisplayFixture display)
         using var data = new TempFolder();
         WriteFaults(data, "[ { \"kind\": \"NoAnswer\", \"host\": \"www.instagram.localhost\", \"pathPrefix\": \"/graphql/query/\" } ]");
         var shot = AppProcess.ScreenPath("instagram-no-answer.png");
-        var script = Script("instagram-no-answer.txt",
+        var script = AppProcess.WriteScript("instagram-no-answer.txt",
         [
             "click buttonInstagram",
             // Four sends 2 s apart, then the message.
@@ -111,12 +111,4 @@ public sealed class InstagramWindowTests(DisplayFixture display)
     /// <summary>The demo sites' fault switches in the run's data folder, as a person sets them.</summary>
     static void WriteFaults(TempFolder data, string json) =>
         File.WriteAllText(Path.Combine(Directory.CreateDirectory(Path.Combine(data.Path, "demo-sites")).FullName, "demo-faults.json"), json);
-
-    /// <summary>A script kept beside the screenshots.</summary>
-    static string Script(string name, string[] steps)
-    {
-        var script = Path.Combine(Directory.CreateDirectory(Path.Combine(AppProcess.ScreensDir, "scripts")).FullName, name);
-        File.WriteAllLines(script, steps);
-        return script;
-    }
 }

@@ -61,10 +61,7 @@ public sealed class RealInputWindowTests(DisplayFixture display)
         Assert.DoesNotContain("Row 1", afterWheel.Texts);
 
         // Drag the list up by 280 pixels in small moves, the way a hand would.
-        var drag = new List<string> { "mousemove", "--window", window, (list.X + list.Width / 2).ToString(), (list.Y + list.Height - 10).ToString(), "mousedown", "1" };
-        for (int i = 0; i < 14; i++) drag.AddRange(["sleep", "0.03", "mousemove_relative", "--", "0", "-20"]);
-        drag.AddRange(["sleep", "0.1", "mouseup", "1"]);
-        pointer.Xdotool([.. drag]);
+        pointer.Drag(list.X + list.Width / 2, list.Y + list.Height - 10, 14, -20);
 
         var run = running.WaitForExit(AppProcess.Limit);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
@@ -126,8 +123,7 @@ public sealed class RealInputWindowTests(DisplayFixture display)
         }
         void ClickAt(int x)
         {
-            pointer.Xdotool("mousemove", "--window", pointer.Window, x.ToString(), (field.Y + field.Height / 2).ToString(),
-                "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+            pointer.Click(x, field.Y + field.Height / 2);
             Pause();
         }
 
@@ -173,12 +169,8 @@ public sealed class RealInputWindowTests(DisplayFixture display)
         var text = Box("galleryParagraph");
 
         // Pressed on the button, slid in small moves onto the paragraph above it, let go there.
-        var slide = new List<string> { "mousemove", "--window", pointer.Window, (open.X + open.Width / 2).ToString(), (open.Y + open.Height / 2).ToString(), "mousedown", "1" };
         var steps = 8;
-        var dy = (text.Y + text.Height / 2 - (open.Y + open.Height / 2)) / steps;
-        for (int i = 0; i < steps; i++) slide.AddRange(["sleep", "0.03", "mousemove_relative", "--", "0", dy.ToString()]);
-        slide.AddRange(["sleep", "0.1", "mouseup", "1"]);
-        pointer.Xdotool([.. slide]);
+        pointer.Drag(open.X + open.Width / 2, open.Y + open.Height / 2, steps, (text.Y + text.Height / 2 - (open.Y + open.Height / 2)) / steps);
         pointer.Click(Box("galleryNotice"));
         running.WaitForOutput(slid, StepLimit);
         Assert.DoesNotContain("Panel is open", AppProcess.ReadSidecar(slid).Texts);

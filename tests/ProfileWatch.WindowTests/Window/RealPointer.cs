@@ -21,9 +21,20 @@ public sealed class RealPointer
     }
 
     /// <summary>A press held for a moment in the middle of the object: the app reads the mouse once a frame.</summary>
-    public void Click(ScreenObject o) =>
-        Run("mousemove", "--window", window, (o.X + o.Width / 2).ToString(), (o.Y + o.Height / 2).ToString(),
-            "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+    public void Click(ScreenObject o) => Click(o.X + o.Width / 2, o.Y + o.Height / 2);
+
+    /// <summary>A press held for a moment at a point of the window.</summary>
+    public void Click(int x, int y) =>
+        Run("mousemove", "--window", window, x.ToString(), y.ToString(), "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+
+    /// <summary>Pressed at a point, moved down by <paramref name="dy"/> (up when negative) in each of so many small steps, the way a hand would, then let go.</summary>
+    public void Drag(int x, int y, int steps, int dy)
+    {
+        var args = new List<string> { "mousemove", "--window", window, x.ToString(), y.ToString(), "mousedown", "1" };
+        for (int i = 0; i < steps; i++) args.AddRange(["sleep", "0.03", "mousemove_relative", "--", "0", dy.ToString()]);
+        args.AddRange(["sleep", "0.1", "mouseup", "1"]);
+        Run([.. args]);
+    }
 
     /// <summary>Pressed and let go at once, so both fall within one frame, as a quick hand on a slow machine makes them.</summary>
     public void Tap(ScreenObject o) =>

@@ -64,9 +64,7 @@ public sealed class WorldNamesWindowTests(DisplayFixture display)
         // each emoji one glyph about a text size wide.
         string[] names = ["🇧🇷👍🏽🌸👨‍👩‍👧 Ana", "Plain Latin Name"];
         var shot = AppProcess.ScreenPath("world-names-emoji.png");
-        var scripts = Directory.CreateDirectory(Path.Combine(AppProcess.ScreensDir, "scripts")).FullName;
-        var script = Path.Combine(scripts, "world-names-emoji.txt");
-        File.WriteAllLines(script, ["click buttonWhatsApp", "until WhatsAppStalkerRow 10", "wait 1", $"shot \"{shot}\"", "quit"]);
+        var script = AppProcess.WriteScript("world-names-emoji.txt", "click buttonWhatsApp", "until WhatsAppStalkerRow 10", "wait 1", $"shot \"{shot}\"", "quit");
         using var dataFolder = new TempFolder();
         File.WriteAllText(Path.Combine(dataFolder.Path, "contacts.vcf"), AddressBook(names), new UTF8Encoding(false));
 

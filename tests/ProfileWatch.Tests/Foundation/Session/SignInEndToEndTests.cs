@@ -9,6 +9,7 @@ using ProfileWatch.Shell;
 using Xunit;
 using ProfileWatch.Foundation.Session;
 using ProfileWatch.Tests.Desktop.Plugin.Browser;
+using ProfileWatch.Tests.Platform.Net;
 
 namespace ProfileWatch.Tests.Foundation.Session;
 
@@ -167,9 +168,10 @@ public sealed class SignInEndToEndTests : DesktopSignInTestBase
         var home = Directory.CreateDirectory(demo.Folder.File("home")).FullName;
         await using var run = Start("chromium", home: home);
         run.SignIn("Instagram");
-        // A TLS handshake, which opens the certificate store (the browser refuses this certificate).
-        using var tls = new SelfSignedTlsServer();
-        GetPageSourceAfterJsController.Instance!.ExtractHtml(tls.Url, _ => { });
+        // A TLS handshake, which opens the certificate store (the browser refuses this self-signed certificate).
+        using var certificate = RawHttpServer.LoopbackCertificate("localhost");
+        using var tls = new RawHttpServer(_ => null, certificate);
+        GetPageSourceAfterJsController.Instance!.ExtractHtml(tls.Url("127.0.0.1", "/"), _ => { });
         Assert.True(run.Host.RunUntil(() => run.Host.IsShown(MessagePanelController.PanelName), 60));
         run.CloseBrowser();
 

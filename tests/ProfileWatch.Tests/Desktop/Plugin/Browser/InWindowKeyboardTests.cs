@@ -16,13 +16,6 @@ namespace ProfileWatch.Tests.Desktop.Plugin.Browser;
 /// </summary>
 public sealed class InWindowKeyboardTests : DesktopSignInTestBase
 {
-    sealed class FakeClipboard : IClipboard
-    {
-        public string? Text;
-        public string? GetText() => Text;
-        public void SetText(string text) => Text = text;
-    }
-
     static void Press(InputHandler input, bool shift, params KeyboardKey[] keys) =>
         input.HandleKeys(new FrameKeys(keys, [], shiftHeld: shift), UiLayout.Resolve());
 
@@ -41,7 +34,7 @@ public sealed class InWindowKeyboardTests : DesktopSignInTestBase
         var password = host.Get<InputField>(InWindowWebView.PasswordField);
         // The panel covers the main screen: its fields are all a person can reach.
         Assert.Equal([user, password], InputHandler.FieldsInOrder(UiLayout.Resolve()));
-        var input = new InputHandler(new FakeClipboard(), () => host.Clock.RealtimeSinceStartup);
+        var input = new InputHandler(new RunClipboard(), () => host.Clock.RealtimeSinceStartup);
 
         Press(input, false, KeyboardKey.Tab);
         Assert.Same(user, input.Focused);
@@ -74,15 +67,16 @@ public sealed class InWindowKeyboardTests : DesktopSignInTestBase
         var kept = CookiesManager.Instance!.InstaCookies;
         BrowserPanelController.Instance!.LoginToInstagram(false);
         Assert.True(host.RunUntil(() => host.IsShown(InWindowWebView.CookieHeaderField), 10));
-        var clipboard = new FakeClipboard { Text = "sessionid=Zq7secretQ9; ds_user_id=42" };
+        var clipboard = new RunClipboard();
+        clipboard.SetText("sessionid=Zq7secretQ9; ds_user_id=42");
         var input = new InputHandler(clipboard, () => host.Clock.RealtimeSinceStartup);
         Press(input, false, KeyboardKey.Tab);
         Assert.Same(host.Get<InputField>(InWindowWebView.CookieHeaderField), input.Focused);
 
         input.HandleKeys(new FrameKeys([KeyboardKey.V], [], ctrlHeld: true), UiLayout.Resolve());
-        clipboard.Text = "something else";
+        clipboard.SetText("something else");
         input.HandleKeys(new FrameKeys([KeyboardKey.A, KeyboardKey.C, KeyboardKey.X], [], ctrlHeld: true), UiLayout.Resolve());
-        Assert.Equal("something else", clipboard.Text);
+        Assert.Equal("something else", clipboard.GetText());
         Assert.Equal("sessionid=Zq7secretQ9; ds_user_id=42", host.Get<InputField>(InWindowWebView.CookieHeaderField).Text);
 
         Press(input, false, KeyboardKey.End, KeyboardKey.Enter);
