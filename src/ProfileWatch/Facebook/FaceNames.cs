@@ -9,7 +9,7 @@ namespace ProfileWatch.Facebook;
 public static partial class FaceNames
 {
     /// <summary>Profile ids are digits only.</summary>
-    public static bool IsValidId(string? id) => SaveFile.IsDigitsOnly(id) && id!.Length <= SaveFile.MaxIdDigits;
+    public static bool IsValidId(string? id) => SaveFile.IsFileId(id);
 
     /// <summary>A profile path kept in the URL store: a user name, or "profile.php?id=" and digits.</summary>
     public static bool IsValidProfilePath(string? path)

@@ -10,8 +10,7 @@ namespace ProfileWatch.Instagram;
 public static partial class InstaNames
 {
     /// <summary>Account ids are decimal digits.</summary>
-    public static bool IsValidId(string? id) =>
-        !string.IsNullOrEmpty(id) && id.Length <= SaveFile.MaxIdDigits && id.All(char.IsAsciiDigit);
+    public static bool IsValidId(string? id) => SaveFile.IsFileId(id);
 
     /// <summary>User names are letters, digits, "." and "_", at most 30 of them, and not dots alone
     /// ("." and ".." are path steps, not names).</summary>

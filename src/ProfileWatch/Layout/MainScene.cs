@@ -120,11 +120,7 @@ public static class MainScene
 
     static void BuildMessagePanel(MainSceneContext ctx)
     {
-        var panel = UiFactory.View(ctx.Overlay, MessagePanelController.PanelName, ViewManager.MainCategory, Theme.Dim);
-        var card = UiFactory.Panel(panel, "MessageCard", Theme.SurfaceRaised, 16);
-        card.Rect.Centered(380, 300);
-        var text = UiFactory.Label(card, "MessageText", "", 17, Theme.TextPrimary, TextAlign.MiddleCenter);
-        text.GameObject.Rect.Stretch(20, 20, 20, 90);
+        var (panel, card, text) = NoticeCard(ctx, MessagePanelController.PanelName, "Message");
 
         var ok = UiFactory.Button(card, "MessageOkButton", "OK", Theme.Accent, Theme.TextPrimary, 18, 10);
         ok.OnClick.AddPersistentListener(() => Runtime.Views.Hide(MessagePanelController.PanelName, ViewManager.MainCategory));
@@ -146,11 +142,7 @@ public static class MainScene
 
     static void BuildAddressNotice(MainSceneContext ctx)
     {
-        var panel = UiFactory.View(ctx.Overlay, AddressNoticeController.PanelName, ViewManager.MainCategory, Theme.Dim);
-        var card = UiFactory.Panel(panel, "AddressNoticeCard", Theme.SurfaceRaised, 16);
-        card.Rect.Centered(380, 300);
-        var text = UiFactory.Label(card, "AddressNoticeText", "", 17, Theme.TextPrimary, TextAlign.MiddleCenter);
-        text.GameObject.Rect.Stretch(20, 20, 20, 90);
+        var (panel, card, text) = NoticeCard(ctx, AddressNoticeController.PanelName, "AddressNotice");
         var c = ctx.Manager<AddressNoticeController>("AddressNoticeController");
         c.addressText = text;
 
@@ -162,6 +154,17 @@ public static class MainScene
         row.okButton = copy.GameObject;
         row.logoutButton = close.GameObject;
         UiFactory.GoesBackWith(panel, close);
+    }
+
+    // A dimmed view holding a centred card with a text over its two buttons' row.
+    static (SceneObject Panel, SceneObject Card, Text Text) NoticeCard(MainSceneContext ctx, string viewName, string prefix)
+    {
+        var panel = UiFactory.View(ctx.Overlay, viewName, ViewManager.MainCategory, Theme.Dim);
+        var card = UiFactory.Panel(panel, prefix + "Card", Theme.SurfaceRaised, 16);
+        card.Rect.Centered(380, 300);
+        var text = UiFactory.Label(card, prefix + "Text", "", 17, Theme.TextPrimary, TextAlign.MiddleCenter);
+        text.GameObject.Rect.Stretch(20, 20, 20, 90);
+        return (panel, card, text);
     }
 
     static void BuildProgressPanels(MainSceneContext ctx)

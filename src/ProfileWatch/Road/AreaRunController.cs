@@ -53,18 +53,6 @@ public abstract class AreaRunController<TSelf, TStore, TRequests, TUser> : MonoS
     /// <summary>Opens the area's sign-in, logging out first when asked to.</summary>
     protected abstract void OpenSignIn(bool logOut);
 
-    /// <summary>Writes the area's store once its screen stands.</summary>
-    void SaveStore() => Store.Save();
-
-    /// <summary>Reads the area's store off the main thread; <paramref name="loaded"/> runs here once it is read.</summary>
-    void LoadStoreInBackground(Action loaded) => Store.LoadInBackground(loaded);
-
-    /// <summary>The store's stalkers list of the last run and its ids.</summary>
-    static (List<TUser>? Users, List<string?>? Ids) StoredStalkers => Store.StoredStalkers;
-
-    /// <summary>The stalkers list the screen shows (and the next run finds stored) and its ids.</summary>
-    static (List<TUser>? Users, List<string?>? Ids) ShownStalkers { set => Store.ShownStalkers = value; }
-
     /// <summary>An own id that names the save file and goes into addresses: digits only, and not too many.</summary>
     protected abstract bool IsValidOwnId(string id);
 
@@ -78,7 +66,7 @@ public abstract class AreaRunController<TSelf, TStore, TRequests, TUser> : MonoS
     protected abstract void KeepCookies(string cookies);
 
     /// <summary>How many stalkers the area's store holds from its last list.</summary>
-    protected int StoredStalkersCount => StoredStalkers.Users?.Count ?? 0;
+    protected int StoredStalkersCount => Store.StoredStalkers.Users?.Count ?? 0;
 
     /// <summary>Slider steps when the stored list is shown again.</summary>
     protected abstract int ShowStoredSteps { get; }
@@ -87,12 +75,12 @@ public abstract class AreaRunController<TSelf, TStore, TRequests, TUser> : MonoS
     protected abstract int FreshListSteps(int stored);
 
     /// <summary>Makes the stored list the one the screen shows: the same lists, not copies.</summary>
-    protected void ReuseStoredStalkers() => ShownStalkers = StoredStalkers;
+    protected void ReuseStoredStalkers() => Store.ShownStalkers = Store.StoredStalkers;
 
     /// <summary>A fresh stalkers list is ranked: the screen shows copies of it, built a frame later.</summary>
     protected void ShowNewStalkers(List<TUser> users, List<string> ids)
     {
-        ShownStalkers = (new List<TUser>(users), new List<string?>(ids));
+        Store.ShownStalkers = (new List<TUser>(users), new List<string?>(ids));
         StartCoroutine(SetupStalkersPanel());
     }
 
@@ -134,7 +122,7 @@ public abstract class AreaRunController<TSelf, TStore, TRequests, TUser> : MonoS
     protected void LoadStoreThenChooseList()
     {
         int run = ++loadingRun, ended = RunsEnded;
-        LoadStoreInBackground(() =>
+        Store.LoadInBackground(() =>
         {
             if (run == loadingRun && ended == RunsEnded && RunInFlight) CheckIfShouldGetStalkers();
             else DebugLog.Log($"The stored {AreaName} lists came after their run ended.");
@@ -276,6 +264,7 @@ public abstract class AreaRunController<TSelf, TStore, TRequests, TUser> : MonoS
         AdsManager.Instance?.CreateUpperBanner();
         isSetup = true;
         RunInFlight = false;
-        SaveStore();
+        // Written once its screen stands.
+        Store.Save();
     }
 }

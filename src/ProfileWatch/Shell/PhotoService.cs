@@ -77,7 +77,7 @@ public sealed class PhotoService
     static WebDownload? Start(string? address, PictureFit fit)
     {
         if (string.IsNullOrEmpty(address)) return null;
-        if (!IsWebAddress(address))
+        if (!HostMatch.IsWebAddress(address))
         {
             DebugLog.Warning("Not downloading a photo whose address is not http(s).");
             return null;
@@ -93,7 +93,4 @@ public sealed class PhotoService
         };
         return download;
     }
-
-    static bool IsWebAddress(string address) =>
-        Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https";
 }

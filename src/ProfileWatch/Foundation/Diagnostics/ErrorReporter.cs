@@ -77,20 +77,10 @@ public static class ErrorReporter
         Upload(report);
     }
 
-    public static void FatalErrorWithoutUpload(MessageKind kind)
-    {
-        HidePanels();
-        Show(kind);
-    }
+    public static void FatalErrorWithoutUpload(MessageKind kind) => FatalErrorWithoutUpload(() => Show(kind));
 
-    public static void FatalErrorAndUpload(string componentName, string methodName, string codeSnippet, string message)
-    {
-        // Built first: the report names whoever is signed in at the moment of the failure.
-        var report = BuildReport(componentName, methodName, codeSnippet, message);
-        HidePanels();
-        Show(MessageKind.NormalError);
-        Upload(report);
-    }
+    public static void FatalErrorAndUpload(string componentName, string methodName, string codeSnippet, string message) =>
+        FatalErrorAndUpload(componentName, methodName, codeSnippet, message, () => Show(MessageKind.NormalError));
 
     /// <summary>
     /// As <see cref="FatalErrorWithoutUpload(MessageKind)"/>, for a caller that tells the user in
@@ -105,6 +95,7 @@ public static class ErrorReporter
     /// <summary>As <see cref="FatalErrorAndUpload(string, string, string, string)"/>, with the caller's own words for the user.</summary>
     public static void FatalErrorAndUpload(string componentName, string methodName, string codeSnippet, string message, Action tellUser)
     {
+        // Built first: the report names whoever is signed in at the moment of the failure.
         var report = BuildReport(componentName, methodName, codeSnippet, message);
         HidePanels();
         tellUser();

@@ -160,6 +160,9 @@ public static class SaveFile
 
     public static bool IsDigitsOnly(string? id) => !string.IsNullOrEmpty(id) && id.All(char.IsAsciiDigit);
 
+    /// <summary>An id that names a file (<see cref="NameForId"/> takes it): digits only, at most <see cref="MaxIdDigits"/>.</summary>
+    public static bool IsFileId(string? id) => IsDigitsOnly(id) && id!.Length <= MaxIdDigits;
+
     // A large file decodes into about ten times its size in small records, all alive until the
     // decode ends, so every young collection in between promotes all it finds, every thread stopped
     // meanwhile. Left to its own budget the collector promotes 12-14 MB at a time (20-50 ms pauses
