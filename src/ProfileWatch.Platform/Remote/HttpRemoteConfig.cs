@@ -45,7 +45,7 @@ public sealed class HttpRemoteConfig : IRemoteConfig
     {
         Status = ConfigRequestStatus.Pending;
         var address = Runtime.Hosts.RemoteConfig;
-        if (string.IsNullOrEmpty(address) || !IsWebAddress(address))
+        if (string.IsNullOrEmpty(address) || !HostMatch.IsWebAddress(address))
         {
             // Answered on a later frame, as a real fetch would be.
             Runtime.Queue.Post(() => FallBack("no remote-config address is set", null));
@@ -157,7 +157,4 @@ public sealed class HttpRemoteConfig : IRemoteConfig
             DebugLog.Warning("Remote settings could not be kept: " + e.Message);
         }
     }
-
-    static bool IsWebAddress(string address) =>
-        Uri.TryCreate(address, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps);
 }
